@@ -1,0 +1,18 @@
+namespace Vexa.Engine.Physics;
+
+public struct ContactPoint
+{
+    public Vector3 point;
+    public Vector3 normal;
+}
+
+/// <summary>What a collision-enter call receives: the other collider, contact points and relative velocity.</summary>
+public sealed class Collision
+{
+    public Collider collider = null!;
+    public GameObject gameObject => collider.gameObject;
+    public Transform transform => collider.transform;
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
+    public Vector3 relativeVelocity;
+    public ContactPoint[] contacts = Array.Empty<ContactPoint>();
+}
