@@ -1,0 +1,28 @@
+namespace Vexa.Engine.Rendering;
+
+/// <summary>How a surface looks: a colour, a main texture with offset and scale, an optional reflection.</summary>
+public sealed class Material
+{
+    public string name;
+    public Color color = Color.White;
+    public Texture? mainTexture;
+    public Vector2 mainTextureOffset;
+    public Vector2 mainTextureScale = Vector2.One;
+    /// <summary>0 = matt, 1 = mirror of the reflection cube.</summary>
+    public float reflectivity;
+    public Color emission = Color.Black;
+    /// <summary>Unlit surfaces (sky, effects, markers) ignore light and fog.</summary>
+    public bool unlit;
+    public bool transparent;
+
+    public Material(string name = "material") { this.name = name; }
+
+    /// <summary>A copy that can be changed without touching the source (per-object instances).</summary>
+    public Material(Material source)
+    {
+        name = source.name + " (Instance)";
+        color = source.color; mainTexture = source.mainTexture; mainTextureOffset = source.mainTextureOffset;
+        mainTextureScale = source.mainTextureScale; reflectivity = source.reflectivity; emission = source.emission;
+        unlit = source.unlit; transparent = source.transparent;
+    }
+}
