@@ -1,6 +1,20 @@
 namespace Vexa.Bench;
 
+/// <summary>Benchmarks by name: `dotnet run -c Release --project bench/Vexa.Bench -- NAME` (no name runs all).</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    static readonly Dictionary<string, Action> benches = new(StringComparer.OrdinalIgnoreCase)
+    {
+    };
+
+    public static int Main(string[] args)
+    {
+        var names = args.Length > 0 ? args : benches.Keys.ToArray();
+        foreach (var n in names)
+        {
+            if (!benches.TryGetValue(n, out var run)) { Console.Error.WriteLine($"unknown benchmark {n}; have: {string.Join(", ", benches.Keys)}"); return 2; }
+            run();
+        }
+        return 0;
+    }
 }

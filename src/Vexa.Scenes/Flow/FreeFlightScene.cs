@@ -1,0 +1,9 @@
+using Vexa.Engine;
+
+namespace Vexa.Scenes;
+
+// Placeholder until its owner fills it.
+public static class FreeFlightScene
+{
+    public static void Build() => _ = new GameObject("FreeFlightScene");
+}

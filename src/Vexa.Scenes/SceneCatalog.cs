@@ -1,0 +1,22 @@
+using Vexa.Engine;
+
+namespace Vexa.Scenes;
+
+/// <summary>Registers every scene and named resource of the game with a runtime.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene a normal start opens.</summary>
+    public const string FirstScene = "Splash";
+
+    public static readonly string[] PlayableScenes = { "Splash", "Menu", "Garage", "FreeFlight", "TestTrack" };
+
+    public static void RegisterAll(Runtime runtime)
+    {
+        CarContent.Register();
+        runtime.Scenes.Register("Splash", SplashScene.Build);
+        runtime.Scenes.Register("Menu", MenuScene.Build);
+        runtime.Scenes.Register("Garage", GarageScene.Build);
+        runtime.Scenes.Register("FreeFlight", FreeFlightScene.Build);
+        runtime.Scenes.Register("TestTrack", TestTrackScene.Build);
+    }
+}
