@@ -43,6 +43,8 @@ public class AdsManager : Script
 
     protected override void Start()
     {
+        // A second manager is on its way out; the first one keeps the service.
+        if (instance != this) return;
         waitRewarded = new WaitForSecondsRealtime(0.3f);
         ads.Init(adsID, AdUnit.RewardedVideo, AdUnit.Interstitial, AdUnit.Banner);
         ads.ValidateIntegration();
