@@ -69,7 +69,8 @@ internal sealed class RaylibLitShader : IDisposable
             if (surface.x > 0.5) { finalColor = vec4(base.rgb + emission, alpha); return; }
 
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // Game fronts are clockwise on screen, which GL calls back faces.
+            if (gl_FrontFacing) n = -n;
             vec3 toSun = -sunDir;
             float diffuse = max(dot(n, toSun), 0.0);
             // Faces turned to the sky get more of it than faces turned to the ground.
@@ -83,8 +84,9 @@ internal sealed class RaylibLitShader : IDisposable
             if (shine > 0.0)
             {
                 vec3 r = reflect(-v, n);
-                float fresnel = shine + (1.0 - shine) * pow(1.0 - max(dot(n, v), 0.0), 5.0);
-                c = mix(c, sky(r), clamp(fresnel * 0.85, 0.0, 1.0));
+                // Paint keeps its colour face-on and mirrors the sky at grazing angles.
+                float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+                c = mix(c, sky(r), clamp(shine * (0.25 + 0.75 * fresnel), 0.0, 1.0));
                 c += sunColor * pow(max(dot(r, toSun), 0.0), 80.0) * shine * 1.5;
             }
 

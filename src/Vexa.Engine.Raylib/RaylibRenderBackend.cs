@@ -28,6 +28,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     string? pendingScreenshot;
     bool inView;
     bool depthWrites = true, culling = true;
+    const int CullFront = 0, CullBack = 1;
 
     // Frame-time overlay: refreshed a few times a second so it costs no allocation per frame.
     readonly System.Diagnostics.Stopwatch frameClock = System.Diagnostics.Stopwatch.StartNew();
@@ -114,6 +115,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling(); culling = true;
+        // Game meshes are clockwise on screen from the front, where GL expects counter-clockwise: cull GL's front.
+        Rlgl.SetCullFace(CullFront);
         Rlgl.EnableDepthMask(); depthWrites = true;
         // Keep the target's alpha at full where opaque paint lands, so painted render textures stay solid.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
@@ -133,6 +136,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         if (Rlgl.GetActiveFramebuffer() != 0) Rl.EndTextureMode();
         inView = false;
     }

@@ -1,3 +1,5 @@
+using Vexa.Engine.Physics;
+
 namespace Vexa.Engine.Rendering;
 
 /// <summary>What a camera does with its picture before drawing: sky gradient, a flat colour, depth only, or nothing.</summary>
@@ -90,9 +92,12 @@ public sealed class Camera : Behaviour
         return near + (far - near) * t;
     }
 
-    /// <summary>The world points where a screen pixel's line of sight crosses the near and far planes.</summary>
-    public (Vector3 near, Vector3 far) ScreenPointToLine(Vector3 screen) =>
-        (Unproject(screen.X, screen.Y, -1f), Unproject(screen.X, screen.Y, 1f));
+    /// <summary>The line of sight through a screen pixel (origin bottom-left), starting on the near plane.</summary>
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        Vector3 near = Unproject(screen.X, screen.Y, -1f), far = Unproject(screen.X, screen.Y, 1f);
+        return new Ray(near, far - near);
+    }
 
     Vector3 Unproject(float sx, float sy, float ndcZ)
     {
