@@ -195,8 +195,34 @@ public static class RenderBench
         var ramp = Add("Ramp", box, new Material("ramp") { color = new Color(0.9f, 0.55f, 0.2f) }, new Vector3(18, 1.5f, -5));
         ramp.transform.localScale = new Vector3(6, 0.5f, 14);
         ramp.transform.rotation = VMath.Euler(-14f, 0f, 0f);
+        var smoke = new GameObject("Smoke");
+        smoke.transform.SetPositionAndRotation(new Vector3(8, 0.5f, -4), VMath.Euler(-90f, 0f, 0f));
+        var ps = smoke.AddComponent<ParticleSystem>();
+        ps.emissionRate = 40; ps.startSpeed = 2.5f; ps.startSize = 1.2f; ps.sizeOverLifetime = 3f; ps.startLifetime = 2.5f;
+        ps.startColor = new Color(0.85f, 0.85f, 0.9f, 0.7f); ps.shapeAngle = 15f; ps.damping = 0.3f;
+        var sparks = new GameObject("Sparks");
+        sparks.transform.position = new Vector3(-4, 9, 5);
+        var fw = sparks.AddComponent<ParticleSystem>();
+        fw.emissionRate = 60; fw.shapeAngle = 180f; fw.startSpeed = 6f; fw.startSize = 0.35f; fw.gravityModifier = 0.3f;
+        fw.startLifetime = 1.4f; fw.startColor = new Color(1f, 0.8f, 0.3f); fw.endColor = new Color(1f, 0.2f, 0.4f, 0f);
+        var runner = new GameObject("Runner");
+        runner.AddComponent<Orbiter>();
+        var trail = runner.AddComponent<TrailRenderer>();
+        trail.alignment = LineAlignment.Flat; trail.startWidth = trail.endWidth = 0.4f; trail.time = 3f;
+        trail.startColor = new Color(0.1f, 0.1f, 0.1f, 0.8f); trail.endColor = new Color(0.1f, 0.1f, 0.1f, 0f);
         Add("Glass", box, new Material("glass") { color = new Color(0.6f, 0.85f, 1f, 0.45f), transparent = true }, new Vector3(-18, 3, -6))
             .transform.localScale = new Vector3(8, 6, 0.3f);
+    }
+
+    /// <summary>Drives in a circle on the ground, leaving a skid-mark trail.</summary>
+    sealed class Orbiter : Script
+    {
+        float angle;
+        protected override void Update()
+        {
+            angle += Time.deltaTime * 1.5f;
+            transform.position = new Vector3(MathF.Cos(angle) * 6f, 0.02f, -2f + MathF.Sin(angle) * 6f);
+        }
     }
 
     static GameObject Add(string name, Mesh mesh, Material mat, Vector3 position)

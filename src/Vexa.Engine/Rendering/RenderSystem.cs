@@ -76,7 +76,7 @@ public sealed class RenderSystem
             var r = renderers[i];
             int layer = r.gameObject.layer & 31;
             if ((cam.cullingMask & (1 << layer)) == 0) continue;
-            var mesh = r.PrepareMesh(out var world);
+            var mesh = r.PrepareMesh(cam, out var world);
             if (mesh is null || mesh.triangles.Length == 0) continue;
             var box = Frustum.TransformBounds(mesh.bounds, world);
             float limit = cull is { Length: 32 } && cull[layer] > 0f ? cull[layer] : cam.farClipPlane;
