@@ -14,8 +14,8 @@ public static class FlowObjects
         new GameObject("StartUp").AddComponent(new StartUp { Scene = kind, initCAR = initCar });
 
     /// <summary>
-    /// The game manager with the playable characters, unless this run already has one. It normally comes with the
-    /// first scene; every flow scene offers it so that a run started in any scene has it.
+    /// The game manager with the playable characters and the toast box, unless this run already has one. It normally
+    /// comes with the first scene; every flow scene offers it so that a run started in any scene has it.
     /// </summary>
     public static void AddGameManager()
     {
@@ -26,6 +26,8 @@ public static class FlowObjects
         var button = go.AddComponent<AudioSource>();
         button.clip = ClickSound.Make();
         go.AddComponent(new GameManager { listCharacterMenu = characters.ToArray(), audioButton = button });
+        // The toast box lives with the manager, so every scene of the run has one.
+        ToastBox.Add(go.transform);
     }
 
     /// <summary>The main camera at <paramref name="position"/> looking at <paramref name="target"/>.</summary>

@@ -60,6 +60,8 @@ public class SceneFlowTests
         Prefs.SetInt(StoredKeys.CarId, 7);
         var manager = GameManager.Instance;
         Assert.Equal("GameManager", manager.gameObject.name);
+        var toast = Config.myToast;
+        Assert.NotNull(toast);
         run.RunSeconds(7.2f);
         Assert.Equal("Menu", Active);
 
@@ -89,6 +91,8 @@ public class SceneFlowTests
         Assert.Single(GameObject.FindObjectsOfType<GameManager>());
         Assert.Single(GameObject.FindObjectsOfType<AudioClic>());
         Assert.Equal(321, Config.COINS);
+        Assert.Same(toast, Config.myToast);
+        Assert.True(toast.IsAlive);
     }
 
     [Fact]
