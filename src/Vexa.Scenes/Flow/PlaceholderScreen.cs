@@ -13,14 +13,16 @@ public sealed class PlaceholderScreen
 
     PlaceholderScreen(GameObject root) { Root = root; }
 
-    public static PlaceholderScreen Create(string title)
+    /// <param name="dimmed">Darkens what is behind, for a screen that stops the game.</param>
+    public static PlaceholderScreen Create(string title, string name = "Canvas", bool dimmed = false)
     {
-        var root = new GameObject("Canvas");
-        root.AddComponent<Canvas>();
+        var root = new GameObject(name);
+        root.AddComponent<Canvas>().sortingOrder = dimmed ? 100 : 0;
         var rect = root.AddComponent<RectTransform>();
         rect.anchorMin = Vector2.Zero;
         rect.anchorMax = Vector2.One;
         rect.sizeDelta = Vector2.Zero;
+        if (dimmed) root.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
         var screen = new PlaceholderScreen(root);
         screen.AddLabel(title, new Vector2(0f, 170f), 48);
         return screen;
