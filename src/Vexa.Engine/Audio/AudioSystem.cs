@@ -79,7 +79,8 @@ public sealed class AudioSystem(IAudioBackend backend)
             {
                 var (v, left) = s.oneShots[k];
                 left -= dt;
-                if (left <= 0f) { Backend.Stop(v); s.oneShots.RemoveAt(k); }
+                // A finished voice ends in the backend by itself, after its last buffer has been heard.
+                if (left <= 0f) s.oneShots.RemoveAt(k);
                 else s.oneShots[k] = (v, left);
             }
 
@@ -88,7 +89,7 @@ public sealed class AudioSystem(IAudioBackend backend)
             s.position += dt * s.pitch;
             if (s.position < len) continue;
             if (s.loop && len > 0f) s.position %= len;
-            else StopSource(s, resetTime: true);
+            else { s.voice = 0; s.playing = false; s.position = 0f; }
         }
         Backend.Update();
     }
