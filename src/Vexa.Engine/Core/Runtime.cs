@@ -34,6 +34,7 @@ public sealed class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
     public RenderSystem Rendering { get; }
     public UISystem UI { get; }
+    public Animation.AnimationSystem Animation { get; } = new();
     public InputState InputState { get; } = new();
     public RuntimeBackends Backends { get; }
     public string DataFolder => Backends.DataFolder;
@@ -103,6 +104,7 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < live.Count; i++) { var s = live[i]; if (s is not null && s.started) s.CallUpdate(); }
         Timers.Tick();
         Coroutines.Tick();
+        Animation.Tick(Time.deltaTime);
         for (int i = 0; i < live.Count; i++) { var s = live[i]; if (s is not null && s.started) s.CallLateUpdate(); }
 
         Scenes.ProcessPending();
@@ -163,12 +165,7 @@ public sealed class Runtime : IDisposable
     {
         if (constructing > 0) return;
         bool now = ComputeActive(go);
-        if (now == go.activeInHierarchyCached)
-        {
-            // A re-parent under an active parent can leave children stale; walk them only on change.
-            return;
-        }
-        SetActiveRecursive(go, now);
+        if (now != go.activeInHierarchyCached) SetActiveRecursive(go, now);
     }
 
     void SetActiveRecursive(GameObject go, bool active)
@@ -177,8 +174,9 @@ public sealed class Runtime : IDisposable
         {
             if (!go.activeSelf) return;
             go.activeInHierarchyCached = true;
-            // Snapshot: Awake may add components.
+            // Awake may add components (they join this loop) or switch the object off again (then its children stay asleep).
             for (int i = 0; i < go.components.Count; i++) Activate(go.components[i]);
+            if (!go.activeInHierarchyCached) return;
             var kids = go.transform.children;
             for (int i = 0; i < kids.Count; i++)
                 if (!kids[i].gameObject.activeInHierarchyCached) SetActiveRecursive(kids[i].gameObject, true);
@@ -187,6 +185,7 @@ public sealed class Runtime : IDisposable
         {
             go.activeInHierarchyCached = false;
             for (int i = 0; i < go.components.Count; i++) Deactivate(go.components[i]);
+            if (go.activeInHierarchyCached) return;
             var kids = go.transform.children;
             for (int i = 0; i < kids.Count; i++)
                 if (kids[i].gameObject.activeInHierarchyCached) SetActiveRecursive(kids[i].gameObject, false);
