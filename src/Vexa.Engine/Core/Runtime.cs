@@ -34,6 +34,7 @@ public sealed class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
     public RenderSystem Rendering { get; }
     public UISystem UI { get; }
+    public Animation.AnimationSystem Animation { get; } = new();
     public InputState InputState { get; } = new();
     public RuntimeBackends Backends { get; }
     public string DataFolder => Backends.DataFolder;
@@ -103,6 +104,7 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < live.Count; i++) { var s = live[i]; if (s is not null && s.started) s.CallUpdate(); }
         Timers.Tick();
         Coroutines.Tick();
+        Animation.Tick(Time.deltaTime);
         for (int i = 0; i < live.Count; i++) { var s = live[i]; if (s is not null && s.started) s.CallLateUpdate(); }
 
         Scenes.ProcessPending();
