@@ -174,4 +174,28 @@ public class InputSourceTests : IDisposable
         host.RunFrames(3);
         Assert.Equal(Config.stepInGameButNotReady, Config.Step);
     }
+
+    [Fact]
+    public void A_game_paused_in_its_dialog_stays_silent_when_sent_to_the_background()
+    {
+        Vexa.Engine.Audio.AudioListener.pause = false;
+        Config.Step = Config.stepPause;
+        host.Runtime.ApplicationPause(true);
+        Assert.True(Vexa.Engine.Audio.AudioListener.pause);
+    }
+
+    [Fact]
+    public void Waking_controls_unmute_the_game_unless_all_sound_is_off_and_hide_the_menu_canvas()
+    {
+        var menu = new GameObject("CanvasMenu");
+        Vexa.Engine.Audio.AudioListener.pause = true;
+        ControlsPrefab.Build();
+        Assert.False(Vexa.Engine.Audio.AudioListener.pause);
+        Assert.False(menu.activeSelf);
+
+        Config.muteAll = true;
+        Vexa.Engine.Audio.AudioListener.pause = true;
+        ControlsPrefab.Build();
+        Assert.True(Vexa.Engine.Audio.AudioListener.pause);
+    }
 }
