@@ -10,10 +10,17 @@ public static class GameCameraPrefab
 {
     static AudioClip? whoosh;
 
+    /// <summary>A new main camera made the game camera.</summary>
     public static CameraMove Build()
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.AddComponent(new Camera { fieldOfView = 60f, farClipPlane = 1500f });
+        return Equip(go.AddComponent(new Camera { fieldOfView = 60f, farClipPlane = 1500f }));
+    }
+
+    /// <summary>Makes a scene's main camera the game camera.</summary>
+    public static CameraMove Equip(Camera camera)
+    {
+        var go = camera.gameObject;
         go.AddComponent(new AudioSource { clip = whoosh ??= Whoosh(), volume = 0.8f });
         go.AddComponent(new CameraSize());
         return go.AddComponent(new CameraMove());
