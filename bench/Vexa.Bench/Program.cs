@@ -5,6 +5,7 @@ public static class Program
 {
     static readonly Dictionary<string, Action> benches = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["EngineLoop"] = EngineLoopBench.Run,
     };
 
     public static int Main(string[] args)

@@ -165,12 +165,7 @@ public sealed class Runtime : IDisposable
     {
         if (constructing > 0) return;
         bool now = ComputeActive(go);
-        if (now == go.activeInHierarchyCached)
-        {
-            // A re-parent under an active parent can leave children stale; walk them only on change.
-            return;
-        }
-        SetActiveRecursive(go, now);
+        if (now != go.activeInHierarchyCached) SetActiveRecursive(go, now);
     }
 
     void SetActiveRecursive(GameObject go, bool active)
@@ -179,8 +174,9 @@ public sealed class Runtime : IDisposable
         {
             if (!go.activeSelf) return;
             go.activeInHierarchyCached = true;
-            // Snapshot: Awake may add components.
+            // Awake may add components (they join this loop) or switch the object off again (then its children stay asleep).
             for (int i = 0; i < go.components.Count; i++) Activate(go.components[i]);
+            if (!go.activeInHierarchyCached) return;
             var kids = go.transform.children;
             for (int i = 0; i < kids.Count; i++)
                 if (!kids[i].gameObject.activeInHierarchyCached) SetActiveRecursive(kids[i].gameObject, true);
@@ -189,6 +185,7 @@ public sealed class Runtime : IDisposable
         {
             go.activeInHierarchyCached = false;
             for (int i = 0; i < go.components.Count; i++) Deactivate(go.components[i]);
+            if (go.activeInHierarchyCached) return;
             var kids = go.transform.children;
             for (int i = 0; i < kids.Count; i++)
                 if (kids[i].gameObject.activeInHierarchyCached) SetActiveRecursive(kids[i].gameObject, false);

@@ -44,7 +44,7 @@ internal sealed class TimerQueue
     {
         if (added.Count > 0) { entries.AddRange(added); added.Clear(); }
         float now = Time.time;
-        // Fire in due order among those that are due; a call may schedule or cancel others.
+        // Calls due this frame fire in the order they were scheduled; a call may schedule or cancel others.
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];

@@ -46,6 +46,10 @@ public sealed class SettingsStore
     // A key holds one type at a time, as a typed store on a device does.
     void RemoveOthers(string key) { ints.Remove(key); floats.Remove(key); strings.Remove(key); }
 
+    /// <summary>
+    /// Writes every value to disk. A disk that refuses the write (full, read-only) is logged and the changes stay
+    /// pending for the next save; the file on disk keeps the last completed save.
+    /// </summary>
     public void Save()
     {
         var root = new JsonObject
@@ -55,19 +59,26 @@ public sealed class SettingsStore
             ["floats"] = ToJson(floats, v => JsonValue.Create(v)),
             ["strings"] = ToJson(strings, v => JsonValue.Create(v)),
         };
-        string dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        Directory.CreateDirectory(dir);
         string temp = FilePath + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
-            root.WriteTo(writer);
-            writer.Flush();
-            fs.Flush(flushToDisk: true);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+                root.WriteTo(writer);
+                writer.Flush();
+                fs.Flush(flushToDisk: true);
+            }
+            BeforeReplace?.Invoke();
+            File.Move(temp, FilePath, overwrite: true);
+            IsDirty = false;
         }
-        BeforeReplace?.Invoke();
-        File.Move(temp, FilePath, overwrite: true);
-        IsDirty = false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings could not be saved to {FilePath} ({e.Message}); they will be written with the next save.");
+            try { File.Delete(temp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     static JsonObject ToJson<T>(Dictionary<string, T> d, Func<T, JsonNode?> make)
@@ -84,16 +95,24 @@ public sealed class SettingsStore
         {
             var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
                 ?? throw new JsonException("the file does not hold a JSON object");
-            if (root["ints"] is JsonObject i) foreach (var kv in i) ints[kv.Key] = kv.Value!.GetValue<int>();
-            if (root["floats"] is JsonObject f) foreach (var kv in f) floats[kv.Key] = kv.Value!.GetValue<float>();
-            if (root["strings"] is JsonObject s) foreach (var kv in s) strings[kv.Key] = kv.Value!.GetValue<string>();
+            Read(root, "ints", ints);
+            Read(root, "floats", floats);
+            Read(root, "strings", strings);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or NullReferenceException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             ints.Clear(); floats.Clear(); strings.Clear();
             string aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(FilePath, aside, overwrite: true); } catch (IOException) { }
+            try { File.Move(FilePath, aside, overwrite: true); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved aside)"; }
             Log.Warning($"Settings file {FilePath} could not be read ({e.Message}); moved to {aside}, using defaults.");
         }
+    }
+
+    static void Read<T>(JsonObject root, string section, Dictionary<string, T> into)
+    {
+        if (root[section] is not JsonObject values) return;
+        foreach (var kv in values)
+            into[kv.Key] = kv.Value is JsonValue v ? v.GetValue<T>() : throw new JsonException($"{section}.{kv.Key} holds no value");
     }
 }

@@ -3,8 +3,8 @@ namespace Vexa.Game;
 /// <summary>Shared literals.</summary>
 public static class Constant
 {
-    public const string FirstOpen = "FirstOpen";
-    public const string MusicMute = "MusicMute";
-    public const string SoundMute = "SoundMute";
+    public const string FirstOpen = StoredKeys.FirstOpen;
+    public const string MusicMute = StoredKeys.MusicMute;
+    public const string SoundMute = StoredKeys.SoundMute;
     public const string NoInternet = "No internet connection!";
 }

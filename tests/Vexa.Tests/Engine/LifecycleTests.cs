@@ -95,6 +95,96 @@ public class LifecycleTests
         Assert.Equal(new[] { "h.Awake", "h.OnEnable", "c.OnEnable" }, log);
     }
 
+    sealed class HidesItself : Script
+    {
+        protected override void Awake() => gameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void An_object_that_switches_itself_off_in_Awake_leaves_its_children_asleep()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var prefab = new Prefab("panel", () =>
+        {
+            var panel = new GameObject("panel");
+            panel.AddComponent<HidesItself>();
+            var label = new GameObject("label");
+            label.transform.SetParent(panel.transform);
+            Add(label, log, "label");
+            return panel;
+        });
+        var made = EngineObject.Instantiate(prefab);
+        Assert.False(made.activeInHierarchy);
+        Assert.False(made.transform.GetChild(0).gameObject.activeInHierarchy);
+        Assert.Empty(log);
+        made.SetActive(true);
+        Assert.Equal(new[] { "label.Awake", "label.OnEnable" }, log);
+    }
+
+    [Fact]
+    public void A_disabled_script_wakes_but_only_enables_and_starts_when_switched_on()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var go = new GameObject("go");
+        go.SetActive(false);
+        var p = Add(go, log, "p");
+        p.enabled = false;
+        go.SetActive(true);
+        host.Frame();
+        Assert.Equal(new[] { "p.Awake" }, log);
+        log.Clear();
+
+        p.enabled = true;
+        Assert.Equal(new[] { "p.OnEnable" }, log);
+        host.Frame();
+        Assert.Equal(new[] { "p.OnEnable", "p.Start", "p.FixedUpdate", "p.Update", "p.LateUpdate" }, log);
+        log.Clear();
+
+        p.enabled = false;
+        p.enabled = true;
+        host.Frame();
+        // Start runs once in a script's life, however often it is switched.
+        Assert.Equal(new[] { "p.OnDisable", "p.OnEnable", "p.FixedUpdate", "p.Update", "p.LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void Destroyed_objects_finish_the_frame_and_take_their_children_with_them()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var first = new GameObject("first");
+        var a = Add(first, log, "a");
+        var second = new GameObject("second");
+        var b = Add(second, log, "b");
+        var child = new GameObject("child");
+        child.transform.SetParent(second.transform);
+        Add(child, log, "c");
+        var third = new GameObject("third");
+        var d = Add(third, log, "d");
+        host.Frame();
+        log.Clear();
+
+        // The first script to run removes a later object and just a component of another.
+        a.OnUpdate = _ => { EngineObject.Destroy(second); EngineObject.Destroy(d); a.OnUpdate = null; };
+        host.Frame();
+        Assert.Equal(new[]
+        {
+            "a.FixedUpdate", "b.FixedUpdate", "c.FixedUpdate", "d.FixedUpdate",
+            "a.Update", "b.Update", "c.Update", "d.Update",
+            "a.LateUpdate", "b.LateUpdate", "c.LateUpdate", "d.LateUpdate",
+            "b.OnDisable", "c.OnDisable", "c.OnDestroy", "b.OnDestroy", "d.OnDisable", "d.OnDestroy",
+        }, log);
+        Assert.False(child.IsAlive);
+        Assert.True(third.IsAlive);
+        Assert.Null(third.GetComponent<Probe>());
+        Assert.Null(GameObject.Find("child"));
+        log.Clear();
+        host.Frame();
+        Assert.Equal(new[] { "a.FixedUpdate", "a.Update", "a.LateUpdate" }, log);
+    }
+
     sealed class Timed : Script
     {
         public readonly List<string> Log = new();

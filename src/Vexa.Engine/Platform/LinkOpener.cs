@@ -1,0 +1,70 @@
+using System.Diagnostics;
+
+namespace Vexa.Engine.Platform;
+
+/// <summary>
+/// Opens web pages in the desktop's browser. The store's own scheme ("market://details?id=...") is mapped to the
+/// configured store web page. Only http and https addresses are opened, always as one argument of the opener
+/// and never through a shell, so an address cannot run anything.
+/// </summary>
+public sealed class LinkOpener
+{
+    const string StorePrefix = "market://details?id=";
+
+    readonly PlatformSettings settings;
+    readonly List<string> opened = new();
+
+    internal LinkOpener(PlatformSettings settings) { this.settings = settings; }
+
+    public static LinkOpener Instance => PlatformServices.Current.Links;
+
+    /// <summary>Every address handed to the browser in this run, in order.</summary>
+    public IReadOnlyList<string> Opened => opened;
+
+    public static void OpenURL(string url) => Instance.Open(url);
+
+    public void Open(string url)
+    {
+        string? web = ToWebAddress(url);
+        if (web is null) { Log.Warning($"Not opening {url}: not a web page."); return; }
+        opened.Add(web);
+        if (settings.OpenLinks) Launch(web);
+    }
+
+    /// <summary>The web page an address stands for, or null when it is not one we open.</summary>
+    internal string? ToWebAddress(string url)
+    {
+        if (url.StartsWith(StorePrefix, StringComparison.Ordinal))
+        {
+            if (settings.StorePageUrl.Length == 0) return null;
+            url = settings.StorePageUrl.Replace("{id}", Uri.EscapeDataString(url[StorePrefix.Length..]), StringComparison.Ordinal);
+        }
+        return Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? uri.AbsoluteUri : null;
+    }
+
+    static void Launch(string url)
+    {
+        try
+        {
+            ProcessStartInfo psi;
+            if (OperatingSystem.IsWindows()) psi = new ProcessStartInfo(url) { UseShellExecute = true };
+            else
+            {
+                string opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+                if (!OperatingSystem.IsMacOS() && LocalNotifications.FindOnPath(opener) is null)
+                {
+                    Log.Warning($"No browser opener on this machine; page not opened: {url}");
+                    return;
+                }
+                psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+                psi.ArgumentList.Add(url);
+            }
+            using var p = Process.Start(psi);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Page not opened ({e.Message}): {url}");
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Vexa.Engine.Rendering;
+
+namespace Vexa.Engine.Platform;
+
+/// <summary>A notification waiting for its time.</summary>
+public sealed record ScheduledNotification(string Title, string Text, DateTime DueUtc, string SmallIcon, Color SmallIconColor);
+
+/// <summary>
+/// Local notifications. A desktop game cannot wake itself, so scheduled entries are kept in the settings store
+/// and the ones whose time has come are shown as toasts when the game next starts (and through the desktop's
+/// notification command when it has one).
+/// </summary>
+public sealed class LocalNotifications
+{
+    /// <summary>Settings-store key holding the scheduled entries as JSON.</summary>
+    public const string StoreKey = "platform.notifications";
+
+    readonly PlatformServices services;
+    bool deliveredThisRun;
+
+    internal LocalNotifications(PlatformServices services) { this.services = services; }
+
+    public static LocalNotifications Instance => PlatformServices.Current.Notifications;
+
+    public IReadOnlyList<ScheduledNotification> Scheduled => Read();
+
+    /// <summary>Keeps a notification to show <paramref name="delay"/> from now; saved at once so it survives a crash.</summary>
+    public void Schedule(string title, string text, TimeSpan delay, string smallIcon, Color smallIconColor)
+    {
+        var list = Read();
+        list.Add(new ScheduledNotification(title, text, services.UtcNow + delay, smallIcon, smallIconColor));
+        Write(list);
+    }
+
+    /// <summary>
+    /// Shows every entry that has come due and forgets it. Runs once per run (the first call), since a desktop
+    /// game sees its notifications only when it starts.
+    /// </summary>
+    public void DeliverDue()
+    {
+        if (deliveredThisRun) return;
+        deliveredThisRun = true;
+        var list = Read();
+        var now = services.UtcNow;
+        int due = list.RemoveAll(n =>
+        {
+            if (n.DueUtc > now) return false;
+            SystemToast.Show(n.Title + "\n" + n.Text);
+            if (services.Settings.DesktopNotifications) ShowOnDesktop(n);
+            return true;
+        });
+        if (due > 0) Write(list);
+    }
+
+    List<ScheduledNotification> Read()
+    {
+        string json = Runtime.Current.Settings.GetString(StoreKey, "");
+        if (json.Length == 0) return new();
+        try { return JsonSerializer.Deserialize<List<ScheduledNotification>>(json) ?? new(); }
+        catch (JsonException e)
+        {
+            Log.Warning($"Stored notifications unreadable ({e.Message}); dropping them.");
+            return new();
+        }
+    }
+
+    static void Write(List<ScheduledNotification> list)
+    {
+        var store = Runtime.Current.Settings;
+        store.SetString(StoreKey, JsonSerializer.Serialize(list));
+        store.Save();
+    }
+
+    /// <summary>The freedesktop notifier, given title and text as separate arguments (never through a shell).</summary>
+    static void ShowOnDesktop(ScheduledNotification n)
+    {
+        if (!OperatingSystem.IsLinux() || FindOnPath("notify-send") is not { } exe) return;
+        try
+        {
+            var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
+            psi.ArgumentList.Add("--app-name=Vexa Stunts");
+            psi.ArgumentList.Add("--");
+            psi.ArgumentList.Add(n.Title);
+            psi.ArgumentList.Add(n.Text);
+            using var p = Process.Start(psi);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Desktop notification not shown: {e.Message}");
+        }
+    }
+
+    internal static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+}

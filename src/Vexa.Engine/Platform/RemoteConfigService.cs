@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Vexa.Engine.Platform;
+
+public enum LastFetchStatus { Success = 0, Failure = 1, Pending = 2 }
+
+public enum FetchFailureReason { None = 0, Throttled = 1, Error = 2 }
+
+/// <summary>
+/// Remote values: a flat JSON object of numbers read from the configured address or, without one, from a file
+/// in the data folder. Values are fetched in the background, then activated by the game; until then (and for
+/// keys the source lacks) the defaults answer. A missing, unreachable or malformed source is a failed fetch and
+/// leaves every value as it was.
+/// </summary>
+public sealed class RemoteConfigService
+{
+    static readonly HttpClient client = new();
+
+    readonly PlatformSettings settings;
+    readonly string dataFolder;
+    readonly Dictionary<string, double> defaults = new(StringComparer.Ordinal);
+    Dictionary<string, double> active = new(StringComparer.Ordinal);
+    Task<Dictionary<string, double>>? lastFetch;
+
+    internal RemoteConfigService(PlatformSettings settings, string dataFolder)
+    {
+        this.settings = settings;
+        this.dataFolder = dataFolder;
+    }
+
+    public static RemoteConfigService Instance => PlatformServices.Current.RemoteConfig;
+
+    /// <summary>Whether the service can run here; 0 means available. The local service always can.</summary>
+    public Task<int> CheckDependenciesAsync() => Task.FromResult(0);
+
+    public void SetDefaults(IReadOnlyDictionary<string, int> values)
+    {
+        foreach (var kv in values) defaults[kv.Key] = kv.Value;
+    }
+
+    /// <summary>
+    /// Reads the source in the background. The values are kept for <see cref="Activate"/>; there is no cache,
+    /// so every call reads afresh. Completes as faulted (missing or malformed source) or cancelled (time-out).
+    /// </summary>
+    public Task FetchAsync()
+    {
+        var timeout = TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds);
+        string url = settings.RemoteConfigUrl;
+        string file = Path.Combine(dataFolder, settings.RemoteConfigFile);
+        lastFetch = Task.Run(() => Read(url, file, timeout));
+        return lastFetch;
+    }
+
+    public LastFetchStatus LastFetchStatus => lastFetch is null ? LastFetchStatus.Failure
+        : !lastFetch.IsCompleted ? LastFetchStatus.Pending
+        : lastFetch.IsCompletedSuccessfully ? LastFetchStatus.Success
+        : LastFetchStatus.Failure;
+
+    /// <summary>Why the last fetch failed; the local service is never throttled.</summary>
+    public FetchFailureReason LastFetchFailureReason => LastFetchStatus == LastFetchStatus.Failure ? FetchFailureReason.Error : FetchFailureReason.None;
+
+    /// <summary>Makes the last successfully fetched values the ones read; false when there are none.</summary>
+    public bool Activate()
+    {
+        if (lastFetch is null || !lastFetch.IsCompletedSuccessfully) return false;
+        active = lastFetch.Result;
+        return true;
+    }
+
+    public double GetValue(string key) =>
+        active.TryGetValue(key, out var v) ? v : defaults.TryGetValue(key, out var d) ? d : 0.0;
+
+    static async Task<Dictionary<string, double>> Read(string url, string file, TimeSpan timeout)
+    {
+        using var cts = new CancellationTokenSource(timeout);
+        string json;
+        if (url.Length > 0)
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                throw new FormatException($"remote values address is not a web address: {url}");
+            json = await client.GetStringAsync(uri, cts.Token).ConfigureAwait(false);
+        }
+        else json = await File.ReadAllTextAsync(file, cts.Token).ConfigureAwait(false);
+        return Parse(json);
+    }
+
+    /// <summary>A JSON object whose values are numbers (or numeric strings); anything else is malformed.</summary>
+    internal static Dictionary<string, double> Parse(string json)
+    {
+        var root = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("remote values are not a JSON object");
+        var values = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var kv in root)
+        {
+            if (kv.Value is not JsonValue v) throw new FormatException($"remote value {kv.Key} is not a number");
+            if (v.TryGetValue<double>(out var d)) values[kv.Key] = d;
+            else if (v.TryGetValue<string>(out var s) && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out d)) values[kv.Key] = d;
+            else throw new FormatException($"remote value {kv.Key} is not a number");
+        }
+        return values;
+    }
+}

@@ -1,0 +1,44 @@
+namespace Vexa.Engine.Platform;
+
+/// <summary>
+/// A web GET that runs beside the frame. Game code starts it, then waits for <see cref="isDone"/> in a routine
+/// and reads the answer there, on the main thread. A transport error, a non-success status or the time-out
+/// all end as <see cref="error"/>.
+/// </summary>
+public sealed class WebRequest
+{
+    static readonly HttpClient client = new();
+
+    readonly Task<string> task;
+    public string url { get; }
+
+    WebRequest(string url, Task<string> task) { this.url = url; this.task = task; }
+
+    public bool isDone => task.IsCompleted;
+    /// <summary>Null while running and after a success; the reason after a failure.</summary>
+    public string? error => !task.IsCompleted ? null
+        : task.IsCanceled ? "timed out"
+        : task.IsFaulted ? task.Exception!.GetBaseException().Message
+        : null;
+    /// <summary>The answer's body once it arrived; empty otherwise.</summary>
+    public string text => task.IsCompletedSuccessfully ? task.Result : "";
+
+    /// <summary>Starts a GET of an http or https address; anything else fails at once.</summary>
+    public static WebRequest Get(string url, float timeoutSeconds)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return new WebRequest(url, Task.FromException<string>(new ArgumentException($"not a web address: {url}")));
+        return new WebRequest(url, Fetch(uri, TimeSpan.FromSeconds(timeoutSeconds)));
+    }
+
+    /// <summary>A GET with the time-out of the platform settings.</summary>
+    public static WebRequest Get(string url) => Get(url, PlatformServices.Current.Settings.WebTimeoutSeconds);
+
+    static async Task<string> Fetch(Uri uri, TimeSpan timeout)
+    {
+        using var cts = new CancellationTokenSource(timeout);
+        using var answer = await client.GetAsync(uri, cts.Token).ConfigureAwait(false);
+        answer.EnsureSuccessStatusCode();
+        return await answer.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+    }
+}

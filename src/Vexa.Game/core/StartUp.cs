@@ -1,0 +1,85 @@
+using System.Numerics;
+using Vexa.Engine;
+using Vexa.Engine.Audio;
+using Vexa.Engine.Storage;
+
+namespace Vexa.Game;
+
+/// <summary>
+/// The start-up object every scene holds. The first one of the process loads the stored settings into
+/// <see cref="Config"/>; each one records its scene's kind, and the mission scene's creates the player's car.
+/// </summary>
+public class StartUp : Script
+{
+    public static readonly Vector3 CarSpawn = new(-319f, 41f, -985f);
+
+    public SceneEnum Scene = SceneEnum.Game;
+    /// <summary>Whether this scene creates the player's car.</summary>
+    public bool initCAR;
+
+    protected override void Awake()
+    {
+        if (!Config.isInitailzed) InitialiseOnce();
+        Config.SCENE = Scene;
+        if (Scene == SceneEnum.Game && initCAR) CreateCar();
+        Config.checkLowFps = Prefs.GetInt(StoredKeys.CheckLowFps) < 2;
+    }
+
+    void InitialiseOnce()
+    {
+        Screen.neverSleep = true;
+        Time.targetFrameRate = 45;
+        ClassifyScreen(Screen.width, Screen.height, Screen.dpi);
+
+        Config.COINS = Prefs.GetInt(StoredKeys.Coins);
+        Config.leftHand = Prefs.GetInt(StoredKeys.LeftHand, StoredKeys.LeftHandDefault) != 0;
+        Config.greenBlood = Prefs.GetInt(StoredKeys.GreenBlood) != 0;
+        Config.AdUnpersonalised = Prefs.GetInt(StoredKeys.AdUnpersonalised, StoredKeys.AdUnpersonalisedDefault);
+        Config.PadMode = Prefs.GetInt(StoredKeys.Pad, StoredKeys.PadDefault);
+        Config.Quality = Prefs.GetInt(StoredKeys.Quality);
+        Config.muteAll = Prefs.GetInt(StoredKeys.MuteAll) != 0;
+        AudioListener.pause = Config.muteAll;
+        Config.muteMusic = Prefs.GetInt(StoredKeys.MuteMusic) != 0;
+        LoadPub();
+
+        CosSinFast.InitTab();
+
+        var clic = Resources.Load("ClicButton");
+        if (clic is not null) Instantiate(clic).name = "ClicButton";
+
+        Config.isInitailzed = true;
+    }
+
+    public void LoadPub() => Config.PubProvider = Prefs.GetInt(StoredKeys.PubProvider);
+
+    /// <summary>The stored car (clamped to the ten that exist) at the spawn point, named "Player".</summary>
+    void CreateCar()
+    {
+        int id = Mathf.Clamp(Prefs.GetInt(StoredKeys.CarId), 0, StoredKeys.MaxCarId);
+        var car = Resources.Load("car/VexaCar" + id);
+        if (car is null) return;
+        Instantiate(car, CarSpawn, Quaternion.Identity).name = "Player";
+    }
+
+    /// <summary>
+    /// Sorts the screen into large tablet, small tablet, small screen or none by its long side and size in inches,
+    /// and fits the 800x480 design screen to its shape: very wide screens widen it, others make it taller.
+    /// </summary>
+    public static void ClassifyScreen(float width, float height, float dpi)
+    {
+        float longSide = MathF.Max(width, height);
+        float shortSide = MathF.Min(width, height);
+        Config.screenDPI = dpi;
+        if (longSide >= 1280f && dpi != 0f)
+        {
+            float inches = longSide / dpi;
+            Config.Tablette = inches > 5.5f;
+            if (!Config.Tablette && inches >= 4.0f) Config.MiniTablette = true;
+        }
+        if (longSide <= 699f) Config.Mini = true;
+
+        if (longSide / shortSide > 1.82f) Config.FictifWidth = Config.FictifHeight * longSide / shortSide;
+        else Config.FictifHeight = Config.FictifWidth * shortSide / longSide;
+        Config.WidthRatio = longSide / Config.FictifWidth;
+    }
+}

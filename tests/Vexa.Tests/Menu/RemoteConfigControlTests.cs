@@ -1,0 +1,88 @@
+using Vexa.Engine.Platform;
+using Vexa.Engine.Storage;
+using Vexa.Game;
+using Xunit;
+
+namespace Vexa.Tests.Menu;
+
+public class RemoteConfigControlTests
+{
+    static RemoteConfigControl Settle(GameRun run)
+    {
+        run.StartAds();
+        var remote = RemoteConfigControl.instance!;
+        bool done = false;
+        remote.OnFetchDone = () => done = true;
+        Assert.True(run.RunUntil(() => done));
+        return remote;
+    }
+
+    [Fact]
+    public void A_fetched_interval_is_stored_and_used_from_the_next_start()
+    {
+        using var folder = new GameRun.SharedFolder();
+        using (var first = new GameRun(folder.Path))
+        {
+            first.WriteRemote("""{ "fullads_enable": 1, "banner_enable": 1, "startapp_enable": 0, "ads_interval": 30 }""");
+            var remote = Settle(first);
+            Assert.True(remote.isDataFetched);
+            Assert.Equal(30, remote.ads_interval);
+            Assert.Equal(0, remote.startapp_enable);
+            Assert.Equal(30, Prefs.GetInt(StoredKeys.AdsInterval));
+        }
+        using (var next = new GameRun(folder.Path))
+        {
+            // This run's fetch fails; the stored value of the last good one is in force.
+            File.Delete(Path.Combine(folder.Path, "remote_config.json"));
+            var remote = Settle(next);
+            Assert.False(remote.isDataFetched);
+            Assert.Equal(30, remote.ads_interval);
+            Assert.Equal(0, remote.startapp_enable);
+
+            var ads = AdsManager.instance!;
+            next.RunSeconds(1.5f);
+            ads.ShowAdUnit(() => { }, "Retry", false);
+            next.RunSeconds(3.5f);
+            next.Ads.Close();
+            next.RunSeconds(25f);
+            Assert.False(ads.doneAdsInterval);
+            next.RunSeconds(5.5f);
+            Assert.True(ads.doneAdsInterval);
+        }
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("""{ "ads_interval": "soon" }""")]
+    [InlineData("""{ "ads_interval": { "value": 3 } }""")]
+    [InlineData(null)]
+    public void A_malformed_or_missing_source_changes_nothing(string? content)
+    {
+        using var run = new GameRun();
+        Prefs.SetInt(StoredKeys.AdsInterval, 12);
+        Prefs.SetInt(StoredKeys.FullAdsEnable, 0);
+        if (content is not null) run.WriteRemote(content);
+        var remote = Settle(run);
+        Assert.False(remote.isDataFetched);
+        Assert.Equal(12, remote.ads_interval);
+        Assert.Equal(0, remote.fullads_enable);
+        Assert.Equal(1, remote.banner_enable);
+        Assert.Equal(12, Prefs.GetInt(StoredKeys.AdsInterval));
+        Assert.False(Prefs.HasKey(StoredKeys.BannerEnable));
+        Assert.Equal(LastFetchStatus.Failure, RemoteConfigService.Instance.LastFetchStatus);
+    }
+
+    [Fact]
+    public void Keys_missing_from_the_source_keep_their_stored_values()
+    {
+        using var run = new GameRun();
+        Prefs.SetInt(StoredKeys.BannerEnable, 0);
+        run.WriteRemote("""{ "ads_interval": 45.9 }""");
+        var remote = Settle(run);
+        Assert.True(remote.isDataFetched);
+        Assert.Equal(45, remote.ads_interval);
+        Assert.Equal(0, remote.banner_enable);
+        Assert.Equal(1, remote.fullads_enable);
+    }
+}

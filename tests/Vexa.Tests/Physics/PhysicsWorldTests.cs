@@ -1,0 +1,263 @@
+using System.Numerics;
+using Vexa.Engine;
+using Vexa.Engine.Hosting;
+using Vexa.Engine.Physics;
+using Vexa.Engine.Rendering;
+using Xunit;
+
+namespace Vexa.Tests.PhysicsLayer;
+
+public class PhysicsWorldTests
+{
+    sealed class Recorder : Script
+    {
+        public readonly List<string> Log = new();
+        public Collision? LastCollision;
+        protected override void OnTriggerEnter(Collider other) => Log.Add("enter:" + other.name);
+        protected override void OnTriggerExit(Collider other) => Log.Add("exit:" + other.name);
+        protected override void OnCollisionEnter(Collision c) { Log.Add("hit:" + c.gameObject.name); LastCollision = c; }
+    }
+
+    static GameObject Ground(float size = 200f)
+    {
+        var g = new GameObject("ground");
+        var box = g.AddComponent<BoxCollider>();
+        box.size = new Vector3(size, 1f, size);
+        g.transform.position = new Vector3(0f, -0.5f, 0f);
+        return g;
+    }
+
+    static Rigidbody Box(string name, Vector3 pos, float mass = 1f, Vector3? size = null)
+    {
+        var go = new GameObject(name);
+        go.transform.position = pos;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = mass;
+        go.AddComponent<BoxCollider>().size = size ?? Vector3.One;
+        return rb;
+    }
+
+    [Fact]
+    public void Falling_box_comes_to_rest_on_the_ground_and_reports_one_collision_enter()
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        var rb = Box("crate", new Vector3(0f, 3f, 0f));
+        var rec = rb.gameObject.AddComponent<Recorder>();
+        host.RunSeconds(3f);
+        Assert.InRange(rb.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(rb.velocity.Length() < 0.05f, $"still moving at {rb.velocity.Length()} m/s");
+        Assert.Equal(new[] { "hit:ground" }, rec.Log);
+        Assert.True(rec.LastCollision!.relativeVelocity.Length() > 5f, $"relative velocity {rec.LastCollision.relativeVelocity.Length()}");
+        Assert.NotEmpty(rec.LastCollision.contacts);
+        Assert.InRange(rec.LastCollision.contacts[0].point.Y, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void Force_modes_change_velocity_by_the_expected_amount()
+    {
+        using var host = new HeadlessHost();
+        var cases = new (ForceMode mode, Vector3 expected)[]
+        {
+            (ForceMode.Force, new Vector3(10f * 0.02f / 2f, 0, 0)),
+            (ForceMode.Acceleration, new Vector3(10f * 0.02f, 0, 0)),
+            (ForceMode.Impulse, new Vector3(10f / 2f, 0, 0)),
+            (ForceMode.VelocityChange, new Vector3(10f, 0, 0)),
+        };
+        foreach (var (mode, expected) in cases)
+        {
+            var rb = Box("b" + mode, new Vector3(0, 50, 0), mass: 2f);
+            rb.useGravity = false;
+            rb.AddForce(new Vector3(10f, 0, 0), mode);
+            Assert.True(Vector3.Distance(expected, rb.velocity) < 1e-4f, $"{mode}: {rb.velocity}");
+            EngineObject.Destroy(rb.gameObject);
+            host.Frame();
+        }
+    }
+
+    [Fact]
+    public void Drag_slows_a_body_exponentially()
+    {
+        using var host = new HeadlessHost();
+        var rb = Box("b", new Vector3(0, 50, 0));
+        rb.useGravity = false;
+        rb.drag = 1f;
+        host.Frame();
+        rb.velocity = new Vector3(10, 0, 0);
+        host.RunFrames(50);
+        Assert.InRange(rb.velocity.X, 10f * MathF.Exp(-1f) - 0.05f, 10f * MathF.Exp(-1f) + 0.05f);
+    }
+
+    [Fact]
+    public void Raycast_respects_layer_masks_and_reports_distance_and_normal()
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        var wall = new GameObject("wall") { layer = 9 };
+        wall.AddComponent<BoxCollider>().size = new Vector3(1, 10, 10);
+        wall.transform.position = new Vector3(10, 5, 0);
+        host.Frame();
+
+        Assert.True(Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, out var hit, 100f));
+        Assert.Equal("wall", hit.collider.name);
+        Assert.InRange(hit.distance, 9.49f, 9.51f);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, hit.normal) < 1e-3f, hit.normal.ToString());
+
+        Assert.False(Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, out _, 100f, ~(1 << 9)));
+        Assert.False(Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, out _, 5f));
+        Assert.True(Physics.Linecast(new Vector3(0, 1, 0), new Vector3(20, 1, 0)));
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var down, 10f));
+        Assert.Equal("ground", down.collider.name);
+        Assert.InRange(down.distance, 4.99f, 5.01f);
+
+        Assert.True(Physics.SphereCast(new Vector3(0, 1, 0), 0.5f, Vector3.UnitX, out var sweep, 100f));
+        Assert.InRange(sweep.distance, 8.98f, 9.02f);
+        Assert.InRange(sweep.point.X, 9.49f, 9.51f);
+
+        var near = Physics.OverlapSphere(new Vector3(9, 1, 0), 1f);
+        Assert.Contains(near, c => c.name == "wall");
+        Assert.DoesNotContain(Physics.OverlapSphere(new Vector3(0, 3, 0), 1f), c => c.name == "wall");
+    }
+
+    [Fact]
+    public void Mesh_ray_hit_carries_the_texture_coordinate_of_the_hit_point()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("quad");
+        var mesh = new Mesh
+        {
+            vertices = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(10, 0, 0), new Vector3(10, 0, 10) },
+            uv = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 0), new Vector2(1, 1) },
+            triangles = new[] { 0, 1, 2, 2, 1, 3 },
+        };
+        go.AddComponent<MeshCollider>().sharedMesh = mesh;
+        go.transform.position = new Vector3(100, 0, 0);
+        host.Frame();
+        Assert.True(Physics.Raycast(new Vector3(102.5f, 5, 7.5f), -Vector3.UnitY, out var hit, 10f));
+        Assert.InRange(hit.textureCoord.X, 0.249f, 0.251f);
+        Assert.InRange(hit.textureCoord.Y, 0.749f, 0.751f);
+        Assert.True(hit.normal.Y > 0.99f);
+    }
+
+    [Fact]
+    public void Trigger_reports_enter_and_exit_to_both_sides()
+    {
+        using var host = new HeadlessHost();
+        var zone = new GameObject("zone");
+        zone.AddComponent<BoxCollider>().isTrigger = true;
+        zone.transform.position = new Vector3(0, 50, 0);
+        var zoneRec = zone.AddComponent<Recorder>();
+        var rb = Box("ball", new Vector3(-5, 50, 0), size: new Vector3(0.5f));
+        rb.useGravity = false;
+        var ballRec = rb.gameObject.AddComponent<Recorder>();
+        host.Frame();
+        rb.velocity = new Vector3(5, 0, 0);
+        host.RunSeconds(2.5f);
+        Assert.Equal(new[] { "enter:ball", "exit:ball" }, zoneRec.Log);
+        Assert.Equal(new[] { "enter:zone", "exit:zone" }, ballRec.Log);
+        Assert.True(rb.transform.position.X > 5f, "a trigger must not stop the body");
+    }
+
+    [Theory]
+    [InlineData(83.4f)]
+    [InlineData(150f)]
+    public void Thin_trigger_crossed_between_two_steps_still_reports_enter(float speed)
+    {
+        using var host = new HeadlessHost();
+        var gate = new GameObject("gate");
+        gate.AddComponent<BoxCollider>().size = new Vector3(0.2f, 10, 10);
+        gate.GetComponent<BoxCollider>()!.isTrigger = true;
+        gate.transform.position = new Vector3(0.9f, 50, 0);
+        var rec = gate.AddComponent<Recorder>();
+        var rb = Box("car", new Vector3(-10, 50, 0), size: new Vector3(0.3f));
+        rb.useGravity = false;
+        host.Frame();
+        rb.velocity = new Vector3(speed, 0, 0);
+        host.RunFrames(20);
+        Assert.True(rec.Log.Contains("enter:car"), $"no enter at {speed} m/s; log: {string.Join(",", rec.Log)}");
+    }
+
+    [Fact]
+    public void Ignoring_a_layer_pair_at_run_time_lets_a_resting_body_fall_through()
+    {
+        using var host = new HeadlessHost();
+        var ground = Ground();
+        ground.layer = 12;
+        var rb = Box("crate", new Vector3(0, 0.5f, 0));
+        rb.gameObject.layer = 8;
+        host.RunSeconds(3f);
+        Assert.InRange(rb.transform.position.Y, 0.45f, 0.55f);
+        Physics.IgnoreLayerCollision(8, 12, true);
+        host.RunSeconds(1f);
+        Assert.True(rb.transform.position.Y < -1f, $"still at {rb.transform.position.Y}");
+        Physics.IgnoreLayerCollision(8, 12, false);
+        Assert.False(Physics.GetIgnoreLayerCollision(8, 12));
+    }
+
+    [Fact]
+    public void Moving_the_transform_teleports_the_body()
+    {
+        using var host = new HeadlessHost();
+        var rb = Box("b", new Vector3(0, 10, 0));
+        rb.useGravity = false;
+        host.Frame();
+        rb.transform.position = new Vector3(5, 20, 5);
+        host.Frame();
+        Assert.True(Vector3.Distance(new Vector3(5, 20, 5), rb.position) < 1e-3f, rb.position.ToString());
+    }
+
+    [Fact]
+    public void Body_resting_on_a_kinematic_platform_rides_along()
+    {
+        using var host = new HeadlessHost();
+        var platform = new GameObject("platform");
+        platform.transform.position = new Vector3(0, 0, 0);
+        var prb = platform.AddComponent<Rigidbody>();
+        prb.isKinematic = true;
+        var pc = platform.AddComponent<BoxCollider>();
+        pc.size = new Vector3(10, 1, 10);
+        pc.friction = 1f;
+        var rider = Box("rider", new Vector3(0, 1.0f, 0));
+        rider.GetComponent<BoxCollider>()!.friction = 1f;
+        host.RunSeconds(1f);
+        for (int i = 0; i < 100; i++)
+        {
+            platform.transform.position += new Vector3(0.02f, 0, 0);
+            host.Frame();
+        }
+        Assert.True(rider.position.X > 1.6f, $"rider carried only {rider.position.X} m of 2 m");
+    }
+
+    [Fact]
+    public void Hinge_with_limits_keeps_a_hanging_door_within_its_range()
+    {
+        using var host = new HeadlessHost();
+        var door = Box("door", new Vector3(0.5f, 50, 0), size: new Vector3(1, 2, 0.1f));
+        var hinge = door.gameObject.AddComponent<HingeJoint>();
+        hinge.anchor = new Vector3(-0.5f, 0, 0);
+        hinge.axis = Vector3.UnitY;
+        hinge.useLimits = true;
+        hinge.limits = new JointLimits(-30, 30);
+        host.Frame();
+        door.AddForceAtPosition(new Vector3(0, 0, 50), door.position + new Vector3(0.5f, 0, 0), ForceMode.Impulse);
+        host.RunSeconds(2f);
+        float yaw = MathF.Abs(VMath.ToEuler(door.rotation).Y);
+        if (yaw > 180) yaw = 360 - yaw;
+        Assert.InRange(yaw, 20f, 36f);
+        Assert.InRange(door.position.Y, 49.9f, 50.1f);
+    }
+
+    [Fact]
+    public void Explosion_pushes_bodies_away_and_fades_with_distance()
+    {
+        using var host = new HeadlessHost();
+        var near = Box("near", new Vector3(1, 50, 0));
+        var far = Box("far", new Vector3(4, 50, 0));
+        var outside = Box("out", new Vector3(6, 50, 0));
+        foreach (var b in new[] { near, far, outside }) b.useGravity = false;
+        host.Frame();
+        foreach (var b in new[] { near, far, outside }) b.AddExplosionForce(3f, new Vector3(0, 50, 0), 5f, 0f, ForceMode.Impulse);
+        Assert.True(near.velocity.X > far.velocity.X && far.velocity.X > 0f, $"{near.velocity} {far.velocity}");
+        Assert.Equal(Vector3.Zero, outside.velocity);
+    }
+}
