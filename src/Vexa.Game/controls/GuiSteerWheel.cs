@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Rendering;
+using Vexa.Engine.UI;
 
 namespace Vexa.Game;
 
@@ -79,6 +80,18 @@ public sealed class GuiSteerWheel : GuiTouchControl
     {
         if (status == Config.touchNone && !Mathf.Approximately(wheelAngle, 0f))
             wheelAngle = Mathf.MoveTowards(wheelAngle, 0f, wheelFreeSpeed * Time.deltaTime);
+    }
+
+    protected override void OnGUI()
+    {
+        if (wheelTexture is null) return;
+        var savedMatrix = GUI.matrix;
+        var savedColor = GUI.color;
+        GUIUtility.RotateAroundPivot(wheelAngle, wheelCenter);
+        GUI.color = colorAlpha;
+        GUI.DrawTexture(wheelPosition, wheelTexture);
+        GUI.matrix = savedMatrix;
+        GUI.color = savedColor;
     }
 
     public void ResetPad() => ResetState();

@@ -5,5 +5,11 @@ namespace Vexa.Game;
 // Placeholder until its subsystem lands: only what other code refers to.
 public class CarPhysics : Script
 {
-
+    public void InputMotor(float value) { }
+    public void InputSteer(float value) { }
+    public void InputBreak(float value) { }
+    public void InputNos(bool nos) { }
+    public void InputReset(bool turn) { }
+    public void InputStartEngine(bool start) { }
+    public void ActiveCollider(bool yes) { }
 }
