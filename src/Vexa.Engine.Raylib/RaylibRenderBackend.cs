@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Vexa.Engine.Rendering;
 using IScreenPainter = Vexa.Engine.UI.IScreenPainter;
-using NullScreenPainter = Vexa.Engine.UI.NullScreenPainter;
 using Image = Raylib_cs.Image;
 using Color = Vexa.Engine.Rendering.Color;
 using Color32 = Vexa.Engine.Rendering.Color32;
@@ -23,6 +22,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     readonly RaylibLitShader shaders;
     readonly RaylibMeshCache meshes = new();
+    readonly RaylibScreenPainter painter;
     RlMaterial material;
     readonly Raylib_cs.Texture2D white;
     string? pendingScreenshot;
@@ -43,14 +43,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         material = Rl.LoadMaterialDefault();
         if (shaders.Valid) material.Shader = shaders.Lit;
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Painter = new NullScreenPainter();
+        painter = new RaylibScreenPainter(Textures.Get, RaylibTextureCache.IsBottomUp);
     }
 
     /// <summary>The GPU copies of engine textures, shared with the screen painter.</summary>
     public RaylibTextureCache Textures { get; }
     public int ScreenWidth => Rl.GetScreenWidth();
     public int ScreenHeight => Rl.GetScreenHeight();
-    public IScreenPainter Painter { get; set; }
+    public IScreenPainter Painter => painter;
     /// <summary>Shows frame time, frame rate, draws and triangles in the top-left corner.</summary>
     public bool ShowFrameStats { get; set; }
 
@@ -287,6 +287,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        painter.Dispose();
         meshes.Dispose();
         Textures.Dispose();
         shaders.Dispose();
