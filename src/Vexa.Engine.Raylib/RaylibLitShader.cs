@@ -136,11 +136,19 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// A full-view rectangle given in target pixels (y down), placed just short of the far plane: drawn after
+    /// solid surfaces, it fills only the pixels they left empty.
+    /// </summary>
     const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform vec2 screenSize;
+        void main()
+        {
+            vec2 ndc = vec2(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0);
+            gl_Position = vec4(ndc, 0.999999, 1.0);
+        }
         """;
 
     const string SkyFragment = """

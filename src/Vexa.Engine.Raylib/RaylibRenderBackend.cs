@@ -27,7 +27,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     RlMaterial material, splatMaterial;
     readonly Raylib_cs.Texture2D white;
     string? pendingScreenshot;
-    bool inView;
+    bool inView, skyPending;
+    int skyWidth, skyHeight;
     bool depthWrites = true, culling = true;
     const int CullFront = 0, CullBack = 1;
 
@@ -92,8 +93,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         switch (view.Clear)
         {
             case CameraClearFlags.Skybox:
-                Rlgl.ClearScreenBuffers();
-                DrawSky(view, w, h);
+                PrepareSky(view, w, h);
                 break;
             case CameraClearFlags.SolidColor:
                 var c = view.Background;
@@ -129,6 +129,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void EndView()
     {
         if (!inView) return;
+        if (skyPending) DrawSky();
         Rl.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -148,6 +149,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var parts = meshes.Get(mesh);
         if (parts.Length == 0) return;
 
+        // The sky fills in behind solid surfaces, before anything see-through is blended over it.
+        if (skyPending && mat.transparent) DrawSky();
         bool splat = mat.splat is not null && shaders.Valid;
         ref var target = ref splat ? ref splatMaterial : ref material;
         if (shaders.Valid)
@@ -231,15 +234,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), ShaderUniformDataType.Vec4);
     }
 
-    void DrawSky(in RenderView view, int w, int h)
+    void PrepareSky(in RenderView view, int w, int h)
     {
-        if (!shaders.Valid)
-        {
-            var c = RenderSettings.skyHorizonColor;
-            Rlgl.ClearColor(B(c.r), B(c.g), B(c.b), 255);
-            Rlgl.ClearScreenBuffers();
-            return;
-        }
+        var c = RenderSettings.skyHorizonColor;
+        Rlgl.ClearColor(B(c.r), B(c.g), B(c.b), 255);
+        Rlgl.ClearScreenBuffers();
+        if (!shaders.Valid) return;
         var s = shaders.Sky;
         Matrix4x4.Invert(view.View * view.Projection, out var inv);
         Rl.SetShaderValueMatrix(s, shaders.SkyInvViewProj, Matrix4x4.Transpose(inv));
@@ -249,9 +249,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rl.SetShaderValue(s, shaders.SkySkyGround, Rgb(RenderSettings.skyGroundColor), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(s, shaders.SkySunDir, VMath.NormalizedOrZero(view.SunDirection), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(s, shaders.SkySunColor, Rgb(view.SunColor), ShaderUniformDataType.Vec3);
-        Rl.BeginShaderMode(s);
-        Rl.DrawRectangle(0, 0, w, h, RlColor.White);
+        skyPending = true; skyWidth = w; skyHeight = h;
+    }
+
+    void DrawSky()
+    {
+        skyPending = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rl.BeginShaderMode(shaders.Sky);
+        Rl.DrawRectangle(0, 0, skyWidth, skyHeight, RlColor.White);
         Rl.EndShaderMode();
+        if (culling) Rlgl.EnableBackfaceCulling();
     }
 
     // ---- read-back and screenshots -------------------------------------------------------------------------
