@@ -65,9 +65,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
-        Rlgl.DrawRenderBatchActive();
         UpdateOverlay();
         if (ShowFrameStats) DrawOverlay();
+        // 2-D drawing waits in a batch: flush it so a screenshot holds everything the player sees.
+        Rlgl.DrawRenderBatchActive();
         if (pendingScreenshot is not null) SaveScreen(pendingScreenshot);
         pendingScreenshot = null;
         Rl.EndDrawing();
