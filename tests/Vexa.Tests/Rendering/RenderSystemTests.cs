@@ -111,6 +111,22 @@ public sealed class RenderSystemTests
         _ = layer;
     }
 
+    [Theory]
+    [InlineData(10f, "full")]
+    [InlineData(60f, "simple")]
+    [InlineData(200f, null)]
+    public void Far_objects_swap_in_their_simpler_meshes(float distance, string? drawn)
+    {
+        var backend = new RecordingBackend();
+        using var host = new HeadlessHost(render: backend);
+        var cam = CameraAtOrigin();
+        var prop = Prop("full", new Vector3(0, 0, distance));
+        prop.GetComponent<MeshRenderer>()!.lods = new[] { new LodLevel(50f, Named(Primitives.Box(Vector3.One), "simple")), new LodLevel(150f, null) };
+        host.Frame();
+        Assert.Equal(drawn is null ? Array.Empty<string>() : new[] { drawn }, backend.Draws.Select(d => d.name));
+        _ = cam;
+    }
+
     [Fact]
     public void Disabled_renderers_and_inactive_objects_are_not_drawn_and_come_back_when_enabled()
     {
