@@ -17,6 +17,7 @@ public static class AdsSetup
             Title = "VEXA STUNTS",
             Tagline = "Ten stunt cars. One insane course. Free to play!",
             CallToAction = "PLAY NOW",
+            Picture = MenuArt.AdvertPoster,
             Accent = new Color(1f, 0.55f, 0.1f),
         };
         var go = new GameObject("AdsManager");
