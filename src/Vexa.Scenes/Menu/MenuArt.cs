@@ -36,7 +36,7 @@ public static class MenuArt
                 var c = Color.Lerp(Night, Dusk, v * 0.6f).WithAlpha(a);
                 // Speed streaks: thin slanted bands, fading in from the left.
                 float band = (u * 3.2f + v * 1.1f) % 0.23f;
-                if (u < 0.45f && band < 0.012f) c = Color.Lerp(c, new Color(1f, 0.55f, 0.1f, 0.5f), (0.45f - u) * 1.6f);
+                if (u < 0.4f && band < 0.01f) c = Color.Lerp(c, new Color(1f, 0.55f, 0.1f, 0.4f), (0.4f - u) * 1.2f);
                 px[y * w + x] = c.ToColor32();
             }
         return Make(w, h, px, "TitleFrame");

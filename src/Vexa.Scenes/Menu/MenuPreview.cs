@@ -23,6 +23,7 @@ public class MenuPreview : Script
         PlatformServices.Current.Settings.AdsLoadSeconds = 0f;
         switch (Open)
         {
+            case "title": menu.SelectUi(Menu46.PageMenu); break;
             case "options": menu.onClickOption(); break;
             case "quit": menu.SelectUi(Menu46.PageQuit); break;
             case "consent": menu.SelectUi(Menu46.PageConsent); break;

@@ -75,7 +75,7 @@ public static class MenuScene
         camera.fieldOfView = 38f;
         camera.farClipPlane = 200f;
         camera.clearFlags = CameraClearFlags.Skybox;
-        cam.transform.position = new Vector3(-0.6f, 2.3f, -8.4f);
+        cam.transform.position = new Vector3(-0.7f, 2.5f, -9.6f);
         cam.transform.LookAt(new Vector3(-1.25f, 0.55f, 0f));
 
         var sun = new GameObject("Key Light");
@@ -83,13 +83,14 @@ public static class MenuScene
         sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.85f, 0f);
 
         var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0f, -0.2f, 0f);
         Renderer(floor, Primitives.Plane(80f, 80f), new Material("ShowroomFloor") { color = new Color(0.07f, 0.07f, 0.12f), reflectivity = 0.2f });
         var stage = new GameObject("Turntable");
-        stage.transform.position = new Vector3(0f, -0.05f, 0f);
+        stage.transform.position = new Vector3(0f, -0.06f, 0f);
         Renderer(stage, Primitives.Cylinder(3.1f, 0.12f, 40), new Material("Turntable") { color = new Color(0.14f, 0.15f, 0.24f), reflectivity = 0.3f });
         var ring = new GameObject("Ring");
-        ring.transform.position = new Vector3(0f, -0.07f, 0f);
-        Renderer(ring, Primitives.Cylinder(3.3f, 0.1f, 40), new Material("RingGlow") { color = Orange, emission = Orange, unlit = true });
+        ring.transform.position = new Vector3(0f, -0.1f, 0f);
+        Renderer(ring, Primitives.Cylinder(3.22f, 0.08f, 40), new Material("RingGlow") { color = Orange * 0.9f, unlit = true });
 
         model = new GameObject("CarModel");
         var car = ShowroomCar.Build(Orange);
@@ -119,11 +120,11 @@ public static class MenuScene
         Label(p, "Ten cars. One insane course.", 17, Muted, topLeft, new Vector2(50f, -154f), new Vector2(330f, 22f), TextAnchor.MiddleLeft);
 
         var bottomLeft = Vector2.Zero;
-        TextButton(p, "PLAY", Orange, bottomLeft, new Vector2(44f, 148f), new Vector2(250f, 72f), menu.onClickGarage, 36);
-        TextButton(p, "OPTIONS", Grey, bottomLeft, new Vector2(44f, 92f), new Vector2(122f, 44f), menu.onClickOption, 17);
-        rate = TextButton(p, "RATE US", Gold * 0.85f, bottomLeft, new Vector2(172f, 92f), new Vector2(122f, 44f), menu.onClickQuitRate, 17).gameObject;
-        TextButton(p, "FOLLOW US", new Color(0.23f, 0.35f, 0.75f), bottomLeft, new Vector2(44f, 40f), new Vector2(122f, 44f), menu.onClickFB, 16);
-        TextButton(p, "QUIT", Grey * 0.9f, bottomLeft, new Vector2(172f, 40f), new Vector2(122f, 44f), menu.onClickQuit, 17);
+        TextButton(p, "PLAY", Orange, bottomLeft, new Vector2(44f, 170f), new Vector2(250f, 72f), menu.onClickGarage, 36);
+        TextButton(p, "OPTIONS", Grey, bottomLeft, new Vector2(44f, 114f), new Vector2(122f, 44f), menu.onClickOption, 17);
+        rate = TextButton(p, "RATE US", Gold * 0.85f, bottomLeft, new Vector2(172f, 114f), new Vector2(122f, 44f), menu.onClickQuitRate, 17).gameObject;
+        TextButton(p, "FOLLOW US", new Color(0.23f, 0.35f, 0.75f), bottomLeft, new Vector2(44f, 62f), new Vector2(122f, 44f), menu.onClickFB, 16);
+        TextButton(p, "QUIT", Grey * 0.9f, bottomLeft, new Vector2(172f, 62f), new Vector2(122f, 44f), menu.onClickQuit, 17);
 
         RewardScreens.BuildCoinBar(p);
         Label(p, "VERSION " + Application.version, 12, Muted * 0.8f, new Vector2(1f, 0f), new Vector2(-12f, 10f), new Vector2(160f, 16f), TextAnchor.LowerRight);
@@ -135,17 +136,17 @@ public static class MenuScene
         var page = Node("uiOption", canvas);
         page.GetComponent<RectTransform>()!.Stretch();
         var p = page.transform;
-        Label(p, "OPTIONS", 46, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(500f, 56f), bold: true);
-        var card = Card("Card", p, new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), new Vector2(500f, 312f));
+        Label(p, "OPTIONS", 46, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(500f, 56f), bold: true);
+        var card = Card("Card", p, new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(500f, 290f));
         var c = card.transform;
-        menu.optSound = SwitchRow(c, "Mute all sound", "Music, engines and effects", -30f, menu.onClickOptionSound);
-        menu.optLefthand = SwitchRow(c, "Left-handed controls", "Steering on the right, pedals on the left", -94f, menu.onClickOptionLefthand);
-        menu.optGreenBlood = SwitchRow(c, "Green blood", "For a less gory crash", -158f, menu.onClickGreenBlood);
-        var adRow = Node("Adverts", c, new Vector2(0.5f, 1f), new Vector2(0f, -222f), new Vector2(420f, 52f));
+        menu.optSound = SwitchRow(c, "Mute all sound", "Music, engines and effects", -26f, menu.onClickOptionSound);
+        menu.optLefthand = SwitchRow(c, "Left-handed controls", "Steering on the right, pedals on the left", -88f, menu.onClickOptionLefthand);
+        menu.optGreenBlood = SwitchRow(c, "Green blood", "For a less gory crash", -150f, menu.onClickGreenBlood);
+        var adRow = Node("Adverts", c, new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(420f, 52f));
         Label(adRow.transform, "Advert choice", 20, Color.White, new Vector2(0f, 0.5f), new Vector2(0f, 8f), new Vector2(300f, 26f), TextAnchor.MiddleLeft, bold: true);
         Label(adRow.transform, "Personalised or not", 13, Muted, new Vector2(0f, 0.5f), new Vector2(0f, -13f), new Vector2(300f, 18f), TextAnchor.MiddleLeft);
-        TextButton(adRow.transform, "CHANGE", Grey, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(100f, 34f), menu.onClickAdChoice, 15);
-        TextButton(p, "BACK", Orange, new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(200f, 54f), menu.onClickBack, 24);
+        TextButton(adRow.transform, "CHANGE", Grey, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(100f, 34f), menu.onClickAdChoice, 15);
+        TextButton(p, "BACK", Orange, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 54f), menu.onClickBack, 24);
         page.SetActive(false);
         return page;
     }

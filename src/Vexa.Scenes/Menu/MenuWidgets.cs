@@ -109,16 +109,14 @@ static class MenuWidgets
         var row = Node(label, parent, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(420f, 52f));
         Label(row.transform, label, 20, Color.White, new Vector2(0f, 0.5f), new Vector2(0f, 8f), new Vector2(300f, 26f), TextAnchor.MiddleLeft, bold: true);
         Label(row.transform, hint, 13, Muted, new Vector2(0f, 0.5f), new Vector2(0f, -13f), new Vector2(320f, 18f), TextAnchor.MiddleLeft);
-        var track = Node("Switch", row.transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(70f, 32f));
-        var trackImg = RoundedImage(track, Grey);
+        var track = Node("Switch", row.transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(70f, 34f));
+        var trackImg = track.AddComponent<Image>();
+        trackImg.sprite = SwitchOff;
         var on = Node("On", track.transform);
         on.GetComponent<RectTransform>()!.Stretch();
-        var onImg = RoundedImage(on, Orange);
+        var onImg = on.AddComponent<Image>();
+        onImg.sprite = SwitchOn;
         onImg.raycastTarget = false;
-        var knobOff = Node("KnobOff", track.transform, new Vector2(0f, 0.5f), new Vector2(3f, 0f), new Vector2(26f, 26f));
-        RoundedImage(knobOff, Color.White).raycastTarget = false;
-        var knobOn = Node("KnobOn", on.transform, new Vector2(1f, 0.5f), new Vector2(-3f, 0f), new Vector2(26f, 26f));
-        RoundedImage(knobOn, Color.White).raycastTarget = false;
         var toggle = track.AddComponent<Toggle>();
         toggle.targetGraphic = trackImg;
         toggle.graphic = onImg;
@@ -134,6 +132,34 @@ static class MenuWidgets
         img.sprite = CoinSprite;
         img.raycastTarget = false;
         return go;
+    }
+
+    static Texture2D? switchOn, switchOff;
+    static Texture2D SwitchOn => switchOn ??= PaintSwitch(Orange, knobRight: true);
+    static Texture2D SwitchOff => switchOff ??= PaintSwitch(Grey, knobRight: false);
+
+    /// <summary>A pill-shaped switch with its white knob at one end.</summary>
+    static Texture2D PaintSwitch(Color track, bool knobRight)
+    {
+        const int w = 140, h = 68;
+        var t = new Texture2D(w, h) { name = knobRight ? "SwitchOn" : "SwitchOff" };
+        var px = t.GetPixels32();
+        float r = h / 2f, knobR = r - 6f;
+        float knobX = knobRight ? w - r : r;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float fx = x + 0.5f, fy = y + 0.5f;
+                float cx = Math.Clamp(fx, r, w - r);
+                float d = MathF.Sqrt((fx - cx) * (fx - cx) + (fy - r) * (fy - r));
+                float a = Math.Clamp(r - d, 0f, 1f);
+                float dk = MathF.Sqrt((fx - knobX) * (fx - knobX) + (fy - r) * (fy - r));
+                float k = Math.Clamp(knobR - dk, 0f, 1f);
+                var c = Color.Lerp(track, Color.White, k);
+                px[y * w + x] = c.WithAlpha(a).ToColor32();
+            }
+        t.Apply();
+        return t;
     }
 
     static Texture2D? coin;

@@ -25,15 +25,15 @@ public static class ShowroomCar
         Part(root, "Body", body, Prism(new Vector2[]
         {
             new(-2.0f, 0.32f), new(-2.05f, 0.78f), new(-1.55f, 0.92f), new(1.2f, 0.86f), new(2.05f, 0.62f), new(2.1f, 0.32f),
-        }, 0.92f));
+        }, 1.84f));
         Part(root, "Cabin", glass, Prism(new Vector2[]
         {
             new(-1.45f, 0.9f), new(-1.05f, 1.32f), new(0.2f, 1.34f), new(0.95f, 0.88f),
-        }, 0.74f));
+        }, 1.5f));
         Part(root, "Roof", body, Prism(new Vector2[]
         {
             new(-1.0f, 1.31f), new(-0.95f, 1.37f), new(0.15f, 1.38f), new(0.22f, 1.33f),
-        }, 0.7f));
+        }, 1.42f));
         Part(root, "Skirt", trim, Box(new Vector3(0f, 0.27f, 0f), new Vector3(1.8f, 0.12f, 4.0f)));
         Part(root, "Spoiler", trim, Box(new Vector3(0f, 1.02f, -1.9f), new Vector3(1.7f, 0.05f, 0.32f)));
         Part(root, "SpoilerPostL", trim, Box(new Vector3(-0.6f, 0.9f, -1.85f), new Vector3(0.06f, 0.2f, 0.12f)));
