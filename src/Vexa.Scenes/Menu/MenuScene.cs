@@ -137,16 +137,17 @@ public static class MenuScene
         page.GetComponent<RectTransform>()!.Stretch();
         var p = page.transform;
         Label(p, "OPTIONS", 46, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(500f, 56f), bold: true);
-        var card = Card("Card", p, new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(500f, 290f));
+        var card = Card("Card", p, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(500f, 270f));
         var c = card.transform;
-        menu.optSound = SwitchRow(c, "Mute all sound", "Music, engines and effects", -26f, menu.onClickOptionSound);
-        menu.optLefthand = SwitchRow(c, "Left-handed controls", "Steering on the right, pedals on the left", -88f, menu.onClickOptionLefthand);
-        menu.optGreenBlood = SwitchRow(c, "Green blood", "For a less gory crash", -150f, menu.onClickGreenBlood);
-        var adRow = Node("Adverts", c, new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(420f, 52f));
+        menu.optSound = SwitchRow(c, "Mute all sound", "Music, engines and effects", -20f, menu.onClickOptionSound);
+        menu.optLefthand = SwitchRow(c, "Left-handed controls", "Steering on the right, pedals on the left", -80f, menu.onClickOptionLefthand);
+        menu.optGreenBlood = SwitchRow(c, "Green blood", "For a less gory crash", -140f, menu.onClickGreenBlood);
+        var adRow = Node("Adverts", c, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(420f, 52f));
         Label(adRow.transform, "Advert choice", 20, Color.White, new Vector2(0f, 0.5f), new Vector2(0f, 8f), new Vector2(300f, 26f), TextAnchor.MiddleLeft, bold: true);
         Label(adRow.transform, "Personalised or not", 13, Muted, new Vector2(0f, 0.5f), new Vector2(0f, -13f), new Vector2(300f, 18f), TextAnchor.MiddleLeft);
         TextButton(adRow.transform, "CHANGE", Grey, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(100f, 34f), menu.onClickAdChoice, 15);
-        TextButton(p, "BACK", Orange, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 54f), menu.onClickBack, 24);
+        // Clear of the banner advert at the bottom centre.
+        TextButton(p, "BACK", Orange, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(200f, 48f), menu.onClickBack, 24);
         page.SetActive(false);
         return page;
     }
