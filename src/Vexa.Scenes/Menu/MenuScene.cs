@@ -93,7 +93,7 @@ public static class MenuScene
         Renderer(ring, Primitives.Cylinder(3.22f, 0.08f, 40), new Material("RingGlow") { color = Orange * 0.9f, unlit = true });
 
         model = new GameObject("CarModel");
-        var car = ShowroomCar.Build(Orange);
+        var car = CarShowcase.Build(Orange);
         car.transform.SetParent(model.transform, false);
         car.transform.localRotation = Quaternion.CreateFromYawPitchRoll(-0.6f, 0f, 0f);
         model.AddComponent<MenuTurntable>();
