@@ -35,10 +35,10 @@ public sealed class PlaceholderScreen
         return label;
     }
 
-    /// <summary>The next button of the bottom row.</summary>
-    public Button AddButton(string label, Action onClick)
+    /// <summary>The next button of the bottom row, or one at <paramref name="position"/> (design units from the centre).</summary>
+    public Button AddButton(string label, Action onClick, Vector2? position = null)
     {
-        var go = Element(label, new Vector2(-270f + 180f * buttonCount++, -170f), new Vector2(160f, 56f));
+        var go = Element(label, position ?? new Vector2(-270f + 180f * buttonCount++, -170f), new Vector2(160f, 56f));
         go.AddComponent<Image>().color = new Color(0.12f, 0.16f, 0.24f, 0.85f);
         var button = go.AddComponent<Button>();
         button.onClick.AddListener(onClick);
