@@ -12,4 +12,5 @@ public class ManageDialog : Script
 
     public void OnClickGetInCar() { }
     public void OnClickGetOutCar() { }
+    public void GetInOutCarUI(int state) { }
 }
