@@ -1,0 +1,41 @@
+namespace Vexa.Engine.UI;
+
+/// <summary>
+/// Root of a UI tree drawn over the 3-D view. Its children are laid out on the design screen
+/// (<see cref="referenceResolution"/>, 800x480) scaled to the window; canvases draw in <see cref="sortingOrder"/>.
+/// </summary>
+public sealed class Canvas : UIBehaviour
+{
+    public int sortingOrder;
+    public Vector2 referenceResolution = new(800f, 480f);
+    /// <summary>0 scales with the window's width, 1 with its height; between blends the two (geometrically).</summary>
+    public float matchWidthOrHeight = 0.5f;
+
+    internal int order;
+
+    /// <summary>Window pixels per design unit.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            float w = Screen.width, h = Screen.height;
+            if (w <= 0f || h <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
+            float lw = MathF.Log2(w / referenceResolution.X), lh = MathF.Log2(h / referenceResolution.Y);
+            return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+        }
+    }
+
+    /// <summary>Whether this canvas sits under another one (then it draws inside its parent, in hierarchy order).</summary>
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (var t = transform.parent; t is not null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() is { } c && !c.destroyed) return false;
+            return true;
+        }
+    }
+
+    internal override void OnUIEnable() => Runtime.Current.UI.AddCanvas(this);
+    internal override void OnUIDisable() => Runtime.Current.UI.RemoveCanvas(this);
+}
