@@ -15,12 +15,12 @@ public class Red_UVScroller_refr : Script
     public float speedX;
     public float timeWentX;
     public float timeWentY;
-    public MeshRenderer? rend;
+    public Renderer? rend;
     bool started;
 
     protected override void Start()
     {
-        rend = GetComponent<MeshRenderer>();
+        rend = GetComponent<Renderer>();
         started = true;
     }
 

@@ -23,12 +23,10 @@ public sealed class BuiltCourse
     /// <summary>The solid blocker at the start line, active while the barrier is closed.</summary>
     public required GameObject StartBlocker { get; init; }
     public required GameObject StartLine { get; init; }
-    public required List<FlyByTrigger> FlyBys { get; init; }
     public required List<BoundaryVolume> Boundaries { get; init; }
+    /// <summary>Trees and bushes: the decoration a low graphics level leaves out.</summary>
+    public required GameObject[] Decoration { get; init; }
 }
-
-/// <summary>A "DecrocheCam" trigger and the fly-by it asks for.</summary>
-public sealed record FlyByTrigger(GameObject Trigger, Transform CameraStart, float Speed, float Time, bool SlowMotion);
 
 /// <summary>An invisible boundary and its push along the world x and z axes.</summary>
 public sealed record BoundaryVolume(GameObject Volume, int X, int Z, float Force);
@@ -69,7 +67,7 @@ public static class CourseBuilder
             templates[i] = AddCpTemplate(layout, i);
         }
 
-        CourseScenery.Build(ctx.Root, layout, terrain);
+        var decoration = CourseScenery.Build(ctx.Root, layout, terrain);
         BuildSky(root.transform);
         BuildShadowPlane(root.transform);
 
@@ -78,7 +76,7 @@ public static class CourseBuilder
             Root = root, Layout = layout, Terrain = terrain, TerrainTexture = terrainTexture,
             Checkpoints = checkpoints, AddCpTemplates = templates,
             Barrier = barrier, StartBlocker = blocker, StartLine = startLine,
-            FlyBys = ctx.FlyBys, Boundaries = ctx.Boundaries,
+            Boundaries = ctx.Boundaries, Decoration = decoration,
         };
     }
 
@@ -88,7 +86,6 @@ public static class CourseBuilder
         public readonly CourseTerrain Terrain = terrain;
         public readonly Transform Root = root;
         public readonly Dictionary<string, GameObject> Named = new(StringComparer.Ordinal);
-        public readonly List<FlyByTrigger> FlyBys = new();
         public readonly List<BoundaryVolume> Boundaries = new();
     }
 
@@ -481,7 +478,7 @@ public static class CourseBuilder
         var go = own ?? Child(parent, "Water");
         go.layer = WaterLayer;
         go.transform.localPosition = CourseData.Vec(p.at!);
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { PlanarUvTile = 24f };
         CourseProps.WaterDisc(b, p.radius + 30f, 24);
         Render(go, b.ToMesh("water"), CourseMaterials.Water);
         var wobble = go.AddComponent<TextureAnimatorLac>();
@@ -535,7 +532,7 @@ public static class CourseBuilder
             var cam = new GameObject("DecrochePos");
             cam.transform.SetParent(go.transform, false);
             cam.transform.position = frame.ToWorld(CourseData.Vec(v.camera!));
-            ctx.FlyBys.Add(new FlyByTrigger(go, cam.transform, v.flySpeed, v.flyTime, v.slowMotion));
+            go.AddComponent(new DecrocheCam { DecrochePos = cam.transform, DecrocheSpeed = v.flySpeed, DecrocheTime = v.flyTime, SlowMotion = v.slowMotion });
         }
         if (v.kind == "Boundary")
         {
@@ -691,15 +688,16 @@ public static class CourseBuilder
 
     // ---- sky and shadow -----------------------------------------------------------------------
 
+    /// <summary>
+    /// The sky sphere: the sky's colour comes from the camera's gradient, so the sphere only carries a ring of flat
+    /// clouds near the horizon (cheap to fill on a software renderer). It stays centred on the camera.
+    /// </summary>
     static void BuildSky(Transform parent)
     {
         var sky = Child(parent, "SkySphere");
         var b = new MeshBuilder();
-        var top = new Color(0.22f, 0.48f, 0.9f);
-        var horizon = new Color(0.74f, 0.86f, 0.97f);
-        var below = new Color(0.62f, 0.7f, 0.74f);
-        b.InsideSphere(1f, 10, 16, y => (y >= 0f ? Color.Lerp(horizon, top, MathF.Pow(y, 0.6f)) : Color.Lerp(horizon, below, -y * 3f)).ToColor32());
-        Render(sky, b.ToMesh("sky"), CourseMaterials.Sky);
+        CourseProps.Clouds(b, new Random(3), 16);
+        Render(sky, b.ToMesh("sky clouds"), CourseMaterials.Sky);
         // The sphere sits inside the normal quality's far plane of 900 m.
         sky.AddComponent<SphereSkySize>().CameraFar = 900f;
         sky.AddComponent<SkyFollow>();

@@ -12,13 +12,13 @@ public static class CourseMaterials
     public static readonly Material Solid = new("course solid");
     public static readonly Material Ground = new("terrain");
     /// <summary>Water surfaces: a rippled texture that the water animator wobbles.</summary>
-    public static readonly Material Water = new("water") { mainTexture = Ripples(), color = new Color(0.55f, 0.8f, 1f, 0.82f), transparent = true, reflectivity = 0.35f, mainTextureScale = new(12f, 12f) };
+    public static readonly Material Water = new("water") { mainTexture = Ripples(), color = new Color(0.55f, 0.8f, 1f) };
     /// <summary>The tunnel's glass roof under the lake.</summary>
-    public static readonly Material Glass = new("tunnel glass") { mainTexture = Ripples(), color = new Color(0.7f, 0.9f, 1f, 0.35f), transparent = true, mainTextureScale = new(2f, 6f) };
+    public static readonly Material Glass = new("tunnel glass") { mainTexture = Ripples(), color = new Color(0.7f, 0.9f, 1f, 0.35f), transparent = true, doubleSided = true, mainTextureScale = new(2f, 6f) };
     /// <summary>The checkpoint marker banner: chevrons that the marker animator bounces.</summary>
-    public static readonly Material Marker = new("checkpoint marker") { mainTexture = Chevrons(), unlit = true };
+    public static readonly Material Marker = new("checkpoint marker") { mainTexture = Chevrons(), unlit = true, doubleSided = true };
     /// <summary>Light columns and arrows of the current target.</summary>
-    public static readonly Material Glow = new("glow") { unlit = true, transparent = true, color = new Color(1f, 0.85f, 0.2f, 0.6f) };
+    public static readonly Material Glow = new("glow") { unlit = true, transparent = true, doubleSided = true, color = new Color(1f, 0.85f, 0.2f, 0.6f) };
     /// <summary>The sky sphere: colours from the vertices, no light, no fog.</summary>
     public static readonly Material Sky = new("sky") { unlit = true };
     /// <summary>The car's blob shadow.</summary>

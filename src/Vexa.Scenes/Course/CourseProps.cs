@@ -219,6 +219,38 @@ public static class CourseProps
         b.Box(new Vector3(0f, 0.72f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
     }
 
+    /// <summary>
+    /// Flat clouds on the inside of a unit sphere, low over the horizon: each a few overlapping many-sided puffs facing
+    /// the centre.
+    /// </summary>
+    public static void Clouds(MeshBuilder b, Random random, int count)
+    {
+        var keep = b.Transform;
+        for (int c = 0; c < count; c++)
+        {
+            float azimuth = MathF.Tau * (c + (float)random.NextDouble() * 0.6f) / count;
+            float elevation = 0.06f + 0.22f * (float)random.NextDouble();
+            int puffs = 2 + random.Next(3);
+            for (int k = 0; k < puffs; k++)
+            {
+                float az = azimuth + (k - puffs / 2f) * 0.07f;
+                float el = elevation + 0.012f * (k % 2);
+                Vector3 dir = new(MathF.Cos(el) * MathF.Sin(az), MathF.Sin(el), MathF.Cos(el) * MathF.Cos(az));
+                // Face the centre: the puff's -z towards the middle of the sphere.
+                b.Transform = Matrix4x4.CreateScale(0.09f + 0.06f * (float)random.NextDouble(), 0.026f, 1f)
+                            * Matrix4x4.CreateFromQuaternion(VMath.LookRotation(dir)) * Matrix4x4.CreateTranslation(dir * 0.98f) * keep;
+                b.Color = k % 2 == 0 ? new Color32(255, 255, 255) : new Color32(236, 242, 250);
+                const int sides = 8;
+                for (int i = 0; i < sides; i++)
+                {
+                    float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
+                    b.Triangle(Vector3.Zero, new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0f), new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0f));
+                }
+            }
+        }
+        b.Transform = keep;
+    }
+
     /// <summary>A firework burst: a small star of spikes.</summary>
     public static void Star(MeshBuilder b, Color32 colour)
     {

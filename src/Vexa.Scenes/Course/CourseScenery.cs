@@ -16,8 +16,10 @@ public static class CourseScenery
 {
     const float CellSize = 160f;
 
-    public static void Build(Transform courseRoot, CourseLayout layout, CourseTerrain terrain)
+    /// <summary>Scatters every scenery kind; returns the trees and bushes, the decoration a low graphics level leaves out.</summary>
+    public static GameObject[] Build(Transform courseRoot, CourseLayout layout, CourseTerrain terrain)
     {
+        var decoration = new List<GameObject>();
         var root = new GameObject("Scenery");
         root.transform.SetParent(courseRoot, false);
         var lakes = layout.Data.stretches.SelectMany((s, i) => s.pieces.Where(p => p.kind == "Water")
@@ -57,8 +59,10 @@ public static class CourseScenery
                 r.mesh = b.ToMesh(go.name);
                 r.sharedMaterial = CourseMaterials.Solid;
                 if (layer == CourseBuilder.SmallLayer) go.AddComponent<DistanceObjectMini>(); else go.AddComponent<DistanceObject>();
+                if (sc.kind is "Tree" or "Bush") decoration.Add(go);
             }
         }
+        return decoration.ToArray();
     }
 
     static int LayerOf(string kind) => kind switch

@@ -62,7 +62,7 @@ public sealed class CourseTerrain
 
         // A valley under the road: the ground stays well below it and rises gently further out.
         var (d, road) = layout.NearestRoad(x, z);
-        h = MathF.Min(h, road - spec.clearanceUnderRoad + MathF.Max(0f, d - 30f) * 0.45f);
+        h = MathF.Min(h, road - spec.clearanceUnderRoad + MathF.Max(0f, d - 40f) * 0.25f);
 
         foreach (var (c, r, level, depth) in lakes)
         {

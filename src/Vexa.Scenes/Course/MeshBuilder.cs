@@ -19,6 +19,8 @@ public sealed class MeshBuilder
 
     public Matrix4x4 Transform = Matrix4x4.Identity;
     public Color32 Color = Color32.White;
+    /// <summary>When above 0, texture coordinates come from the ground-plane position in tiles of this many metres (water).</summary>
+    public float PlanarUvTile;
 
     public int TriangleCount => triangles.Count / 3;
     public bool IsEmpty => triangles.Count == 0;
@@ -97,21 +99,6 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A sphere seen from inside (the sky), coloured by height with <paramref name="colourAt"/> (-1 bottom .. 1 top).</summary>
-    public void InsideSphere(float radius, int rings, int segments, Func<float, Color32> colourAt)
-    {
-        for (int r = 0; r < rings; r++)
-        {
-            float a0 = MathF.PI * r / rings - MathF.PI / 2f, a1 = MathF.PI * (r + 1) / rings - MathF.PI / 2f;
-            for (int s = 0; s < segments; s++)
-            {
-                Vector3 P(float lat, int seg) => new Vector3(MathF.Cos(lat) * Ring(seg, segments).X, MathF.Sin(lat), MathF.Cos(lat) * Ring(seg, segments).Z) * radius;
-                Color = colourAt(MathF.Sin((a0 + a1) * 0.5f));
-                Quad(P(a0, s), P(a1, s), P(a1, s + 1), P(a0, s + 1));
-            }
-        }
-    }
-
     static Vector3 Ring(int i, int sides)
     {
         float a = MathF.Tau * i / sides;
@@ -122,7 +109,8 @@ public sealed class MeshBuilder
 
     void Add(Vector3 p, Vector3 n, Vector2 uv)
     {
-        vertices.Add(p); normals.Add(n); uvs.Add(uv); colors.Add(Color);
+        vertices.Add(p); normals.Add(n); colors.Add(Color);
+        uvs.Add(PlanarUvTile > 0f ? new Vector2(p.X, p.Z) / PlanarUvTile : uv);
     }
 
     public Mesh ToMesh(string name)

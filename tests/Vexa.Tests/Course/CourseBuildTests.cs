@@ -82,7 +82,9 @@ public class CourseBuildTests : IDisposable
     public void Trigger_volumes_carry_the_tags_the_car_reacts_to()
     {
         Assert.NotEmpty(GameObject.FindGameObjectsWithTag("DeadZone"));
-        Assert.Equal(course.FlyBys.Count, GameObject.FindGameObjectsWithTag("DecrocheCam").Length);
+        var flyBys = GameObject.FindGameObjectsWithTag("DecrocheCam");
+        Assert.Equal(4, flyBys.Length);
+        Assert.All(flyBys, f => Assert.NotNull(f.GetComponent<DecrocheCam>()!.DecrochePos));
         Assert.NotEmpty(GameObject.FindGameObjectsWithTag("DontAllege"));
         var moving = GameObject.FindGameObjectsWithTag("Moving");
         Assert.Equal(5, moving.Length);
