@@ -34,6 +34,9 @@ public sealed class CourseTerrain
     public int Resolution => spec.chunks * spec.chunkCells;
     /// <summary>Splat weights per cell, [z, x, layer], for <see cref="TerrainTexture"/>.</summary>
     public float[,,] Splat { get; }
+    /// <summary>Ground height at every grid corner, [z, x], worked out once.</summary>
+    readonly float[,] grid;
+    float Cell => spec.size / Resolution;
 
     public CourseTerrain(CourseLayout layout)
     {
@@ -47,6 +50,10 @@ public sealed class CourseTerrain
             Vector3 c = layout.Frames[i].ToWorld(CourseData.Vec(p.at!));
             return (new Vector2(c.X, c.Z), p.radius, c.Y, p.height > 0f ? p.height : 10f);
         })).ToArray();
+        grid = new float[Resolution + 1, Resolution + 1];
+        for (int z = 0; z <= Resolution; z++)
+        for (int x = 0; x <= Resolution; x++)
+            grid[z, x] = Height(spec.origin[0] + x * Cell, spec.origin[1] + z * Cell);
         Splat = BuildSplat();
     }
 
@@ -83,12 +90,13 @@ public sealed class CourseTerrain
         return h;
     }
 
-    public Vector3 Normal(float x, float z)
+    /// <summary>The ground's up direction at a grid corner, from its neighbours.</summary>
+    Vector3 GridNormal(int x, int z)
     {
-        const float e = 2f;
-        float hx = Height(x + e, z) - Height(x - e, z);
-        float hz = Height(x, z + e) - Height(x, z - e);
-        return Vector3.Normalize(new Vector3(-hx, 2f * e, -hz));
+        int x0 = Math.Max(x - 1, 0), x1 = Math.Min(x + 1, Resolution), z0 = Math.Max(z - 1, 0), z1 = Math.Min(z + 1, Resolution);
+        float hx = (grid[z, x1] - grid[z, x0]) / ((x1 - x0) * Cell);
+        float hz = (grid[z1, x] - grid[z0, x]) / ((z1 - z0) * Cell);
+        return Vector3.Normalize(new Vector3(-hx, 1f, -hz));
     }
 
     /// <summary>Creates the chunk objects under <paramref name="parent"/>.</summary>
@@ -109,8 +117,8 @@ public sealed class CourseTerrain
                 int gx = cx * n + i, gz = cz * n + j;
                 float x = spec.origin[0] + gx * cell, z = spec.origin[1] + gz * cell;
                 int k = j * (n + 1) + i;
-                verts[k] = new Vector3(x, Height(x, z), z);
-                norms[k] = Normal(x, z);
+                verts[k] = new Vector3(x, grid[gz, gx], z);
+                norms[k] = GridNormal(gx, gz);
                 cols[k] = ColourAt(Math.Min(gx, Resolution - 1), Math.Min(gz, Resolution - 1), x, z);
                 uv[k] = new Vector2(gx / 8f, gz / 8f);
             }
@@ -138,15 +146,15 @@ public sealed class CourseTerrain
     float[,,] BuildSplat()
     {
         int res = Resolution;
-        float cell = spec.size / res;
+        float cell = Cell;
         var w = new float[res, res, LayerCount];
         Span<float> v = stackalloc float[LayerCount];
         for (int z = 0; z < res; z++)
         for (int x = 0; x < res; x++)
         {
             float wx = spec.origin[0] + (x + 0.5f) * cell, wz = spec.origin[1] + (z + 0.5f) * cell;
-            float h = Height(wx, wz);
-            float slope = 1f - Normal(wx, wz).Y;
+            float h = (grid[z, x] + grid[z, x + 1] + grid[z + 1, x] + grid[z + 1, x + 1]) / 4f;
+            float slope = 1f - Vector3.Normalize(GridNormal(x, z) + GridNormal(x + 1, z + 1)).Y;
             float nearWater = 0f;
             foreach (var (c, r, level, _) in lakes)
                 if (Vector2.Distance(new Vector2(wx, wz), c) < r + 25f && h < level + 4f) nearWater = 1f;

@@ -67,11 +67,14 @@ public class CourseBuildTests : IDisposable
     [Fact]
     public void Ground_under_the_course_is_terrain_well_below_the_road()
     {
-        var line = course.Layout.CentreLine;
-        for (int i = 0; i + 1 < line.Length; i++)
+        // Along every stretch's middle, wherever there is road, the ground is far enough below that only a fall reaches it.
+        var data = course.Layout.Data;
+        for (int i = 0; i < data.stretches.Count; i++)
+        for (float z = 0f; z <= data.stretches[i].length; z += 2f)
         {
-            Vector3 mid = (line[i] + line[i + 1]) / 2f;
-            Assert.True(course.Terrain.Height(mid.X, mid.Z) < mid.Y - 8f, $"ground too close under the road near {mid}");
+            if (CourseValidator.RoadTopAt(data.stretches[i], 0f, z) is not { } top) continue;
+            Vector3 p = course.Layout.Frames[i].ToWorld(new Vector3(0f, top, z));
+            Assert.True(course.Terrain.Height(p.X, p.Z) < p.Y - 8f, $"ground only {p.Y - course.Terrain.Height(p.X, p.Z):0.0} m under the road of stretch {i + 1} at {z} m");
         }
         var chunks = GameObject.FindGameObjectsWithTag("Terrain");
         Assert.Equal(64, chunks.Length);
