@@ -198,4 +198,36 @@ public class InputSourceTests : IDisposable
         ControlsPrefab.Build();
         Assert.True(Vexa.Engine.Audio.AudioListener.pause);
     }
+
+    [Fact]
+    public void C_gives_control_back_to_the_car_and_shows_its_controls()
+    {
+        Config.MyCharacter = new GameObject("character").AddComponent<Character>();
+        cam.ChangeControlFocus(PlayerControlEnum.Character, true);
+        Assert.False(gui.CAR_Control!.activeSelf);
+        Assert.True(gui.CHAR_Control!.activeSelf);
+        input.Hold(Key.C);
+        host.Frame();
+        Assert.Equal(PlayerControlEnum.Car, Config.PlayerControl);
+        Assert.True(gui.CAR_Control.activeSelf);
+        Assert.False(gui.CHAR_Control.activeSelf);
+    }
+
+    [Fact]
+    public void Character_stick_walks_the_character_through_touch()
+    {
+        Config.MyCharacter = new GameObject("character").AddComponent<Character>();
+        cam.ChangeControlFocus(PlayerControlEnum.Character, true);
+        var stick = gui.padCharPad!;
+        manager.inputSource = InputSourceChoice.Touch;
+        manager.usingTouch = true;
+        Vector2 centre = stick.guiCenter;
+        input.TouchDown(0, centre + new Vector2(0, stick.touchZoneHDiv2 * 0.5f));
+        host.Frame();
+        Assert.Equal(Config.stepInGame, Config.Step); // pushing the stick started the run
+        Assert.Equal(0.5f, stick.position.Y, 3);
+        input.TouchUp(0);
+        host.Frame();
+        Assert.Equal((Config.touchNone, Vector2.Zero), (stick.status, stick.position));
+    }
 }
