@@ -18,5 +18,6 @@ public static class SceneCatalog
         runtime.Scenes.Register("Garage", GarageScene.Build);
         runtime.Scenes.Register("FreeFlight", FreeFlightScene.Build);
         runtime.Scenes.Register("TestTrack", TestTrackScene.Build);
+        runtime.Scenes.Register("UiGallery", Ui.UiGalleryScene.Build);
     }
 }

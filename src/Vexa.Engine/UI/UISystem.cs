@@ -310,6 +310,8 @@ public sealed class UISystem
         {
             var r = rtf.screenRect;
             var dest = new Rect(r.x, screenH - r.y - r.height, r.width, r.height);
+            var shadow = go.GetComponent<Shadow>();
+            if (shadow is not null && shadow.isActiveAndEnabled) shadow.DrawUnder(painter, dest, alpha, rtf.pixelScale);
             var comps = go.components;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic g && g.isActiveAndEnabled) g.Draw(painter, dest, alpha);
