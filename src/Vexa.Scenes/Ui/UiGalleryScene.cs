@@ -21,7 +21,7 @@ public static class UiGalleryScene
         UiKit.Button(menu, "OPTIONS", UiKit.Top, new Vector2(0f, -178f), new Vector2(260f, 64f), UiKit.Blue);
         UiKit.Button(menu, "LOCKED", UiKit.Top, new Vector2(0f, -256f), new Vector2(260f, 50f), UiKit.Grey).interactable = false;
 
-        var card = UiKit.Panel(canvas, "Options", UiKit.Center, new Vector2(70f, -20f), new Vector2(250f, 290f));
+        var card = UiKit.Panel(canvas, "Options", UiKit.Center, new Vector2(40f, -20f), new Vector2(250f, 290f));
         UiKit.Label(card, "OPTIONS", UiKit.Top, new Vector2(0f, -12f), new Vector2(230f, 40f), UiKit.HeadingSize, UiKit.Ink, bold: true);
         UiKit.Toggle(card, "Sound", UiKit.Top, new Vector2(0f, -64f), 210f, true, labelColor: UiKit.Ink);
         UiKit.Toggle(card, "Left hand", UiKit.Top, new Vector2(0f, -114f), 210f, false, labelColor: UiKit.Ink);

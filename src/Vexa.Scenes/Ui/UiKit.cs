@@ -60,12 +60,13 @@ public static class UiKit
 
     // ---- builders -------------------------------------------------------------------------------------
 
-    /// <summary>A screen-wide canvas on the 800x480 design screen.</summary>
+    /// <summary>A screen-wide canvas on the 800x480 design screen, all of it visible in any window shape.</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0)
     {
         var c = new GameObject(name).AddComponent<Canvas>();
         c.sortingOrder = sortingOrder;
-        c.matchWidthOrHeight = 0.5f;
+        // The whole design screen always shows: wider windows get room at the sides, taller ones above and below.
+        c.screenMatchMode = ScreenMatchMode.Expand;
         return c;
     }
 

@@ -62,7 +62,8 @@ public static class UiTextures
                 float v = (fy - faceTop) / faceH;
                 // Face: bright top fading a little downwards, a glossy band across the upper part, a soft rim.
                 float inner = RoundBox(fx, fy, s / 2f, faceTop + faceH / 2f, s / 2f - 3f, faceH / 2f - 3f, ButtonRadius - 3f);
-                float face = (0.93f - 0.13f * v + (v < 0.42f ? 0.07f : 0f)) * (0.9f + 0.1f * inner);
+                float gloss = 0.07f * Math.Clamp((0.46f - v) / 0.08f, 0f, 1f);
+                float face = (0.93f - 0.13f * v + gloss) * (0.9f + 0.1f * inner);
                 const float LipShade = 0.62f;
                 float value = faceA * MathF.Min(1f, face) + (1f - faceA) * LipShade;
                 px[y * s + x] = Grey(value, MathF.Max(faceA, lipA));

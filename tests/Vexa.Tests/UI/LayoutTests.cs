@@ -10,6 +10,18 @@ namespace Vexa.Tests.UI;
 public class LayoutTests
 {
     [Theory]
+    [InlineData(1280, 720, ScreenMatchMode.Expand, 1.5f)]
+    [InlineData(1024, 768, ScreenMatchMode.Expand, 1.28f)]   // a squarer window: the width decides, room above and below
+    [InlineData(2560, 1080, ScreenMatchMode.Expand, 2.25f)]  // ultra-wide: the height decides
+    [InlineData(1024, 768, ScreenMatchMode.Shrink, 1.6f)]
+    public void Expand_always_shows_the_whole_design_screen(int w, int h, ScreenMatchMode mode, float expected)
+    {
+        using var host = new HeadlessHost(width: w, height: h);
+        var canvas = Canvas(mode: mode);
+        Assert.Equal(expected, canvas.scaleFactor, 4);
+    }
+
+    [Theory]
     [InlineData(800, 480, 0.5f, 1f)]
     [InlineData(1600, 960, 0.5f, 2f)]
     [InlineData(1280, 720, 0f, 1.6f)]
