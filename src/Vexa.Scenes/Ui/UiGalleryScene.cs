@@ -11,7 +11,7 @@ public static class UiGalleryScene
     {
         var canvas = UiKit.Canvas("GalleryCanvas");
         UiKit.Backdrop(canvas);
-        UiKit.Title(canvas, "VEXA STUNTS", UiKit.Top, new Vector2(0f, -18f), new Vector2(520f, 70f), 52);
+        UiKit.Title(canvas, "VEXA STUNTS", UiKit.Top, new Vector2(0f, -18f), new Vector2(420f, 70f), 52);
         UiKit.IconButton(canvas, "◀", UiKit.TopLeft, new Vector2(16f, -16f), 56f, UiKit.Orange);
         UiKit.CoinCounter(canvas, UiKit.TopRight, new Vector2(-16f, -22f), "12 500");
 
