@@ -73,11 +73,14 @@ public static class Program
             return ExitNoDisplay;
         }
         using var window = new RaylibWindow(o.Width, o.Height, o.Fullscreen, "Vexa Stunts");
+        using var painter = new RaylibScreenPainter(window.Render.Textures.Get, RaylibTextureCache.IsBottomUp);
+        window.Render.Painter = painter;
+        using var audio = new RaylibAudio();
         var backends = new RuntimeBackends
         {
             Render = window.Render,
-            Input = new ScriptedInput(),
-            Audio = new NullAudioBackend(),
+            Input = new RaylibInput(),
+            Audio = audio,
             DataFolder = dataFolder,
         };
         using var host = new WindowHost(window, backends);
