@@ -95,4 +95,22 @@ public class LayoutTests
         Assert.Equal(new Rect(300, 435, 200, 40), a.GetComponent<RectTransform>()!.screenRect);
         Assert.Equal(new Rect(300, 365, 200, 60), b.GetComponent<RectTransform>()!.screenRect);
     }
+
+    [Fact]
+    public void Adding_the_rectangle_by_hand_before_or_after_a_canvas_or_image_gives_one_rectangle()
+    {
+        using var host = new HeadlessHost(width: 1600, height: 960);
+        var root = new GameObject("root");
+        root.AddComponent<Canvas>();
+        var own = root.AddComponent<RectTransform>();
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform, false);
+        var rt = child.AddComponent<RectTransform>();
+        rt.Place(Vector2.Zero, Vector2.Zero, new Vector2(10f, 10f));
+        var img = child.AddComponent<Image>();
+        Assert.Single(root.GetComponents<RectTransform>());
+        Assert.Same(own, root.GetComponent<Canvas>()!.rectTransform);
+        Assert.Same(rt, img.rectTransform);
+        Assert.Equal(new Rect(0, 0, 20, 20), rt.screenRect);
+    }
 }
