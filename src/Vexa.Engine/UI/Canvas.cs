@@ -9,6 +9,8 @@ public enum ScreenMatchMode
     MatchWidthOrHeight,
     /// <summary>The design screen fills the window and is cut at the longer side.</summary>
     Shrink,
+    /// <summary>No scaling from the design screen: one unit is <see cref="Canvas.constantScaleFactor"/> window pixels (layouts placed in pixels).</summary>
+    ConstantPixelSize,
 }
 
 /// <summary>
@@ -22,6 +24,8 @@ public sealed class Canvas : UIBehaviour
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.Expand;
     /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 scales with the window's width, 1 with its height; between blends the two (geometrically).</summary>
     public float matchWidthOrHeight = 0.5f;
+    /// <summary>With <see cref="ScreenMatchMode.ConstantPixelSize"/>: window pixels per unit.</summary>
+    public float constantScaleFactor = 1f;
 
     internal int order;
 
@@ -30,6 +34,7 @@ public sealed class Canvas : UIBehaviour
     {
         get
         {
+            if (screenMatchMode == ScreenMatchMode.ConstantPixelSize) return constantScaleFactor > 0f ? constantScaleFactor : 1f;
             float w = Screen.width, h = Screen.height;
             if (w <= 0f || h <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
             float sw = w / referenceResolution.X, sh = h / referenceResolution.Y;

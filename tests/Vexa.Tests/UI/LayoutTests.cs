@@ -14,7 +14,8 @@ public class LayoutTests
     [InlineData(1024, 768, ScreenMatchMode.Expand, 1.28f)]   // a squarer window: the width decides, room above and below
     [InlineData(2560, 1080, ScreenMatchMode.Expand, 2.25f)]  // ultra-wide: the height decides
     [InlineData(1024, 768, ScreenMatchMode.Shrink, 1.6f)]
-    public void Expand_always_shows_the_whole_design_screen(int w, int h, ScreenMatchMode mode, float expected)
+    [InlineData(1920, 1080, ScreenMatchMode.ConstantPixelSize, 1f)]
+    public void Match_modes_pick_the_scale_from_the_window_shape(int w, int h, ScreenMatchMode mode, float expected)
     {
         using var host = new HeadlessHost(width: w, height: h);
         var canvas = Canvas(mode: mode);
