@@ -45,155 +45,89 @@ public static class UiTextures
     static Color32 Grey(float v, float a) => new(B(v), B(v), B(v), B(a));
     static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
+    /// <summary>A texture whose every pixel is <paramref name="pixel"/> at that pixel's centre (x right, y down).</summary>
+    static Texture2D Paint(string name, int w, int h, Func<float, float, Color32> pixel)
+    {
+        var t = new Texture2D(w, h) { name = name };
+        var px = t.GetPixels32();
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                px[y * w + x] = pixel(x + 0.5f, y + 0.5f);
+        t.Apply();
+        return t;
+    }
+
     static Texture2D PaintButton(bool pressed)
     {
-        int s = ButtonSize;
-        var t = new Texture2D(s, s) { name = pressed ? "ui/button-pressed" : "ui/button" };
+        const int S = ButtonSize;
+        const float LipShade = 0.62f;
         // Pressed, the face sinks onto its lip: the lip shrinks to a third.
         int lip = pressed ? ButtonLip / 3 : ButtonLip;
-        float faceTop = ButtonLip - lip, faceH = s - ButtonLip;
-        var px = t.GetPixels32();
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                float fx = x + 0.5f, fy = y + 0.5f;
-                float lipA = RoundBox(fx, fy, s / 2f, faceTop + lip + faceH / 2f, s / 2f, faceH / 2f, ButtonRadius);
-                float faceA = RoundBox(fx, fy, s / 2f, faceTop + faceH / 2f, s / 2f, faceH / 2f, ButtonRadius);
-                float v = (fy - faceTop) / faceH;
-                // Face: bright top fading a little downwards, a glossy band across the upper part, a soft rim.
-                float inner = RoundBox(fx, fy, s / 2f, faceTop + faceH / 2f, s / 2f - 3f, faceH / 2f - 3f, ButtonRadius - 3f);
-                float gloss = 0.07f * Math.Clamp((0.46f - v) / 0.08f, 0f, 1f);
-                float face = (0.93f - 0.13f * v + gloss) * (0.9f + 0.1f * inner);
-                const float LipShade = 0.62f;
-                float value = faceA * MathF.Min(1f, face) + (1f - faceA) * LipShade;
-                px[y * s + x] = Grey(value, MathF.Max(faceA, lipA));
-            }
-        t.Apply();
-        return t;
+        float faceTop = ButtonLip - lip, faceH = S - ButtonLip, cy = faceTop + faceH / 2f;
+        return Paint(pressed ? "ui/button-pressed" : "ui/button", S, S, (x, y) =>
+        {
+            float lipA = RoundBox(x, y, S / 2f, cy + lip, S / 2f, faceH / 2f, ButtonRadius);
+            float faceA = RoundBox(x, y, S / 2f, cy, S / 2f, faceH / 2f, ButtonRadius);
+            float v = (y - faceTop) / faceH;
+            // Face: bright top fading a little downwards, a glossy band across the upper part, a soft rim.
+            float inner = RoundBox(x, y, S / 2f, cy, S / 2f - 3f, faceH / 2f - 3f, ButtonRadius - 3f);
+            float gloss = 0.07f * Math.Clamp((0.46f - v) / 0.08f, 0f, 1f);
+            float face = (0.93f - 0.13f * v + gloss) * (0.9f + 0.1f * inner);
+            return Grey(faceA * MathF.Min(1f, face) + (1f - faceA) * LipShade, MathF.Max(faceA, lipA));
+        });
     }
 
-    static Texture2D PaintPanel()
-    {
-        int s = 128;
-        var t = new Texture2D(s, s) { name = "ui/panel" };
-        var px = t.GetPixels32();
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                float a = RoundBox(x + 0.5f, y + 0.5f, s / 2f, s / 2f, s / 2f, s / 2f, 32f);
-                float edge = RoundBox(x + 0.5f, y + 0.5f, s / 2f, s / 2f, s / 2f - 4f, s / 2f - 4f, 28f);
-                // A faint darker rim gives the card an edge on a white background.
-                px[y * s + x] = Grey(0.9f + 0.1f * edge, a);
-            }
-        t.Apply();
-        return t;
-    }
+    // A faint darker rim gives the card an edge on a white background.
+    static Texture2D PaintPanel() => Paint("ui/panel", 128, 128, (x, y) =>
+        Grey(0.9f + 0.1f * RoundBox(x, y, 64f, 64f, 60f, 60f, 28f), RoundBox(x, y, 64f, 64f, 64f, 64f, 32f)));
 
-    static Texture2D PaintShadow()
+    static Texture2D PaintShadow() => Paint("ui/shadow", 128, 128, (x, y) =>
     {
-        int s = 128;
-        var t = new Texture2D(s, s) { name = "ui/shadow" };
-        var px = t.GetPixels32();
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                float qx = MathF.Abs(x + 0.5f - s / 2f) - (s / 2f - 48f), qy = MathF.Abs(y + 0.5f - s / 2f) - (s / 2f - 48f);
-                float d = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
-                float a = 1f - Math.Clamp(d / 40f, 0f, 1f);
-                px[y * s + x] = new Color32(0, 0, 0, B(a * a * (3f - 2f * a)));
-            }
-        t.Apply();
-        return t;
-    }
+        float qx = MathF.Max(MathF.Abs(x - 64f) - 16f, 0f), qy = MathF.Max(MathF.Abs(y - 64f) - 16f, 0f);
+        float a = 1f - Math.Clamp(MathF.Sqrt(qx * qx + qy * qy) / 40f, 0f, 1f);
+        return new Color32(0, 0, 0, B(a * a * (3f - 2f * a)));
+    });
 
-    static Texture2D PaintCircle()
-    {
-        int s = 64;
-        var t = new Texture2D(s, s) { name = "ui/circle" };
-        var px = t.GetPixels32();
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                float a = RoundBox(x + 0.5f, y + 0.5f, s / 2f, s / 2f, s / 2f, s / 2f, s / 2f);
-                float v = 1f - 0.12f * (y / (float)s);
-                px[y * s + x] = Grey(v, a);
-            }
-        t.Apply();
-        return t;
-    }
+    static Texture2D PaintCircle() => Paint("ui/circle", 64, 64, (x, y) =>
+        Grey(1f - 0.12f * (y / 64f), RoundBox(x, y, 32f, 32f, 32f, 32f, 32f)));
 
     static Texture2D PaintSwitch(bool on)
     {
-        int w = 128, h = 64;
-        var t = new Texture2D(w, h) { name = on ? "ui/switch-on" : "ui/switch-off" };
-        var px = t.GetPixels32();
+        const int W = 128, H = 64;
         var track = on ? UiKit.Green : new Color(0.72f, 0.76f, 0.84f);
-        float knobX = on ? w - h / 2f : h / 2f;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float fx = x + 0.5f, fy = y + 0.5f;
-                float a = RoundBox(fx, fy, w / 2f, h / 2f, w / 2f, h / 2f, h / 2f);
-                float shade = 0.88f + 0.12f * RoundBox(fx, fy, w / 2f, h / 2f + 3f, w / 2f - 2f, h / 2f - 5f, h / 2f - 5f);
-                float knob = RoundBox(fx, fy, knobX, h / 2f, h / 2f - 6f, h / 2f - 6f, h / 2f - 6f);
-                float knobShadow = RoundBox(fx, fy, knobX, h / 2f + 3f, h / 2f - 6f, h / 2f - 6f, h / 2f - 6f) * 0.35f;
-                var c = new Color(track.r * shade, track.g * shade, track.b * shade);
-                c = Color.Lerp(c, new Color(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f), knobShadow);
-                c = Color.Lerp(c, new Color(1f, 1f, 1f), knob);
-                px[y * w + x] = new Color32(B(c.r), B(c.g), B(c.b), B(a));
-            }
-        t.Apply();
-        return t;
-    }
-
-    static Texture2D PaintSky()
-    {
-        int w = 4, h = 256;
-        var t = new Texture2D(w, h) { name = "ui/sky" };
-        var px = t.GetPixels32();
-        for (int y = 0; y < h; y++)
+        float knobX = on ? W - H / 2f : H / 2f, kr = H / 2f - 6f;
+        return Paint(on ? "ui/switch-on" : "ui/switch-off", W, H, (x, y) =>
         {
-            var c = Color.Lerp(UiKit.SkyTop, UiKit.SkyBottom, y / (float)(h - 1));
-            for (int x = 0; x < w; x++) px[y * w + x] = new Color32(B(c.r), B(c.g), B(c.b));
-        }
-        t.Apply();
-        return t;
+            float a = RoundBox(x, y, W / 2f, H / 2f, W / 2f, H / 2f, H / 2f);
+            float shade = 0.88f + 0.12f * RoundBox(x, y, W / 2f, H / 2f + 3f, W / 2f - 2f, H / 2f - 5f, H / 2f - 5f);
+            float knob = RoundBox(x, y, knobX, H / 2f, kr, kr, kr);
+            float knobShadow = RoundBox(x, y, knobX, H / 2f + 3f, kr, kr, kr) * 0.35f;
+            var c = new Color(track.r * shade, track.g * shade, track.b * shade);
+            c = Color.Lerp(c, new Color(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f), knobShadow);
+            c = Color.Lerp(c, Color.White, knob);
+            return new Color32(B(c.r), B(c.g), B(c.b), B(a));
+        });
     }
 
-    static Texture2D PaintRays()
+    static Texture2D PaintSky() => Paint("ui/sky", 4, 256, (x, y) =>
     {
-        int s = 512;
-        var t = new Texture2D(s, s) { name = "ui/rays" };
-        var px = t.GetPixels32();
+        var c = Color.Lerp(UiKit.SkyTop, UiKit.SkyBottom, y / 256f);
+        return new Color32(B(c.r), B(c.g), B(c.b));
+    });
+
+    static Texture2D PaintRays() => Paint("ui/rays", 512, 512, (x, y) =>
+    {
         const int Rays = 16;
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                float dx = x + 0.5f - s / 2f, dy = y + 0.5f - s / 2f;
-                float r = MathF.Sqrt(dx * dx + dy * dy) / (s / 2f);
-                float ang = MathF.Atan2(dy, dx);
-                float ray = MathF.Cos(ang * Rays) > 0.2f ? 1f : 0f;
-                float fade = Math.Clamp(1f - r, 0f, 1f);
-                px[y * s + x] = new Color32(255, 255, 255, B(ray * fade * 0.55f));
-            }
-        t.Apply();
-        return t;
-    }
+        float dx = x - 256f, dy = y - 256f;
+        float fade = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy) / 256f, 0f, 1f);
+        float ray = MathF.Cos(MathF.Atan2(dy, dx) * Rays) > 0.2f ? 1f : 0f;
+        return new Color32(255, 255, 255, B(ray * fade * 0.55f));
+    });
 
-    static Texture2D PaintGlow()
+    static Texture2D PaintGlow() => Paint("ui/glow", 128, 128, (x, y) =>
     {
-        int s = 128;
-        var t = new Texture2D(s, s) { name = "ui/glow" };
-        var px = t.GetPixels32();
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                float dx = x + 0.5f - s / 2f, dy = y + 0.5f - s / 2f;
-                float r = Math.Clamp(MathF.Sqrt(dx * dx + dy * dy) / (s / 2f), 0f, 1f);
-                float a = (1f - r) * (1f - r);
-                px[y * s + x] = new Color32(255, 255, 255, B(a));
-            }
-        t.Apply();
-        return t;
-    }
+        float dx = x - 64f, dy = y - 64f;
+        float r = Math.Clamp(MathF.Sqrt(dx * dx + dy * dy) / 64f, 0f, 1f);
+        return new Color32(255, 255, 255, B((1f - r) * (1f - r)));
+    });
 }
