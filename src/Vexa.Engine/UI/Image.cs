@@ -25,6 +25,12 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
     public bool preserveAspect;
 
+    /// <summary>Sizes the image to its sprite: one texture pixel per design unit.</summary>
+    public void SetNativeSize()
+    {
+        if (sprite is not null) rectTransform.sizeDelta = new Vector2(sprite.width, sprite.height);
+    }
+
     internal override void Draw(IScreenPainter painter, Rect dest, float groupAlpha)
     {
         var c = DrawColor(groupAlpha);

@@ -171,7 +171,7 @@ public static class UiKit
         var b = img.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
         b.transition = Transition.ColorTint | Transition.SpriteSwap;
-        b.highlightedColor = new Color(1.06f, 1.06f, 1.06f);
+        b.highlightedColor = new Color(1.12f, 1.12f, 1.12f);
         b.pressedColor = new Color(0.9f, 0.9f, 0.9f);
         b.disabledColor = new Color(0.7f, 0.7f, 0.7f, 0.6f);
         b.pressedSprite = UiTextures.ButtonPressed;
