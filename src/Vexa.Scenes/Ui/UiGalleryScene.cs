@@ -17,7 +17,8 @@ public static class UiGalleryScene
 
         var menu = UiKit.Rect(canvas, "Buttons", UiKit.Left, new Vector2(40f, -20f), new Vector2(260f, 300f));
         UiKit.Button(menu, "PLAY", UiKit.Top, Vector2.Zero, new Vector2(260f, 84f), UiKit.Green, fontSize: 34);
-        UiKit.Button(menu, "GARAGE", UiKit.Top, new Vector2(0f, -100f), new Vector2(260f, 64f), UiKit.Orange);
+        RectTransform? quit = null;
+        UiKit.Button(menu, "GARAGE", UiKit.Top, new Vector2(0f, -100f), new Vector2(260f, 64f), UiKit.Orange, () => quit?.gameObject.SetActive(true));
         UiKit.Button(menu, "OPTIONS", UiKit.Top, new Vector2(0f, -178f), new Vector2(260f, 64f), UiKit.Blue);
         UiKit.Button(menu, "LOCKED", UiKit.Top, new Vector2(0f, -256f), new Vector2(260f, 50f), UiKit.Grey).interactable = false;
 
@@ -38,7 +39,7 @@ public static class UiGalleryScene
             b.gameObject.name = "Level" + i;
         }
 
-        UiKit.Label(canvas, "Tap, drag the list, flick the switches", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(420f, 28f), UiKit.SmallSize);
+        UiKit.Label(canvas, "Tap, drag the list, flick the switches", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(300f, 28f), UiKit.SmallSize);
 
         // Gauges: a nitro bar filling from the left and a hold ring filling clockwise.
         var bar = UiKit.Image(canvas, "Nitro", UiKit.BottomLeft, new Vector2(40f, 14f), new Vector2(200f, 22f), null, UiKit.CardDark);
@@ -46,5 +47,12 @@ public static class UiGalleryScene
         fill.type = ImageType.Filled; fill.fillAmount = 0.65f;
         var ring = UiKit.Image(canvas, "Hold", UiKit.BottomRight, new Vector2(-40f, 8f), new Vector2(34f, 34f), UiTextures.Circle, UiKit.Green);
         ring.type = ImageType.Filled; ring.fillMethod = FillMethod.Radial360; ring.fillAmount = 0.7f;
+
+        // Dialogs go last so they draw over (and block) everything else.
+        quit = UiKit.Dialog(canvas, "QuitDialog", "QUIT?", new Vector2(380f, 220f), out var body);
+        UiKit.Label(body, "Leave the stunt park already?\nYour coins are kept.", UiKit.Top, new Vector2(0f, -8f), new Vector2(340f, 70f), UiKit.BodySize, UiKit.Ink);
+        UiKit.Button(body, "YES", UiKit.BottomLeft, new Vector2(10f, 4f), new Vector2(150f, 60f), UiKit.Red, () => quit.gameObject.SetActive(false));
+        UiKit.Button(body, "NO", UiKit.BottomRight, new Vector2(-10f, 4f), new Vector2(150f, 60f), UiKit.Green, () => quit.gameObject.SetActive(false));
+        quit.gameObject.SetActive(false);
     }
 }

@@ -260,6 +260,29 @@ public static class UiKit
         return sr;
     }
 
+    /// <summary>
+    /// A modal dialog: a dimming layer that swallows presses behind it, a white card of <paramref name="size"/> in the
+    /// middle and a coloured ribbon with the title across its top edge. Show and hide it with the returned root's
+    /// object; put the dialog's text and buttons in <paramref name="body"/> (the card below the ribbon). Build it after
+    /// the screen it covers: later siblings draw on top.
+    /// </summary>
+    public static RectTransform Dialog(Component parent, string name, string title, Vector2 size, out RectTransform body, Color? ribbon = null)
+    {
+        var root = Fill(parent, name);
+        var dim = root.gameObject.AddComponent<Image>();
+        dim.color = Scrim;
+        var card = Panel(root, "Card", Center, new Vector2(0f, -10f), size);
+        var band = Image(card, "Ribbon", Top, new Vector2(0f, 28f), new Vector2(MathF.Min(size.X * 0.8f, 380f), 62f), UiTextures.Button, ribbon ?? Orange);
+        Slice(band, UiTextures.ButtonBorder);
+        band.raycastTarget = false;
+        Title(band, title, Center, new Vector2(0f, 3f), new Vector2(band.rectTransform.sizeDelta.X - 24f, 50f), HeadingSize, White);
+        body = Rect(card, "Body", Center, Vector2.Zero, Vector2.Zero);
+        body.Stretch();
+        body.offsetMax = new Vector2(-16f, -40f);
+        body.offsetMin = new Vector2(16f, 16f);
+        return root;
+    }
+
     /// <summary>A coin counter pill: a yellow coin and the amount.</summary>
     public static Text CoinCounter(Component parent, Vector2 anchor, Vector2 position, string amount)
     {

@@ -25,7 +25,7 @@ public class UiKitTests
         var blocks = new List<(string name, Rect r)>();
         foreach (var child in canvas.transform.Children())
         {
-            if (child.gameObject.name == "Backdrop") continue;
+            if (child.gameObject.name == "Backdrop" || !child.gameObject.ActiveSelf) continue;
             var r = child.gameObject.GetComponent<RectTransform>()!.screenRect;
             Assert.True(r.xMin >= screen.xMin - 0.5f && r.xMax <= screen.xMax + 0.5f && r.yMin >= -0.5f && r.yMax <= screen.yMax + 0.5f, $"{child.gameObject.name} {r} leaves the {w}x{h} window");
             blocks.Add((child.gameObject.name, r));
@@ -57,5 +57,21 @@ public class UiKitTests
         Assert.Equal("PLAY", label.text);
         var lr = label.rectTransform.screenRect; var br = b.rectTransform.screenRect;
         Assert.True(lr.xMin >= br.xMin && lr.xMax <= br.xMax && lr.yMin >= br.yMin && lr.yMax <= br.yMax);
+    }
+
+    [Fact]
+    public void An_open_dialog_takes_the_presses_meant_for_the_screen_behind_it()
+    {
+        using var host = new HeadlessHost(width: 1280, height: 720);
+        var canvas = UiKit.Canvas("c");
+        int behind = 0, no = 0;
+        var under = UiKit.Button(canvas, "PLAY", UiKit.Center, new Vector2(0f, 160f), new Vector2(200f, 70f), UiKit.Green, () => behind++);
+        var dialog = UiKit.Dialog(canvas, "Quit", "QUIT?", new Vector2(380f, 220f), out var body);
+        var noButton = UiKit.Button(body, "NO", UiKit.Bottom, Vector2.Zero, new Vector2(150f, 60f), UiKit.Green, () => { no++; dialog.gameObject.SetActive(false); });
+        host.Frame();
+        UiFixture.Tap(host, UiFixture.Centre(under));
+        UiFixture.Tap(host, UiFixture.Centre(noButton));
+        UiFixture.Tap(host, UiFixture.Centre(under));
+        Assert.Equal((1, 1), (behind, no));
     }
 }
