@@ -72,8 +72,6 @@ public static class Program
         }
         using var window = new RaylibWindow(o.Width, o.Height, o.Fullscreen, "Vexa Stunts");
         // With no sound device the audio backend stays silent; the game plays on regardless.
-        using var painter = new RaylibScreenPainter(window.Render.Textures.Get, RaylibTextureCache.IsBottomUp);
-        window.Render.Painter = painter;
         using var audio = new RaylibAudio();
         var backends = new RuntimeBackends
         {
