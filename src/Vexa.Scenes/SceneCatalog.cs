@@ -13,6 +13,8 @@ public static class SceneCatalog
     public static void RegisterAll(Runtime runtime)
     {
         CarContent.Register();
+        PlaceholderCars.RegisterMissing();
+        FlowResources.Register();
         runtime.Scenes.Register("Splash", SplashScene.Build);
         runtime.Scenes.Register("Menu", MenuScene.Build);
         runtime.Scenes.Register("Garage", GarageScene.Build);

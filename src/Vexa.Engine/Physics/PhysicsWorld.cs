@@ -151,8 +151,7 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         body.Damping = (0f, 0f);
         body.AffectedByGravity = rb.useGravity;
         body.EnableCcd = rb.continuousCollision;
-        body.BeginCollide += OnBeginCollide;
-        body.EndCollide += OnEndCollide;
+        ListenToContacts(body);
         rb.body = body;
         rb.depth = 0;
         for (var t = rb.transform.parent; t is not null; t = t.parent) rb.depth++;
@@ -180,7 +179,6 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
                 RemoveJoint(j);
                 if (!j.destroyed && j.gameObject.activeInHierarchy) pendingJoints.Add(j);
             }
-        ForgetBody(body);
         world.Remove(body);
         rb.body = null;
         bodies.Remove(rb);
@@ -305,8 +303,7 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         c.holder = holder;
         var body = world.CreateRigidBody();
         body.Tag = c;
-        body.BeginCollide += OnBeginCollide;
-        body.EndCollide += OnEndCollide;
+        ListenToContacts(body);
         c.staticBody = body;
         c.shapes.Clear();
         c.CreateShapes(Matrix4x4.CreateScale(c.transform.lossyScale), c.shapes);
@@ -334,7 +331,6 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         ForgetCollider(c);
         if (c.staticBody is not null)
         {
-            ForgetBody(c.staticBody);
             world.Remove(c.staticBody);
             c.staticBody = null;
             ownBodies.Remove(c);
@@ -537,18 +533,17 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         foreach (var key in scratchPairs) contactCounts.Remove(key);
     }
 
-    void ForgetBody(JBody body)
+    /// <summary>Jitter tells both bodies of a pair; only the first body's call counts.</summary>
+    void ListenToContacts(JBody body)
     {
-        body.BeginCollide -= OnBeginCollide;
-        body.EndCollide -= OnEndCollide;
+        body.BeginCollide += arb => { if (arb.Body1 == body) OnBeginCollide(arb); };
+        body.EndCollide += arb => { if (arb.Body1 == body) OnEndCollide(arb); };
     }
 
     // ---- contacts --------------------------------------------------------------------------------------------
 
     void OnBeginCollide(Arbiter arb)
     {
-        // Jitter tells both bodies; count each shape pair once.
-        if (arb.Body1.Tag is null || !IsFirstListener(arb)) return;
         var a = ShapeOwner(arb, true);
         var b = ShapeOwner(arb, false);
         if (a is null || b is null) return;
@@ -570,8 +565,6 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         for (int i = 0; i < points.Length; i++) flipped[i] = new ContactPoint { point = points[i].point, normal = -points[i].normal };
         pendingCollisions.Add(new PendingCollision(b, a, vb - va, flipped));
     }
-
-    static bool IsFirstListener(Arbiter arb) => true;
 
     static void AddContact(ref ContactData cd, uint mask, in ContactData.Contact c, Arbiter arb, List<ContactPoint> output)
     {
@@ -646,8 +639,8 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
     internal void AddJoint(Joint j)
     {
         if (j.Built || pendingJoints.Contains(j)) return;
+        // Built at the next step, once the scene code has set anchor, axis and limits.
         pendingJoints.Add(j);
-        BuildPendingJoints();
     }
 
     internal void RemoveJoint(Joint j)

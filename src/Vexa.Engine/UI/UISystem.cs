@@ -243,6 +243,7 @@ public sealed class UISystem
     /// <summary>The topmost active raycast target under a screen point (pixels, origin bottom-left).</summary>
     internal GameObject? Raycast(Vector2 point)
     {
+        SortCanvases();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
@@ -278,12 +279,13 @@ public sealed class UISystem
 
     // ---- drawing --------------------------------------------------------------------------------------
 
-    internal void Draw()
+    internal void Draw() => DrawTo(Painter);
+
+    internal void DrawTo(IScreenPainter painter)
     {
         InvalidateLayout();
         ArrangeLayouts();
         SortCanvases();
-        var painter = Painter;
         int screenH = rt.Backends.Render.ScreenHeight;
         clipping = false;
         for (int i = 0; i < canvases.Count; i++)

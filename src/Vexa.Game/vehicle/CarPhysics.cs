@@ -5,6 +5,8 @@ namespace Vexa.Game;
 // Placeholder until its subsystem lands: only what other code refers to.
 public class CarPhysics : Script
 {
+    public bool isGrounded = true;
+    public bool isMovingPlatform;
     public void InputMotor(float value) { }
     public void InputSteer(float value) { }
     public void InputBreak(float value) { }

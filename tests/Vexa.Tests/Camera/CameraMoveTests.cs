@@ -6,7 +6,7 @@ using Vexa.Engine.Rendering;
 using Vexa.Game;
 using Xunit;
 
-namespace Vexa.Tests.Camera;
+namespace Vexa.Tests.GameCamera;
 
 public class CameraMoveTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Vexa.Engine.Hosting;
 using Vexa.Game;
 using Xunit;
 
-namespace Vexa.Tests.Camera;
+namespace Vexa.Tests.GameCamera;
 
 public class CameraSizeTests
 {

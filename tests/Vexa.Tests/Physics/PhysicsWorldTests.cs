@@ -133,9 +133,9 @@ public class PhysicsWorldTests
         go.AddComponent<MeshCollider>().sharedMesh = mesh;
         go.transform.position = new Vector3(100, 0, 0);
         host.Frame();
-        Assert.True(Physics.Raycast(new Vector3(102.5f, 5, 7.5f), -Vector3.UnitY, out var hit, 10f));
+        Assert.True(Physics.Raycast(new Vector3(102.5f, 5, 5f), -Vector3.UnitY, out var hit, 10f));
         Assert.InRange(hit.textureCoord.X, 0.249f, 0.251f);
-        Assert.InRange(hit.textureCoord.Y, 0.749f, 0.751f);
+        Assert.InRange(hit.textureCoord.Y, 0.499f, 0.501f);
         Assert.True(hit.normal.Y > 0.99f);
     }
 
@@ -229,7 +229,7 @@ public class PhysicsWorldTests
     }
 
     [Fact]
-    public void Hinge_with_limits_keeps_a_hanging_door_within_its_range()
+    public void Hinge_with_limits_keeps_a_swinging_door_within_its_range()
     {
         using var host = new HeadlessHost();
         var door = Box("door", new Vector3(0.5f, 50, 0), size: new Vector3(1, 2, 0.1f));
@@ -239,12 +239,16 @@ public class PhysicsWorldTests
         hinge.useLimits = true;
         hinge.limits = new JointLimits(-30, 30);
         host.Frame();
-        door.AddForceAtPosition(new Vector3(0, 0, 50), door.position + new Vector3(0.5f, 0, 0), ForceMode.Impulse);
-        host.RunSeconds(2f);
-        float yaw = MathF.Abs(VMath.ToEuler(door.rotation).Y);
-        if (yaw > 180) yaw = 360 - yaw;
-        Assert.InRange(yaw, 20f, 36f);
-        Assert.InRange(door.position.Y, 49.9f, 50.1f);
+        door.AddForceAtPosition(new Vector3(0, 0, 2), door.position + new Vector3(0.5f, 0, 0), ForceMode.Impulse);
+        float widest = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            host.Frame();
+            widest = MathF.Max(widest, VMath.Angle(Quaternion.Identity, door.rotation));
+        }
+        Assert.InRange(widest, 20f, 36f);
+        Vector3 hingePoint = door.transform.TransformPoint(new Vector3(-0.5f, 0, 0));
+        Assert.True(Vector3.Distance(new Vector3(0, 50, 0), hingePoint) < 0.05f, $"hinge drifted to {hingePoint}");
     }
 
     [Fact]
