@@ -12,7 +12,7 @@ public static partial class FreeFlightScene
         FlowObjects.AddStartUp(SceneEnum.Game, initCar: true);
         FlowObjects.AddGameManager();
         BuildCourse();
-        FlowObjects.AddCamera(StartUp.CarSpawn + new Vector3(0f, 3.5f, -9f), StartUp.CarSpawn + new Vector3(0f, 1f, 0f));
+        PlayerControls.Build(FlowObjects.AddCamera(StartUp.CarSpawn + new Vector3(0f, 3.5f, -9f), StartUp.CarSpawn + new Vector3(0f, 1f, 0f)));
         LowFpsDialog.Add();
 
         var screen = PlaceholderScreen.Create("");
