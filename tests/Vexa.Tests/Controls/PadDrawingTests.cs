@@ -96,7 +96,8 @@ public class PadDrawingTests : IDisposable
         var wheel = Drawn(ControlTextures.Wheel);
         Assert.NotNull(wheel);
         Assert.True(Vector2.Distance(gui.padSteerPad.wheelPosition.center, wheel.Value.dest.center) < 1e-3f);
-        Assert.Equal(90f, wheel.Value.rotation, 2);
+        Assert.Equal(74f, gui.padSteerPad.wheelAngle, 2); // spinning back at 800 degrees per second
+        Assert.Equal(74f, wheel.Value.rotation, 2);
         Assert.Equal(220f / 255f, wheel.Value.tint.a, 3);
         Assert.Null(Drawn(ControlTextures.SteeringButtons));
 
