@@ -15,6 +15,7 @@ public static class SceneCatalog
         CarContent.Register();
         PlaceholderCars.RegisterMissing();
         FlowResources.Register();
+        CharacterContent.Register();
         runtime.Scenes.Register("Splash", SplashScene.Build);
         runtime.Scenes.Register("Menu", MenuScene.Build);
         runtime.Scenes.Register("Garage", GarageScene.Build);

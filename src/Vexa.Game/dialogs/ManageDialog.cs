@@ -9,6 +9,8 @@ public class ManageDialog : Script
     public GameObject? pauseLowFps;
 
     public void showPauseLowFps(bool show) => pauseLowFps?.SetActive(show);
+
     public void OnClickGetInCar() { }
     public void OnClickGetOutCar() { }
+    public void GetInOutCarUI(int state) { }
 }

@@ -6,4 +6,5 @@ namespace Vexa.Game;
 public class ManageMission : Script
 {
     public void OnClickGoMenu() { }
+    public void LostMission() { }
 }

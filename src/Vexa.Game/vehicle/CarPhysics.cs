@@ -14,4 +14,6 @@ public class CarPhysics : Script
     public void InputReset(bool turn) { }
     public void InputStartEngine(bool start) { }
     public void ActiveCollider(bool yes) { }
+    public float currentSteer;
+    public bool isDoorLeftDestroyed() => false;
 }
