@@ -157,10 +157,12 @@ public class CameraMoveTests : IDisposable
     public void The_ragdoll_view_passes_through_walls()
     {
         var characterGo = new GameObject("character");
+        var model = new GameObject("model");
+        model.transform.SetParent(characterGo.transform, false);
         var hips = new GameObject("Hips");
-        hips.transform.SetParent(characterGo.transform, false);
-        Config.MyCharacter = characterGo.AddComponent<Character>();
-        Config.MyCharacterGO = characterGo;
+        hips.transform.SetParent(model.transform, false);
+        model.AddComponent<RagdollController>();
+        characterGo.AddComponent<Character>();
         cam.ChangeControlFocus(PlayerControlEnum.Ragdoll, true);
         Assert.Same(hips.transform, cam.target);
         Wall(-2f, 9);
