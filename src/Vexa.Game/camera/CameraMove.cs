@@ -170,6 +170,12 @@ public sealed class CameraMove : Script
         Invoke(StopDecroche, time);
     }
 
+    // Leaving the scene in the middle of a slow-motion fly-by must not leave the next scene in slow motion.
+    protected override void OnDestroy()
+    {
+        if (isDecroching) StopDecroche();
+    }
+
     public void StopDecroche()
     {
         if (myCamera is not null) myCamera.fieldOfView = NormalFieldOfView;

@@ -201,6 +201,18 @@ public class CameraMoveTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_scene_during_a_slow_motion_fly_by_restores_normal_time()
+    {
+        cam.ChangeControlFocus(PlayerControlEnum.Car, true);
+        cam.DecrocheAndGo(new Vector3(5f, 2f, 5f), 20f, 2f, true);
+        host.RunFrames(30);
+        Assert.True(Time.timeScale < 0.5f);
+        EngineObject.Destroy(cam.gameObject);
+        host.Frame();
+        Assert.Equal((1f, 0.02f), (Time.timeScale, Time.fixedDeltaTime));
+    }
+
+    [Fact]
     public void Fly_by_without_slow_motion_keeps_time_and_travels_along_the_car()
     {
         cam.ChangeControlFocus(PlayerControlEnum.Car, true);
