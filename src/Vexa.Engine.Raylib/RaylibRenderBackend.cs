@@ -27,7 +27,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     RlMaterial material, splatMaterial;
     readonly Raylib_cs.Texture2D white;
     string? pendingScreenshot;
-    bool inView, skyPending;
+    bool inView, skyPending, scaledView;
+    RenderTexture2D scene;
+    long frameNumber, sceneFrame = -1;
     int skyWidth, skyHeight;
     bool depthWrites = true, culling = true;
     const int CullFront = 0, CullBack = 1;
@@ -72,6 +74,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (pendingScreenshot is not null) SaveScreen(pendingScreenshot);
         pendingScreenshot = null;
         Rl.EndDrawing();
+        frameNumber++;
         meshes.EndFrame();
         Textures.EndFrame();
     }
@@ -83,10 +86,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void BeginView(in RenderView view)
     {
         int w, h;
+        scaledView = false;
         if (view.Target is { } target)
         {
             Rl.BeginTextureMode(Textures.GetTarget(target));
             w = target.width; h = target.height;
+        }
+        else if (QualitySettings.renderScale < 0.999f)
+        {
+            BeginScaledScene(out w, out h);
+            scaledView = true;
         }
         else { w = ScreenWidth; h = ScreenHeight; }
         inView = true;
@@ -142,7 +151,39 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         if (Rlgl.GetActiveFramebuffer() != 0) Rl.EndTextureMode();
+        if (scaledView) PresentScaledScene();
         inView = false;
+    }
+
+    /// <summary>Points the view at the smaller off-screen picture, made or resized for the current scale.</summary>
+    void BeginScaledScene(out int w, out int h)
+    {
+        w = Math.Max(1, (int)(ScreenWidth * QualitySettings.renderScale));
+        h = Math.Max(1, (int)(ScreenHeight * QualitySettings.renderScale));
+        if (scene.Id == 0 || scene.Texture.Width != w || scene.Texture.Height != h)
+        {
+            if (scene.Id != 0) Rl.UnloadRenderTexture(scene);
+            scene = Rl.LoadRenderTexture(w, h);
+            Rl.SetTextureFilter(scene.Texture, TextureFilter.Bilinear);
+            Rl.SetTextureWrap(scene.Texture, TextureWrap.Clamp);
+        }
+        Rl.BeginTextureMode(scene);
+        if (sceneFrame != frameNumber)
+        {
+            // The first camera of a frame starts from black, as the window does.
+            sceneFrame = frameNumber;
+            Rl.ClearBackground(new RlColor(20, 24, 32, 255));
+        }
+    }
+
+    /// <summary>Stretches the off-screen picture over the window (rows bottom-up, so drawn flipped).</summary>
+    void PresentScaledScene()
+    {
+        var tex = scene.Texture;
+        Rlgl.DisableColorBlend();
+        Rl.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, ScreenWidth, ScreenHeight), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void DrawMesh(EngineMesh mesh, EngineMaterial mat, in Matrix4x4 world)
@@ -337,6 +378,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         painter.Dispose();
+        if (scene.Id != 0) Rl.UnloadRenderTexture(scene);
         meshes.Dispose();
         Textures.Dispose();
         shaders.Dispose();
