@@ -152,17 +152,20 @@ public sealed class RenderSystemTests
     }
 
     [Fact]
-    public void See_through_surfaces_draw_after_solid_ones_from_far_to_near()
+    public void Solid_surfaces_draw_near_to_far_then_backdrops_then_see_through_ones_far_to_near()
     {
         var backend = new RecordingBackend();
         using var host = new HeadlessHost(render: backend);
         CameraAtOrigin();
+        var sky = Prop("sky", Vector3.Zero, material: new Material("sky") { background = true, unlit = true });
+        sky.transform.localScale = new Vector3(800f);
         Prop("glass near", new Vector3(0, 0, 10), material: new Material("g1") { transparent = true });
         Prop("glass far", new Vector3(0, 0, 30), material: new Material("g2") { transparent = true });
-        Prop("wall", new Vector3(0, 0, 40));
+        Prop("wall far", new Vector3(0, 0, 40));
         Prop("glass mid", new Vector3(0, 0, 20), material: new Material("g3") { transparent = true });
+        Prop("wall near", new Vector3(1, 0, 15));
         host.Frame();
-        Assert.Equal(new[] { "wall", "glass far", "glass mid", "glass near" }, backend.Draws.Select(d => d.name));
+        Assert.Equal(new[] { "wall near", "wall far", "sky", "glass far", "glass mid", "glass near" }, backend.Draws.Select(d => d.name));
     }
 
     [Fact]
