@@ -46,8 +46,24 @@ public sealed class RenderSystem
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(Light l) { if (!lights.Contains(l)) lights.Add(l); }
     internal void Remove(Light l) => lights.Remove(l);
-    internal void Add(Renderer r) { if (!renderers.Contains(r)) renderers.Add(r); }
-    internal void Remove(Renderer r) => renderers.Remove(r);
+    internal void Add(Renderer r)
+    {
+        if (r.renderIndex >= 0) return;
+        r.renderIndex = renderers.Count;
+        renderers.Add(r);
+    }
+
+    /// <summary>Swaps the last renderer into the gap: switching many renderers on and off stays cheap.</summary>
+    internal void Remove(Renderer r)
+    {
+        int i = r.renderIndex;
+        if (i < 0 || i >= renderers.Count || renderers[i] != r) return;
+        var last = renderers[^1];
+        renderers[i] = last;
+        last.renderIndex = i;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.renderIndex = -1;
+    }
 
     internal void Render()
     {
@@ -79,6 +95,7 @@ public sealed class RenderSystem
             float limit = cull is { Length: 32 } && cull[layer] > 0f ? cull[layer] : cam.farClipPlane;
             float distance = cam.layerCullSpherical ? Frustum.DistanceToBounds(eye, box) : DepthOf(box, eye, forward);
             if (distance > limit || !frustum.Intersects(box)) continue;
+            r.lastDrawnFrame = Time.frameCount;
             var mat = r.sharedMaterial ?? DefaultMaterial;
             // Solid surfaces near to far, so hidden pixels fail the depth test before they are shaded;
             // see-through ones far to near, so they blend over what is behind them.

@@ -56,8 +56,8 @@ public sealed class RenderSystemTests
         using var host = new HeadlessHost(render: backend);
         var cam = CameraAtOrigin();
         cam.layerCullDistances[13] = 50f;
-        Prop("ahead", new Vector3(0, 0, 20));
-        Prop("behind", new Vector3(0, 0, -20));
+        var ahead = Prop("ahead", new Vector3(0, 0, 20)).GetComponent<MeshRenderer>()!;
+        var behind = Prop("behind", new Vector3(0, 0, -20)).GetComponent<MeshRenderer>()!;
         Prop("far off", new Vector3(0, 0, 600));
         Prop("small prop near", new Vector3(2, 0, 40), layer: 13);
         Prop("small prop far", new Vector3(2, 0, 80), layer: 13);
@@ -71,6 +71,8 @@ public sealed class RenderSystemTests
         Assert.Equal(new[] { "ahead", "small prop near", "large prop far" }.Order(), backend.Draws.Select(d => d.name).Order());
         Assert.Equal(3, host.Runtime.Rendering.DrawCalls);
         Assert.Equal(36, host.Runtime.Rendering.Triangles);
+        Assert.True(ahead.isVisible);
+        Assert.False(behind.isVisible);
         _ = masked;
     }
 
