@@ -60,6 +60,8 @@ public class SceneFlowTests
         Prefs.SetInt(StoredKeys.CarId, 7);
         var manager = GameManager.Instance;
         Assert.Equal("GameManager", manager.gameObject.name);
+        Assert.Equal(CharacterContent.Count, manager.maxCharacter);
+        Assert.True(manager.maxCharacter > 0);
         var toast = Config.myToast;
         Assert.NotNull(toast);
         run.RunSeconds(7.2f);
