@@ -5,15 +5,13 @@ using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes;
 
-/// <summary>The mission's graphics-level watch and the dialog hub's low-frame-rate offer it opens.</summary>
+/// <summary>The mission's frame-rate watch and the dialog hub's low-frame-rate offer it opens.</summary>
 public static class LowFpsDialog
 {
-    /// <summary>The "Fps" object (graphics level and frame-rate watch); build it after the main camera.</summary>
+    /// <summary>The "Fps" object with the frame-rate watch; it lowers the scene's graphics level (the course's) when asked.</summary>
     public static Fps Add()
     {
-        var go = new GameObject("Fps");
-        go.AddComponent<ManageQuality>();
-        var fps = go.AddComponent<Fps>();
+        var fps = new GameObject("Fps").AddComponent<Fps>();
 
         var panel = PlaceholderScreen.Create("", "LowFpsPanel", dimmed: true);
         panel.AddLabel("THE GAME IS RUNNING SLOWLY", new Vector2(0f, 90f), UiKit.HeadingSize);
