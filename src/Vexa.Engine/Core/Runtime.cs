@@ -368,6 +368,8 @@ public sealed class Runtime : IDisposable
     {
         foreach (var s in Scenes.RunningScenes.ToArray())
             foreach (var root in s.roots.ToArray()) DestroyNow(root);
+        // Quitting keeps what the game set but did not save yet, as the store on a device does.
+        if (Settings.IsDirty) Settings.Save();
         Audio.StopAll();
         Physics.Dispose();
         Timers.Clear();
