@@ -9,7 +9,7 @@ public static class UiGalleryScene
 {
     public static void Build()
     {
-        var canvas = UiKit.Canvas("GalleryCanvas");
+        var canvas = UiKit.Canvas("GalleryCanvas", keyboardNavigation: true);
         UiKit.Backdrop(canvas);
         UiKit.Title(canvas, "VEXA STUNTS", UiKit.Top, new Vector2(0f, -18f), new Vector2(420f, 70f), 52);
         UiKit.IconButton(canvas, "◀", UiKit.TopLeft, new Vector2(16f, -16f), 56f, UiKit.Orange);

@@ -61,10 +61,13 @@ public static class UiKit
     // ---- builders -------------------------------------------------------------------------------------
 
     /// <summary>A screen-wide canvas on the 800x480 design screen, all of it visible in any window shape.</summary>
-    public static Canvas Canvas(string name, int sortingOrder = 0)
+    /// <param name="keyboardNavigation">Menus: arrows, the pad and Enter move between and press the controls. Leave it off for
+    /// screens shown while driving, where the arrows steer.</param>
+    public static Canvas Canvas(string name, int sortingOrder = 0, bool keyboardNavigation = false)
     {
         var c = new GameObject(name).AddComponent<Canvas>();
         c.sortingOrder = sortingOrder;
+        c.keyboardNavigation = keyboardNavigation;
         // The whole design screen always shows: wider windows get room at the sides, taller ones above and below.
         c.screenMatchMode = ScreenMatchMode.Expand;
         return c;
@@ -176,6 +179,7 @@ public static class UiKit
         b.disabledColor = new Color(0.7f, 0.7f, 0.7f, 0.6f);
         b.pressedSprite = UiTextures.ButtonPressed;
         if (onClick is not null) b.onClick.AddListener(onClick);
+        FocusRing(b, img);
         if (label.Length > 0)
         {
             // The label sits on the face, above the lip.
@@ -211,6 +215,7 @@ public static class UiKit
         var t = row.gameObject.AddComponent<Toggle>();
         t.targetGraphic = off;
         t.graphic = on;
+        FocusRing(t, off);
         t.SetIsOnWithoutNotify(isOn);
         if (onChange is not null) t.onValueChanged.AddListener(onChange);
         return t;
@@ -232,6 +237,7 @@ public static class UiKit
         knob.raycastTarget = false;
         var s = root.gameObject.AddComponent<Slider>();
         s.targetGraphic = knob;
+        FocusRing(s, knob);
         s.fillRect = fill.rectTransform;
         s.handleRect = knob.rectTransform;
         s.rectTransform.pivot = Center;
@@ -292,6 +298,19 @@ public static class UiKit
         coin.raycastTarget = false;
         Label(coin, "$", Center, new Vector2(0f, 1f), new Vector2(38f, 38f), 22, Shade(Orange, 0.8f), bold: true);
         return Label(pill, amount, Left, new Vector2(48f, 0f), new Vector2(112f, 44f), 22, White, TextAnchor.MiddleLeft, bold: true);
+    }
+
+    /// <summary>A bright ring around <paramref name="control"/>, shown while it holds the keyboard or pad selection
+    /// (orange: it reads on the sky, on white cards and on dark ones).</summary>
+    static void FocusRing(Selectable control, Component around)
+    {
+        var ring = Fill(around, "Focus", -7f).gameObject.AddComponent<Image>();
+        ring.sprite = UiTextures.Focus;
+        ring.color = Orange;
+        ring.raycastTarget = false;
+        Slice(ring, UiTextures.FocusBorder, 3f);
+        ring.enabled = false;
+        control.focusGraphic = ring;
     }
 
     static void Slice(Image img, System.Numerics.Vector4 border, float pixelsPerUnit = SlicePixelsPerUnit)
