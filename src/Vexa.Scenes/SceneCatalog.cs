@@ -16,6 +16,7 @@ public static class SceneCatalog
         PlaceholderCars.RegisterMissing();
         FlowResources.Register();
         CharacterContent.Register();
+        Course.SceneryResources.Register();
         runtime.Scenes.Register("Splash", SplashScene.Build);
         runtime.Scenes.Register("Menu", MenuScene.Build);
         runtime.Scenes.Register("Garage", GarageScene.Build);

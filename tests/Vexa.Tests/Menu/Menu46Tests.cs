@@ -158,9 +158,8 @@ public class Menu46Tests
         music.clip = new AudioClip("menu", new float[44100 * 30]);
         var menu = go.AddComponent<Menu46>();
         run.Host.RunFrames(2);
-        // A playing clip's time runs on with real time (two frames here); a held one stays put.
-        Assert.InRange(music.time, 12.5f, plays ? 12.6f : 12.5f);
         Assert.Equal(plays, music.isPlaying);
+        Assert.InRange(music.time, 12.5f, plays ? 12.6f : 12.5f);
 
         if (!plays) return;
         music.time = 20f;
