@@ -53,7 +53,7 @@ public sealed class Canvas : UIBehaviour
         }
     }
 
-    /// <summary>Whether this canvas sits under another one (then it draws inside its parent, in hierarchy order).</summary>
+    /// <summary>False when this canvas sits under another one: it then draws inside its parent, in hierarchy order.</summary>
     public bool isRootCanvas
     {
         get

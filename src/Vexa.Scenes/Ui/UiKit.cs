@@ -158,8 +158,10 @@ public static class UiKit
     public static Text Title(Component parent, string text, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = TitleSize, Color? color = null)
     {
         var t = Label(parent, text, anchor, position, size, fontSize, color ?? Yellow, TextAnchor.MiddleCenter, bold: true);
-        t.shadowColor = Hex(0x0B2A66, 0.85f);
-        t.shadowOffset = new Vector2(0f, -3.5f);
+        t.outlineColor = Hex(0x0B2A66);
+        t.outlineWidth = MathF.Max(1.5f, fontSize / 22f);
+        t.shadowColor = Hex(0x0B2A66, 0.6f);
+        t.shadowOffset = new Vector2(0f, -fontSize / 10f);
         t.resizeTextForBestFit = true;
         t.resizeTextMinSize = Math.Max(8, fontSize / 2);
         t.resizeTextMaxSize = fontSize;
@@ -187,6 +189,10 @@ public static class UiKit
             t.resizeTextForBestFit = true;
             t.resizeTextMinSize = Math.Max(8, fontSize / 2);
             t.resizeTextMaxSize = fontSize;
+            var sink = b.gameObject.AddComponent<PressSink>();
+            sink.button = b;
+            sink.label = t.rectTransform;
+            sink.depth = (UiTextures.ButtonLip - UiTextures.ButtonLip / 3) / SlicePixelsPerUnit;
         }
         return b;
     }
