@@ -295,6 +295,31 @@ public static class UiKit
         return root;
     }
 
+    /// <summary>Text shown over the 3-D view while driving: bold white with a dark outline, readable on sky and road alike.</summary>
+    public static Text HudLabel(Component parent, string text, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = HeadingSize, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = Label(parent, text, anchor, position, size, fontSize, White, align, bold: true);
+        t.outlineColor = Hex(0x0B1A3A, 0.9f);
+        t.outlineWidth = MathF.Max(1f, fontSize / 20f);
+        t.shadowColor = TextShadow;
+        return t;
+    }
+
+    /// <summary>A rounded gauge (nitro, loading): a dark track and a coloured fill; set the returned fill's <see cref="Image.fillAmount"/>.</summary>
+    public static Image Gauge(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float amount = 1f)
+    {
+        var track = Image(parent, name, anchor, position, size, UiTextures.Panel, CardDark);
+        Slice(track, UiTextures.PanelBorder, 64f / MathF.Max(1f, size.Y));
+        track.raycastTarget = false;
+        var fill = Image(track, "Fill", Center, Vector2.Zero, size - new Vector2(6f, 6f), UiTextures.Panel, color);
+        Slice(fill, UiTextures.PanelBorder, 64f / MathF.Max(1f, size.Y - 6f));
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = amount;
+        fill.raycastTarget = false;
+        return fill;
+    }
+
     /// <summary>A coin counter pill: a yellow coin and the amount.</summary>
     public static Text CoinCounter(Component parent, Vector2 anchor, Vector2 position, string amount)
     {
