@@ -325,10 +325,17 @@ public static class UiKit
     {
         var pill = Image(parent, "Coins", anchor, position, new Vector2(170f, 44f), UiTextures.Panel, CardDark);
         Slice(pill, UiTextures.PanelBorder, 3f);
-        var coin = Image(pill, "Coin", Left, new Vector2(4f, 0f), new Vector2(38f, 38f), UiTextures.Circle, Yellow);
-        coin.raycastTarget = false;
-        Label(coin, "$", Center, new Vector2(0f, 1f), new Vector2(38f, 38f), 22, Shade(Orange, 0.8f), bold: true);
+        Coin(pill, Left, new Vector2(4f, 0f), 38f);
         return Label(pill, amount, Left, new Vector2(48f, 0f), new Vector2(112f, 44f), 22, White, TextAnchor.MiddleLeft, bold: true);
+    }
+
+    /// <summary>A coin on its own, as the counter shows it (prizes, rewards).</summary>
+    public static Image Coin(Component parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var coin = Image(parent, "Coin", anchor, position, new Vector2(size, size), UiTextures.Circle, Yellow);
+        coin.raycastTarget = false;
+        Label(coin, "$", Center, new Vector2(0f, size / 38f), new Vector2(size, size), (int)(size * 0.58f), Shade(Orange, 0.8f), bold: true);
+        return coin;
     }
 
     /// <summary>A bright ring around <paramref name="control"/>, shown while it holds the keyboard or pad selection
