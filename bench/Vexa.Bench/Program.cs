@@ -6,6 +6,8 @@ public static class Program
     static readonly Dictionary<string, Action> benches = new(StringComparer.OrdinalIgnoreCase)
     {
         ["EngineLoop"] = EngineLoopBench.Run,
+        ["Render"] = RenderBench.Run,
+        ["Ui"] = UiBench.Run,
     };
 
     public static int Main(string[] args)

@@ -1,10 +1,150 @@
+using System.Globalization;
+using Vexa.Engine;
+using Vexa.Engine.Hosting;
+using Vexa.Engine.Raylib;
+using Vexa.Engine.Storage;
+using Vexa.Scenes;
+
 namespace Vexa;
 
+/// <summary>The desktop game: reads the command line, opens the window (or runs headless) and plays.</summary>
 public static class Program
 {
+    const string Usage = """
+        Vexa Stunts
+
+        usage: Vexa [options]
+
+          --width N          window width in pixels (default 1280)
+          --height N         window height in pixels (default 720)
+          --fullscreen       start full screen
+          --scene NAME       start in a scene: {SCENES}
+          --frames N         quit after N frames
+          --screenshot PATH  save the last frame as a PNG
+          --data-dir DIR     keep settings, painted cars and screenshots in DIR
+          --headless         run the same frames with no window and no sound
+          --help             show this help
+
+        In the game: F12 saves a screenshot into the data folder, F3 shows frame times.
+        """;
+
+    /// <summary>Exit code for a bad command line.</summary>
+    public const int ExitUsage = 64;
+    /// <summary>Exit code when there is no display to open the window on.</summary>
+    public const int ExitNoDisplay = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Vexa Stunts");
+        if (!Options.TryParse(args, out var o, out string? error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("Try --help.");
+            return ExitUsage;
+        }
+        if (o.Help) { Console.WriteLine(Usage.Replace("{SCENES}", string.Join(", ", SceneCatalog.PlayableScenes))); return 0; }
+        if (o.Scene is not null && Array.IndexOf(SceneCatalog.PlayableScenes, o.Scene) < 0)
+        {
+            Console.Error.WriteLine($"Unknown scene \"{o.Scene}\". Scenes: {string.Join(", ", SceneCatalog.PlayableScenes)}.");
+            return ExitUsage;
+        }
+        string dataFolder = Path.GetFullPath(o.DataDir ?? UserDataFolder.Default());
+        return o.Headless ? RunHeadless(o, dataFolder) : RunWindowed(o, dataFolder);
+    }
+
+    static int RunHeadless(Options o, string dataFolder)
+    {
+        if (o.Screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; nothing is drawn with --headless.");
+        using var host = new HeadlessHost(dataFolder, 1f / 60f, o.Width, o.Height);
+        Start(host.Runtime, o.Scene);
+        for (int i = 0; (o.Frames <= 0 || i < o.Frames) && !host.Runtime.QuitRequested; i++) host.Frame();
         return 0;
+    }
+
+    static int RunWindowed(Options o, string dataFolder)
+    {
+        // Raylib crashes the process when it finds no display: check first and say what to do instead.
+        if (RaylibWindow.MissingDisplayReason() is { } why)
+        {
+            Console.Error.WriteLine(why);
+            Console.Error.WriteLine("Run with --headless to play the frames without a window, or under a virtual display:");
+            Console.Error.WriteLine("  xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Vexa");
+            return ExitNoDisplay;
+        }
+        using var window = new RaylibWindow(o.Width, o.Height, o.Fullscreen, "Vexa Stunts");
+        // With no sound device the audio backend stays silent; the game plays on regardless.
+        using var audio = new RaylibAudio();
+        var backends = new RuntimeBackends
+        {
+            Render = window.Render,
+            Input = new RaylibInput(),
+            Audio = audio,
+            DataFolder = dataFolder,
+        };
+        using var host = new WindowHost(window, backends);
+        Start(host.Runtime, o.Scene);
+        host.Run(o.Frames, o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot));
+        return 0;
+    }
+
+    static void Start(Runtime runtime, string? scene)
+    {
+        SceneCatalog.RegisterAll(runtime);
+        runtime.Scenes.LoadNow(scene ?? SceneCatalog.FirstScene);
+    }
+
+    /// <summary>The parsed command line.</summary>
+    sealed class Options
+    {
+        public int Width = 1280, Height = 720, Frames;
+        public bool Fullscreen, Headless, Help;
+        public string? Scene, Screenshot, DataDir;
+
+        public static bool TryParse(string[] args, out Options o, out string? error)
+        {
+            o = new Options();
+            error = null;
+            for (int i = 0; i < args.Length; i++)
+            {
+                string a = args[i];
+                switch (a)
+                {
+                    case "--help" or "-h": o.Help = true; break;
+                    case "--fullscreen": o.Fullscreen = true; break;
+                    case "--headless": o.Headless = true; break;
+                    case "--width": if (!Int(args, ref i, 64, 16384, out o.Width, out error)) return false; break;
+                    case "--height": if (!Int(args, ref i, 64, 16384, out o.Height, out error)) return false; break;
+                    case "--frames": if (!Int(args, ref i, 1, int.MaxValue, out o.Frames, out error)) return false; break;
+                    case "--scene": if (!Text(args, ref i, out o.Scene, out error)) return false; break;
+                    case "--screenshot": if (!Text(args, ref i, out o.Screenshot, out error)) return false; break;
+                    case "--data-dir": if (!Text(args, ref i, out o.DataDir, out error)) return false; break;
+                    default: error = $"Unknown option \"{a}\"."; return false;
+                }
+            }
+            return true;
+        }
+
+        static bool Text(string[] args, ref int i, out string? value, out string? error)
+        {
+            value = null; error = null;
+            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{args[i]} needs a value.";
+                return false;
+            }
+            value = args[++i];
+            return true;
+        }
+
+        static bool Int(string[] args, ref int i, int min, int max, out int value, out string? error)
+        {
+            value = 0;
+            if (!Text(args, ref i, out string? s, out error)) return false;
+            if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+            {
+                error = $"{args[i - 1]} needs a whole number from {min} to {max}, not \"{s}\".";
+                return false;
+            }
+            return true;
+        }
     }
 }

@@ -1,26 +1,76 @@
 namespace Vexa.Engine.Audio;
 
-/// <summary>Sound samples made in code or loaded by name (mono or stereo floats in -1..1).</summary>
-public sealed class AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
-{
-    public string name { get; } = name;
-    public float[] Samples { get; } = samples;
-    public int frequency { get; } = sampleRate;
-    public int channels { get; } = channels;
-    public float length => Samples.Length / (float)(frequency * channels);
-}
-
-/// <summary>Plays a clip at this object. Filled in by the audio layer.</summary>
+/// <summary>
+/// Plays a clip at this object. Its <see cref="time"/> runs with real time times <see cref="pitch"/> whether or not a
+/// sound device exists, so game logic that waits for a clip's end behaves the same when silent.
+/// Disabling the component stops it.
+/// </summary>
 public sealed class AudioSource : Behaviour
 {
     public AudioClip? clip;
-    public float volume = 1f;
-    public float pitch = 1f;
+    float vol = 1f, pit = 1f;
     public bool loop;
     public bool playOnAwake;
-    public float time;
-    public bool isPlaying { get; private set; }
-    public void Play() => isPlaying = clip is not null;
-    public void Stop() { isPlaying = false; time = 0f; }
-    public void Pause() => isPlaying = false;
+    public bool mute;
+    /// <summary>Keeps playing while <see cref="AudioListener.pause"/> holds everything else (the pause menu's clicks).</summary>
+    public bool ignoreListenerPause;
+
+    internal int voice;
+    internal bool playing;
+    internal bool userPaused;
+    internal bool listenerHeld;
+    internal float position;
+    /// <summary>The clip <see cref="position"/> belongs to.</summary>
+    internal AudioClip? playingClip;
+    internal readonly List<(int voice, float remaining)> oneShots = new();
+    bool awakePlayed;
+
+    public float volume { get => vol; set { vol = Math.Clamp(value, 0f, 1f); Sys?.Refresh(this); } }
+    /// <summary>Speed and pitch together; 0 holds the sound.</summary>
+    public float pitch { get => pit; set { pit = MathF.Max(0f, value); Sys?.Refresh(this); } }
+
+    /// <summary>Seconds into the clip. Setting it while playing jumps there.</summary>
+    public float time
+    {
+        get => position;
+        set
+        {
+            float len = clip?.length ?? 0f;
+            position = Math.Clamp(value, 0f, len);
+            playingClip = clip;
+            if (playing && Sys is { } s) s.Restart(this);
+        }
+    }
+
+    /// <summary>True while the clip plays (paused counts as not playing) or a one-shot is still sounding.</summary>
+    public bool isPlaying => (playing && !userPaused) || oneShots.Count > 0;
+
+    static AudioSystem? Sys => Runtime.HasCurrent ? Runtime.Current.Audio : null;
+
+    /// <summary>Plays the clip from <see cref="time"/> (0 after a stop or the clip's end).</summary>
+    public void Play()
+    {
+        if (clip is null || Sys is not { } s || !isActiveAndEnabled) return;
+        if (playingClip != clip) position = 0f;
+        s.Start(this);
+    }
+
+    public void Stop() => Sys?.StopSource(this, resetTime: true);
+    public void Pause() { if (playing && !userPaused) { userPaused = true; Sys?.Refresh(this); } }
+    public void UnPause() { if (playing && userPaused) { userPaused = false; Sys?.Refresh(this); } }
+
+    /// <summary>Plays <paramref name="oneShot"/> over whatever this source plays, at <paramref name="volumeScale"/> of its volume.</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot is null || Sys is not { } s || !isActiveAndEnabled) return;
+        s.OneShot(this, oneShot, volumeScale);
+    }
+
+    internal override void OnEngineEnable()
+    {
+        Sys?.Add(this);
+        if (playOnAwake && !awakePlayed) { awakePlayed = true; Play(); }
+    }
+
+    internal override void OnEngineDisable() { Sys?.StopSource(this, resetTime: true); Sys?.Remove(this); }
 }

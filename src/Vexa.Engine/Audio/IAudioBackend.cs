@@ -1,19 +1,34 @@
 namespace Vexa.Engine.Audio;
 
-/// <summary>Plays sound. With no device the null backend keeps the game silent.</summary>
+/// <summary>
+/// Plays sound for the audio system. Voices are numbered from 1; 0 means "nothing sounds", and every call on
+/// voice 0 (or on a voice that has finished) does nothing. With no device the game stays silent, never fails.
+/// </summary>
 public interface IAudioBackend
 {
     bool IsAvailable { get; }
+    /// <summary>Starts <paramref name="clip"/> at <paramref name="startTime"/> seconds; a looping voice wraps to its start.</summary>
+    int Play(AudioClip clip, float startTime, float volume, float pitch, bool loop);
+    void Stop(int voice);
+    void SetPaused(int voice, bool paused);
+    void SetVolume(int voice, float volume);
+    void SetPitch(int voice, float pitch);
+    void SetMasterVolume(float volume);
+    /// <summary>Once a frame: keeps streaming voices fed.</summary>
+    void Update();
 }
 
+/// <summary>No sound device: everything is silent, and the engine's clocks still run every source's time.</summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
     public bool IsAvailable => false;
-}
-
-/// <summary>The global listener: pausing it silences every source.</summary>
-public static class AudioListener
-{
-    public static bool pause { get; set; }
-    public static float volume { get; set; } = 1f;
+    /// <summary>How many times something asked to be heard (for tests).</summary>
+    public int PlayRequests { get; private set; }
+    public int Play(AudioClip clip, float startTime, float volume, float pitch, bool loop) { PlayRequests++; return 0; }
+    public void Stop(int voice) { }
+    public void SetPaused(int voice, bool paused) { }
+    public void SetVolume(int voice, float volume) { }
+    public void SetPitch(int voice, float pitch) { }
+    public void SetMasterVolume(float volume) { }
+    public void Update() { }
 }

@@ -34,6 +34,7 @@ public sealed class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
     public RenderSystem Rendering { get; }
     public UISystem UI { get; }
+    public AudioSystem Audio { get; }
     public Animation.AnimationSystem Animation { get; } = new();
     public InputState InputState { get; } = new();
     public RuntimeBackends Backends { get; }
@@ -68,6 +69,7 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld();
         Rendering = new RenderSystem(this);
         UI = new UISystem(this);
+        Audio = new AudioSystem(backends.Audio);
     }
 
     public void SeedSimulation(int seed) => SimulationRandom = new Random(seed);
@@ -106,6 +108,7 @@ public sealed class Runtime : IDisposable
         Coroutines.Tick();
         Animation.Tick(Time.deltaTime);
         for (int i = 0; i < live.Count; i++) { var s = live[i]; if (s is not null && s.started) s.CallLateUpdate(); }
+        Audio.Update(Time.unscaledDeltaTime);
 
         Scenes.ProcessPending();
         ProcessDestroyQueue();
@@ -359,6 +362,7 @@ public sealed class Runtime : IDisposable
     {
         foreach (var s in Scenes.RunningScenes.ToArray())
             foreach (var root in s.roots.ToArray()) DestroyNow(root);
+        Audio.StopAll();
         Physics.Dispose();
         Timers.Clear();
         Coroutines.Clear();

@@ -14,6 +14,11 @@ public sealed class Material
     /// <summary>Unlit surfaces (sky, effects, markers) ignore light and fog.</summary>
     public bool unlit;
     public bool transparent;
+    /// <summary>Drawn from both sides (leaves, flags, thin panels); other surfaces hide their back faces.</summary>
+    public bool doubleSided;
+
+    /// <summary>Ground paint blended from up to four textures by splat weights (terrains); null for ordinary surfaces.</summary>
+    public SplatLayers? splat;
 
     public Material(string name = "material") { this.name = name; }
 
@@ -23,6 +28,6 @@ public sealed class Material
         name = source.name + " (Instance)";
         color = source.color; mainTexture = source.mainTexture; mainTextureOffset = source.mainTextureOffset;
         mainTextureScale = source.mainTextureScale; reflectivity = source.reflectivity; emission = source.emission;
-        unlit = source.unlit; transparent = source.transparent;
+        unlit = source.unlit; transparent = source.transparent; doubleSided = source.doubleSided; splat = source.splat;
     }
 }

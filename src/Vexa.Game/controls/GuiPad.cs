@@ -8,23 +8,15 @@ namespace Vexa.Game;
 /// its offset from the centre in half-sizes, clamped to -1..1). A finger landing over a menu element is
 /// left to the menu.
 /// </summary>
-public sealed class GuiPad : GuiTouchControl
+public sealed class GuiPad : GuiCentredControl
 {
-    public ScreenImage? myGui;
-    public Vector2 guiCenter;
     public Vector2 position;
     public bool Normalize;
-    public float touchZoneHDiv2;
-    public float touchZoneWDiv2;
 
     public void StartMe()
     {
-        touchZone = ZoneOf(myGui);
-        touchZoneWDiv2 = touchZone.width * 0.5f;
-        touchZoneHDiv2 = touchZone.height * 0.5f;
-        guiCenter = touchZone.center;
+        PrepareZone();
         position = Vector2.Zero;
-        isActive = true;
     }
 
     protected override bool TakesLanding(in PadTouch touch) => !touch.overUI && base.TakesLanding(touch);

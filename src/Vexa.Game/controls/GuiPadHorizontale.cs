@@ -8,26 +8,18 @@ namespace Vexa.Game;
 /// (about 0.45 s from rest to full lock); crossing the centre line snaps it to 0 first. Released, it
 /// springs back to 0 five times faster.
 /// </summary>
-public sealed class GuiPadHorizontale : GuiTouchControl
+public sealed class GuiPadHorizontale : GuiCentredControl
 {
     const float RampSpeed = 2.2f;
     const float ReturnSpeed = 10f;
 
-    public ScreenImage? myGui;
-    public Vector2 guiCenter;
     public Vector2 position;
     public Vector2 targetPosition;
-    public float touchZoneHDiv2;
-    public float touchZoneWDiv2;
 
     public void StartMe()
     {
-        touchZone = ZoneOf(myGui);
-        touchZoneWDiv2 = touchZone.width * 0.5f;
-        touchZoneHDiv2 = touchZone.height * 0.5f;
-        guiCenter = touchZone.center;
+        PrepareZone();
         position = targetPosition = Vector2.Zero;
-        isActive = true;
     }
 
     protected override void Follow(in PadTouch touch)

@@ -7,10 +7,8 @@ namespace Vexa.Game;
 /// The character's stick. Output is the finger's offset from the centre in half-sizes of the zone, not
 /// clamped (a finger dragged far out asks for more); the drawn knob stays inside its circle.
 /// </summary>
-public sealed class GuiPadXY : GuiTouchControl
+public sealed class GuiPadXY : GuiCentredControl
 {
-    public ScreenImage? myGui;
-    public Vector2 guiCenter;
     public Vector2 position;
     public Vector2 targetPosition;
     public ScreenImage? guiMobilePad;
@@ -19,18 +17,13 @@ public sealed class GuiPadXY : GuiTouchControl
     public float mobilePadYcenter;
     public float mobilePadXcenter;
     public Rect MobilePadRect;
-    public float touchZoneHDiv2;
-    public float touchZoneWDiv2;
     public Vector2 cercleMobilePad;
     public float cercleMobilePadRayon;
     public bool isCircle = true;
 
     public void StartMe(float sizePad)
     {
-        touchZone = ZoneOf(myGui);
-        touchZoneWDiv2 = touchZone.width * 0.5f;
-        touchZoneHDiv2 = touchZone.height * 0.5f;
-        guiCenter = touchZone.center;
+        PrepareZone();
         guiMobilePad = transform.Find("MobilePad")?.gameObject.GetComponent<ScreenImage>();
         mobilePadWidth = sizePad * 0.25f;
         mobilePadWidthDIV2 = mobilePadWidth * 0.5f;
@@ -40,7 +33,6 @@ public sealed class GuiPadXY : GuiTouchControl
         cercleMobilePad = Vector2.Zero;
         position = targetPosition = Vector2.Zero;
         PlaceKnob(new Vector2(mobilePadXcenter, mobilePadYcenter));
-        isActive = true;
     }
 
     protected override void Follow(in PadTouch touch)

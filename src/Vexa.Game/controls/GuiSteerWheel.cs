@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Rendering;
+using Vexa.Engine.UI;
 
 namespace Vexa.Game;
 
@@ -9,7 +10,7 @@ namespace Vexa.Game;
 /// ±<see cref="maximumAngle"/>; near the centre the finger does not turn it. Released, it reports 0 at once
 /// while the drawn wheel spins back at <see cref="wheelFreeSpeed"/>.
 /// </summary>
-public sealed class GuiSteerWheel : GuiTouchControl
+public sealed class GuiSteerWheel : GuiCentredControl
 {
     public float maximumAngle = 200f;
     public float wheelFreeSpeed = 800f;
@@ -18,22 +19,15 @@ public sealed class GuiSteerWheel : GuiTouchControl
     /// <summary>Where the wheel is drawn, in GUI coordinates (origin top-left).</summary>
     public Rect wheelPosition;
     public float wheelTempAngle;
-    public ScreenImage? myGui;
-    public Vector2 guiCenter;
     public Vector2 wheelCenter;
     public float position;
-    public float touchZoneHDiv2;
-    public float touchZoneWDiv2;
     public Color colorAlpha;
 
     protected override void Awake() => colorAlpha = new Color(1f, 1f, 1f, 220f / 255f);
 
     public void StartMe()
     {
-        touchZone = ZoneOf(myGui);
-        touchZoneWDiv2 = touchZone.width * 0.5f;
-        touchZoneHDiv2 = touchZone.height * 0.5f;
-        guiCenter = touchZone.center;
+        PrepareZone();
         float screenHeight = Screen.height;
         wheelCenter = new Vector2(guiCenter.X, screenHeight - guiCenter.Y);
         wheelPosition = new Rect(touchZone.x, screenHeight - touchZone.y - touchZone.height, touchZone.width, touchZone.height);
@@ -44,7 +38,6 @@ public sealed class GuiSteerWheel : GuiTouchControl
             wheelTexture = myGui.texture;
             myGui.enabled = false;
         }
-        isActive = true;
     }
 
     protected override void OnLanding(in PadTouch touch) => wheelTempAngle = FingerAngle(touch.position);
@@ -79,6 +72,18 @@ public sealed class GuiSteerWheel : GuiTouchControl
     {
         if (status == Config.touchNone && !Mathf.Approximately(wheelAngle, 0f))
             wheelAngle = Mathf.MoveTowards(wheelAngle, 0f, wheelFreeSpeed * Time.deltaTime);
+    }
+
+    protected override void OnGUI()
+    {
+        if (wheelTexture is null) return;
+        var savedMatrix = GUI.matrix;
+        var savedColor = GUI.color;
+        GUIUtility.RotateAroundPivot(wheelAngle, wheelCenter);
+        GUI.color = colorAlpha;
+        GUI.DrawTexture(wheelPosition, wheelTexture);
+        GUI.matrix = savedMatrix;
+        GUI.color = savedColor;
     }
 
     public void ResetPad() => ResetState();

@@ -1,5 +1,6 @@
 using Vexa.Engine;
 using Vexa.Engine.Audio;
+using Vexa.Engine.Platform;
 using Vexa.Engine.Storage;
 
 namespace Vexa.Game;
@@ -61,6 +62,6 @@ public class GameManager : Singleton<GameManager>
         ratioScale = ratio >= 0.56f ? 1f : 0.9f;
     }
 
-    /// <summary>A short notice on screen.</summary>
-    public void ShowMessage(string msg) => Config.myToast?.showToast(msg);
+    /// <summary>The system's short notice.</summary>
+    public void ShowMessage(string msg) => SystemToast.Show(msg);
 }

@@ -19,7 +19,12 @@ public class Splash : Script
         Screen.neverSleep = true;
         Time.targetFrameRate = 50;
         yield return new WaitForSeconds(WaitSeconds);
-        // The start-up advert needs the advertising manager; without it the remote switch counts as off.
-        GameManager.Instance.LoadScene("Menu");
+        var remote = RemoteConfigControl.instance;
+        var ads = AdsManager.instance;
+        // Without the advertising manager (or its switches) there is no start-up advert to wait for.
+        if (!remote.Exists() || remote.startapp_enable != 1 || !ads.Exists()) OpenMenu();
+        else ads.ShowAdUnit(OpenMenu, "Start_APP", false);
     }
+
+    static void OpenMenu() => GameManager.Instance.LoadScene("Menu");
 }

@@ -5,5 +5,6 @@ namespace Vexa.Game;
 // Placeholder until its subsystem lands: only what other code refers to.
 public class ManageMission : Script
 {
-
+    public void OnClickGoMenu() { }
+    public void LostMission() { }
 }

@@ -5,15 +5,17 @@ using Vexa.Game;
 namespace Vexa.Scenes;
 
 /// <summary>
-/// The mission scene's control object "ControlManager": the layout, the on-screen pads (car group: pedal pad,
-/// steering buttons, wheel; character group: stick; shared: the look-around area).
+/// The mission scene's control object "ControlManager": response curves, the layout, the three input sources,
+/// the router and the input owner, with the on-screen pads under it (car group: pedal pad, steering buttons,
+/// wheel; character group: stick; both: the look-around area).
 /// </summary>
 public static class ControlsPrefab
 {
     public const string ObjectName = "ControlManager";
 
     /// <param name="rehausseControl">Extra pixels by which the bottom controls are raised (room for a banner).</param>
-    public static GameObject Build(float rehausseControl = 0f)
+    /// <param name="inputSource">Forces the touch or the keyboard source; by default whichever the player used last drives.</param>
+    public static GameObject Build(float rehausseControl = 0f, InputSourceChoice inputSource = InputSourceChoice.Auto)
     {
         var root = new GameObject(ObjectName);
         var all = Child(root, "AllControl");
@@ -40,6 +42,7 @@ public static class ControlsPrefab
         var lookImage = Image(all, "LookAround", null);
         var look = lookImage.gameObject.AddComponent(new GuiPad { myGui = lookImage });
 
+        root.AddComponent(new ControlSettings());
         root.AddComponent(new ManageGUI
         {
             ALL_Control = all, CAR_Control = car, CHAR_Control = character,
@@ -50,6 +53,11 @@ public static class ControlsPrefab
             guiCenterPad = lookImage, padCenterPad = look,
             rehausseControl = rehausseControl,
         });
+        root.AddComponent(new InputGyro());
+        root.AddComponent(new InputTactil());
+        root.AddComponent(new InputClavier());
+        root.AddComponent(new PlayerMove());
+        root.AddComponent(new ControlManager { inputSource = inputSource });
         return root;
     }
 

@@ -1,9 +1,21 @@
+using System.Numerics;
 using Vexa.Engine;
+using Vexa.Game;
 
 namespace Vexa.Scenes;
 
-// Placeholder until its owner fills it.
+/// <summary>The first scene of a run: the game's name and version while the run's persistent objects come up.</summary>
 public static class SplashScene
 {
-    public static void Build() => _ = new GameObject("SplashScene");
+    public static void Build()
+    {
+        FlowObjects.AddStartUp(SceneEnum.Garage, initCar: false);
+        FlowObjects.AddGameManager();
+        AdsSetup.Ensure();
+        FlowObjects.AddCamera(new Vector3(0f, 0f, -10f), Vector3.Zero);
+
+        var screen = PlaceholderScreen.Create("VEXA STUNTS");
+        var version = screen.AddLabel("", new Vector2(0f, -190f), 20);
+        new GameObject("Splash").AddComponent(new Splash { textVersion = version });
+    }
 }

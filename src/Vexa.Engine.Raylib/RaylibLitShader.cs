@@ -1,0 +1,224 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Vexa.Engine.Raylib;
+
+/// <summary>
+/// The one shader every surface uses: sunlight plus sky-tinted ambient, an optional sky reflection with a
+/// fresnel rim and sun glint for shiny car paint, emission, and distance fog. Unlit surfaces keep their colour.
+/// </summary>
+internal sealed unsafe class RaylibLitShader : IDisposable
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform float flipV;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            // Mesh v runs up the picture; CPU textures are stored top row first.
+            fragUV = vec2(uv.x, mix(uv.y, 1.0 - uv.y, flipV));
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Light, sky reflection and fog shared by the ordinary and the terrain surface.</summary>
+    const string Shading = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform vec4 surface;      // x unlit, y reflectivity, z opaque
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        uniform vec4 fogColor;     // rgb, a = fog on
+        uniform vec4 fogParams;    // x mode (0 linear, 1 exp, 2 exp2), y density, z start, w end
+        out vec4 finalColor;
+
+        vec3 sky(vec3 d)
+        {
+            return d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.6)) : mix(skyHorizon, skyGround, clamp(-d.y * 4.0, 0.0, 1.0));
+        }
+
+        void shade(vec4 base)
+        {
+            float alpha = surface.z > 0.5 ? 1.0 : base.a;
+            if (surface.x > 0.5) { finalColor = vec4(base.rgb + emission, alpha); return; }
+
+            vec3 n = normalize(fragNormal);
+            // Game fronts are clockwise on screen, which GL calls back faces.
+            if (gl_FrontFacing) n = -n;
+            vec3 toSun = -sunDir;
+            float diffuse = max(dot(n, toSun), 0.0);
+            // Faces turned to the sky get more of it than faces turned to the ground.
+            vec3 amb = ambient * (0.8 + 0.3 * n.y);
+            vec3 c = base.rgb * (amb + sunColor * diffuse) + emission;
+
+            vec3 toEye = viewPos - fragPos;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
+            float shine = surface.y;
+            if (shine > 0.0)
+            {
+                vec3 r = reflect(-v, n);
+                // Paint keeps its colour face-on and mirrors the sky at grazing angles.
+                float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+                c = mix(c, sky(r), clamp(shine * (0.25 + 0.75 * fresnel), 0.0, 1.0));
+                c += sunColor * pow(max(dot(r, toSun), 0.0), 80.0) * shine * 1.5;
+            }
+
+            if (fogColor.a > 0.5)
+            {
+                float keep;
+                if (fogParams.x < 0.5) keep = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 1e-3), 0.0, 1.0);
+                else if (fogParams.x < 1.5) keep = exp(-fogParams.y * dist);
+                else { float k = fogParams.y * dist; keep = exp(-k * k); }
+                c = mix(fogColor.rgb, c, keep);
+            }
+            finalColor = vec4(c, alpha);
+        }
+        """;
+
+    const string Fragment = Shading + """
+
+        uniform sampler2D texture0;
+        void main() { shade(texture(texture0, fragUV) * baseColor * fragColor); }
+        """;
+
+    /// <summary>Terrain ground: four layer textures repeated over world x and z, blended by the control map's channels.</summary>
+    const string SplatFragment = Shading + """
+
+        uniform sampler2D control;
+        uniform sampler2D layer0;
+        uniform sampler2D layer1;
+        uniform sampler2D layer2;
+        uniform sampler2D layer3;
+        uniform vec4 tiles01;      // repeats per metre: layer 0 xy, layer 1 zw
+        uniform vec4 tiles23;
+        uniform vec4 tint0;
+        uniform vec4 tint1;
+        uniform vec4 tint2;
+        uniform vec4 tint3;
+        void main()
+        {
+            vec4 w = texture(control, fragUV);
+            w /= max(w.r + w.g + w.b + w.a, 1e-3);
+            vec2 p = fragPos.xz;
+            // Most of a course is one layer: sample only the layers that show (texturing is the dear part here).
+            vec4 c = vec4(0.0);
+            if (w.r > 0.004) c += texture(layer0, p * tiles01.xy) * tint0 * w.r;
+            if (w.g > 0.004) c += texture(layer1, p * tiles01.zw) * tint1 * w.g;
+            if (w.b > 0.004) c += texture(layer2, p * tiles23.xy) * tint2 * w.b;
+            if (w.a > 0.004) c += texture(layer3, p * tiles23.zw) * tint3 * w.a;
+            shade(vec4(c.rgb, 1.0) * baseColor * fragColor);
+        }
+        """;
+
+    const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    const string SkyFragment = """
+        #version 330
+        uniform mat4 invViewProj;
+        uniform vec2 screenSize;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 d = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 c = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.6)) : mix(skyHorizon, skyGround, clamp(-d.y * 4.0, 0.0, 1.0));
+            float s = max(dot(d, -sunDir), 0.0);
+            c += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 10.0) * 0.12);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    public readonly Shader Lit;
+    public readonly Shader Splat;
+    public readonly Shader Sky;
+    public readonly bool Valid;
+
+    public readonly SurfaceLocations LitLocs = null!, SplatLocs = null!;
+    public readonly int Tiles01, Tiles23;
+    public readonly int[] Tints = Array.Empty<int>();
+    public readonly int SkyInvViewProj, SkyScreenSize, SkySkyTop, SkySkyHorizon, SkySkyGround, SkySunDir, SkySunColor;
+
+    public RaylibLitShader()
+    {
+        Lit = Rl.LoadShaderFromMemory(Vertex, Fragment);
+        Splat = Rl.LoadShaderFromMemory(Vertex, SplatFragment);
+        Sky = Rl.LoadShaderFromMemory(SkyVertex, SkyFragment);
+        // A shader that failed to compile crashes the draw: fall back to raylib's own and say so.
+        Valid = Rl.IsShaderValid(Lit) && Rl.IsShaderValid(Splat) && Rl.IsShaderValid(Sky);
+        if (!Valid)
+        {
+            Log.Error("The lit shader did not compile on this GPU; drawing without light and fog.");
+            return;
+        }
+        LitLocs = new SurfaceLocations(Lit);
+        SplatLocs = new SurfaceLocations(Splat);
+        Tiles01 = Loc(Splat, "tiles01"); Tiles23 = Loc(Splat, "tiles23");
+        Tints = new[] { Loc(Splat, "tint0"), Loc(Splat, "tint1"), Loc(Splat, "tint2"), Loc(Splat, "tint3") };
+        // The terrain's textures ride in raylib's material map slots 0-4.
+        Splat.Locs[(int)ShaderLocationIndex.MapAlbedo] = Loc(Splat, "control");
+        Splat.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc(Splat, "layer0");
+        Splat.Locs[(int)ShaderLocationIndex.MapNormal] = Loc(Splat, "layer1");
+        Splat.Locs[(int)ShaderLocationIndex.MapRoughness] = Loc(Splat, "layer2");
+        Splat.Locs[(int)ShaderLocationIndex.MapOcclusion] = Loc(Splat, "layer3");
+        SkyInvViewProj = Loc(Sky, "invViewProj"); SkyScreenSize = Loc(Sky, "screenSize");
+        SkySkyTop = Loc(Sky, "skyTop"); SkySkyHorizon = Loc(Sky, "skyHorizon"); SkySkyGround = Loc(Sky, "skyGround");
+        SkySunDir = Loc(Sky, "sunDir"); SkySunColor = Loc(Sky, "sunColor");
+    }
+
+    static int Loc(Shader s, string name) => Rl.GetShaderLocation(s, name);
+
+    public void Dispose()
+    {
+        if (Rl.IsShaderValid(Lit)) Rl.UnloadShader(Lit);
+        if (Rl.IsShaderValid(Splat)) Rl.UnloadShader(Splat);
+        if (Rl.IsShaderValid(Sky)) Rl.UnloadShader(Sky);
+    }
+
+    /// <summary>Where a surface shader keeps the per-draw and per-view values both surface shaders share.</summary>
+    internal sealed class SurfaceLocations(Shader s)
+    {
+        public readonly int BaseColor = Loc(s, "baseColor"), Emission = Loc(s, "emission"), Surface = Loc(s, "surface"),
+            UvTransform = Loc(s, "uvTransform"), FlipV = Loc(s, "flipV"), ViewPos = Loc(s, "viewPos"),
+            SunDir = Loc(s, "sunDir"), SunColor = Loc(s, "sunColor"), Ambient = Loc(s, "ambient"),
+            SkyTop = Loc(s, "skyTop"), SkyHorizon = Loc(s, "skyHorizon"), SkyGround = Loc(s, "skyGround"),
+            FogColor = Loc(s, "fogColor"), FogParams = Loc(s, "fogParams");
+    }
+}

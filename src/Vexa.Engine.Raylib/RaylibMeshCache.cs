@@ -1,0 +1,169 @@
+using EngineMesh = Vexa.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+using Rl = Raylib_cs.Raylib;
+
+namespace Vexa.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of engine meshes, uploaded on first draw and again when the mesh's Version changes (in place
+/// when the sizes match, as particles and trails do every frame). Meshes with more vertices than 16-bit indices
+/// reach are split into several GPU meshes. Copies unused for a while are freed.
+/// </summary>
+internal sealed class RaylibMeshCache : IDisposable
+{
+    internal sealed class Entry
+    {
+        public RlMesh[] parts = Array.Empty<RlMesh>();
+        public int version = int.MinValue;
+        public int vertexCount, indexCount;
+        public bool hasColors;
+        public long lastUsed;
+    }
+
+    const int MaxChunkVertices = 65535;
+    const int KeepUnusedFrames = 600;
+
+    readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<EngineMesh> stale = new();
+    int[] remap = Array.Empty<int>();
+    readonly List<int> chunkVertices = new();
+    readonly List<int> chunkIndices = new();
+    long frame;
+
+    public RlMesh[] Get(EngineMesh mesh)
+    {
+        if (!entries.TryGetValue(mesh, out var e)) { e = new Entry(); entries.Add(mesh, e); }
+        e.lastUsed = frame;
+        if (e.version != mesh.Version)
+        {
+            if (!TryUpdateInPlace(mesh, e)) Upload(mesh, e);
+            e.version = mesh.Version;
+        }
+        return e.parts;
+    }
+
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        foreach (var (m, e) in entries)
+            if (frame - e.lastUsed > KeepUnusedFrames) stale.Add(m);
+        foreach (var m in stale) { Free(entries[m]); entries.Remove(m); }
+        stale.Clear();
+    }
+
+    unsafe bool TryUpdateInPlace(EngineMesh mesh, Entry e)
+    {
+        bool hasColors = mesh.colors.Length == mesh.vertices.Length;
+        if (e.parts.Length != 1 || e.vertexCount != mesh.vertices.Length || e.indexCount != mesh.triangles.Length || e.hasColors != hasColors)
+            return false;
+        var m = e.parts[0];
+        Fill(ref m, mesh, null, null);
+        Rl.UpdateMeshBuffer(m, 0, m.Vertices, m.VertexCount * 12, 0);
+        Rl.UpdateMeshBuffer(m, 1, m.TexCoords, m.VertexCount * 8, 0);
+        Rl.UpdateMeshBuffer(m, 2, m.Normals, m.VertexCount * 12, 0);
+        if (hasColors) Rl.UpdateMeshBuffer(m, 3, m.Colors, m.VertexCount * 4, 0);
+        Rl.UpdateMeshBuffer(m, 6, m.Indices, m.TriangleCount * 6, 0);
+        return true;
+    }
+
+    void Upload(EngineMesh mesh, Entry e)
+    {
+        Free(e);
+        e.vertexCount = mesh.vertices.Length;
+        e.indexCount = mesh.triangles.Length;
+        e.hasColors = mesh.colors.Length == mesh.vertices.Length;
+        if (mesh.vertices.Length == 0 || mesh.triangles.Length < 3) return;
+        if (mesh.vertices.Length <= MaxChunkVertices)
+        {
+            e.parts = new[] { Build(mesh, null, null) };
+            return;
+        }
+        // Split the triangle list into runs whose vertices fit 16-bit indices.
+        var parts = new List<RlMesh>();
+        if (remap.Length < mesh.vertices.Length) remap = new int[mesh.vertices.Length];
+        Array.Fill(remap, -1, 0, mesh.vertices.Length);
+        chunkVertices.Clear(); chunkIndices.Clear();
+        var tris = mesh.triangles;
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            if (chunkVertices.Count + 3 > MaxChunkVertices) FlushChunk(mesh, parts);
+            for (int k = 0; k < 3; k++)
+            {
+                int v = tris[t + k];
+                if (remap[v] < 0) { remap[v] = chunkVertices.Count; chunkVertices.Add(v); }
+                chunkIndices.Add(remap[v]);
+            }
+        }
+        FlushChunk(mesh, parts);
+        e.parts = parts.ToArray();
+    }
+
+    void FlushChunk(EngineMesh mesh, List<RlMesh> parts)
+    {
+        if (chunkIndices.Count == 0) return;
+        parts.Add(Build(mesh, chunkVertices, chunkIndices));
+        foreach (int v in chunkVertices) remap[v] = -1;
+        chunkVertices.Clear(); chunkIndices.Clear();
+    }
+
+    static RlMesh Build(EngineMesh mesh, List<int>? vertexSubset, List<int>? indexSubset)
+    {
+        int vc = vertexSubset?.Count ?? mesh.vertices.Length;
+        int ic = indexSubset?.Count ?? mesh.triangles.Length - mesh.triangles.Length % 3;
+        var m = new RlMesh(vc, ic / 3);
+        m.AllocVertices(); m.AllocNormals(); m.AllocTexCoords(); m.AllocIndices();
+        if (mesh.colors.Length == mesh.vertices.Length) m.AllocColors();
+        Fill(ref m, mesh, vertexSubset, indexSubset);
+        Rl.UploadMesh(ref m, false);
+        return m;
+    }
+
+    /// <summary>Copies positions, normals (made from the triangles when missing), texture coordinates, colours and indices.</summary>
+    static void Fill(ref RlMesh m, EngineMesh mesh, List<int>? vertexSubset, List<int>? indexSubset)
+    {
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var uv = m.TexCoordsAs<Vector2>();
+        bool hasNormals = mesh.normals.Length == mesh.vertices.Length;
+        bool hasUv = mesh.uv.Length == mesh.vertices.Length;
+        bool hasColors = mesh.colors.Length == mesh.vertices.Length;
+        var col = hasColors ? m.ColorsAs<Rendering.Color32>() : default;
+        for (int i = 0; i < pos.Length; i++)
+        {
+            int src = vertexSubset is null ? i : vertexSubset[i];
+            pos[i] = mesh.vertices[src];
+            nor[i] = hasNormals ? mesh.normals[src] : Vector3.Zero;
+            uv[i] = hasUv ? mesh.uv[src] : Vector2.Zero;
+            if (hasColors) col[i] = mesh.colors[src];
+        }
+        var idx = m.IndicesAs<ushort>();
+        for (int i = 0; i < idx.Length; i++) idx[i] = (ushort)(indexSubset is null ? mesh.triangles[i] : indexSubset[i]);
+        if (!hasNormals) FaceNormals(pos, nor, idx);
+    }
+
+    static void FaceNormals(Span<Vector3> pos, Span<Vector3> nor, Span<ushort> idx)
+    {
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            int a = idx[i], b = idx[i + 1], c = idx[i + 2];
+            // Clockwise from the front in game coordinates: this cross product points out of the front.
+            var f = Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]);
+            nor[a] += f; nor[b] += f; nor[c] += f;
+        }
+        for (int i = 0; i < nor.Length; i++) nor[i] = nor[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(nor[i]);
+    }
+
+    static void Free(Entry e)
+    {
+        foreach (var p in e.parts) Rl.UnloadMesh(p);
+        e.parts = Array.Empty<RlMesh>();
+        e.version = int.MinValue;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Free(e);
+        entries.Clear();
+    }
+}

@@ -1,0 +1,337 @@
+using Raylib_cs;
+using Vexa.Engine.Rendering;
+using IScreenPainter = Vexa.Engine.UI.IScreenPainter;
+using Image = Raylib_cs.Image;
+using Color = Vexa.Engine.Rendering.Color;
+using Color32 = Vexa.Engine.Rendering.Color32;
+using EngineMaterial = Vexa.Engine.Rendering.Material;
+using EngineMesh = Vexa.Engine.Rendering.Mesh;
+using EngineRenderTexture = Vexa.Engine.Rendering.RenderTexture;
+using EngineTexture = Vexa.Engine.Rendering.Texture;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using Rl = Raylib_cs.Raylib;
+
+namespace Vexa.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's cameras and meshes with raylib into the open window: one lit shader with fog, a sky
+/// gradient behind, render-texture targets, read-back and PNG screenshots, and the F3 frame-time overlay.
+/// Create it after the window is open; it lives as long as the window.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    readonly RaylibLitShader shaders;
+    readonly RaylibMeshCache meshes = new();
+    readonly RaylibScreenPainter painter;
+    RlMaterial material, splatMaterial;
+    readonly Raylib_cs.Texture2D white;
+    string? pendingScreenshot;
+    bool inView;
+    bool depthWrites = true, culling = true;
+    const int CullFront = 0, CullBack = 1;
+
+    // Frame-time overlay: refreshed a few times a second so it costs no allocation per frame.
+    readonly System.Diagnostics.Stopwatch frameClock = System.Diagnostics.Stopwatch.StartNew();
+    double lastFrameStart, overlayWindowStart, worstMs, sumMs;
+    int overlayFrames;
+    string overlayText = "";
+
+    public RaylibRenderBackend()
+    {
+        Textures = new RaylibTextureCache();
+        shaders = new RaylibLitShader();
+        material = Rl.LoadMaterialDefault();
+        splatMaterial = Rl.LoadMaterialDefault();
+        if (shaders.Valid) { material.Shader = shaders.Lit; splatMaterial.Shader = shaders.Splat; }
+        white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        painter = new RaylibScreenPainter(Textures.Get, RaylibTextureCache.IsBottomUp);
+    }
+
+    /// <summary>The GPU copies of engine textures, shared with the screen painter.</summary>
+    public RaylibTextureCache Textures { get; }
+    public int ScreenWidth => Rl.GetScreenWidth();
+    public int ScreenHeight => Rl.GetScreenHeight();
+    public IScreenPainter Painter => painter;
+    /// <summary>Shows frame time, frame rate, draws and triangles in the top-left corner.</summary>
+    public bool ShowFrameStats { get; set; }
+
+    public void BeginFrame()
+    {
+        Rl.BeginDrawing();
+        Rl.ClearBackground(new RlColor(20, 24, 32, 255));
+    }
+
+    public void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        UpdateOverlay();
+        if (ShowFrameStats) DrawOverlay();
+        if (pendingScreenshot is not null) SaveScreen(pendingScreenshot);
+        pendingScreenshot = null;
+        Rl.EndDrawing();
+        meshes.EndFrame();
+        Textures.EndFrame();
+    }
+
+    public void Screenshot(string path) => pendingScreenshot = path;
+
+    // ---- camera passes -------------------------------------------------------------------------------------
+
+    public void BeginView(in RenderView view)
+    {
+        int w, h;
+        if (view.Target is { } target)
+        {
+            Rl.BeginTextureMode(Textures.GetTarget(target));
+            w = target.width; h = target.height;
+        }
+        else { w = ScreenWidth; h = ScreenHeight; }
+        inView = true;
+
+        switch (view.Clear)
+        {
+            case CameraClearFlags.Skybox:
+                Rlgl.ClearScreenBuffers();
+                DrawSky(view, w, h);
+                break;
+            case CameraClearFlags.SolidColor:
+                var c = view.Background;
+                Rlgl.ClearColor(B(c.r), B(c.g), B(c.b), B(c.a));
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                // Clearing with colour writes off clears depth alone.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling(); culling = true;
+        // Game meshes are clockwise on screen from the front, where GL expects counter-clockwise: cull GL's front.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableDepthMask(); depthWrites = true;
+        // Keep the target's alpha at full where opaque paint lands, so painted render textures stay solid.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
+        if (shaders.Valid) SetViewUniforms(view);
+    }
+
+    public void EndView()
+    {
+        if (!inView) return;
+        Rl.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        if (Rlgl.GetActiveFramebuffer() != 0) Rl.EndTextureMode();
+        inView = false;
+    }
+
+    public void DrawMesh(EngineMesh mesh, EngineMaterial mat, in Matrix4x4 world)
+    {
+        var parts = meshes.Get(mesh);
+        if (parts.Length == 0) return;
+
+        bool splat = mat.splat is not null && shaders.Valid;
+        ref var target = ref splat ? ref splatMaterial : ref material;
+        if (shaders.Valid)
+        {
+            var locs = splat ? shaders.SplatLocs : shaders.LitLocs;
+            var s = splat ? shaders.Splat : shaders.Lit;
+            var c = mat.color;
+            Rl.SetShaderValue(s, locs.BaseColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+            Rl.SetShaderValue(s, locs.Emission, new Vector3(mat.emission.r, mat.emission.g, mat.emission.b), ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(s, locs.Surface, new Vector4(mat.unlit ? 1f : 0f, mat.reflectivity, mat.transparent ? 0f : 1f, 0f), ShaderUniformDataType.Vec4);
+            if (splat) BindSplat(mat.splat!);
+            else
+            {
+                var sc = mat.mainTextureScale; var of = mat.mainTextureOffset;
+                Rl.SetShaderValue(s, locs.UvTransform, new Vector4(sc.X, sc.Y, of.X, of.Y), ShaderUniformDataType.Vec4);
+                bool bottomUp = mat.mainTexture is not null && RaylibTextureCache.IsBottomUp(mat.mainTexture);
+                Rl.SetShaderValue(s, locs.FlipV, bottomUp || mat.mainTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
+                target.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOrWhite(mat.mainTexture);
+            }
+            target.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        }
+        else
+        {
+            target.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOrWhite(mat.mainTexture);
+            target.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(B(mat.color.r), B(mat.color.g), B(mat.color.b), B(mat.color.a));
+        }
+
+        bool wantDepthWrites = !mat.transparent;
+        if (wantDepthWrites != depthWrites) { if (wantDepthWrites) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask(); depthWrites = wantDepthWrites; }
+        bool wantCulling = !mat.doubleSided;
+        if (wantCulling != culling) { if (wantCulling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); culling = wantCulling; }
+
+        var model = Matrix4x4.Transpose(world);
+        for (int i = 0; i < parts.Length; i++) Rl.DrawMesh(parts[i], target, model);
+    }
+
+    Raylib_cs.Texture2D TextureOrWhite(EngineTexture? t)
+    {
+        if (t is null) return white;
+        var tex = Textures.Get(t);
+        return tex.Id == 0 ? white : tex;
+    }
+
+    void BindSplat(SplatLayers splat)
+    {
+        var s = shaders.Splat;
+        var locs = shaders.SplatLocs;
+        Rl.SetShaderValue(s, locs.UvTransform, new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(s, locs.FlipV, splat.control is null || RaylibTextureCache.IsBottomUp(splat.control) ? 0f : 1f, ShaderUniformDataType.Float);
+        splatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOrWhite(splat.control);
+        for (int i = 0; i < SplatLayers.MaxLayers; i++)
+        {
+            splatMaterial.Maps[(int)MaterialMapIndex.Metalness + i].Texture = TextureOrWhite(splat.textures[i]);
+            var tint = i < splat.layerCount ? splat.tints[i] : Color.Black;
+            Rl.SetShaderValue(s, shaders.Tints[i], new Vector4(tint.r, tint.g, tint.b, tint.a), ShaderUniformDataType.Vec4);
+        }
+        Vector2 Rep(int i) => new(1f / MathF.Max(splat.tileSize[i].X, 1e-3f), 1f / MathF.Max(splat.tileSize[i].Y, 1e-3f));
+        Vector2 a = Rep(0), b = Rep(1), c = Rep(2), d = Rep(3);
+        Rl.SetShaderValue(s, shaders.Tiles01, new Vector4(a.X, a.Y, b.X, b.Y), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(s, shaders.Tiles23, new Vector4(c.X, c.Y, d.X, d.Y), ShaderUniformDataType.Vec4);
+    }
+
+    void SetViewUniforms(in RenderView view)
+    {
+        SetViewUniforms(shaders.Lit, shaders.LitLocs, view);
+        SetViewUniforms(shaders.Splat, shaders.SplatLocs, view);
+    }
+
+    static void SetViewUniforms(Shader s, RaylibLitShader.SurfaceLocations locs, in RenderView view)
+    {
+        Rl.SetShaderValue(s, locs.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, locs.SunDir, VMath.NormalizedOrZero(view.SunDirection), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, locs.SunColor, Rgb(view.SunColor), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, locs.Ambient, Rgb(RenderSettings.ambientLight), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, locs.SkyTop, Rgb(RenderSettings.skyTopColor), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, locs.SkyHorizon, Rgb(RenderSettings.skyHorizonColor), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, locs.SkyGround, Rgb(RenderSettings.skyGroundColor), ShaderUniformDataType.Vec3);
+        var fc = RenderSettings.fogColor;
+        Rl.SetShaderValue(s, locs.FogColor, new Vector4(fc.r, fc.g, fc.b, RenderSettings.fog ? 1f : 0f), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(s, locs.FogParams, new Vector4((int)RenderSettings.fogMode, RenderSettings.fogDensity,
+            RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), ShaderUniformDataType.Vec4);
+    }
+
+    void DrawSky(in RenderView view, int w, int h)
+    {
+        if (!shaders.Valid)
+        {
+            var c = RenderSettings.skyHorizonColor;
+            Rlgl.ClearColor(B(c.r), B(c.g), B(c.b), 255);
+            Rlgl.ClearScreenBuffers();
+            return;
+        }
+        var s = shaders.Sky;
+        Matrix4x4.Invert(view.View * view.Projection, out var inv);
+        Rl.SetShaderValueMatrix(s, shaders.SkyInvViewProj, Matrix4x4.Transpose(inv));
+        Rl.SetShaderValue(s, shaders.SkyScreenSize, new Vector2(w, h), ShaderUniformDataType.Vec2);
+        Rl.SetShaderValue(s, shaders.SkySkyTop, Rgb(RenderSettings.skyTopColor), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, shaders.SkySkyHorizon, Rgb(RenderSettings.skyHorizonColor), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, shaders.SkySkyGround, Rgb(RenderSettings.skyGroundColor), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, shaders.SkySunDir, VMath.NormalizedOrZero(view.SunDirection), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, shaders.SkySunColor, Rgb(view.SunColor), ShaderUniformDataType.Vec3);
+        Rl.BeginShaderMode(s);
+        Rl.DrawRectangle(0, 0, w, h, RlColor.White);
+        Rl.EndShaderMode();
+    }
+
+    // ---- read-back and screenshots -------------------------------------------------------------------------
+
+    public bool ReadPixels(EngineRenderTexture? source, int x, int y, int width, int height, Span<Color32> into)
+    {
+        if (width <= 0 || height <= 0 || into.Length < width * height) return false;
+        Image img;
+        bool bottomUp;
+        if (source is not null) { img = Rl.LoadImageFromTexture(Textures.Get(source)); bottomUp = true; }
+        else { img = Rl.LoadImageFromScreen(); bottomUp = false; }
+        if (img.Data is null) return false;
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8) Rl.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var data = new ReadOnlySpan<Color32>(img.Data, img.Width * img.Height);
+        for (int row = 0; row < height; row++)
+        {
+            int sy = y + row;
+            if (sy < 0 || sy >= img.Height) continue;
+            int srcRow = bottomUp ? img.Height - 1 - sy : sy;
+            for (int col = 0; col < width; col++)
+            {
+                int sx = x + col;
+                if (sx >= 0 && sx < img.Width) into[row * width + col] = data[srcRow * img.Width + sx];
+            }
+        }
+        Rl.UnloadImage(img);
+        return true;
+    }
+
+    void SaveScreen(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            var img = Rl.LoadImageFromScreen();
+            bool ok = Rl.ExportImage(img, path);
+            Rl.UnloadImage(img);
+            if (ok) Log.Info($"Screenshot saved to {path}");
+            else Log.Warning($"Could not save the screenshot to {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not save the screenshot to {path}: {ex.Message}");
+        }
+    }
+
+    // ---- frame-time overlay --------------------------------------------------------------------------------
+
+    void UpdateOverlay()
+    {
+        double now = frameClock.Elapsed.TotalSeconds;
+        double ms = (now - lastFrameStart) * 1000.0;
+        lastFrameStart = now;
+        sumMs += ms; worstMs = Math.Max(worstMs, ms); overlayFrames++;
+        if (!ShowFrameStats || now - overlayWindowStart < 0.25) return;
+        var r = Runtime.Current.Rendering;
+        double avg = sumMs / Math.Max(1, overlayFrames);
+        overlayText = $"{avg:0.0} ms  ({1000.0 / Math.Max(avg, 0.001):0} FPS)  worst {worstMs:0.0} ms\n" +
+                      $"{r.DrawCalls} draws  {r.Triangles:N0} triangles";
+        overlayWindowStart = now; sumMs = 0; worstMs = 0; overlayFrames = 0;
+    }
+
+    void DrawOverlay()
+    {
+        Rl.DrawRectangle(8, 8, 360, 52, new RlColor(0, 0, 0, 160));
+        Rl.DrawText(overlayText, 16, 14, 18, new RlColor(255, 255, 255, 255));
+    }
+
+    static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+    static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        painter.Dispose();
+        meshes.Dispose();
+        Textures.Dispose();
+        shaders.Dispose();
+        // The default material's shader and texture belong to raylib: free only the map array.
+        Rl.MemFree(material.Maps);
+        Rl.MemFree(splatMaterial.Maps);
+    }
+}

@@ -1,0 +1,145 @@
+using Raylib_cs;
+using EngineTexture = Vexa.Engine.Rendering.Texture;
+using EngineTexture2D = Vexa.Engine.Rendering.Texture2D;
+using EngineRenderTexture = Vexa.Engine.Rendering.RenderTexture;
+using RlTexture = Raylib_cs.Texture2D;
+using FilterMode = Vexa.Engine.Rendering.FilterMode;
+using TextureWrapMode = Vexa.Engine.Rendering.TextureWrapMode;
+using Rl = Raylib_cs.Raylib;
+
+namespace Vexa.Engine.Raylib;
+
+/// <summary>
+/// The GPU copies of engine textures. A CPU texture is uploaded on first use and again whenever its
+/// <see cref="EngineTexture.Version"/> changes; a render texture gets its GPU target here too. Copies not used
+/// for a while are freed, so textures of an unloaded scene do not pile up. Live only while the window is open.
+/// </summary>
+public sealed class RaylibTextureCache : IDisposable
+{
+    sealed class Entry
+    {
+        public RlTexture texture;
+        public RenderTexture2D target;
+        public bool isTarget;
+        public int version = int.MinValue;
+        public int width, height;
+        public FilterMode filter = (FilterMode)(-1);
+        public TextureWrapMode wrap = (TextureWrapMode)(-1);
+        public long lastUsed;
+    }
+
+    readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<EngineTexture> stale = new();
+    long frame;
+
+    /// <summary>Frames a copy may go unused before it is freed.</summary>
+    const int KeepUnusedFrames = 600;
+
+    /// <summary>
+    /// The GPU texture showing <paramref name="texture"/>, uploaded or refreshed as needed. A render
+    /// texture's image is stored bottom-up: draw it with a negative source height (see <see cref="IsBottomUp"/>).
+    /// </summary>
+    public RlTexture Get(EngineTexture texture)
+    {
+        if (!entries.TryGetValue(texture, out var e)) { e = new Entry(); entries.Add(texture, e); }
+        e.lastUsed = frame;
+        if (texture is EngineRenderTexture rt) EnsureTarget(rt, e);
+        else if (texture is EngineTexture2D t2 && e.version != t2.Version) Upload(t2, e);
+        ApplySampling(texture, e);
+        return e.texture;
+    }
+
+    /// <summary>The framebuffer a camera draws into for <paramref name="texture"/>.</summary>
+    public RenderTexture2D GetTarget(EngineRenderTexture texture)
+    {
+        Get(texture);
+        return entries[texture].target;
+    }
+
+    /// <summary>Whether the GPU image of <paramref name="texture"/> has its rows bottom-up (render targets).</summary>
+    public static bool IsBottomUp(EngineTexture texture) => texture is EngineRenderTexture;
+
+    /// <summary>Called once per drawn frame: frees copies that have not been used for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        foreach (var (tex, e) in entries)
+            if (frame - e.lastUsed > KeepUnusedFrames) stale.Add(tex);
+        foreach (var tex in stale) { Free(entries[tex]); entries.Remove(tex); }
+        stale.Clear();
+    }
+
+    unsafe void Upload(EngineTexture2D t, Entry e)
+    {
+        var pixels = t.GetPixels32();
+        if (pixels.Length < t.width * t.height || t.width <= 0 || t.height <= 0) return;
+        bool mipmaps = t.filterMode == FilterMode.Trilinear;
+        if (e.texture.Id != 0 && e.width == t.width && e.height == t.height && !mipmaps)
+        {
+            fixed (Rendering.Color32* p = pixels) Rl.UpdateTexture(e.texture, p);
+        }
+        else
+        {
+            Free(e);
+            fixed (Rendering.Color32* p = pixels)
+            {
+                var img = new Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                e.texture = Rl.LoadTextureFromImage(img);
+            }
+            if (mipmaps) Rl.GenTextureMipmaps(ref e.texture);
+            e.width = t.width; e.height = t.height;
+            e.filter = (FilterMode)(-1); e.wrap = (TextureWrapMode)(-1);
+        }
+        e.version = t.Version;
+    }
+
+    static void EnsureTarget(EngineRenderTexture rt, Entry e)
+    {
+        if (e.isTarget && e.width == rt.width && e.height == rt.height) return;
+        Free(e);
+        e.target = Rl.LoadRenderTexture(rt.width, rt.height);
+        e.texture = e.target.Texture;
+        e.isTarget = true;
+        e.width = rt.width; e.height = rt.height;
+        e.filter = (FilterMode)(-1); e.wrap = (TextureWrapMode)(-1);
+        // A fresh target starts fully transparent black, like a new render texture anywhere.
+        Rl.BeginTextureMode(e.target);
+        Rl.ClearBackground(new Color(0, 0, 0, 0));
+        Rl.EndTextureMode();
+    }
+
+    static void ApplySampling(EngineTexture t, Entry e)
+    {
+        if (e.texture.Id == 0) return;
+        if (e.filter != t.filterMode)
+        {
+            var f = t.filterMode switch
+            {
+                FilterMode.Point => TextureFilter.Point,
+                FilterMode.Trilinear when e.texture.Mipmaps > 1 => TextureFilter.Trilinear,
+                _ => TextureFilter.Bilinear,
+            };
+            Rl.SetTextureFilter(e.texture, f);
+            e.filter = t.filterMode;
+        }
+        if (e.wrap != t.wrapMode)
+        {
+            Rl.SetTextureWrap(e.texture, t.wrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+            e.wrap = t.wrapMode;
+        }
+    }
+
+    static void Free(Entry e)
+    {
+        if (e.isTarget) Rl.UnloadRenderTexture(e.target);
+        else if (e.texture.Id != 0) Rl.UnloadTexture(e.texture);
+        e.texture = default; e.target = default; e.isTarget = false; e.version = int.MinValue;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Free(e);
+        entries.Clear();
+    }
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Vexa.Engine.Input;
+
+namespace Vexa.Engine.Hosting;
+
+/// <summary>What the windowed host needs from the window itself, beyond the backends.</summary>
+public interface IHostWindow
+{
+    /// <summary>The player closed the window.</summary>
+    bool CloseRequested { get; }
+    /// <summary>The frame-time overlay (F3).</summary>
+    bool ShowFrameStats { get; set; }
+}
+
+/// <summary>
+/// Runs the game in a window on the real clock: one frame per loop, held to <see cref="Time.targetFrameRate"/>.
+/// F12 saves a screenshot into the data folder, F3 toggles the frame-time overlay.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    readonly IHostWindow window;
+
+    public Runtime Runtime { get; }
+
+    public WindowHost(IHostWindow window, RuntimeBackends backends)
+    {
+        this.window = window;
+        Runtime = new Runtime(backends);
+    }
+
+    /// <summary>
+    /// Runs until the window closes or the game quits, or for <paramref name="maxFrames"/> frames when above 0.
+    /// The last frame is saved to <paramref name="screenshotPath"/> when one is given. Returns the frames run.
+    /// </summary>
+    public int Run(int maxFrames = 0, string? screenshotPath = null)
+    {
+        var render = Runtime.Backends.Render;
+        var clock = Stopwatch.StartNew();
+        double previous = 0;
+        string? nextShot = null;
+        int frames = 0;
+        while (maxFrames <= 0 || frames < maxFrames)
+        {
+            bool closing = window.CloseRequested || Runtime.QuitRequested;
+            // A window closed by the player still gets its --screenshot: one more frame is drawn for it.
+            if (closing && screenshotPath is null) break;
+            if (closing || frames == maxFrames - 1) nextShot ??= screenshotPath;
+            if (nextShot is not null) { render.Screenshot(nextShot); nextShot = null; }
+
+            double start = clock.Elapsed.TotalSeconds;
+            float delta = frames == 0 ? 1f / 60f : (float)(start - previous);
+            previous = start;
+            Runtime.Frame(delta);
+            frames++;
+            if (closing) break;
+
+            var pressed = Runtime.InputState.Pressed;
+            if (pressed.Contains(Key.F3)) window.ShowFrameStats = !window.ShowFrameStats;
+            if (pressed.Contains(Key.F12))
+                nextShot = Path.Combine(Runtime.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+            WaitForNextFrame(clock, start);
+        }
+        return frames;
+    }
+
+    static void WaitForNextFrame(Stopwatch clock, double frameStart)
+    {
+        int fps = Time.targetFrameRate;
+        if (fps <= 0) return;
+        double due = frameStart + 1.0 / fps;
+        // Sleep off most of the wait, then spin the last stretch: sleeps overshoot by a millisecond or more.
+        while (due - clock.Elapsed.TotalSeconds > 0.002) Thread.Sleep(1);
+        while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(50);
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}

@@ -1,0 +1,41 @@
+namespace Vexa.Engine.Rendering;
+
+/// <summary>Anything the cameras draw: a material, a layer (its object's) and a mesh to draw each frame.</summary>
+public abstract class Renderer : Behaviour
+{
+    Material? shared;
+    Material? instance;
+
+    /// <summary>The material shared with other renderers.</summary>
+    public Material? sharedMaterial { get => shared; set { shared = value; instance = null; } }
+
+    /// <summary>This renderer's own copy of the material, made on first use.</summary>
+    public Material material
+    {
+        get
+        {
+            if (instance is null) { instance = shared is null ? new Material() : new Material(shared); shared = instance; }
+            return instance;
+        }
+        set { shared = value; instance = value; }
+    }
+
+    /// <summary>The world-space box around what is drawn.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var mesh = PrepareMesh(null, out var world);
+            return mesh is null ? new Bounds(transform.position, Vector3.Zero) : Frustum.TransformBounds(mesh.bounds, world);
+        }
+    }
+
+    /// <summary>
+    /// The mesh to draw this frame for <paramref name="viewer"/> (null: as last built) and its world matrix;
+    /// null draws nothing.
+    /// </summary>
+    internal abstract Mesh? PrepareMesh(Camera? viewer, out Matrix4x4 world);
+
+    internal override void OnEngineEnable() => Runtime.Current.Rendering.Add(this);
+    internal override void OnEngineDisable() => Runtime.Current.Rendering.Remove(this);
+}

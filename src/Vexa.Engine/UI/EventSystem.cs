@@ -1,0 +1,36 @@
+namespace Vexa.Engine.UI;
+
+/// <summary>
+/// The UI's pointer state: which object is selected (the last one pressed, until a press elsewhere) and
+/// whether a pointer is over a UI element. One per running game.
+/// </summary>
+public sealed class EventSystem
+{
+    readonly UISystem ui;
+    internal EventSystem(UISystem ui) => this.ui = ui;
+
+    public static EventSystem? current => Runtime.HasCurrent ? Runtime.Current.UI.EventSystem : null;
+
+    /// <summary>Pixels a pressed pointer must move before it counts as a drag (and stops being a click).</summary>
+    public int pixelDragThreshold = 10;
+
+    public GameObject? currentSelectedGameObject { get; private set; }
+
+    public void SetSelectedGameObject(GameObject? go)
+    {
+        if (currentSelectedGameObject == go) return;
+        var old = currentSelectedGameObject;
+        currentSelectedGameObject = go;
+        if (old is not null && !old.destroyed) UISystem.Execute<IDeselectHandler>(old, h => h.OnDeselect());
+        if (go is not null) UISystem.Execute<ISelectHandler>(go, h => h.OnSelect());
+    }
+
+    /// <summary>Whether the mouse (pointer 0, also the first finger) is over a UI raycast target.</summary>
+    public bool IsPointerOverGameObject() => IsPointerOverGameObject(0);
+
+    /// <summary>Whether the finger <paramref name="pointerId"/> is over a UI raycast target, as of this frame's input.</summary>
+    public bool IsPointerOverGameObject(int pointerId) => ui.PointerOver(pointerId) is not null;
+
+    /// <summary>The topmost raycast target at a screen point (pixels, origin bottom-left), or null.</summary>
+    public GameObject? RaycastAt(Vector2 screenPoint) => ui.Raycast(screenPoint);
+}

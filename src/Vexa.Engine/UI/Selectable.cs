@@ -1,0 +1,101 @@
+using Vexa.Engine.Rendering;
+
+namespace Vexa.Engine.UI;
+
+[Flags]
+public enum Transition { None = 0, ColorTint = 1, SpriteSwap = 2 }
+
+/// <summary>
+/// Base of the controls a player presses: it tints (or swaps the sprite of) its <see cref="targetGraphic"/>
+/// as the pointer hovers, presses or the control is switched off.
+/// </summary>
+public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
+    ISelectHandler, IDeselectHandler
+{
+    bool interactableFlag = true;
+    public bool interactable { get => interactableFlag; set => interactableFlag = value; }
+
+    public Graphic? targetGraphic;
+    public Transition transition = Transition.ColorTint;
+    public Color normalColor = Color.White;
+    public Color highlightedColor = new(0.96f, 0.96f, 0.96f);
+    public Color pressedColor = new(0.78f, 0.78f, 0.78f);
+    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>Seconds a tint takes to blend to the next state.</summary>
+    public float fadeDuration = 0.1f;
+    public Texture? highlightedSprite, pressedSprite, disabledSprite;
+
+    Texture? normalSprite;
+    bool normalSpriteKnown;
+    protected bool isPointerInside { get; private set; }
+    protected bool isPointerDown { get; private set; }
+    protected bool hasSelection { get; private set; }
+    Color tintFrom = Color.White;
+    float tintTime = 1f;
+    Color tintTarget = Color.White;
+
+    internal override bool NeedsTick => true;
+
+    /// <summary>Interactable, and no enclosing group has switched interaction off.</summary>
+    public bool IsInteractable()
+    {
+        if (!interactableFlag) return false;
+        for (Transform? t = transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<CanvasGroup>() is { } g && g.isActiveAndEnabled && !g.interactable) return false;
+        return true;
+    }
+
+    /// <summary>Whether the control shows as pressed right now.</summary>
+    public bool isPressed => isPointerDown && isPointerInside && IsInteractable();
+
+    internal override void OnUIDisable()
+    {
+        isPointerDown = isPointerInside = hasSelection = false;
+        if (targetGraphic is not null)
+        {
+            targetGraphic.tint = Color.White;
+            if (normalSpriteKnown && targetGraphic is Image img) img.sprite = normalSprite;
+        }
+        tintTime = 1f; tintFrom = tintTarget = Color.White;
+    }
+
+    internal override void Tick(float dt)
+    {
+        if (targetGraphic is null) return;
+        bool on = IsInteractable();
+        var target = !on ? disabledColor : isPressed ? pressedColor : isPointerInside ? highlightedColor : normalColor;
+        if ((transition & Transition.ColorTint) == 0) target = Color.White;
+        if (target != tintTarget)
+        {
+            tintFrom = targetGraphic.tint; tintTarget = target; tintTime = 0f;
+        }
+        tintTime = fadeDuration > 0f ? MathF.Min(1f, tintTime + dt / fadeDuration) : 1f;
+        targetGraphic.tint = Color.Lerp(tintFrom, tintTarget, tintTime);
+
+        if ((transition & Transition.SpriteSwap) != 0 && targetGraphic is Image image)
+        {
+            if (!normalSpriteKnown) { normalSprite = image.sprite; normalSpriteKnown = true; }
+            var sprite = !on ? disabledSprite : isPressed ? pressedSprite : isPointerInside ? highlightedSprite : null;
+            image.sprite = sprite ?? normalSprite;
+        }
+    }
+
+    /// <summary>The sprite shown when nothing is pressed (kept when the button swaps sprites).</summary>
+    public void SetNormalSprite(Texture? sprite)
+    {
+        normalSprite = sprite; normalSpriteKnown = true;
+        if (targetGraphic is Image image) image.sprite = sprite;
+    }
+
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        isPointerDown = true;
+        EventSystem.current?.SetSelectedGameObject(gameObject);
+    }
+    public virtual void OnPointerUp(PointerEventData e) => isPointerDown = false;
+    public virtual void OnPointerEnter(PointerEventData e) => isPointerInside = true;
+    public virtual void OnPointerExit(PointerEventData e) => isPointerInside = false;
+    public virtual void OnSelect() => hasSelection = true;
+    public virtual void OnDeselect() => hasSelection = false;
+}

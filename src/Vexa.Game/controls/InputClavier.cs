@@ -1,0 +1,82 @@
+using System.Numerics;
+using Vexa.Engine;
+using Vexa.Engine.Input;
+using Vexa.Engine.UI;
+
+namespace Vexa.Game;
+
+/// <summary>
+/// The keyboard, gamepad and mouse source: arrows/WASD (or the left stick and triggers) drive, Space or the
+/// pad's bottom button is nitro, a left-button drag in the middle of the screen swings the view, and C, K, E
+/// and R give control back to the car, kill the character, and get in and out of the car.
+/// </summary>
+public sealed class InputClavier : Script
+{
+    public float previousX;
+    public float previousY;
+    public bool leftClick;
+    /// <summary>Degrees of camera swing per pixel of mouse drag.</summary>
+    public float TOUCH_SCALE_FACTOR = 0.2f;
+    public GuiPad? padCenterPad;
+    InputGyro? inGyro;
+
+    public void StartMe()
+    {
+        padCenterPad = Config.MyGUI?.padCenterPad;
+        inGyro = GetComponent<InputGyro>();
+    }
+
+    public void UpdateMe(PlayerMove playerMove)
+    {
+        float vertical = Input.GetAxis("Vertical");
+        float horizontal = Input.GetAxis("Horizontal");
+        if (Config.PlayerControl != PlayerControlEnum.Car)
+        {
+            playerMove.CHAR_Forward(vertical);
+            playerMove.CHAR_Turn(horizontal);
+        }
+        else
+        {
+            playerMove.CAR_Forward(vertical);
+            playerMove.CAR_Turn(Steering(horizontal));
+        }
+
+        Vector3 mouse = Input.mousePosition;
+        if (Input.GetMouseButtonDown(0) && padCenterPad is not null && padCenterPad.touchZone.Contains(new Vector2(mouse.X, mouse.Y))
+            && !(EventSystem.current?.IsPointerOverGameObject() ?? false))
+        {
+            leftClick = true;
+            previousX = mouse.X;
+            previousY = mouse.Y;
+            playerMove.ResetView(false);
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            leftClick = false;
+            playerMove.ResetView(true);
+        }
+        if (leftClick)
+        {
+            if (previousY != 0f)
+                playerMove.RotateView(-(mouse.Y - previousY) * TOUCH_SCALE_FACTOR, (mouse.X - previousX) * TOUCH_SCALE_FACTOR);
+            previousX = mouse.X;
+            previousY = mouse.Y;
+        }
+
+        if (Input.GetButtonDown("Brake")) playerMove.Breaks(true);
+        if (Input.GetButtonUp("Brake")) playerMove.Breaks(false);
+
+        if (Input.GetKeyDown(Key.C)) playerMove.ChangePlayerControl();
+        if (Input.GetKeyDown(Key.K)) playerMove.CharacterRagdoll();
+        if (Input.GetKeyDown(Key.E)) playerMove.CharacterCarIn();
+        if (Input.GetKeyDown(Key.R)) playerMove.CharacterCarOut();
+    }
+
+    // In tilt mode a desktop steers with the mouse as the tilt (see InputGyro) while no steering key is held.
+    float Steering(float horizontal)
+    {
+        if (Config.PadMode != 0 || inGyro is null || horizontal != 0f) return horizontal;
+        inGyro.UpdateMe();
+        return inGyro.pitch;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Vexa.Engine;
+using Vexa.Engine.Rendering;
+
+namespace Vexa.Game;
+
+/// <summary>
+/// Applies the graphics level to the mission's view: how far the camera sees, how far small, medium and large
+/// scenery stays drawn, the size of the sky sphere, and whether the decoration shows.
+/// </summary>
+public class ManageQuality : Script
+{
+    public const int LayerSmall = 13;
+    public const int LayerMedium = 14;
+    public const int LayerLarge = 15;
+
+    // Low, normal, high.
+    public Vector3 CameraDistance_C;
+    public Vector3 CameraCullingSmall_C;
+    public Vector3 CameraCullingMedium_C;
+    public Vector3 CameraCullingLarge_C;
+
+    public float CameraDistance;
+    public float CameraCullingSmall;
+    public float CameraCullingMedium;
+    public float CameraCullingLarge;
+
+    public Camera? mainCamera;
+    public Transform? SkyboxSphere;
+    /// <summary>Decoration shown only above the low level.</summary>
+    public GameObject[] HideObjects = Array.Empty<GameObject>();
+
+    protected override void Awake()
+    {
+        CameraDistance_C = new Vector3(500f, 900f, 1300f);
+        CameraCullingSmall_C = new Vector3(125f, 140f, 180f);
+        CameraCullingMedium_C = new Vector3(250f, 280f, 380f);
+        CameraCullingLarge_C = new Vector3(450f, 600f, 800f);
+        mainCamera = Camera.main;
+    }
+
+    protected override void Start() => SetQuality(Config.Quality == -1 ? 0f : Config.Quality == 0 ? 0.5f : 1f);
+
+    /// <summary>
+    /// Applies the current <see cref="Config.Quality"/>. <paramref name="i"/> is 0 for low, 0.5 for normal, 1 for
+    /// high; only "low or not" matters here, for the decoration.
+    /// </summary>
+    public void SetQuality(float i)
+    {
+        CameraDistance = Utils.QualityToV3(CameraDistance_C);
+        CameraCullingSmall = Utils.QualityToV3(CameraCullingSmall_C);
+        CameraCullingMedium = Utils.QualityToV3(CameraCullingMedium_C);
+        CameraCullingLarge = Utils.QualityToV3(CameraCullingLarge_C);
+
+        if (SkyboxSphere is not null)
+        {
+            // The sphere just encloses the far plane's reach: the diagonal of a square of half the distance.
+            float s = MathF.Sqrt(2f * (CameraDistance / 2f) * (CameraDistance / 2f));
+            SkyboxSphere.localScale = new Vector3(s, 0.85f * s, s);
+        }
+
+        bool extras = i != 0f;
+        foreach (var o in HideObjects) o?.SetActive(extras);
+
+        if (mainCamera is null) return;
+        mainCamera.farClipPlane = CameraDistance;
+        var distances = new float[32];
+        distances[LayerSmall] = CameraCullingSmall;
+        distances[LayerMedium] = CameraCullingMedium;
+        distances[LayerLarge] = CameraCullingLarge;
+        mainCamera.layerCullDistances = distances;
+    }
+}

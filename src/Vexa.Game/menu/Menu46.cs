@@ -1,0 +1,258 @@
+using System.Collections;
+using System.Globalization;
+using Vexa.Engine;
+using Vexa.Engine.Audio;
+using Vexa.Engine.Input;
+using Vexa.Engine.Platform;
+using Vexa.Engine.Rendering;
+using Vexa.Engine.Storage;
+using Vexa.Engine.UI;
+
+namespace Vexa.Game;
+
+/// <summary>
+/// The title screen: the turning car and the play button, the options page, the quit dialog, the rating
+/// prompt, the social link and the advert-personalisation choice. It plays the menu music from where the last
+/// visit left it, and once per run reports the version to the statistics server (scheduling the new-car
+/// notifications on the very first launch).
+/// </summary>
+public class Menu46 : Script
+{
+    public const string PageMenu = "Menu";
+    public const string PageOption = "Option";
+    public const string PageQuit = "Quit";
+    public const string PageConsent = "Consent";
+    public const string PageNone = "None";
+    public const string StatsPath = "/vanta/version.php";
+    public const string NotificationTitle = "New Stunt Car!";
+    public const string NotificationText = "A new fantastic car is available!";
+    public static readonly int[] NotificationDays = { 1, 6, 12 };
+
+    public GameObject? uiMenu;
+    public GameObject? uiOption;
+    /// <summary>The quit dialog, shown over the title screen.</summary>
+    public GameObject? uiQuit;
+    /// <summary>The advert-personalisation question, asked until the player has answered it.</summary>
+    public GameObject? uiConsent;
+    public GameObject? my3DModel;
+    public Image? background;
+    public Texture? background1;
+    public Texture? background2;
+    public Toggle? optSound;
+    public Toggle? optLefthand;
+    public Toggle? optGreenBlood;
+    public GameObject? UIRate;
+    public AudioSource? audioClic;
+    public string StepDraw = PageNone;
+    public bool HaveToRefreshAdsBackscreen;
+
+    AudioSource? music;
+
+    protected override void Awake()
+    {
+        music = GetComponent<AudioSource>();
+        // Showing the stored choices is not a choice: no click, no save.
+        optLefthand?.SetIsOnWithoutNotify(Config.leftHand);
+        optSound?.SetIsOnWithoutNotify(Config.muteAll);
+        optGreenBlood?.SetIsOnWithoutNotify(Config.greenBlood);
+    }
+
+    protected override void Start()
+    {
+        if (Prefs.GetInt(StoredKeys.AlreadyRate) == 1) UIRate?.SetActive(false);
+        if (!Config.muteAll) AudioListener.pause = false;
+        audioClic = Config.MyAudioClic;
+        if (!Config.StatOnce)
+        {
+            Config.StatOnce = true;
+            SendStat();
+        }
+        SelectUi(Config.AdUnpersonalised == -1 && uiConsent is not null ? PageConsent : PageMenu);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) OnBack();
+    }
+
+    protected override void OnEnable()
+    {
+        if (music is null) return;
+        music.time = Config.AudioTime;
+        if (!music.isPlaying && !Config.muteMusic) music.Play();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && Config.muteAll) AudioListener.pause = true;
+    }
+
+    /// <summary>The back key: closes a page or dialog, and on the title screen asks whether to quit.</summary>
+    public void OnBack()
+    {
+        if (StepDraw == PageMenu) { Clic(); SelectUi(PageQuit); }
+        else if (StepDraw is PageOption or PageQuit) onClickBack();
+        else if (StepDraw == PageConsent && Config.AdUnpersonalised != -1) onClickBack();
+    }
+
+    public void onClickGarage()
+    {
+        if (music is not null)
+        {
+            if (music.isPlaying) Config.AudioTime = music.time;
+            music.Stop();
+        }
+        SelectUi(PageNone);
+        SceneManager.LoadScene("Garage");
+    }
+
+    public void onClickOption() { Clic(); SelectUi(PageOption); }
+
+    public void onClickBack() { Clic(); SelectUi(PageMenu); }
+
+    /// <summary>The quit button of the title screen opens the dialog.</summary>
+    public void onClickQuit() { Clic(); SelectUi(PageQuit); }
+
+    public void onClickQuitYes() => Application.Quit();
+
+    public void onClickQuitNo() { Clic(); SelectUi(PageMenu); }
+
+    public void onClickQuitRate()
+    {
+        if (Prefs.GetInt(StoredKeys.AlreadyRate) == 0)
+        {
+            UIRate?.SetActive(false);
+            Prefs.SetInt(StoredKeys.AlreadyRate, 1);
+            Prefs.Save();
+        }
+        Clic();
+        AnalyticsLog.LogEvent("Rate_the_game");
+        LinkOpener.OpenURL(StorePage);
+    }
+
+    public void onClickOptionSound()
+    {
+        Config.muteAll = optSound?.isOn ?? Config.muteAll;
+        Clic();
+        Prefs.SetInt(StoredKeys.MuteAll, Config.muteAll ? 1 : 0);
+        AudioListener.pause = Config.muteAll;
+        Prefs.Save();
+    }
+
+    public void onClickOptionLefthand()
+    {
+        Config.leftHand = optLefthand?.isOn ?? Config.leftHand;
+        Clic();
+        Prefs.SetInt(StoredKeys.LeftHand, Config.leftHand ? 1 : 0);
+        Prefs.Save();
+    }
+
+    public void onClickGreenBlood()
+    {
+        Config.greenBlood = optGreenBlood?.isOn ?? Config.greenBlood;
+        Clic();
+        Prefs.SetInt(StoredKeys.GreenBlood, Config.greenBlood ? 1 : 0);
+        Prefs.Save();
+    }
+
+    public void onClickAdUnpersonalised(int yes)
+    {
+        Config.AdUnpersonalised = yes == 1 ? 1 : 0;
+        Prefs.SetInt(StoredKeys.AdUnpersonalised, Config.AdUnpersonalised);
+        Prefs.Save();
+        SelectUi(PageMenu);
+    }
+
+    /// <summary>Opens the advert-personalisation question again (from the options page).</summary>
+    public void onClickAdChoice() { Clic(); SelectUi(PageConsent); }
+
+    public void onClickFB() => LinkOpener.OpenURL(PlatformServices.Current.Settings.SocialPageUrl);
+
+    /// <summary>The store's page of this game.</summary>
+    public static string StorePage => "market://details?id=" + Application.identifier;
+
+    public void SelectUi(string ui)
+    {
+        uiMenu?.SetActive(false);
+        uiOption?.SetActive(false);
+        uiQuit?.SetActive(false);
+        uiConsent?.SetActive(false);
+        my3DModel?.SetActive(false);
+        switch (ui)
+        {
+            case PageMenu:
+                uiMenu?.SetActive(true);
+                my3DModel?.SetActive(true);
+                SetBackground(background1);
+                HaveToRefreshAdsBackscreen = false;
+                break;
+            case PageOption:
+                uiOption?.SetActive(true);
+                SetBackground(background2);
+                break;
+            case PageQuit:
+                // The dialog sits over the title screen, which stays in view behind it.
+                uiMenu?.SetActive(true);
+                my3DModel?.SetActive(true);
+                uiQuit?.SetActive(true);
+                SetBackground(background1);
+                break;
+            case PageConsent:
+                my3DModel?.SetActive(true);
+                uiConsent?.SetActive(true);
+                SetBackground(background1);
+                break;
+            default:
+                SetBackground(background1);
+                break;
+        }
+        StepDraw = ui;
+    }
+
+    void SetBackground(Texture? sprite)
+    {
+        if (background is not null && sprite is not null) background.sprite = sprite;
+    }
+
+    void Clic() => audioClic?.Play();
+
+    // ---- version statistics and first launch ------------------------------------------------------
+
+    void SendStat()
+    {
+        if (Prefs.GetInt(StoredKeys.FirstLaunch) != 0)
+        {
+            StartCoroutine(GetRequest("do=visit&type=vexa"));
+            return;
+        }
+        Prefs.SetInt(StoredKeys.FirstLaunch, 1);
+        Prefs.Save();
+        var notifications = LocalNotifications.Instance;
+        foreach (int days in NotificationDays)
+            notifications.Schedule(NotificationTitle, NotificationText, TimeSpan.FromDays(days), "icon_star", new Color(0f, 0.6f, 1f));
+        StartCoroutine(GetRequest("do=new&type=vexa"));
+    }
+
+    IEnumerator GetRequest(string query)
+    {
+        string host = PlatformServices.Current.Settings.StatsHost;
+        // No statistics server configured: nothing is sent.
+        if (host.Length == 0) yield break;
+        var request = WebRequest.Get(host.TrimEnd('/') + StatsPath + "?" + query);
+        yield return new WaitUntil(() => request.isDone);
+        if (request.error is not null) yield break;
+        HandleAnswer(request.text);
+    }
+
+    /// <summary>The first line of the answer names the advert provider; anything else is ignored.</summary>
+    static void HandleAnswer(string answer)
+    {
+        if (answer.Length == 0) return;
+        string first = answer.Split('\n')[0];
+        if (!int.TryParse(first, NumberStyles.Integer, CultureInfo.InvariantCulture, out int provider)) return;
+        if (provider == Config.PubProvider) return;
+        Config.PubProvider = provider;
+        Prefs.SetInt(StoredKeys.PubProvider, provider);
+        Prefs.Save();
+    }
+}

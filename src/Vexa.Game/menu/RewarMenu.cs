@@ -1,0 +1,35 @@
+using Vexa.Engine;
+using Vexa.Engine.Storage;
+using Vexa.Engine.UI;
+
+namespace Vexa.Game;
+
+/// <summary>A coin-video offer with the player's balance beside it.</summary>
+public class RewarMenu : Script
+{
+    public static RewarMenu? Instance;
+
+    public int coin = 500;
+    public Text? textCoins;
+
+    protected override void Awake()
+    {
+        if (!Instance.Exists()) Instance = this;
+    }
+
+    protected override void Update() => RefreshCoins();
+
+    public void RefreshCoins()
+    {
+        if (textCoins is not null) textCoins.text = Utils.FormatSpaceNumber(Config.COINS);
+    }
+
+    public void ButtonWatchVideo() => AdsManager.instance?.ShowRewardVideo(Reward, RewardCoin.Placement);
+
+    void Reward()
+    {
+        Config.COINS += coin;
+        Prefs.SetInt(StoredKeys.Coins, Config.COINS);
+        Prefs.Save();
+    }
+}

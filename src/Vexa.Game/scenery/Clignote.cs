@@ -1,0 +1,59 @@
+using Vexa.Engine;
+using Vexa.Engine.Rendering;
+
+namespace Vexa.Game;
+
+/// <summary>A warning light: the warning colour for 1 s, white for 0.6 s, over and over while <see cref="isWarning"/>.</summary>
+public class Clignote : Script
+{
+    public bool isWarning = true;
+    public Color colorWarn;
+    public Renderer? allRenderer;
+    public bool trigger;
+
+    protected override void Start()
+    {
+        trigger = false;
+        allRenderer = GetComponent<Renderer>();
+        if (isWarning) Warn1();
+    }
+
+    void Warn1()
+    {
+        if (!isWarning) return;
+        trigger = !trigger;
+        if (!trigger)
+        {
+            SetColor(Color.White);
+            Invoke(Warn1, 0.6f);
+        }
+        else
+        {
+            SetColor(colorWarn);
+            Invoke(Warn1, 1f);
+        }
+    }
+
+    public void setWarning(bool iswarn)
+    {
+        isWarning = iswarn;
+        if (iswarn)
+        {
+            CancelInvoke(Warn1);
+            Warn1();
+        }
+        else SetColor(Color.White);
+    }
+
+    /// <summary>A new warning colour; shown at once if the light is in its warning phase.</summary>
+    public void changeColor(Color c)
+    {
+        colorWarn = c;
+        if (isWarning && trigger) SetColor(c);
+    }
+
+    void SetColor(Color c)
+    {
+        if (allRenderer is not null) allRenderer.material.color = c;
+    }
+}

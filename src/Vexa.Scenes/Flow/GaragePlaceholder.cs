@@ -1,0 +1,58 @@
+using System.Numerics;
+using Vexa.Engine;
+using Vexa.Engine.Storage;
+using Vexa.Engine.UI;
+using Vexa.Game;
+
+namespace Vexa.Scenes;
+
+/// <summary>
+/// Stands in for the garage until it is built: shows the stored car, steps through the ten cars (stored at once),
+/// and loads the mission behind a loading line, letting it in as soon as it is ready.
+/// </summary>
+public sealed class GaragePlaceholder : Script
+{
+    public Text? carLabel;
+    public Text? loadingLabel;
+    public Vector3 showroomSpot;
+
+    GameObject? shownCar;
+    AsyncOperation? loading;
+
+    protected override void Start() => ShowCar();
+
+    public void ChangeCar(int step)
+    {
+        if (loading is not null) return;
+        int count = StoredKeys.MaxCarId + 1;
+        int id = (CurrentCar() + step + count) % count;
+        Prefs.SetInt(StoredKeys.CarId, id);
+        Prefs.Save();
+        ShowCar();
+    }
+
+    public void Play()
+    {
+        if (loading is not null) return;
+        loading = SceneManager.LoadSceneAsync("FreeFlight");
+        loading.allowSceneActivation = false;
+    }
+
+    protected override void Update()
+    {
+        if (loading is null) return;
+        if (loadingLabel is not null) loadingLabel.text = "LOADING " + (int)(loading.progress / 0.9f * 100f) + "%";
+        if (loading.progress >= 0.9f) loading.allowSceneActivation = true;
+    }
+
+    static int CurrentCar() => Mathf.Clamp(Prefs.GetInt(StoredKeys.CarId), 0, StoredKeys.MaxCarId);
+
+    void ShowCar()
+    {
+        int id = CurrentCar();
+        if (carLabel is not null) carLabel.text = "CAR " + (id + 1) + " / " + (StoredKeys.MaxCarId + 1);
+        if (shownCar is not null) Destroy(shownCar);
+        var prefab = Resources.Load("car/VexaCar" + id);
+        shownCar = prefab is null ? null : Instantiate(prefab, showroomSpot, Quaternion.Identity);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Vexa.Engine;
+using Vexa.Engine.Platform;
+using Vexa.Engine.Storage;
+using Vexa.Engine.UI;
+using Vexa.Game;
+using Vexa.Scenes;
+using Vexa.Tests.Menu;
+using Xunit;
+
+namespace Vexa.Tests.Core;
+
+/// <summary>The game's own scenes, from the splash through the menu, the garage and the mission and back.</summary>
+public class SceneFlowTests
+{
+    static GameRun StartAtSplash(int startAppAdvert)
+    {
+        var run = new GameRun();
+        run.WriteRemote($$"""{ "fullads_enable": 1, "banner_enable": 1, "startapp_enable": {{startAppAdvert}}, "ads_interval": 15 }""");
+        SceneCatalog.RegisterAll(run.Host.Runtime);
+        run.Host.Runtime.Scenes.LoadNow(SceneCatalog.FirstScene);
+        var remote = RemoteConfigControl.instance!;
+        Assert.True(run.RunUntil(() => remote.isDataFetched));
+        return run;
+    }
+
+    static string Active => SceneManager.GetActiveScene().name;
+
+    static void Press(string button) => GameObject.Find("Canvas/" + button)!.GetComponent<Button>()!.onClick.Invoke();
+
+    [Fact]
+    public void Without_the_start_advert_the_splash_opens_the_menu_after_seven_seconds()
+    {
+        using var run = StartAtSplash(startAppAdvert: 0);
+        Assert.True(run.Host.RunUntil(() => Time.time >= 6.9f, 1000));
+        Assert.Equal("Splash", Active);
+        Assert.Equal("VERSION - 1.1", FindText("VERSION"));
+        run.RunSeconds(0.2f);
+        Assert.Equal("Menu", Active);
+        Assert.Equal(AdScreen.None, run.Ads.Showing);
+    }
+
+    [Fact]
+    public void With_the_start_advert_the_menu_opens_once_the_advert_is_closed()
+    {
+        using var run = StartAtSplash(startAppAdvert: 1);
+        Assert.True(run.Host.RunUntil(() => Time.time >= 7.1f, 1000));
+        Assert.Equal(AdScreen.Interstitial, run.Ads.Showing);
+        Assert.Equal("Splash", Active);
+        run.RunSeconds(AdService.InterstitialMinSeconds + 0.1f);
+        run.Ads.Close();
+        run.Host.RunFrames(2);
+        Assert.Equal("Menu", Active);
+    }
+
+    [Fact]
+    public void Splash_menu_garage_mission_and_back_keep_one_manager_and_the_record()
+    {
+        using var run = StartAtSplash(startAppAdvert: 0);
+        Prefs.SetInt(StoredKeys.CarId, 7);
+        var manager = GameManager.Instance;
+        Assert.Equal("GameManager", manager.gameObject.name);
+        var toast = Config.myToast;
+        Assert.NotNull(toast);
+        run.RunSeconds(7.2f);
+        Assert.Equal("Menu", Active);
+
+        Config.COINS = 321;
+        manager.LoadScene("Garage");
+        run.Host.RunFrames(2);
+        Assert.Equal("Garage", Active);
+        Assert.Equal(SceneEnum.Garage, Config.SCENE);
+        Assert.Equal("CAR 8 / 10", FindText("CAR", " / "));
+
+        Press("PLAY");
+        Assert.True(run.Host.RunUntil(() => Active == "FreeFlight", 10));
+        Assert.Equal(SceneEnum.Game, Config.SCENE);
+        var player = GameObject.Find("Player");
+        Assert.NotNull(player);
+        Assert.Equal(new Vector3(-319f, 41f, -985f), player.transform.position);
+        Assert.Equal(321, Config.COINS);
+
+        Press("GARAGE");
+        run.Host.Frame();
+        Assert.Equal("Garage", Active);
+        Press("MENU");
+        run.Host.Frame();
+        Assert.Equal("Menu", Active);
+
+        Assert.Same(manager, GameManager.Instance);
+        Assert.Single(GameObject.FindObjectsOfType<GameManager>());
+        Assert.Single(GameObject.FindObjectsOfType<AudioClic>());
+        Assert.Equal(321, Config.COINS);
+        Assert.Same(toast, Config.myToast);
+        Assert.True(toast.IsAlive);
+    }
+
+    [Fact]
+    public void The_garage_steps_through_the_ten_cars_and_stores_the_choice()
+    {
+        using var run = new GameRun();
+        SceneCatalog.RegisterAll(run.Host.Runtime);
+        Prefs.SetInt(StoredKeys.CarId, 9);
+        run.Host.Runtime.Scenes.LoadNow("Garage");
+        run.Host.Frame();
+        Press("CAR >");
+        Assert.Equal(0, new SettingsStore(run.Host.Runtime.Settings.FilePath).GetInt(StoredKeys.CarId, -1));
+        Press("< CAR");
+        Press("< CAR");
+        Assert.Equal(8, Prefs.GetInt(StoredKeys.CarId));
+        Assert.Equal("CAR 9 / 10", FindText("CAR", " / "));
+    }
+
+    static string? FindText(string startsWith, string contains = "") => GameObject.FindObjectsOfType<Text>().Select(t => t.text)
+        .FirstOrDefault(t => t.StartsWith(startsWith, StringComparison.Ordinal) && t.Contains(contains, StringComparison.Ordinal));
+}

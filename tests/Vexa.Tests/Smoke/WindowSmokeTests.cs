@@ -1,0 +1,89 @@
+using StbImageSharp;
+using Xunit;
+
+namespace Vexa.Tests.Smoke;
+
+/// <summary>The real executable: its command line, its refusal to crash without a display, and every scene drawn in a window.</summary>
+public sealed class WindowSmokeTests
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [XvfbTheory]
+    [InlineData("Splash")]
+    [InlineData("Menu")]
+    [InlineData("Garage")]
+    [InlineData("FreeFlight")]
+    [InlineData("TestTrack")]
+    public void Scene_draws_a_picture_in_a_real_window(string scene)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vexa-smoke-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(dir, scene + ".png");
+        try
+        {
+            var r = GameProcess.Run(["--scene", scene, "--frames", "60", "--screenshot", shot, "--data-dir", dir], underXvfb: true, Timeout);
+            Assert.False(r.TimedOut, $"{scene} did not finish 60 frames in {Timeout.TotalSeconds} s:\n{r.Output}");
+            Assert.True(r.ExitCode == 0, $"{scene} exited with {r.ExitCode}:\n{r.Output}");
+            Assert.True(File.Exists(shot), $"{scene} saved no screenshot:\n{r.Output}");
+
+            using var stream = File.OpenRead(shot);
+            var img = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+            Assert.Equal((1280, 720), (img.Width, img.Height));
+            var (distinct, commonShare) = ColourSpread(img.Data);
+            // A blank frame is one colour; any drawn scene (sky gradient, text, shapes) has many.
+            Assert.True(distinct > 16 && commonShare < 0.98,
+                $"{scene} looks blank: {distinct} distinct colours, the commonest covers {commonShare:P1} of the frame.");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static (int distinct, double commonShare) ColourSpread(byte[] rgb)
+    {
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i + 2 < rgb.Length; i += 3)
+        {
+            int key = rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2];
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        return (counts.Count, (double)counts.Values.Max() / (rgb.Length / 3));
+    }
+
+    public static TheoryData<string[], bool, int, string> CommandLines => new()
+    {
+        // args, remove the display, exit code, text the player must see
+        { ["--help"], false, 0, "--screenshot PATH" },
+        { ["--frames", "ten"], false, 64, "--frames needs a whole number" },
+        { ["--warp"], false, 64, "Unknown option \"--warp\"" },
+        { ["--scene", "Moon"], false, 64, "Unknown scene \"Moon\"" },
+        { ["--scene", "Menu", "--frames", "5"], true, 2, "--headless" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void Command_line_answers_without_crashing(string[] args, bool noDisplay, int exitCode, string expected)
+    {
+        var env = noDisplay ? new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null } : null;
+        var r = GameProcess.Run(args, underXvfb: false, Timeout, env);
+        Assert.Equal(exitCode, r.ExitCode);
+        Assert.Contains(expected, r.Output);
+    }
+
+    [Fact]
+    public void Headless_run_plays_its_frames_and_stores_settings_in_the_data_dir()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vexa-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+            var r = GameProcess.Run(["--headless", "--scene", "Menu", "--frames", "30", "--data-dir", dir], underXvfb: false, Timeout, env);
+            Assert.True(r.ExitCode == 0, r.Output);
+            Assert.True(Directory.Exists(dir), "the data folder was not created");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
