@@ -524,6 +524,7 @@ public sealed class VehicleController : Script
         {
             if (!w.isGrounded || w.skid <= 0f) { w.lastSkid = -1; continue; }
             strongest = MathF.Max(strongest, w.skid);
+            if (richEffects && w.smoke is not null) w.smoke.Emit(w.skid > 6f ? 2 : 1);
             Vector3 side = Vector3.Cross(w.contactNormal, transform.forward);
             float intensity = Math.Clamp(w.skid / 8f, 0.25f, 1f);
             w.lastSkid = SkidMarks.Shared.AddSkidMark(w.contactPoint, w.contactNormal, VMath.NormalizedOrZero(side), w.radius * 0.6f, intensity, w.lastSkid);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Physics;
+using Vexa.Engine.Rendering;
 using Vexa.Engine.Vehicles;
 
 namespace Vexa.Game;
@@ -42,12 +43,13 @@ public class CarPhysics : Script
     public bool DontAllege;
     public bool isMovingPlatform;
     public int nbPlatformCol;
-    /// <summary>The speed-trail effect (child "SpeedTrail"); shown while it emits.</summary>
-    public GameObject? SpeedTrail;
+    /// <summary>The speed-trail effect (child "SpeedTrail").</summary>
+    public ParticleSystem? SpeedTrail;
     public bool isSpeedTrailActive;
     public Rigidbody thisRigidbody = null!;
     public Transform thisTransform = null!;
     public ManageMission? manageMission;
+    public CameraMove? myCameraMove;
     public Collider[] colCharacterInterractiveCar = Array.Empty<Collider>();
 
     /// <summary>Raised by <see cref="NewCarDamage"/> after each crash the controller hears.</summary>
@@ -56,7 +58,7 @@ public class CarPhysics : Script
     protected override void Awake()
     {
         Config.MyPlayer = this;
-        SpeedTrail = transform.Find("SpeedTrail")?.gameObject;
+        SpeedTrail = transform.Find("SpeedTrail")?.GetComponent<ParticleSystem>();
         SetSpeedTrail(false);
         thisRigidbody = GetComponent<Rigidbody>()!;
         vehicleController = GetComponent<VehicleController>()!;
@@ -65,6 +67,7 @@ public class CarPhysics : Script
         vehicleController.SetExhaustFlame(false);
         vehicleController.onCrash = NewCarDamage;
         goalMaxSpeed = vehicleController.defaultMaxSpeed;
+        myCameraMove = Camera.main?.GetComponent<CameraMove>();
         if (SteerModel is not null) rotationSteer = SteerModel.localEulerAngles;
         if (goCharacterInterractiveCar is not null) colCharacterInterractiveCar = goCharacterInterractiveCar.GetComponentsInChildren<Collider>(true);
     }
@@ -174,8 +177,6 @@ public class CarPhysics : Script
 
     public bool isDoorLeftDestroyed() => DoorLeft is null || DoorLeft.childCount == 0;
 
-    void KillCharacter() { /* PENDING-MERGE */ }
-
     public void NewCarDamage() => GetCarDamageFunc?.Invoke();
 
     // ---- per frame -------------------------------------------------------------------------------------------
@@ -197,13 +198,19 @@ public class CarPhysics : Script
         vehicleController.richEffects = Config.Quality >= 0;
         vehicleController.skidSoundAllowed = isGrounded;
 
-        // PENDING-MERGE get-out button
+        if (Config.PlayerControl == PlayerControlEnum.Car && Config.MyManageDialog is { } hub)
+        {
+            float v = MathF.Abs(Speed) * 3.6f;
+            if (v < 27f && isGrounded) hub.GetInOutCarUI(2);
+            else if (v > 33f) hub.GetInOutCarUI(0);
+        }
     }
 
     void SetSpeedTrail(bool on)
     {
         isSpeedTrailActive = on;
-        if (SpeedTrail is not null && SpeedTrail.ActiveSelf != on) SpeedTrail.SetActive(on);
+        if (SpeedTrail is null || SpeedTrail.isPlaying == on) return;
+        if (on) SpeedTrail.Play(); else SpeedTrail.Stop();
     }
 
     // ---- per physics step: ground contact and airborne assist ---------------------------------------------------
@@ -254,7 +261,7 @@ public class CarPhysics : Script
         if (other.gameObject.layer == 12 || other.CompareTag("NoDamage")) return;
         if (other.CompareTag("Terrain"))
         {
-            KillCharacter();
+            Config.MyCharacter?.InputKill();
             return;
         }
         if (WaitUntilNextDestruct > 0f || Speed * 3.6f < 0.75f * vehicleController.defaultMaxSpeed) return;
@@ -297,9 +304,11 @@ public class CarPhysics : Script
         var go = other.gameObject;
         if (go.CompareTag("DecrocheCam"))
         {
-            // PENDING-MERGE camera fly-by
+            var d = go.GetComponent<DecrocheCam>();
+            if (d is not null && d.DecrochePos is not null)
+                myCameraMove?.DecrocheAndGo(d.DecrochePos.position, d.DecrocheSpeed, d.DecrocheTime, d.SlowMotion);
         }
-        else if (go.CompareTag("DeadZone")) KillCharacter();
+        else if (go.CompareTag("DeadZone")) Config.MyCharacter?.InputKill();
         else if (go.CompareTag("Moving"))
         {
             if (nbPlatformCol == 0)
@@ -332,7 +341,7 @@ public class CarPhysics : Script
 
     public void FailedWater()
     {
-        // PENDING-MERGE mission lost
+        Config.myMissionManager?.LostMission();
         thisRigidbody.useGravity = false;
         thisRigidbody.drag = 3f;
         thisRigidbody.angularDrag = 0.8f;
