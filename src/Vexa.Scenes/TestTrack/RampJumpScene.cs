@@ -27,10 +27,10 @@ public static class RampJumpScene
             var car = GetComponent<CarPhysics>()!;
             Config.Step = Config.stepInGame;
             car.SetCustomMaxspeed(150f);
-            car.vehicleController.maxSpeed = 150f;
+            car.vehicleController!.maxSpeed = 150f;
             car.InputBreak(0f);
             car.InputMotor(1f);
-            car.thisRigidbody.velocity = new Vector3(0f, 0f, 150f / 3.6f);
+            car.thisRigidbody!.velocity = new Vector3(0f, 0f, 150f / 3.6f);
         }
     }
 }
