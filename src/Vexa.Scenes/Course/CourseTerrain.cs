@@ -99,48 +99,80 @@ public sealed class CourseTerrain
         return Vector3.Normalize(new Vector3(-hx, 1f, -hz));
     }
 
-    /// <summary>Creates the chunk objects under <paramref name="parent"/>.</summary>
+    /// <summary>Creates the chunk objects under <paramref name="parent"/>: a detailed and a coarse mesh each, and the collider.</summary>
     public void Build(Transform parent)
     {
-        float cell = spec.size / Resolution;
         int n = spec.chunkCells;
         for (int cz = 0; cz < spec.chunks; cz++)
         for (int cx = 0; cx < spec.chunks; cx++)
         {
-            var verts = new Vector3[(n + 1) * (n + 1)];
-            var norms = new Vector3[verts.Length];
-            var cols = new Color32[verts.Length];
-            var uv = new Vector2[verts.Length];
-            for (int j = 0; j <= n; j++)
-            for (int i = 0; i <= n; i++)
-            {
-                int gx = cx * n + i, gz = cz * n + j;
-                float x = spec.origin[0] + gx * cell, z = spec.origin[1] + gz * cell;
-                int k = j * (n + 1) + i;
-                verts[k] = new Vector3(x, grid[gz, gx], z);
-                norms[k] = GridNormal(gx, gz);
-                cols[k] = ColourAt(Math.Min(gx, Resolution - 1), Math.Min(gz, Resolution - 1), x, z);
-                uv[k] = new Vector2(gx / 8f, gz / 8f);
-            }
-            var tris = new int[n * n * 6];
-            int t = 0;
-            for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
-            {
-                int a = j * (n + 1) + i, b = a + 1, c = a + n + 1, d = c + 1;
-                // Seen from above: (a, c, d) and (a, d, b) run clockwise.
-                tris[t++] = a; tris[t++] = c; tris[t++] = d;
-                tris[t++] = a; tris[t++] = d; tris[t++] = b;
-            }
-            var mesh = new Mesh { name = $"terrain {cx},{cz}", vertices = verts, normals = norms, colors = cols, uv = uv, triangles = tris };
-            mesh.MarkChanged();
-
+            var fine = ChunkMesh(cx, cz, 1, skirt: true);
             var go = new GameObject($"Terrain {cx},{cz}") { tag = "Terrain", layer = Layer };
             go.transform.SetParent(parent, false);
-            go.AddComponent<MeshRenderer>().mesh = mesh;
-            go.GetComponent<MeshRenderer>()!.sharedMaterial = CourseMaterials.Ground;
-            go.AddComponent<MeshCollider>().sharedMesh = mesh;
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = fine;
+            r.sharedMaterial = CourseMaterials.Ground;
+            go.AddComponent<MeshCollider>().sharedMesh = ChunkMesh(cx, cz, 1, skirt: false);
+            var lod = go.AddComponent<TerrainChunkLod>();
+            lod.fine = fine;
+            lod.coarse = n % 2 == 0 ? ChunkMesh(cx, cz, 2, skirt: true) : fine;
         }
+    }
+
+    /// <summary>
+    /// One chunk's mesh using every <paramref name="step"/>-th grid corner. A skirt hangs from its border so that where
+    /// a detailed chunk meets a coarse one no crack shows between them.
+    /// </summary>
+    Mesh ChunkMesh(int cx, int cz, int step, bool skirt)
+    {
+        int n = spec.chunkCells / step, side = n + 1;
+        var verts = new List<Vector3>(side * side + 4 * side * 2);
+        var norms = new List<Vector3>();
+        var cols = new List<Color32>();
+        var uv = new List<Vector2>();
+        void Add(int gx, int gz, float drop)
+        {
+            float x = spec.origin[0] + gx * Cell, z = spec.origin[1] + gz * Cell;
+            verts.Add(new Vector3(x, grid[gz, gx] - drop, z));
+            norms.Add(GridNormal(gx, gz));
+            cols.Add(ColourAt(Math.Min(gx, Resolution - 1), Math.Min(gz, Resolution - 1), x, z));
+            uv.Add(new Vector2(gx / 8f, gz / 8f));
+        }
+        for (int j = 0; j <= n; j++)
+        for (int i = 0; i <= n; i++)
+            Add(cx * spec.chunkCells + i * step, cz * spec.chunkCells + j * step, 0f);
+        var tris = new List<int>(n * n * 6);
+        for (int j = 0; j < n; j++)
+        for (int i = 0; i < n; i++)
+        {
+            int a = j * side + i, b = a + 1, c = a + side, d = c + 1;
+            // Seen from above: (a, c, d) and (a, d, b) run clockwise.
+            tris.AddRange(new[] { a, c, d, a, d, b });
+        }
+        if (skirt)
+        {
+            // The border walked anticlockwise seen from above, so each skirt quad faces outwards.
+            var ring = new List<int>();
+            for (int i = 0; i < n; i++) ring.Add(i);
+            for (int j = 0; j < n; j++) ring.Add(j * side + n);
+            for (int i = n; i > 0; i--) ring.Add(n * side + i);
+            for (int j = n; j > 0; j--) ring.Add(j * side);
+            int start = verts.Count;
+            foreach (int k in ring)
+            {
+                int gx = cx * spec.chunkCells + (k % side) * step, gz = cz * spec.chunkCells + (k / side) * step;
+                Add(gx, gz, 4f);
+            }
+            for (int r = 0; r < ring.Count; r++)
+            {
+                int top0 = ring[r], top1 = ring[(r + 1) % ring.Count];
+                int low0 = start + r, low1 = start + (r + 1) % ring.Count;
+                tris.AddRange(new[] { low0, top0, top1, low0, top1, low1 });
+            }
+        }
+        var mesh = new Mesh { name = $"terrain {cx},{cz} /{step}", vertices = verts.ToArray(), normals = norms.ToArray(), colors = cols.ToArray(), uv = uv.ToArray(), triangles = tris.ToArray() };
+        mesh.MarkChanged();
+        return mesh;
     }
 
     float[,,] BuildSplat()
