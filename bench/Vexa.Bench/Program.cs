@@ -8,6 +8,7 @@ public static class Program
         ["EngineLoop"] = EngineLoopBench.Run,
         ["Render"] = RenderBench.Run,
         ["Course"] = CourseBench.Run,
+        ["Ui"] = UiBench.Run,
     };
 
     public static int Main(string[] args)

@@ -65,7 +65,9 @@ public static class CharacterContent
         var body = bodyGo.AddComponent<Rigidbody>();
         body.mass = 70f;
         body.freezeRotation = true;
-        body.interpolate = true;
+        // Not interpolated: the heading is written to the body's transform every frame, which an interpolated
+        // body would take as a teleport back to its last drawn position.
+        body.interpolate = false;
         var capsule = bodyGo.AddComponent<CapsuleCollider>();
         capsule.radius = 0.28f;
         capsule.height = 1.75f * rig.k;
