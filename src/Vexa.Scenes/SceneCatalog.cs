@@ -8,7 +8,7 @@ public static class SceneCatalog
     /// <summary>The scene a normal start opens.</summary>
     public const string FirstScene = "Splash";
 
-    public static readonly string[] PlayableScenes = { "Splash", "Menu", "Garage", "FreeFlight", "TestTrack", "UiGallery", "CarLineup", "RampJump" };
+    public static readonly string[] PlayableScenes = { "Splash", "Menu", "Garage", "FreeFlight", "TestTrack", Course.CourseViewScene.Name, "UiGallery", "CarLineup", "RampJump" };
 
     public static void RegisterAll(Runtime runtime)
     {
@@ -23,6 +23,7 @@ public static class SceneCatalog
         runtime.Scenes.Register("TestTrack", TestTrackScene.Build);
         runtime.Scenes.Register("CarLineup", CarLineupScene.Build);
         runtime.Scenes.Register("RampJump", RampJumpScene.Build);
+        runtime.Scenes.Register(Course.CourseViewScene.Name, Course.CourseViewScene.Build);
         runtime.Scenes.Register("UiGallery", Ui.UiGalleryScene.Build);
     }
 }
