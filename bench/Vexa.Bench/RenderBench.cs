@@ -166,13 +166,7 @@ public static class RenderBench
         camGo.AddComponent<Camera>();
         camGo.transform.SetPositionAndRotation(new Vector3(0, 6, -30), VMath.Euler(8f, 0f, 0f));
 
-        var checker = new Texture2D(64, 64) { name = "checker", filterMode = FilterMode.Trilinear };
-        for (int y = 0; y < 64; y++)
-            for (int x = 0; x < 64; x++)
-                checker.SetPixel(x, y, ((x / 32) + (y / 32)) % 2 == 0 ? new Color32(255, 255, 255) : new Color32(214, 224, 206));
-        checker.Apply();
-        var ground = Add("Ground", Primitives.Plane(600, 600, 30), new Material("ground") { color = new Color(0.45f, 0.72f, 0.35f), mainTexture = checker, mainTextureScale = new Vector2(1, 1) }, Vector3.Zero);
-        ground.layer = 0;
+        BuildGround();
 
         Color[] palette = { new(0.95f, 0.3f, 0.25f), new(1f, 0.75f, 0.2f), new(0.3f, 0.6f, 1f), new(0.65f, 0.4f, 0.9f), new(0.25f, 0.85f, 0.7f), new(1f, 1f, 1f) };
         var box = Primitives.Box(Vector3.One);
@@ -195,8 +189,87 @@ public static class RenderBench
         var ramp = Add("Ramp", box, new Material("ramp") { color = new Color(0.9f, 0.55f, 0.2f) }, new Vector3(18, 1.5f, -5));
         ramp.transform.localScale = new Vector3(6, 0.5f, 14);
         ramp.transform.rotation = VMath.Euler(-14f, 0f, 0f);
+        var smoke = new GameObject("Smoke");
+        smoke.transform.SetPositionAndRotation(new Vector3(8, 0.5f, -4), VMath.Euler(-90f, 0f, 0f));
+        var ps = smoke.AddComponent<ParticleSystem>();
+        ps.emissionRate = 40; ps.startSpeed = 2.5f; ps.startSize = 1.2f; ps.sizeOverLifetime = 3f; ps.startLifetime = 2.5f;
+        ps.startColor = new Color(0.85f, 0.85f, 0.9f, 0.7f); ps.shapeAngle = 15f; ps.damping = 0.3f;
+        var sparks = new GameObject("Sparks");
+        sparks.transform.position = new Vector3(-4, 9, 5);
+        var fw = sparks.AddComponent<ParticleSystem>();
+        fw.emissionRate = 60; fw.shapeAngle = 180f; fw.startSpeed = 6f; fw.startSize = 0.35f; fw.gravityModifier = 0.3f;
+        fw.startLifetime = 1.4f; fw.startColor = new Color(1f, 0.8f, 0.3f); fw.endColor = new Color(1f, 0.2f, 0.4f, 0f);
+        var runner = new GameObject("Runner");
+        runner.AddComponent<Orbiter>();
+        var trail = runner.AddComponent<TrailRenderer>();
+        trail.alignment = LineAlignment.Flat; trail.startWidth = trail.endWidth = 0.4f; trail.time = 3f;
+        trail.startColor = new Color(0.1f, 0.1f, 0.1f, 0.8f); trail.endColor = new Color(0.1f, 0.1f, 0.1f, 0f);
         Add("Glass", box, new Material("glass") { color = new Color(0.6f, 0.85f, 1f, 0.45f), transparent = true }, new Vector3(-18, 3, -6))
             .transform.localScale = new Vector3(8, 6, 0.3f);
+    }
+
+    /// <summary>A 1.2 km terrain: flat yard in the middle, rolling hills around it, grass with sandy and rocky patches.</summary>
+    static void BuildGround()
+    {
+        const int res = 257;
+        var data = new TerrainData(res, 128, 3) { size = new Vector3(1200f, 60f, 1200f) };
+        var h = new float[res, res];
+        for (int z = 0; z < res; z++)
+            for (int x = 0; x < res; x++)
+            {
+                float wx = x / (res - 1f) * 1200f - 600f, wz = z / (res - 1f) * 1200f - 600f;
+                float r = MathF.Max(MathF.Abs(wx), MathF.Abs(wz));
+                float hills = 0.5f + 0.25f * MathF.Sin(wx * 0.012f) * MathF.Cos(wz * 0.017f) + 0.25f * MathF.Sin(wx * 0.031f + wz * 0.023f);
+                h[z, x] = hills * Mathf.SmoothStep(0f, 1f, (r - 180f) / 200f);
+            }
+        data.SetHeights(0, 0, h);
+        var w = new float[128, 128, 3];
+        for (int z = 0; z < 128; z++)
+            for (int x = 0; x < 128; x++)
+            {
+                float height = data.GetInterpolatedHeight(x / 127f, z / 127f) / 60f;
+                float slope = 1f - data.GetInterpolatedNormal(x / 127f, z / 127f).Y;
+                float rock = Mathf.Clamp01(slope * 12f - 0.5f), sand = Mathf.Clamp01(1f - height * 8f) * (MathF.Sin(x * 0.4f) * MathF.Sin(z * 0.3f) > 0.3f ? 1f : 0f);
+                w[z, x, 0] = 1f; w[z, x, 1] = sand; w[z, x, 2] = rock;
+            }
+        data.SetAlphamaps(0, 0, w);
+        data.terrainLayers = new[]
+        {
+            new TerrainLayer { diffuseTexture = Noise(new Color32(120, 190, 80), new Color32(150, 215, 95), 1), tileSize = new Vector2(8, 8) },
+            new TerrainLayer { diffuseTexture = Noise(new Color32(225, 205, 150), new Color32(240, 225, 175), 2), tileSize = new Vector2(6, 6) },
+            new TerrainLayer { diffuseTexture = Noise(new Color32(130, 125, 120), new Color32(165, 160, 150), 3), tileSize = new Vector2(10, 10) },
+        };
+        data.RefreshLayers();
+        var go = new GameObject("Terrain") { tag = "Terrain" };
+        go.transform.position = new Vector3(-600f, 0f, -600f);
+        var terrain = go.AddComponent<Terrain>();
+        terrain.heightmapPixelError = 50f;
+        terrain.terrainData = data;
+    }
+
+    static Texture2D Noise(Color32 dark, Color32 light, int seed)
+    {
+        var rnd = new Random(seed);
+        var t = new Texture2D(64, 64) { filterMode = FilterMode.Trilinear };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                float k = (float)rnd.NextDouble();
+                t.SetPixel(x, y, new Color32((byte)(dark.r + (light.r - dark.r) * k), (byte)(dark.g + (light.g - dark.g) * k), (byte)(dark.b + (light.b - dark.b) * k)));
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Drives in a circle on the ground, leaving a skid-mark trail.</summary>
+    sealed class Orbiter : Script
+    {
+        float angle;
+        protected override void Update()
+        {
+            angle += Time.deltaTime * 1.5f;
+            transform.position = new Vector3(MathF.Cos(angle) * 6f, 0.02f, -2f + MathF.Sin(angle) * 6f);
+        }
     }
 
     static GameObject Add(string name, Mesh mesh, Material mat, Vector3 position)

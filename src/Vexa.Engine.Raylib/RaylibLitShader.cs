@@ -7,7 +7,7 @@ namespace Vexa.Engine.Raylib;
 /// The one shader every surface uses: sunlight plus sky-tinted ambient, an optional sky reflection with a
 /// fresnel rim and sun glint for shiny car paint, emission, and distance fog. Unlit surfaces keep their colour.
 /// </summary>
-internal sealed class RaylibLitShader : IDisposable
+internal sealed unsafe class RaylibLitShader : IDisposable
 {
     const string Vertex = """
         #version 330
@@ -36,13 +36,13 @@ internal sealed class RaylibLitShader : IDisposable
         }
         """;
 
-    const string Fragment = """
+    /// <summary>Light, sky reflection and fog shared by the ordinary and the terrain surface.</summary>
+    const string Shading = """
         #version 330
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform vec4 surface;      // x unlit, y reflectivity, z opaque
@@ -62,9 +62,8 @@ internal sealed class RaylibLitShader : IDisposable
             return d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.6)) : mix(skyHorizon, skyGround, clamp(-d.y * 4.0, 0.0, 1.0));
         }
 
-        void main()
+        void shade(vec4 base)
         {
-            vec4 base = texture(texture0, fragUV) * baseColor * fragColor;
             float alpha = surface.z > 0.5 ? 1.0 : base.a;
             if (surface.x > 0.5) { finalColor = vec4(base.rgb + emission, alpha); return; }
 
@@ -102,6 +101,41 @@ internal sealed class RaylibLitShader : IDisposable
         }
         """;
 
+    const string Fragment = Shading + """
+
+        uniform sampler2D texture0;
+        void main() { shade(texture(texture0, fragUV) * baseColor * fragColor); }
+        """;
+
+    /// <summary>Terrain ground: four layer textures repeated over world x and z, blended by the control map's channels.</summary>
+    const string SplatFragment = Shading + """
+
+        uniform sampler2D control;
+        uniform sampler2D layer0;
+        uniform sampler2D layer1;
+        uniform sampler2D layer2;
+        uniform sampler2D layer3;
+        uniform vec4 tiles01;      // repeats per metre: layer 0 xy, layer 1 zw
+        uniform vec4 tiles23;
+        uniform vec4 tint0;
+        uniform vec4 tint1;
+        uniform vec4 tint2;
+        uniform vec4 tint3;
+        void main()
+        {
+            vec4 w = texture(control, fragUV);
+            w /= max(w.r + w.g + w.b + w.a, 1e-3);
+            vec2 p = fragPos.xz;
+            // Most of a course is one layer: sample only the layers that show (texturing is the dear part here).
+            vec4 c = vec4(0.0);
+            if (w.r > 0.004) c += texture(layer0, p * tiles01.xy) * tint0 * w.r;
+            if (w.g > 0.004) c += texture(layer1, p * tiles01.zw) * tint1 * w.g;
+            if (w.b > 0.004) c += texture(layer2, p * tiles23.xy) * tint2 * w.b;
+            if (w.a > 0.004) c += texture(layer3, p * tiles23.zw) * tint3 * w.a;
+            shade(vec4(c.rgb, 1.0) * baseColor * fragColor);
+        }
+        """;
+
     const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -133,29 +167,37 @@ internal sealed class RaylibLitShader : IDisposable
         """;
 
     public readonly Shader Lit;
+    public readonly Shader Splat;
     public readonly Shader Sky;
     public readonly bool Valid;
 
-    public readonly int BaseColor, Emission, Surface, UvTransform, FlipV, ViewPos, SunDir, SunColor, Ambient,
-        SkyTop, SkyHorizon, SkyGround, FogColor, FogParams;
+    public readonly SurfaceLocations LitLocs = null!, SplatLocs = null!;
+    public readonly int Tiles01, Tiles23;
+    public readonly int[] Tints = Array.Empty<int>();
     public readonly int SkyInvViewProj, SkyScreenSize, SkySkyTop, SkySkyHorizon, SkySkyGround, SkySunDir, SkySunColor;
 
     public RaylibLitShader()
     {
         Lit = Rl.LoadShaderFromMemory(Vertex, Fragment);
+        Splat = Rl.LoadShaderFromMemory(Vertex, SplatFragment);
         Sky = Rl.LoadShaderFromMemory(SkyVertex, SkyFragment);
         // A shader that failed to compile crashes the draw: fall back to raylib's own and say so.
-        Valid = Rl.IsShaderValid(Lit) && Rl.IsShaderValid(Sky);
+        Valid = Rl.IsShaderValid(Lit) && Rl.IsShaderValid(Splat) && Rl.IsShaderValid(Sky);
         if (!Valid)
         {
             Log.Error("The lit shader did not compile on this GPU; drawing without light and fog.");
             return;
         }
-        BaseColor = Loc(Lit, "baseColor"); Emission = Loc(Lit, "emission"); Surface = Loc(Lit, "surface");
-        UvTransform = Loc(Lit, "uvTransform"); FlipV = Loc(Lit, "flipV"); ViewPos = Loc(Lit, "viewPos");
-        SunDir = Loc(Lit, "sunDir"); SunColor = Loc(Lit, "sunColor"); Ambient = Loc(Lit, "ambient");
-        SkyTop = Loc(Lit, "skyTop"); SkyHorizon = Loc(Lit, "skyHorizon"); SkyGround = Loc(Lit, "skyGround");
-        FogColor = Loc(Lit, "fogColor"); FogParams = Loc(Lit, "fogParams");
+        LitLocs = new SurfaceLocations(Lit);
+        SplatLocs = new SurfaceLocations(Splat);
+        Tiles01 = Loc(Splat, "tiles01"); Tiles23 = Loc(Splat, "tiles23");
+        Tints = new[] { Loc(Splat, "tint0"), Loc(Splat, "tint1"), Loc(Splat, "tint2"), Loc(Splat, "tint3") };
+        // The terrain's textures ride in raylib's material map slots 0-4.
+        Splat.Locs[(int)ShaderLocationIndex.MapAlbedo] = Loc(Splat, "control");
+        Splat.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc(Splat, "layer0");
+        Splat.Locs[(int)ShaderLocationIndex.MapNormal] = Loc(Splat, "layer1");
+        Splat.Locs[(int)ShaderLocationIndex.MapRoughness] = Loc(Splat, "layer2");
+        Splat.Locs[(int)ShaderLocationIndex.MapOcclusion] = Loc(Splat, "layer3");
         SkyInvViewProj = Loc(Sky, "invViewProj"); SkyScreenSize = Loc(Sky, "screenSize");
         SkySkyTop = Loc(Sky, "skyTop"); SkySkyHorizon = Loc(Sky, "skyHorizon"); SkySkyGround = Loc(Sky, "skyGround");
         SkySunDir = Loc(Sky, "sunDir"); SkySunColor = Loc(Sky, "sunColor");
@@ -166,6 +208,17 @@ internal sealed class RaylibLitShader : IDisposable
     public void Dispose()
     {
         if (Rl.IsShaderValid(Lit)) Rl.UnloadShader(Lit);
+        if (Rl.IsShaderValid(Splat)) Rl.UnloadShader(Splat);
         if (Rl.IsShaderValid(Sky)) Rl.UnloadShader(Sky);
+    }
+
+    /// <summary>Where a surface shader keeps the per-draw and per-view values both surface shaders share.</summary>
+    internal sealed class SurfaceLocations(Shader s)
+    {
+        public readonly int BaseColor = Loc(s, "baseColor"), Emission = Loc(s, "emission"), Surface = Loc(s, "surface"),
+            UvTransform = Loc(s, "uvTransform"), FlipV = Loc(s, "flipV"), ViewPos = Loc(s, "viewPos"),
+            SunDir = Loc(s, "sunDir"), SunColor = Loc(s, "sunColor"), Ambient = Loc(s, "ambient"),
+            SkyTop = Loc(s, "skyTop"), SkyHorizon = Loc(s, "skyHorizon"), SkyGround = Loc(s, "skyGround"),
+            FogColor = Loc(s, "fogColor"), FogParams = Loc(s, "fogParams");
     }
 }

@@ -1,13 +1,13 @@
 using Raylib_cs;
 using Vexa.Engine.Rendering;
 using IScreenPainter = Vexa.Engine.UI.IScreenPainter;
-using NullScreenPainter = Vexa.Engine.UI.NullScreenPainter;
 using Image = Raylib_cs.Image;
 using Color = Vexa.Engine.Rendering.Color;
 using Color32 = Vexa.Engine.Rendering.Color32;
 using EngineMaterial = Vexa.Engine.Rendering.Material;
 using EngineMesh = Vexa.Engine.Rendering.Mesh;
 using EngineRenderTexture = Vexa.Engine.Rendering.RenderTexture;
+using EngineTexture = Vexa.Engine.Rendering.Texture;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using Rl = Raylib_cs.Raylib;
@@ -23,7 +23,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     readonly RaylibLitShader shaders;
     readonly RaylibMeshCache meshes = new();
-    RlMaterial material;
+    readonly RaylibScreenPainter painter;
+    RlMaterial material, splatMaterial;
     readonly Raylib_cs.Texture2D white;
     string? pendingScreenshot;
     bool inView;
@@ -41,16 +42,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Textures = new RaylibTextureCache();
         shaders = new RaylibLitShader();
         material = Rl.LoadMaterialDefault();
-        if (shaders.Valid) material.Shader = shaders.Lit;
+        splatMaterial = Rl.LoadMaterialDefault();
+        if (shaders.Valid) { material.Shader = shaders.Lit; splatMaterial.Shader = shaders.Splat; }
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Painter = new NullScreenPainter();
+        painter = new RaylibScreenPainter(Textures.Get, RaylibTextureCache.IsBottomUp);
     }
 
     /// <summary>The GPU copies of engine textures, shared with the screen painter.</summary>
     public RaylibTextureCache Textures { get; }
     public int ScreenWidth => Rl.GetScreenWidth();
     public int ScreenHeight => Rl.GetScreenHeight();
-    public IScreenPainter Painter { get; set; }
+    public IScreenPainter Painter => painter;
     /// <summary>Shows frame time, frame rate, draws and triangles in the top-left corner.</summary>
     public bool ShowFrameStats { get; set; }
 
@@ -146,25 +148,31 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var parts = meshes.Get(mesh);
         if (parts.Length == 0) return;
 
-        var tex = mat.mainTexture is null ? white : Textures.Get(mat.mainTexture);
-        if (tex.Id == 0) tex = white;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        bool splat = mat.splat is not null && shaders.Valid;
+        ref var target = ref splat ? ref splatMaterial : ref material;
         if (shaders.Valid)
         {
-            var s = shaders.Lit;
+            var locs = splat ? shaders.SplatLocs : shaders.LitLocs;
+            var s = splat ? shaders.Splat : shaders.Lit;
             var c = mat.color;
-            Rl.SetShaderValue(s, shaders.BaseColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
-            Rl.SetShaderValue(s, shaders.Emission, new Vector3(mat.emission.r, mat.emission.g, mat.emission.b), ShaderUniformDataType.Vec3);
-            Rl.SetShaderValue(s, shaders.Surface, new Vector4(mat.unlit ? 1f : 0f, mat.reflectivity, mat.transparent ? 0f : 1f, 0f), ShaderUniformDataType.Vec4);
-            var sc = mat.mainTextureScale; var of = mat.mainTextureOffset;
-            Rl.SetShaderValue(s, shaders.UvTransform, new Vector4(sc.X, sc.Y, of.X, of.Y), ShaderUniformDataType.Vec4);
-            bool bottomUp = mat.mainTexture is not null && RaylibTextureCache.IsBottomUp(mat.mainTexture);
-            Rl.SetShaderValue(s, shaders.FlipV, bottomUp || mat.mainTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+            Rl.SetShaderValue(s, locs.BaseColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+            Rl.SetShaderValue(s, locs.Emission, new Vector3(mat.emission.r, mat.emission.g, mat.emission.b), ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(s, locs.Surface, new Vector4(mat.unlit ? 1f : 0f, mat.reflectivity, mat.transparent ? 0f : 1f, 0f), ShaderUniformDataType.Vec4);
+            if (splat) BindSplat(mat.splat!);
+            else
+            {
+                var sc = mat.mainTextureScale; var of = mat.mainTextureOffset;
+                Rl.SetShaderValue(s, locs.UvTransform, new Vector4(sc.X, sc.Y, of.X, of.Y), ShaderUniformDataType.Vec4);
+                bool bottomUp = mat.mainTexture is not null && RaylibTextureCache.IsBottomUp(mat.mainTexture);
+                Rl.SetShaderValue(s, locs.FlipV, bottomUp || mat.mainTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
+                target.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOrWhite(mat.mainTexture);
+            }
+            target.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
         }
         else
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(B(mat.color.r), B(mat.color.g), B(mat.color.b), B(mat.color.a));
+            target.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOrWhite(mat.mainTexture);
+            target.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(B(mat.color.r), B(mat.color.g), B(mat.color.b), B(mat.color.a));
         }
 
         bool wantDepthWrites = !mat.transparent;
@@ -173,22 +181,53 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (wantCulling != culling) { if (wantCulling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); culling = wantCulling; }
 
         var model = Matrix4x4.Transpose(world);
-        for (int i = 0; i < parts.Length; i++) Rl.DrawMesh(parts[i], material, model);
+        for (int i = 0; i < parts.Length; i++) Rl.DrawMesh(parts[i], target, model);
+    }
+
+    Raylib_cs.Texture2D TextureOrWhite(EngineTexture? t)
+    {
+        if (t is null) return white;
+        var tex = Textures.Get(t);
+        return tex.Id == 0 ? white : tex;
+    }
+
+    void BindSplat(SplatLayers splat)
+    {
+        var s = shaders.Splat;
+        var locs = shaders.SplatLocs;
+        Rl.SetShaderValue(s, locs.UvTransform, new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(s, locs.FlipV, splat.control is null || RaylibTextureCache.IsBottomUp(splat.control) ? 0f : 1f, ShaderUniformDataType.Float);
+        splatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOrWhite(splat.control);
+        for (int i = 0; i < SplatLayers.MaxLayers; i++)
+        {
+            splatMaterial.Maps[(int)MaterialMapIndex.Metalness + i].Texture = TextureOrWhite(splat.textures[i]);
+            var tint = i < splat.layerCount ? splat.tints[i] : Color.Black;
+            Rl.SetShaderValue(s, shaders.Tints[i], new Vector4(tint.r, tint.g, tint.b, tint.a), ShaderUniformDataType.Vec4);
+        }
+        Vector2 Rep(int i) => new(1f / MathF.Max(splat.tileSize[i].X, 1e-3f), 1f / MathF.Max(splat.tileSize[i].Y, 1e-3f));
+        Vector2 a = Rep(0), b = Rep(1), c = Rep(2), d = Rep(3);
+        Rl.SetShaderValue(s, shaders.Tiles01, new Vector4(a.X, a.Y, b.X, b.Y), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(s, shaders.Tiles23, new Vector4(c.X, c.Y, d.X, d.Y), ShaderUniformDataType.Vec4);
     }
 
     void SetViewUniforms(in RenderView view)
     {
-        var s = shaders.Lit;
-        Rl.SetShaderValue(s, shaders.ViewPos, view.Position, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(s, shaders.SunDir, VMath.NormalizedOrZero(view.SunDirection), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(s, shaders.SunColor, Rgb(view.SunColor), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(s, shaders.Ambient, Rgb(RenderSettings.ambientLight), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(s, shaders.SkyTop, Rgb(RenderSettings.skyTopColor), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(s, shaders.SkyHorizon, Rgb(RenderSettings.skyHorizonColor), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(s, shaders.SkyGround, Rgb(RenderSettings.skyGroundColor), ShaderUniformDataType.Vec3);
+        SetViewUniforms(shaders.Lit, shaders.LitLocs, view);
+        SetViewUniforms(shaders.Splat, shaders.SplatLocs, view);
+    }
+
+    static void SetViewUniforms(Shader s, RaylibLitShader.SurfaceLocations locs, in RenderView view)
+    {
+        Rl.SetShaderValue(s, locs.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, locs.SunDir, VMath.NormalizedOrZero(view.SunDirection), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, locs.SunColor, Rgb(view.SunColor), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, locs.Ambient, Rgb(RenderSettings.ambientLight), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, locs.SkyTop, Rgb(RenderSettings.skyTopColor), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, locs.SkyHorizon, Rgb(RenderSettings.skyHorizonColor), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, locs.SkyGround, Rgb(RenderSettings.skyGroundColor), ShaderUniformDataType.Vec3);
         var fc = RenderSettings.fogColor;
-        Rl.SetShaderValue(s, shaders.FogColor, new Vector4(fc.r, fc.g, fc.b, RenderSettings.fog ? 1f : 0f), ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(s, shaders.FogParams, new Vector4((int)RenderSettings.fogMode, RenderSettings.fogDensity,
+        Rl.SetShaderValue(s, locs.FogColor, new Vector4(fc.r, fc.g, fc.b, RenderSettings.fog ? 1f : 0f), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(s, locs.FogParams, new Vector4((int)RenderSettings.fogMode, RenderSettings.fogDensity,
             RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), ShaderUniformDataType.Vec4);
     }
 
@@ -287,10 +326,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        painter.Dispose();
         meshes.Dispose();
         Textures.Dispose();
         shaders.Dispose();
         // The default material's shader and texture belong to raylib: free only the map array.
         Rl.MemFree(material.Maps);
+        Rl.MemFree(splatMaterial.Maps);
     }
 }

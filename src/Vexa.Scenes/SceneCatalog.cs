@@ -8,7 +8,7 @@ public static class SceneCatalog
     /// <summary>The scene a normal start opens.</summary>
     public const string FirstScene = "Splash";
 
-    public static readonly string[] PlayableScenes = { "Splash", "Menu", "Garage", "FreeFlight", "TestTrack", "CharacterGallery" };
+    public static readonly string[] PlayableScenes = { "Splash", "Menu", "Garage", "FreeFlight", "TestTrack", "UiGallery", "CharacterGallery" };
 
     public static void RegisterAll(Runtime runtime)
     {
@@ -16,11 +16,13 @@ public static class SceneCatalog
         PlaceholderCars.RegisterMissing();
         FlowResources.Register();
         CharacterContent.Register();
+        Course.SceneryResources.Register();
         runtime.Scenes.Register("Splash", SplashScene.Build);
         runtime.Scenes.Register("Menu", MenuScene.Build);
         runtime.Scenes.Register("Garage", GarageScene.Build);
         runtime.Scenes.Register("FreeFlight", FreeFlightScene.Build);
         runtime.Scenes.Register("TestTrack", TestTrackScene.Build);
+        runtime.Scenes.Register("UiGallery", Ui.UiGalleryScene.Build);
         runtime.Scenes.Register("CharacterGallery", CharacterGalleryScene.Build);
     }
 }

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Vexa.Engine;
-using Vexa.Engine.Audio;
 using Vexa.Engine.Hosting;
-using Vexa.Engine.Input;
 using Vexa.Engine.Raylib;
 using Vexa.Engine.Storage;
 using Vexa.Scenes;
@@ -73,11 +71,13 @@ public static class Program
             return ExitNoDisplay;
         }
         using var window = new RaylibWindow(o.Width, o.Height, o.Fullscreen, "Vexa Stunts");
+        // With no sound device the audio backend stays silent; the game plays on regardless.
+        using var audio = new RaylibAudio();
         var backends = new RuntimeBackends
         {
             Render = window.Render,
-            Input = new ScriptedInput(),
-            Audio = new NullAudioBackend(),
+            Input = new RaylibInput(),
+            Audio = audio,
             DataFolder = dataFolder,
         };
         using var host = new WindowHost(window, backends);

@@ -87,7 +87,7 @@ public sealed class PlatformOverlay : Script
 
     // ---- layout (800x480 design units) ----------------------------------------------------------
 
-    static readonly Color Backdrop = new(0.04f, 0.05f, 0.09f, 0.97f);
+    static readonly Color Backdrop = new(0.04f, 0.05f, 0.09f, 1f);
     static readonly Color Panel = new(0.10f, 0.12f, 0.19f, 1f);
     static readonly Color Muted = new(0.72f, 0.76f, 0.85f, 1f);
 
@@ -103,13 +103,17 @@ public sealed class PlatformOverlay : Script
         rewarded = Node("RewardedVideo", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         rewarded.AddComponent<Image>().color = Backdrop;
         BuildAdvertBody(rewarded.transform, advert, clickable: false);
-        var barBack = Node("Progress", rewarded.transform, new(0.5f, 0f), new(0.5f, 0f), new(0f, 58f), new(520f, 14f));
+        var barBack = Node("Progress", rewarded.transform, new(0.5f, 0f), new(0.5f, 0f), new(0f, 54f), new(520f, 12f));
         barBack.AddComponent<Image>().color = Panel;
         var bar = Node("Fill", barBack.transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         rewardedBar = bar.AddComponent<Image>();
+        rewardedBar.type = ImageType.Filled;
+        rewardedBar.fillMethod = FillMethod.Horizontal;
+        rewardedBar.fillAmount = 0f;
         rewardedBar.color = advert.Accent;
-        rewardedCount = Label(rewarded.transform, "Count", new(0.5f, 0f), new(0f, 100f), new(600f, 40f), 30, Color.White, "");
-        rewardedHint = Label(rewarded.transform, "Hint", new(0.5f, 0f), new(0f, 30f), new(600f, 24f), 16, Muted, "");
+        rewardedCount = Label(rewarded.transform, "Count", new(0.5f, 0f), new(0f, 86f), new(600f, 40f), 30, Color.White, "");
+        rewardedCount.fontStyle = FontStyle.Bold;
+        rewardedHint = Label(rewarded.transform, "Hint", new(0.5f, 0f), new(0f, 24f), new(600f, 24f), 16, Muted, "");
         CloseButton(rewarded.transform, out rewardedClose);
 
         banner = Node("Banner", root, new(0.5f, 0f), new(0.5f, 0f), new(0f, 25f), new(320f, 50f));
@@ -149,13 +153,13 @@ public sealed class PlatformOverlay : Script
             img.raycastTarget = clickable;
             if (clickable) pic.AddComponent<Button>().onClick.AddListener(ads.Click);
         }
-        Label(parent, "Title", new(0.5f, 0.5f), new(0f, -72f), new(700f, 56f), 46, Color.White, advert.Title);
+        Label(parent, "Title", new(0.5f, 0.5f), new(0f, -72f), new(700f, 56f), 46, Color.White, advert.Title).fontStyle = FontStyle.Bold;
         Label(parent, "Tagline", new(0.5f, 0.5f), new(0f, -114f), new(700f, 28f), 20, Muted, advert.Tagline);
         if (!clickable) return;
         var cta = Node("CallToAction", parent, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, -168f), new(260f, 52f));
         cta.AddComponent<Image>().color = advert.Accent;
         cta.AddComponent<Button>().onClick.AddListener(ads.Click);
-        Label(cta.transform, "Text", new(0.5f, 0.5f), Vector2.Zero, new(260f, 52f), 24, Color.White, advert.CallToAction);
+        Label(cta.transform, "Text", new(0.5f, 0.5f), Vector2.Zero, new(260f, 52f), 24, Color.White, advert.CallToAction).fontStyle = FontStyle.Bold;
     }
 
     Button CloseButton(Transform parent, out Text label)

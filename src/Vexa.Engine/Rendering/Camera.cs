@@ -26,6 +26,10 @@ public sealed class Camera : Behaviour
     public RenderTexture? targetTexture;
     /// <summary>Cameras draw in increasing depth; later ones draw over earlier ones.</summary>
     public float depth;
+    /// <summary>Per-layer view distances measured straight to the object (true) or along the view direction (false).</summary>
+    public bool layerCullSpherical;
+
+    internal bool HasFlareLayer => GetComponent<FlareLayer>() is { isActiveAndEnabled: true };
 
     /// <summary>The camera tagged "MainCamera", else the first enabled one; null when none is enabled.</summary>
     public static Camera? main => Runtime.Current.Rendering.MainCamera;

@@ -17,6 +17,9 @@ public sealed class Material
     /// <summary>Drawn from both sides (leaves, flags, thin panels); other surfaces hide their back faces.</summary>
     public bool doubleSided;
 
+    /// <summary>Ground paint blended from up to four textures by splat weights (terrains); null for ordinary surfaces.</summary>
+    public SplatLayers? splat;
+
     public Material(string name = "material") { this.name = name; }
 
     /// <summary>A copy that can be changed without touching the source (per-object instances).</summary>
@@ -25,6 +28,6 @@ public sealed class Material
         name = source.name + " (Instance)";
         color = source.color; mainTexture = source.mainTexture; mainTextureOffset = source.mainTextureOffset;
         mainTextureScale = source.mainTextureScale; reflectivity = source.reflectivity; emission = source.emission;
-        unlit = source.unlit; transparent = source.transparent; doubleSided = source.doubleSided;
+        unlit = source.unlit; transparent = source.transparent; doubleSided = source.doubleSided; splat = source.splat;
     }
 }

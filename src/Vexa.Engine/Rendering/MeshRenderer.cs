@@ -5,7 +5,7 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? mesh;
 
-    internal override Mesh? PrepareMesh(out Matrix4x4 world)
+    internal override Mesh? PrepareMesh(Camera? viewer, out Matrix4x4 world)
     {
         world = transform.localToWorldMatrix;
         return mesh;

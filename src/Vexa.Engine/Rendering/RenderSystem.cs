@@ -65,7 +65,7 @@ public sealed class RenderSystem
         var view = cam.worldToCameraMatrix;
         var proj = cam.projectionMatrix;
         var frustum = Frustum.FromViewProjection(view * proj);
-        Vector3 eye = cam.transform.position;
+        Vector3 eye = cam.transform.position, forward = cam.transform.forward;
         ResolveSun(out var sunDir, out var sunColor);
         backend.BeginView(new RenderView(view, proj, eye, cam.targetTexture, cam.clearFlags, cam.backgroundColor, sunDir, sunColor));
 
@@ -76,11 +76,11 @@ public sealed class RenderSystem
             var r = renderers[i];
             int layer = r.gameObject.layer & 31;
             if ((cam.cullingMask & (1 << layer)) == 0) continue;
-            var mesh = r.PrepareMesh(out var world);
+            var mesh = r.PrepareMesh(cam, out var world);
             if (mesh is null || mesh.triangles.Length == 0) continue;
             var box = Frustum.TransformBounds(mesh.bounds, world);
             float limit = cull is { Length: 32 } && cull[layer] > 0f ? cull[layer] : cam.farClipPlane;
-            float distance = Frustum.DistanceToBounds(eye, box);
+            float distance = cam.layerCullSpherical ? Frustum.DistanceToBounds(eye, box) : DepthOf(box, eye, forward);
             if (distance > limit || !frustum.Intersects(box)) continue;
             var mat = r.sharedMaterial ?? DefaultMaterial;
             if (mat.transparent)
@@ -100,6 +100,14 @@ public sealed class RenderSystem
         transparent.Clear();
         backend.EndView();
         cam.targetTexture?.MarkDrawn();
+    }
+
+    /// <summary>How far in front of the camera the nearest part of a box is (0 when the camera is inside it).</summary>
+    static float DepthOf(in Bounds box, Vector3 eye, Vector3 forward)
+    {
+        var e = box.extents;
+        float reach = e.X * MathF.Abs(forward.X) + e.Y * MathF.Abs(forward.Y) + e.Z * MathF.Abs(forward.Z);
+        return MathF.Max(0f, Vector3.Dot(box.center - eye, forward) - reach);
     }
 
     void Draw(IRenderBackend backend, Mesh mesh, Material mat, in Matrix4x4 world)

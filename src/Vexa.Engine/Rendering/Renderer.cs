@@ -25,13 +25,16 @@ public abstract class Renderer : Behaviour
     {
         get
         {
-            var mesh = PrepareMesh(out var world);
+            var mesh = PrepareMesh(null, out var world);
             return mesh is null ? new Bounds(transform.position, Vector3.Zero) : Frustum.TransformBounds(mesh.bounds, world);
         }
     }
 
-    /// <summary>The mesh to draw this frame and its world matrix; null draws nothing.</summary>
-    internal abstract Mesh? PrepareMesh(out Matrix4x4 world);
+    /// <summary>
+    /// The mesh to draw this frame for <paramref name="viewer"/> (null: as last built) and its world matrix;
+    /// null draws nothing.
+    /// </summary>
+    internal abstract Mesh? PrepareMesh(Camera? viewer, out Matrix4x4 world);
 
     internal override void OnEngineEnable() => Runtime.Current.Rendering.Add(this);
     internal override void OnEngineDisable() => Runtime.Current.Rendering.Remove(this);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Vexa.Engine;
 using Vexa.Engine.Audio;
+using Vexa.Engine.Input;
 using Vexa.Engine.Platform;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.Storage;
@@ -50,9 +51,10 @@ public class Menu46 : Script
     protected override void Awake()
     {
         music = GetComponent<AudioSource>();
-        if (optLefthand is not null) optLefthand.isOn = Config.leftHand;
-        if (optSound is not null) optSound.isOn = Config.muteAll;
-        if (optGreenBlood is not null) optGreenBlood.isOn = Config.greenBlood;
+        // Showing the stored choices is not a choice: no click, no save.
+        optLefthand?.SetIsOnWithoutNotify(Config.leftHand);
+        optSound?.SetIsOnWithoutNotify(Config.muteAll);
+        optGreenBlood?.SetIsOnWithoutNotify(Config.greenBlood);
     }
 
     protected override void Start()
@@ -66,6 +68,11 @@ public class Menu46 : Script
             SendStat();
         }
         SelectUi(Config.AdUnpersonalised == -1 && uiConsent is not null ? PageConsent : PageMenu);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) OnBack();
     }
 
     protected override void OnEnable()
@@ -85,6 +92,7 @@ public class Menu46 : Script
     {
         if (StepDraw == PageMenu) { Clic(); SelectUi(PageQuit); }
         else if (StepDraw is PageOption or PageQuit) onClickBack();
+        else if (StepDraw == PageConsent && Config.AdUnpersonalised != -1) onClickBack();
     }
 
     public void onClickGarage()

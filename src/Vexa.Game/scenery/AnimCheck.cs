@@ -16,7 +16,7 @@ public class AnimCheck : Script
 
     protected override void Start()
     {
-        var r = GetComponent<MeshRenderer>();
+        var r = GetComponent<Renderer>();
         if (r is null) return;
         if (r.sharedMaterial is not null) r.sharedMaterial.mainTextureOffset = Vector2.Zero;
         // Each marker bounces on its own copy, so markers seen together need not move in step.

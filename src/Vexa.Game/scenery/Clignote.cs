@@ -8,13 +8,13 @@ public class Clignote : Script
 {
     public bool isWarning = true;
     public Color colorWarn;
-    public MeshRenderer? allRenderer;
+    public Renderer? allRenderer;
     public bool trigger;
 
     protected override void Start()
     {
         trigger = false;
-        allRenderer = GetComponent<MeshRenderer>();
+        allRenderer = GetComponent<Renderer>();
         if (isWarning) Warn1();
     }
 

@@ -12,10 +12,10 @@ public class ColorLerp : Script
     public Color col1;
     public Color col2;
     public float Hz;
-    public MeshRenderer? thisRender;
+    public Renderer? thisRender;
     public float Count;
 
-    protected override void Start() => thisRender = GetComponent<MeshRenderer>();
+    protected override void Start() => thisRender = GetComponent<Renderer>();
 
     protected override void Update()
     {

@@ -8,7 +8,7 @@ public class HideAwake : Script
 {
     protected override void Awake()
     {
-        var r = GetComponent<MeshRenderer>();
+        var r = GetComponent<Renderer>();
         if (r is not null) r.enabled = false;
     }
 }

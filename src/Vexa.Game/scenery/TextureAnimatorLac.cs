@@ -22,7 +22,7 @@ public class TextureAnimatorLac : Script
 
     protected override void Start()
     {
-        material = GetComponent<MeshRenderer>()?.sharedMaterial;
+        material = GetComponent<Renderer>()?.sharedMaterial;
         if (material is not null) material.mainTextureOffset = Vector2.Zero;
     }
 

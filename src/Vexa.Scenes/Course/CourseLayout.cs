@@ -22,7 +22,7 @@ public sealed class CourseLayout
     public StretchFrame[] Frames { get; }
     /// <summary>The road surface under the car's start position; the first stretch begins here.</summary>
     public StretchFrame StartFrame { get; }
-    /// <summary>The road's centre line, start pad first: one point per stretch end.</summary>
+    /// <summary>The road's centre line, start pad first, then every 10 m of each stretch where it has road at its middle.</summary>
     public Vector3[] CentreLine { get; }
 
     public CourseLayout(CourseData data)
@@ -39,6 +39,9 @@ public sealed class CourseLayout
             if (i > 0) heading += s.turn;
             Frames[i] = new StretchFrame(origin, heading);
             line.Add(origin);
+            // Follow the road's own height, so the ground keeps clear of dips and drops inside a stretch too.
+            for (float z = 10f; z < s.length; z += 10f)
+                if (CourseValidator.RoadTopAt(s, 0f, z) is { } top) line.Add(Frames[i].ToWorld(new Vector3(0f, top, z)));
             origin = Frames[i].ToWorld(new Vector3(0f, s.rise, s.length));
         }
         line.Add(origin);
@@ -70,7 +73,7 @@ public sealed class CourseLayout
     /// <summary>Heading the car faces at the spawn of checkpoint <paramref name="cp"/>.</summary>
     public float SpawnHeading(int cp) => Frames[cp - 1].Heading;
 
-    /// <summary>Distance on the ground plane from <paramref name="p"/> to the road's centre line, and the road height there.</summary>
+    /// <summary>Distance on the ground plane from a point to the road's centre line, and the lower road height of the nearest piece of it.</summary>
     public (float distance, float roadHeight) NearestRoad(float x, float z)
     {
         float best = float.MaxValue, height = 0f;
@@ -82,7 +85,8 @@ public sealed class CourseLayout
             var ab = new Vector2(b3.X, b3.Z) - a;
             float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
             float d = Vector2.Distance(p, a + ab * t);
-            if (d < best) { best = d; height = a3.Y + (b3.Y - a3.Y) * t; }
+            // The lower end: a drop or a jump between two samples must not let the ground rise under the low side.
+            if (d < best) { best = d; height = MathF.Min(a3.Y, b3.Y); }
         }
         return (best, height);
     }

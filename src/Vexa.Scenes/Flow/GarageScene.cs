@@ -13,7 +13,7 @@ public static class GarageScene
     {
         FlowObjects.AddStartUp(SceneEnum.Garage, initCar: false);
         FlowObjects.AddGameManager();
-        FlowObjects.AddCamera(ShowroomSpot + new Vector3(4.5f, 2.2f, -6f), ShowroomSpot + new Vector3(0f, 0.6f, 0f))
+        FlowObjects.AddCamera(ShowroomSpot + new Vector3(4.5f, 2.2f, 6.5f), ShowroomSpot + new Vector3(0f, 0.6f, 0f))
             .gameObject.AddComponent<CameraCulling>();
 
         var screen = PlaceholderScreen.Create("GARAGE");

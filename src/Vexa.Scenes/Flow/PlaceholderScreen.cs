@@ -17,11 +17,8 @@ public sealed class PlaceholderScreen
     public static PlaceholderScreen Create(string title, string name = "Canvas", bool dimmed = false)
     {
         var root = new GameObject(name);
+        // A root canvas covers the window by itself.
         root.AddComponent<Canvas>().sortingOrder = dimmed ? 100 : 0;
-        var rect = root.AddComponent<RectTransform>();
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.sizeDelta = Vector2.Zero;
         if (dimmed) root.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
         var screen = new PlaceholderScreen(root);
         screen.AddLabel(title, new Vector2(0f, 170f), 48);
@@ -38,20 +35,17 @@ public sealed class PlaceholderScreen
         return label;
     }
 
-    /// <summary>The next button of the bottom row.</summary>
-    public Button AddButton(string label, Action onClick)
+    /// <summary>The next button of the bottom row, or one at <paramref name="position"/> (design units from the centre).</summary>
+    public Button AddButton(string label, Action onClick, Vector2? position = null)
     {
-        var go = Element(label, new Vector2(-270f + 180f * buttonCount++, -170f), new Vector2(160f, 56f));
+        var go = Element(label, position ?? new Vector2(-270f + 180f * buttonCount++, -170f), new Vector2(160f, 56f));
         go.AddComponent<Image>().color = new Color(0.12f, 0.16f, 0.24f, 0.85f);
         var button = go.AddComponent<Button>();
         button.onClick.AddListener(onClick);
         var text = new GameObject("Text");
         text.transform.SetParent(go.transform, false);
-        var textRect = text.AddComponent<RectTransform>();
-        textRect.anchorMin = Vector2.Zero;
-        textRect.anchorMax = Vector2.One;
-        textRect.sizeDelta = Vector2.Zero;
         var t = text.AddComponent<Text>();
+        t.rectTransform.Stretch();
         t.text = label;
         t.fontSize = 24;
         return button;
@@ -61,9 +55,7 @@ public sealed class PlaceholderScreen
     {
         var go = new GameObject(name);
         go.transform.SetParent(Root.transform, false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
+        go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), position, size);
         return go;
     }
 }

@@ -14,27 +14,18 @@ public static class ToastBox
         var root = new GameObject("Toast");
         root.transform.SetParent(parent, false);
         root.AddComponent<Canvas>().sortingOrder = 1000;
-        var rootRect = root.AddComponent<RectTransform>();
-        rootRect.anchorMin = Vector2.Zero;
-        rootRect.anchorMax = Vector2.One;
-        rootRect.sizeDelta = Vector2.Zero;
 
         var box = new GameObject("Box");
         box.transform.SetParent(root.transform, false);
-        var boxRect = box.AddComponent<RectTransform>();
-        boxRect.anchorMin = boxRect.anchorMax = new Vector2(0.5f, 0.14f);
-        boxRect.sizeDelta = new Vector2(420f, 44f);
         var background = box.AddComponent<Image>();
+        background.rectTransform.Place(new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(420f, 44f));
         background.color = new Color(0.08f, 0.08f, 0.1f, 0.85f);
         background.raycastTarget = false;
 
         var label = new GameObject("Text");
         label.transform.SetParent(box.transform, false);
-        var labelRect = label.AddComponent<RectTransform>();
-        labelRect.anchorMin = Vector2.Zero;
-        labelRect.anchorMax = Vector2.One;
-        labelRect.sizeDelta = new Vector2(-24f, 0f);
         var text = label.AddComponent<Text>();
+        text.rectTransform.Stretch();
         text.fontSize = 20;
         text.color = Color.White;
 

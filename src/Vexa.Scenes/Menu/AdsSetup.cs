@@ -15,8 +15,9 @@ public static class AdsSetup
         AdService.Instance.Advert = new HouseAdvert
         {
             Title = "VEXA STUNTS",
-            Tagline = "Ten stunt cars. One insane course. Free to play!",
+            Tagline = "Ten stunt cars. Free to play!",
             CallToAction = "PLAY NOW",
+            Picture = MenuArt.AdvertPoster,
             Accent = new Color(1f, 0.55f, 0.1f),
         };
         var go = new GameObject("AdsManager");

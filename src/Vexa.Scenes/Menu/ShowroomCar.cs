@@ -25,45 +25,48 @@ public static class ShowroomCar
         Part(root, "Body", body, Prism(new Vector2[]
         {
             new(-2.0f, 0.32f), new(-2.05f, 0.78f), new(-1.55f, 0.92f), new(1.2f, 0.86f), new(2.05f, 0.62f), new(2.1f, 0.32f),
-        }, 0.92f));
+        }, 1.84f));
         Part(root, "Cabin", glass, Prism(new Vector2[]
         {
             new(-1.45f, 0.9f), new(-1.05f, 1.32f), new(0.2f, 1.34f), new(0.95f, 0.88f),
-        }, 0.74f));
+        }, 1.5f));
         Part(root, "Roof", body, Prism(new Vector2[]
         {
             new(-1.0f, 1.31f), new(-0.95f, 1.37f), new(0.15f, 1.38f), new(0.22f, 1.33f),
-        }, 0.7f));
-        Part(root, "Skirt", trim, Box(new Vector3(0f, 0.27f, 0f), new Vector3(1.8f, 0.12f, 4.0f)));
-        Part(root, "Spoiler", trim, Box(new Vector3(0f, 1.02f, -1.9f), new Vector3(1.7f, 0.05f, 0.32f)));
-        Part(root, "SpoilerPostL", trim, Box(new Vector3(-0.6f, 0.9f, -1.85f), new Vector3(0.06f, 0.2f, 0.12f)));
-        Part(root, "SpoilerPostR", trim, Box(new Vector3(0.6f, 0.9f, -1.85f), new Vector3(0.06f, 0.2f, 0.12f)));
-        Part(root, "HeadLightL", head, Box(new Vector3(-0.62f, 0.62f, 2.07f), new Vector3(0.42f, 0.1f, 0.06f)));
-        Part(root, "HeadLightR", head, Box(new Vector3(0.62f, 0.62f, 2.07f), new Vector3(0.42f, 0.1f, 0.06f)));
-        Part(root, "TailLightL", tail, Box(new Vector3(-0.6f, 0.74f, -2.05f), new Vector3(0.5f, 0.09f, 0.05f)));
-        Part(root, "TailLightR", tail, Box(new Vector3(0.6f, 0.74f, -2.05f), new Vector3(0.5f, 0.09f, 0.05f)));
+        }, 1.42f));
+        Part(root, "Skirt", trim, Primitives.Box(new Vector3(1.8f, 0.12f, 4.0f)), new Vector3(0f, 0.27f, 0f));
+        Part(root, "Spoiler", trim, Primitives.Box(new Vector3(1.7f, 0.05f, 0.32f)), new Vector3(0f, 1.02f, -1.9f));
+        Part(root, "SpoilerPostL", trim, Primitives.Box(new Vector3(0.06f, 0.2f, 0.12f)), new Vector3(-0.6f, 0.9f, -1.85f));
+        Part(root, "SpoilerPostR", trim, Primitives.Box(new Vector3(0.06f, 0.2f, 0.12f)), new Vector3(0.6f, 0.9f, -1.85f));
+        Part(root, "HeadLightL", head, Primitives.Box(new Vector3(0.42f, 0.1f, 0.06f)), new Vector3(-0.62f, 0.62f, 2.07f));
+        Part(root, "HeadLightR", head, Primitives.Box(new Vector3(0.42f, 0.1f, 0.06f)), new Vector3(0.62f, 0.62f, 2.07f));
+        Part(root, "TailLightL", tail, Primitives.Box(new Vector3(0.5f, 0.09f, 0.05f)), new Vector3(-0.6f, 0.74f, -2.05f));
+        Part(root, "TailLightR", tail, Primitives.Box(new Vector3(0.5f, 0.09f, 0.05f)), new Vector3(0.6f, 0.74f, -2.05f));
 
         foreach (var (x, z) in new[] { (-0.86f, 1.32f), (0.86f, 1.32f), (-0.86f, -1.28f), (0.86f, -1.28f) })
         {
             var wheel = new GameObject("Wheel");
             wheel.transform.SetParent(root.transform, false);
             wheel.transform.localPosition = new Vector3(x, 0.36f, z);
-            Part(wheel, "Tyre", tyre, Cylinder(0.36f, 0.26f, 14));
-            Part(wheel, "Rim", rim, Cylinder(0.22f, 0.28f, 10));
+            // Upright cylinders laid on their side, axles along x.
+            wheel.transform.localRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI / 2f);
+            Part(wheel, "Tyre", tyre, Primitives.Cylinder(0.36f, 0.26f, 14));
+            Part(wheel, "Rim", rim, Primitives.Cylinder(0.22f, 0.28f, 10));
         }
         return root;
     }
 
-    static void Part(GameObject parent, string name, Material material, Mesh mesh)
+    static void Part(GameObject parent, string name, Material material, Mesh mesh, Vector3 position = default)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = position;
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = material;
     }
 
-    // ---- flat-shaded solids --------------------------------------------------------------------
+    // ---- the body's flat-shaded profile solids --------------------------------------------------------------------
 
     /// <summary>A convex side profile (z, y) extruded to <paramref name="width"/> across x.</summary>
     static Mesh Prism(Vector2[] profile, float width)
@@ -84,44 +87,6 @@ public static class ShowroomCar
             b.Polygon(new[] { left[i], left[j], right[j], right[i] }, mid);
         }
         return b.Finish("Prism");
-    }
-
-    static Mesh Box(Vector3 centre, Vector3 size)
-    {
-        var b = new SolidBuilder();
-        var e = size / 2f;
-        Vector3 V(float x, float y, float z) => centre + new Vector3(x * e.X, y * e.Y, z * e.Z);
-        b.Polygon(new[] { V(-1, -1, -1), V(1, -1, -1), V(1, 1, -1), V(-1, 1, -1) }, centre);
-        b.Polygon(new[] { V(-1, -1, 1), V(1, -1, 1), V(1, 1, 1), V(-1, 1, 1) }, centre);
-        b.Polygon(new[] { V(-1, -1, -1), V(-1, 1, -1), V(-1, 1, 1), V(-1, -1, 1) }, centre);
-        b.Polygon(new[] { V(1, -1, -1), V(1, 1, -1), V(1, 1, 1), V(1, -1, 1) }, centre);
-        b.Polygon(new[] { V(-1, -1, -1), V(1, -1, -1), V(1, -1, 1), V(-1, -1, 1) }, centre);
-        b.Polygon(new[] { V(-1, 1, -1), V(1, 1, -1), V(1, 1, 1), V(-1, 1, 1) }, centre);
-        return b.Finish("Box");
-    }
-
-    /// <summary>A wheel-like cylinder along x.</summary>
-    static Mesh Cylinder(float radius, float width, int sides)
-    {
-        var b = new SolidBuilder();
-        float h = width / 2f;
-        var l = new Vector3[sides];
-        var r = new Vector3[sides];
-        for (int i = 0; i < sides; i++)
-        {
-            float a = i * MathF.Tau / sides;
-            float y = MathF.Sin(a) * radius, z = MathF.Cos(a) * radius;
-            l[i] = new Vector3(-h, y, z);
-            r[i] = new Vector3(h, y, z);
-        }
-        b.Polygon(l, Vector3.Zero);
-        b.Polygon(r, Vector3.Zero);
-        for (int i = 0; i < sides; i++)
-        {
-            int j = (i + 1) % sides;
-            b.Polygon(new[] { l[i], l[j], r[j], r[i] }, Vector3.Zero);
-        }
-        return b.Finish("Cylinder");
     }
 
     /// <summary>Collects convex faces, each with its own vertices and normal, wound to face away from the solid's inside.</summary>

@@ -158,8 +158,8 @@ public class Menu46Tests
         music.clip = new AudioClip("menu", new float[44100 * 30]);
         var menu = go.AddComponent<Menu46>();
         run.Host.RunFrames(2);
-        Assert.Equal(12.5f, music.time);
         Assert.Equal(plays, music.isPlaying);
+        Assert.InRange(music.time, 12.5f, plays ? 12.6f : 12.5f);
 
         if (!plays) return;
         music.time = 20f;

@@ -9,10 +9,10 @@ public class RemoteConfigControlTests
 {
     static RemoteConfigControl Settle(GameRun run)
     {
-        run.StartAds();
+        Vexa.Scenes.AdsSetup.Ensure();
         var remote = RemoteConfigControl.instance!;
         bool done = false;
-        remote.OnFetchDone = () => done = true;
+        remote.OnFetchDone = () => done = true; // before its first frame, so the end of the fetch cannot be missed
         Assert.True(run.RunUntil(() => done));
         return remote;
     }

@@ -74,6 +74,43 @@ public sealed class RenderSystemTests
         _ = masked;
     }
 
+    [Theory]
+    [InlineData(false, true)]   // 42 m ahead along the view: inside a 50 m layer distance
+    [InlineData(true, false)]   // but 59 m away in a straight line
+    public void Layer_distances_measure_along_the_view_or_straight_to_the_object(bool spherical, bool drawn)
+    {
+        var backend = new RecordingBackend();
+        using var host = new HeadlessHost(render: backend);
+        var cam = CameraAtOrigin();
+        cam.layerCullDistances[14] = 50f;
+        cam.layerCullSpherical = spherical;
+        Prop("off to the side", new Vector3(42.5f, 0, 42.5f), layer: 14);
+        host.Frame();
+        Assert.Equal(drawn, backend.Draws.Count == 1);
+    }
+
+    [Fact]
+    public void Lens_flares_show_only_to_cameras_with_a_flare_layer_and_vanish_at_zero_brightness()
+    {
+        var backend = new RecordingBackend();
+        using var host = new HeadlessHost(render: backend);
+        var cam = CameraAtOrigin();
+        var flareGo = new GameObject("beacon");
+        flareGo.transform.position = new Vector3(0, 0, 10);
+        var flare = flareGo.AddComponent<LensFlare>();
+        host.Frame();
+        Assert.Empty(backend.Draws);
+
+        var layer = cam.gameObject.AddComponent<FlareLayer>();
+        host.Frame();
+        Assert.Single(backend.Draws);
+
+        flare.brightness = 0f;
+        host.Frame();
+        Assert.Empty(backend.Draws);
+        _ = layer;
+    }
+
     [Fact]
     public void Disabled_renderers_and_inactive_objects_are_not_drawn_and_come_back_when_enabled()
     {

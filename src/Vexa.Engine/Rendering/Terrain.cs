@@ -1,0 +1,145 @@
+namespace Vexa.Engine.Rendering;
+
+/// <summary>
+/// Draws a <see cref="TerrainData"/> at its object's position (the grid's corner), in square chunks that are
+/// culled on their own and drawn coarser with distance. <see cref="heightmapPixelError"/> trades detail for
+/// speed: larger values switch to coarse chunks sooner. Chunks hang a short skirt so no gaps show where
+/// detail levels meet. The ground paint blends the data's first four layers by their splat weights.
+/// </summary>
+public sealed class Terrain : Behaviour
+{
+    /// <summary>Height-grid cells a side of one chunk at full detail.</summary>
+    public const int ChunkCells = 32;
+
+    TerrainData? data;
+    readonly List<TerrainChunk> chunks = new();
+    readonly Material surface = new("terrain");
+    int splatVersion = int.MinValue;
+    Texture2D? control;
+
+    /// <summary>How coarse the ground may get before it shows: about the screen pixels of error allowed.</summary>
+    public float heightmapPixelError = 5f;
+    /// <summary>Kept for the quality settings; beyond this distance a game would show a flat base map.</summary>
+    public float basemapDistance = 1000f;
+
+    /// <summary>The first enabled terrain (courses have one).</summary>
+    public static Terrain? activeTerrain => active.Count > 0 ? active[0] : null;
+    static readonly List<Terrain> active = new();
+
+    public TerrainData? terrainData
+    {
+        get => data;
+        set { data = value; Rebuild(); }
+    }
+
+    /// <summary>The ground's surface; its colour tints every layer, <c>color</c> alone paints a terrain without layers.</summary>
+    public Material material => surface;
+
+    /// <summary>Ground height in metres above the terrain's own position, below a world point.</summary>
+    public float SampleHeight(Vector3 world)
+    {
+        if (data is null) return 0f;
+        var local = world - transform.position;
+        return data.GetInterpolatedHeight(local.X / data.size.X, local.Z / data.size.Z);
+    }
+
+    internal int ChunkCount => chunks.Count;
+
+    internal override void OnEngineEnable() { active.Add(this); Rebuild(); }
+    internal override void OnEngineDisable() { active.Remove(this); foreach (var c in chunks) EngineObject.Destroy(c); chunks.Clear(); }
+
+    void Rebuild()
+    {
+        if (!enabledCallbacksFired) return;
+        foreach (var c in chunks) EngineObject.Destroy(c);
+        chunks.Clear();
+        if (data is null) return;
+        int cells = data.heightmapResolution - 1;
+        for (int z = 0; z < cells; z += ChunkCells)
+            for (int x = 0; x < cells; x += ChunkCells)
+            {
+                var chunk = new TerrainChunk(this, x, z, Math.Min(ChunkCells, cells));
+                chunk.sharedMaterial = surface;
+                gameObject.AddComponent(chunk);
+                chunks.Add(chunk);
+            }
+    }
+
+    /// <summary>Refreshes the blend textures when the splat weights or layers changed.</summary>
+    internal void UpdateSurface()
+    {
+        if (data is null || data.SplatVersion == splatVersion) return;
+        splatVersion = data.SplatVersion;
+        int layers = Math.Min(SplatLayers.MaxLayers, data.terrainLayers.Length);
+        if (layers == 0) { surface.splat = null; return; }
+        int w = data.alphamapWidth, h = data.alphamapHeight;
+        if (control is null || control.width != w || control.height != h)
+            control = new Texture2D(w, h) { name = "terrain splat", wrapMode = TextureWrapMode.Clamp };
+        var px = control.GetPixels32();
+        for (int z = 0; z < h; z++)
+            for (int x = 0; x < w; x++)
+            {
+                // Texture rows run top first; the grid's z runs up the picture.
+                px[(h - 1 - z) * w + x] = new Color32(B(data.Weight(z, x, 0)), B(data.Weight(z, x, 1)), B(data.Weight(z, x, 2)), B(data.Weight(z, x, 3)));
+            }
+        control.Apply();
+        var splat = surface.splat ?? new SplatLayers();
+        splat.control = control;
+        splat.layerCount = layers;
+        for (int i = 0; i < SplatLayers.MaxLayers; i++)
+        {
+            var l = i < layers ? data.terrainLayers[i] : null;
+            splat.textures[i] = l?.diffuseTexture;
+            splat.tileSize[i] = l?.tileSize ?? Vector2.One;
+            splat.tints[i] = l?.color ?? Color.White;
+        }
+        surface.splat = splat;
+    }
+
+    static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}
+
+/// <summary>One square of a terrain, drawn at the detail its distance from the camera allows.</summary>
+internal sealed class TerrainChunk : Renderer
+{
+    const int Levels = 4;
+    readonly Terrain terrain;
+    readonly int x0, z0, cells;
+    readonly Mesh?[] lods = new Mesh?[Levels];
+    int builtVersion = int.MinValue;
+    Bounds localBounds;
+
+    public TerrainChunk(Terrain terrain, int x0, int z0, int cells)
+    {
+        this.terrain = terrain; this.x0 = x0; this.z0 = z0; this.cells = Math.Max(1, cells);
+    }
+
+    internal override Mesh? PrepareMesh(Camera? viewer, out Matrix4x4 world)
+    {
+        world = Matrix4x4.CreateTranslation(terrain.transform.position);
+        var data = terrain.terrainData;
+        if (data is null) return null;
+        terrain.UpdateSurface();
+        if (builtVersion != data.Version) { Array.Clear(lods); builtVersion = data.Version; localBounds = Level(data, 0).bounds; }
+        int level = 0;
+        if (viewer is not null)
+        {
+            var box = new Bounds(localBounds.center + terrain.transform.position, localBounds.size);
+            float d = Frustum.DistanceToBounds(viewer.transform.position, box);
+            // Full detail within a few chunk widths; each further doubling of distance halves the detail.
+            float chunkMetres = cells * data.heightmapScale.X;
+            float near = chunkMetres * 8f / MathF.Sqrt(MathF.Max(1f, terrain.heightmapPixelError));
+            while (level < Levels - 1 && d > near * (1 << level) && (cells >> (level + 1)) >= 1) level++;
+        }
+        return Level(data, level);
+    }
+
+    Mesh Level(TerrainData data, int level)
+    {
+        int step = 1 << level;
+        while (step > 1 && cells % step != 0) step >>= 1;
+        // Deep enough to cover the largest height jump a coarser neighbour can leave open.
+        float skirt = MathF.Max(1f, data.heightmapScale.X * step * 2f);
+        return lods[level] ??= TerrainMeshes.Build(data, x0, z0, cells, step, skirt);
+    }
+}

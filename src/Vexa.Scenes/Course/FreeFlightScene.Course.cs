@@ -1,0 +1,8 @@
+using Vexa.Scenes.Course;
+
+namespace Vexa.Scenes;
+
+public static partial class FreeFlightScene
+{
+    static partial void BuildCourse() => CourseScene.Build();
+}

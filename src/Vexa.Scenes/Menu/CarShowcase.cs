@@ -1,0 +1,51 @@
+using System.Numerics;
+using Vexa.Engine;
+using Vexa.Engine.Rendering;
+using Vexa.Engine.Storage;
+using Vexa.Game;
+
+namespace Vexa.Scenes;
+
+/// <summary>
+/// The player's car as a display piece: the looks of "car/VexaCar" + the stored car number without its body,
+/// controller or sounds, so the menu shows the real car and nothing drives it. Falls back to the showroom car
+/// when the car resources are not there.
+/// </summary>
+public static class CarShowcase
+{
+    public static GameObject Build(Color fallbackPaint)
+    {
+        int id = Math.Clamp(Prefs.GetInt(StoredKeys.CarId), 0, StoredKeys.MaxCarId);
+        var prefab = Resources.Has("car/VexaCar" + id) ? Resources.Load("car/VexaCar" + id) : null;
+        if (prefab is null) return ShowroomCar.Build(fallbackPaint);
+
+        // Built under a switched-off holder the car never wakes: only its shape is read.
+        var holder = new GameObject("CarShowcaseSource");
+        holder.SetActive(false);
+        var car = EngineObject.Instantiate(prefab, holder.transform);
+        var display = new GameObject("CarShowcase");
+        var root = car.transform;
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.mesh is null || !ShownInPrefab(r.transform, root) || r.gameObject.name == "SpeedTrail") continue;
+            var part = new GameObject(r.gameObject.name);
+            part.transform.SetParent(display.transform, false);
+            part.transform.localPosition = root.InverseTransformPoint(r.transform.position);
+            part.transform.localRotation = Quaternion.Inverse(root.rotation) * r.transform.rotation;
+            part.transform.localScale = r.transform.lossyScale / root.lossyScale;
+            var copy = part.AddComponent<MeshRenderer>();
+            copy.mesh = r.mesh;
+            copy.sharedMaterial = r.sharedMaterial;
+        }
+        EngineObject.Destroy(holder);
+        return display;
+    }
+
+    /// <summary>Whether the part is switched on in the car as built (exhaust flames, for one, start hidden).</summary>
+    static bool ShownInPrefab(Transform t, Transform root)
+    {
+        for (var p = t; p is not null && p != root.parent; p = p.parent)
+            if (!p.gameObject.ActiveSelf) return false;
+        return true;
+    }
+}

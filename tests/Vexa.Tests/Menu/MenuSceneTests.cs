@@ -1,0 +1,114 @@
+using Vexa.Engine;
+using Vexa.Engine.Audio;
+using Vexa.Engine.Platform;
+using Vexa.Engine.Storage;
+using Vexa.Engine.UI;
+using Vexa.Game;
+using Vexa.Scenes;
+using Vexa.Tests.UI;
+using Xunit;
+
+namespace Vexa.Tests.Menu;
+
+/// <summary>The built "Menu" scene, driven by taps on its buttons as a player would.</summary>
+public class MenuSceneTests
+{
+    static GameRun OpenMenu(int adChoice = 0)
+    {
+        var run = new GameRun();
+        Prefs.SetInt(StoredKeys.AdUnpersonalised, adChoice);
+        SceneCatalog.RegisterAll(run.Host.Runtime);
+        run.Host.Runtime.Scenes.LoadNow("Menu");
+        run.Host.RunFrames(3);
+        return run;
+    }
+
+    static void Tap(GameRun run, string name) => UiFixture.Tap(run.Host, UiFixture.Centre(GameObject.Find(name)!.transform));
+
+    [Fact]
+    public void The_title_screen_shows_the_car_and_play_goes_to_the_garage()
+    {
+        using var run = OpenMenu();
+        var menu = GameObject.FindObjectOfType<Menu46>()!;
+        Assert.Equal(Menu46.PageMenu, menu.StepDraw);
+        Assert.True(menu.my3DModel!.activeInHierarchy);
+        var music = menu.GetComponent<AudioSource>()!;
+        Assert.True(music.isPlaying);
+
+        Tap(run, "PLAY");
+        run.Host.RunFrames(2);
+        Assert.Equal("Garage", SceneManager.GetActiveScene().name);
+        Assert.True(Config.AudioTime > 0f);
+    }
+
+    [Fact]
+    public void The_options_switches_store_the_choices()
+    {
+        using var run = OpenMenu();
+        Tap(run, "OPTIONS");
+        var menu = GameObject.FindObjectOfType<Menu46>()!;
+        Assert.Equal(Menu46.PageOption, menu.StepDraw);
+        bool leftBefore = Config.leftHand;
+
+        UiFixture.Tap(run.Host, UiFixture.Centre(menu.optSound!));
+        UiFixture.Tap(run.Host, UiFixture.Centre(menu.optLefthand!));
+        UiFixture.Tap(run.Host, UiFixture.Centre(menu.optGreenBlood!));
+        Assert.True(Config.muteAll);
+        Assert.True(AudioListener.pause);
+        Assert.Equal(!leftBefore, Config.leftHand);
+        Assert.True(Config.greenBlood);
+        Assert.Equal((1, leftBefore ? 0 : 1, 1), (Prefs.GetInt(StoredKeys.MuteAll), Prefs.GetInt(StoredKeys.LeftHand), Prefs.GetInt(StoredKeys.GreenBlood)));
+
+        run.RunSeconds(3f); // with the banner advert showing
+        Tap(run, "BACK");
+        Assert.Equal(Menu46.PageMenu, menu.StepDraw);
+    }
+
+    [Fact]
+    public void The_quit_dialog_stays_or_quits()
+    {
+        using var run = OpenMenu();
+        var menu = GameObject.FindObjectOfType<Menu46>()!;
+        Tap(run, "QUIT");
+        Assert.Equal(Menu46.PageQuit, menu.StepDraw);
+        Tap(run, "STAY");
+        Assert.Equal(Menu46.PageMenu, menu.StepDraw);
+        Assert.False(run.Host.Runtime.QuitRequested);
+        Tap(run, "QUIT");
+        UiFixture.Tap(run.Host, UiFixture.Centre(menu.uiQuit!.transform.FindDeep("QUIT")!));
+        Assert.True(run.Host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void A_first_start_asks_the_advert_choice_before_the_title_screen()
+    {
+        using var run = OpenMenu(adChoice: -1);
+        Config.AdUnpersonalised = -1;
+        var menu = GameObject.FindObjectOfType<Menu46>()!;
+        menu.SelectUi(Menu46.PageConsent);
+        Tap(run, "NO, THANKS");
+        Assert.Equal(1, Prefs.GetInt(StoredKeys.AdUnpersonalised));
+        Assert.Equal(Menu46.PageMenu, menu.StepDraw);
+    }
+
+    [Fact]
+    public void The_interstitial_screen_blocks_the_menu_until_it_is_closed()
+    {
+        using var run = OpenMenu();
+        run.RunSeconds(3.5f);
+        var ads = AdsManager.instance!;
+        Assert.True(ads.IsReadyFullAds());
+        bool done = false;
+        ads.ShowAdUnit(() => done = true, "Preview", false);
+        run.Host.RunFrames(2);
+        Assert.True(GameObject.Find("PlatformOverlay/Interstitial") is { activeInHierarchy: true });
+
+        Tap(run, "PLAY"); // under the advert: the tap lands on the advert, not on the menu
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+        run.RunSeconds(AdService.InterstitialMinSeconds);
+        UiFixture.Tap(run.Host, UiFixture.Centre(GameObject.Find("PlatformOverlay/Interstitial/Close")!.transform));
+        run.Host.RunFrames(2);
+        Assert.True(done);
+        Assert.Null(GameObject.Find("PlatformOverlay/Interstitial"));
+    }
+}

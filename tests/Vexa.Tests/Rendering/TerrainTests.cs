@@ -1,0 +1,96 @@
+using System.Numerics;
+using Vexa.Engine;
+using Vexa.Engine.Hosting;
+using Vexa.Engine.Rendering;
+using Xunit;
+
+namespace Vexa.Tests.Rendering;
+
+/// <summary>The ground: heights where the car will sit, and how much of it reaches the GPU.</summary>
+public sealed class TerrainTests
+{
+    /// <summary>A 129-sample ramp rising along x from 0 to 50 m over 256 m, with a bump at one sample.</summary>
+    static TerrainData Ramp()
+    {
+        var data = new TerrainData(129, 64, 1) { size = new Vector3(256f, 100f, 256f) };
+        var h = new float[129, 129];
+        for (int z = 0; z < 129; z++) for (int x = 0; x < 129; x++) h[z, x] = 0.5f * x / 128f;
+        h[64, 64] += 0.25f;
+        data.SetHeights(0, 0, h);
+        return data;
+    }
+
+    public static TheoryData<float, float, float> Heights => new()
+    {
+        // u, v (0..1 of the terrain), metres
+        { 0f, 0f, 0f },
+        { 1f, 0.5f, 50f },
+        { 0.25f, 0.1f, 12.5f },
+        { 0.5f, 0.5f, 25f + 25f },          // on the bump sample itself
+        { 0.5f + 0.5f / 128f, 0.5f, 25f + 50f / 256f + 12.5f }, // halfway to the next sample along x
+        { -1f, 2f, 0f },                    // off the map: clamped to the edge
+    };
+
+    [Theory]
+    [MemberData(nameof(Heights))]
+    public void Heights_between_samples_follow_the_drawn_triangles(float u, float v, float metres)
+    {
+        var data = Ramp();
+        Assert.Equal(metres, data.GetInterpolatedHeight(u, v), 0.01f);
+    }
+
+    [Fact]
+    public void Sample_height_is_measured_from_the_terrain_position_and_the_ramp_leans_uphill()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("Terrain");
+        go.transform.position = new Vector3(-128f, 10f, -128f);
+        var terrain = go.AddComponent<Terrain>();
+        terrain.terrainData = Ramp();
+        Assert.Same(terrain, Terrain.activeTerrain);
+        Assert.Equal(12.5f, terrain.SampleHeight(new Vector3(-64f, 999f, 0f)), 0.01f);
+        var n = terrain.terrainData!.GetInterpolatedNormal(0.1f, 0.1f);
+        Assert.True(n.X < 0f && n.Y > 0.9f, $"the ground rises along +x, so its normal leans to -x: {n}");
+    }
+
+    [Fact]
+    public void Collision_mesh_matches_the_height_grid()
+    {
+        var data = Ramp();
+        var mesh = data.CreateMesh(step: 2);
+        Assert.Equal(65 * 65, mesh.vertices.Length);
+        Assert.Equal(64 * 64 * 2 * 3, mesh.triangles.Length);
+        Assert.Equal(50f, mesh.bounds.max.Y, 0.01f);
+        // Every triangle faces up: clockwise seen from above.
+        for (int i = 0; i < mesh.triangles.Length; i += 3)
+        {
+            Vector3 a = mesh.vertices[mesh.triangles[i]], b = mesh.vertices[mesh.triangles[i + 1]], c = mesh.vertices[mesh.triangles[i + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0f);
+        }
+    }
+
+    [Fact]
+    public void Far_ground_is_drawn_coarser_and_unseen_chunks_not_at_all()
+    {
+        using var host = new HeadlessHost();
+        var big = new TerrainData(257) { size = new Vector3(2000f, 50f, 2000f) };
+        var go = new GameObject("Terrain");
+        var terrain = go.AddComponent<Terrain>();
+        terrain.terrainData = big;
+        terrain.heightmapPixelError = 50f;
+        var cam = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.farClipPlane = 3000f;
+
+        // Standing in a corner looking across the whole map.
+        cam.transform.SetPositionAndRotation(new Vector3(5f, 30f, 5f), VMath.Euler(20f, 45f, 0f));
+        host.Frame();
+        int acrossDraws = host.Runtime.Rendering.DrawCalls, acrossTris = host.Runtime.Rendering.Triangles;
+        int fullDetail = 64 * (32 * 32 * 2 + 4 * 32 * 2);
+        Assert.True(acrossTris < fullDetail / 4, $"{acrossTris} triangles for {acrossDraws} chunks: distant chunks are not simplified");
+
+        // Looking straight up, no ground is in view.
+        cam.transform.rotation = VMath.Euler(-89f, 0f, 0f);
+        host.Frame();
+        Assert.Equal(0, host.Runtime.Rendering.DrawCalls);
+    }
+}
