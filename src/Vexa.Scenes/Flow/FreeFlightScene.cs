@@ -15,6 +15,7 @@ public static partial class FreeFlightScene
         var camera = FlowObjects.AddCamera(StartUp.CarSpawn + new Vector3(0f, 3.5f, -9f), StartUp.CarSpawn + new Vector3(0f, 1f, 0f));
         PlayerControls.Build(camera);
         LowFpsDialog.Add();
+        CharacterStart.Add();
 
         // Until the dialog hub is in: the two ways out, clear of the driving pads.
         var screen = PlaceholderScreen.Create("");
