@@ -8,7 +8,20 @@ public static class SceneCatalog
     /// <summary>The scene a normal start opens.</summary>
     public const string FirstScene = "Splash";
 
-    public static readonly string[] PlayableScenes = { "Splash", "Menu", "Garage", "FreeFlight", "TestTrack", Course.CourseViewScene.Name, "UiGallery", "CarLineup", "RampJump" };
+    // One per line, so that adding a scene never collides with another change.
+    public static readonly string[] PlayableScenes =
+    {
+        "Splash",
+        "Menu",
+        "Garage",
+        "FreeFlight",
+        "TestTrack",
+        Course.CourseViewScene.Name,
+        "UiGallery",
+        "CarLineup",
+        "RampJump",
+        "CharacterGallery",
+    };
 
     public static void RegisterAll(Runtime runtime)
     {
@@ -25,5 +38,6 @@ public static class SceneCatalog
         runtime.Scenes.Register("RampJump", RampJumpScene.Build);
         runtime.Scenes.Register(Course.CourseViewScene.Name, Course.CourseViewScene.Build);
         runtime.Scenes.Register("UiGallery", Ui.UiGalleryScene.Build);
+        runtime.Scenes.Register("CharacterGallery", CharacterGalleryScene.Build);
     }
 }
