@@ -15,6 +15,7 @@ public static class SceneCatalog
         CarContent.Register();
         PlaceholderCars.RegisterMissing();
         FlowResources.Register();
+        AchievementContent.Register();
         CharacterContent.Register();
         Course.SceneryResources.Register();
         runtime.Scenes.Register("Splash", SplashScene.Build);
