@@ -1,5 +1,6 @@
 using Vexa.Engine;
 using Vexa.Engine.Audio;
+using Vexa.Engine.Input;
 using Vexa.Engine.Platform;
 using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
@@ -110,5 +111,20 @@ public class MenuSceneTests
         run.Host.RunFrames(2);
         Assert.True(done);
         Assert.Null(GameObject.Find("PlatformOverlay/Interstitial"));
+    }
+
+    [Fact]
+    public void The_back_key_opens_the_quit_dialog_and_closes_it_again()
+    {
+        using var run = OpenMenu();
+        var menu = GameObject.FindObjectOfType<Menu46>()!;
+        void Back() { run.Host.Input.Hold(Key.Escape); run.Host.Frame(); run.Host.Input.Release(Key.Escape); run.Host.Frame(); }
+        Back();
+        Assert.Equal(Menu46.PageQuit, menu.StepDraw);
+        Back();
+        Assert.Equal(Menu46.PageMenu, menu.StepDraw);
+        Tap(run, "OPTIONS");
+        Back();
+        Assert.Equal(Menu46.PageMenu, menu.StepDraw);
     }
 }
