@@ -7,6 +7,7 @@ public static class Program
     {
         ["EngineLoop"] = EngineLoopBench.Run,
         ["Render"] = RenderBench.Run,
+        ["Ui"] = UiBench.Run,
     };
 
     public static int Main(string[] args)

@@ -144,8 +144,9 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
             flip = bottomUp(texture);
         }
         Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.SetTexture(id == 0 ? Rlgl.GetTextureIdDefault() : id);
+        // Begin first: a change of draw mode resets the batch's texture to the default one.
         Rlgl.Begin(4);
+        Rlgl.SetTexture(id == 0 ? Rlgl.GetTextureIdDefault() : id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Vertex(a, uvA, flip); Vertex(b, uvB, flip); Vertex(c, uvC, flip);
         Rlgl.End();

@@ -8,7 +8,7 @@ public static class SceneCatalog
     /// <summary>The scene a normal start opens.</summary>
     public const string FirstScene = "Splash";
 
-    public static readonly string[] PlayableScenes = { "Splash", "Menu", "Garage", "FreeFlight", "TestTrack" };
+    public static readonly string[] PlayableScenes = { "Splash", "Menu", "Garage", "FreeFlight", "TestTrack", "UiGallery" };
 
     public static void RegisterAll(Runtime runtime)
     {
@@ -23,5 +23,6 @@ public static class SceneCatalog
         runtime.Scenes.Register("Garage", GarageScene.Build);
         runtime.Scenes.Register("FreeFlight", FreeFlightScene.Build);
         runtime.Scenes.Register("TestTrack", TestTrackScene.Build);
+        runtime.Scenes.Register("UiGallery", Ui.UiGalleryScene.Build);
     }
 }

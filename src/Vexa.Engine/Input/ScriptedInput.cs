@@ -38,7 +38,7 @@ public sealed class ScriptedInput : IInputBackend
     }
     public void TouchMove(int fingerId, Vector2 position) => TouchDown(fingerId, position);
     /// <summary>The finger is lifted (Ended on the next frame).</summary>
-    public void TouchUp(int fingerId) => fingers.RemoveAll(f => f.id == fingerId);
+    public void TouchUp(int fingerId) { for (int i = fingers.Count - 1; i >= 0; i--) if (fingers[i].id == fingerId) fingers.RemoveAt(i); }
     /// <summary>Every finger ends as cancelled on the next frame.</summary>
     public void CancelTouches() { fingers.Clear(); cancelOnce = true; }
 

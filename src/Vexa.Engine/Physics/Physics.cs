@@ -58,7 +58,7 @@ public static class Physics
         Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask, triggers);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        W.Raycast(origin, direction, out hit, maxDistance, layerMask, HitsTriggers(triggers), null);
+        Sync(layerMask).Raycast(origin, direction, out hit, maxDistance, layerMask, HitsTriggers(triggers), null);
 
     /// <summary>Anything between <paramref name="start"/> and <paramref name="end"/>.</summary>
     public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
@@ -69,13 +69,13 @@ public static class Physics
         Vector3 d = end - start;
         float len = d.Length();
         if (len < 1e-6f) { hit = default; return false; }
-        return W.Raycast(start, d / len, out hit, len, layerMask, HitsTriggers(triggers), null);
+        return Sync(layerMask).Raycast(start, d / len, out hit, len, layerMask, HitsTriggers(triggers), null);
     }
 
     // ---- sphere casts and overlaps ------------------------------------------------------------------
 
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        W.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, HitsTriggers(triggers), null);
+        Sync(layerMask).SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, HitsTriggers(triggers), null);
 
     public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         SphereCast(ray.origin, radius, ray.direction, out hit, maxDistance, layerMask, triggers);
@@ -84,7 +84,7 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         var list = new List<Collider>();
-        W.OverlapSphere(position, radius, layerMask, HitsTriggers(triggers), list);
+        Sync(layerMask).OverlapSphere(position, radius, layerMask, HitsTriggers(triggers), list);
         return list.ToArray();
     }
 
@@ -93,10 +93,18 @@ public static class Physics
     {
         var list = W.overlapScratch;
         list.Clear();
-        W.OverlapSphere(position, radius, layerMask, HitsTriggers(triggers), list);
+        Sync(layerMask).OverlapSphere(position, radius, layerMask, HitsTriggers(triggers), list);
         int n = Math.Min(list.Count, results.Length);
         for (int i = 0; i < n; i++) results[i] = list[i];
         return n;
+    }
+
+    /// <summary>Query-only meshes on moving bodies are placed lazily, when a query may see them.</summary>
+    static PhysicsWorld Sync(int layerMask)
+    {
+        var w = W;
+        w.SyncQueryOnly(layerMask);
+        return w;
     }
 
     static bool HitsTriggers(QueryTriggerInteraction q) => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);

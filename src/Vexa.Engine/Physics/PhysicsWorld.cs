@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
     bool bodiesSorted = true;
     /// <summary>Colliders with a body of their own (static geometry, meshes) that follow their transform.</summary>
     readonly List<Collider> ownBodies = new();
+    /// <summary>Mesh colliders under a rigidbody: bodies of their own that follow it.</summary>
+    readonly List<Collider> meshRiders = new();
 
     // Trigger overlaps seen by the narrow phase this step, and those reported as entered.
     HashSet<(Collider trigger, Collider other)> overlapsNow = new();
@@ -114,7 +116,6 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
     {
         if (a is null || b is null) return true;
         if (a.QueryOnly || b.QueryOnly) return false;
-        if (a.isTrigger && b.isTrigger) return false;
         if (!LayersCollide(a.gameObject.layer, b.gameObject.layer)) return false;
         return !IsPairIgnored(a, b);
     }
@@ -189,10 +190,11 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
     }
 
     /// <summary>Re-creates the body's shapes from its colliders and sets its centre of mass and inertia.</summary>
-    internal void RebuildBody(Rigidbody rb)
+    internal void RebuildBody(Rigidbody rb) => RebuildBody(rb, rb.position);
+
+    internal void RebuildBody(Rigidbody rb, Vector3 origin)
     {
         var body = rb.body!;
-        Vector3 origin = rb.body is null ? rb.transform.position : rb.position;
         Quaternion rot = rb.rotation;
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         foreach (var c in rb.colliders) c.shapes.Clear();
@@ -312,6 +314,7 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         body.Friction = c.friction;
         PlaceOwnBody(c);
         ownBodies.Add(c);
+        if (holder is not null) meshRiders.Add(c);
     }
 
     static Rigidbody? FindHolder(Collider c)
@@ -334,6 +337,7 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
             world.Remove(c.staticBody);
             c.staticBody = null;
             ownBodies.Remove(c);
+            meshRiders.Remove(c);
         }
         else if (c.holder is not null && c.holder.body is not null)
         {
@@ -342,6 +346,16 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         }
         c.holder = null;
         c.shapes.Clear();
+    }
+
+    /// <summary>Brings query-only meshes (a car body to paint) to where their body is now.</summary>
+    internal void SyncQueryOnly(int layerMask)
+    {
+        for (int i = 0; i < meshRiders.Count; i++)
+        {
+            var c = meshRiders[i];
+            if (c.transform.version != c.staticVersion && (layerMask & (1 << (c.gameObject.layer & 31))) != 0) PlaceOwnBody(c);
+        }
     }
 
     void PlaceOwnBody(Collider c)
@@ -364,7 +378,8 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         for (int i = 0; i < ownBodies.Count; i++)
         {
             var c = ownBodies[i];
-            if (c.transform.version != c.staticVersion) PlaceOwnBody(c);
+            // Query-only meshes riding a moving body catch up when a query asks (see SyncQueryOnly).
+            if (c.transform.version != c.staticVersion && !c.QueryOnly) PlaceOwnBody(c);
         }
         for (int i = 0; i < bodies.Count; i++) PreStep(bodies[i], dt);
 

@@ -77,7 +77,13 @@ public sealed class Rigidbody : Component
     public Vector3 centerOfMass
     {
         get => com;
-        set { com = value; comSet = true; if (body is not null) Runtime.Current.Physics.RebuildBody(this); }
+        set
+        {
+            // Keep the object where it is: only the point the body turns about moves.
+            Vector3 origin = position;
+            com = value; comSet = true;
+            if (body is not null) Runtime.Current.Physics.RebuildBody(this, origin);
+        }
     }
     internal bool centerOfMassSet => comSet;
     internal void SetComputedCenterOfMass(Vector3 c) => com = c;

@@ -1,5 +1,18 @@
 namespace Vexa.Engine.UI;
 
+/// <summary>How the design screen maps onto a window of another shape.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>The whole design screen always shows; the window's extra width or height is extra room.</summary>
+    Expand,
+    /// <summary>Blend between matching the width and matching the height by <see cref="Canvas.matchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+    /// <summary>The design screen fills the window and is cut at the longer side.</summary>
+    Shrink,
+    /// <summary>No scaling from the design screen: one unit is <see cref="Canvas.constantScaleFactor"/> window pixels (layouts placed in pixels).</summary>
+    ConstantPixelSize,
+}
+
 /// <summary>
 /// Root of a UI tree drawn over the 3-D view. Its children are laid out on the design screen
 /// (<see cref="referenceResolution"/>, 800x480) scaled to the window; canvases draw in <see cref="sortingOrder"/>.
@@ -8,8 +21,11 @@ public sealed class Canvas : UIBehaviour
 {
     public int sortingOrder;
     public Vector2 referenceResolution = new(800f, 480f);
-    /// <summary>0 scales with the window's width, 1 with its height; between blends the two (geometrically).</summary>
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.Expand;
+    /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 scales with the window's width, 1 with its height; between blends the two (geometrically).</summary>
     public float matchWidthOrHeight = 0.5f;
+    /// <summary>With <see cref="ScreenMatchMode.ConstantPixelSize"/>: window pixels per unit.</summary>
+    public float constantScaleFactor = 1f;
 
     internal int order;
 
@@ -18,10 +34,18 @@ public sealed class Canvas : UIBehaviour
     {
         get
         {
+            if (screenMatchMode == ScreenMatchMode.ConstantPixelSize) return constantScaleFactor > 0f ? constantScaleFactor : 1f;
             float w = Screen.width, h = Screen.height;
             if (w <= 0f || h <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
-            float lw = MathF.Log2(w / referenceResolution.X), lh = MathF.Log2(h / referenceResolution.Y);
-            return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+            float sw = w / referenceResolution.X, sh = h / referenceResolution.Y;
+            switch (screenMatchMode)
+            {
+                case ScreenMatchMode.Expand: return MathF.Min(sw, sh);
+                case ScreenMatchMode.Shrink: return MathF.Max(sw, sh);
+                default:
+                    float lw = MathF.Log2(sw), lh = MathF.Log2(sh);
+                    return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+            }
         }
     }
 

@@ -25,6 +25,12 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
     public bool preserveAspect;
 
+    /// <summary>Sizes the image to its sprite: one texture pixel per design unit.</summary>
+    public void SetNativeSize()
+    {
+        if (sprite is not null) rectTransform.sizeDelta = new Vector2(sprite.width, sprite.height);
+    }
+
     internal override void Draw(IScreenPainter painter, Rect dest, float groupAlpha)
     {
         var c = DrawColor(groupAlpha);
@@ -33,7 +39,7 @@ public sealed class Image : Graphic
         switch (type)
         {
             case ImageType.Sliced when sprite is not null && border != Vector4.Zero:
-                DrawSliced(painter, sprite, dest, c);
+                DrawSliced(painter, sprite, border, pixelsPerUnitMultiplier, rectTransform.pixelScale.X, dest, c);
                 break;
             case ImageType.Filled:
                 DrawFilled(painter, dest, c);
@@ -59,10 +65,11 @@ public sealed class Image : Graphic
         return new Rect(r.x, r.y + (r.height - h) * 0.5f, r.width, h);
     }
 
-    void DrawSliced(IScreenPainter p, Texture tex, Rect d, Color c)
+    /// <summary>Nine pieces: corners at their size, edges stretched one way, the middle both ways.</summary>
+    internal static void DrawSliced(IScreenPainter p, Texture tex, Vector4 border, float pixelsPerUnitMultiplier, float pixelScale, Rect d, Color c)
     {
         // Border sizes on screen: texture pixels over the multiplier, in design units, times the canvas scale.
-        float k = rectTransform.pixelScale.X / MathF.Max(0.0001f, pixelsPerUnitMultiplier);
+        float k = pixelScale / MathF.Max(0.0001f, pixelsPerUnitMultiplier);
         float l = border.X * k, b = border.Y * k, r = border.Z * k, t = border.W * k;
         // Too small a rectangle shrinks the corners together rather than overlapping them.
         float sx = l + r > d.width ? d.width / (l + r) : 1f, sy = t + b > d.height ? d.height / (t + b) : 1f;
@@ -75,7 +82,10 @@ public sealed class Image : Graphic
         Span<float> xs = [x0, x1, x2, x3], ys = [y0, y1, y2, y3], us = [u0, u1, u2, u3], vs = [v0, v1, v2, v3];
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
-                Quad(p, new Rect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]), c);
+            {
+                var dest = new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
+                if (dest.width > 0f && dest.height > 0f) p.DrawTexture(tex, new Rect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), dest, c);
+            }
     }
 
     void DrawFilled(IScreenPainter p, Rect d, Color c)

@@ -81,7 +81,9 @@ public sealed class RectTransform : Component
     RectTransform? ParentRect()
     {
         var p = transform.parent;
-        return p?.gameObject.GetComponent<RectTransform>();
+        if (p is null) return null;
+        // A canvas or graphic whose rectangle nobody asked for yet still has one.
+        return p.gameObject.GetComponent<RectTransform>() ?? p.gameObject.GetComponent<UIBehaviour>()?.rectTransform;
     }
 
     void Refresh()

@@ -1,17 +1,19 @@
 namespace Vexa.Engine.UI;
 
-/// <summary>Base of every UI component: it lives on an object with a <see cref="RectTransform"/> (added when missing).</summary>
+/// <summary>Base of every UI component: it lives on an object with a <see cref="RectTransform"/> (added on first use when missing,
+/// so adding one by hand before or after the component gives the same single rectangle).</summary>
 public abstract class UIBehaviour : Behaviour
 {
     RectTransform? rt;
     internal bool ticking;
 
-    public RectTransform rectTransform => rt ??= gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
-
-    internal override void Attach(GameObject go)
+    public RectTransform rectTransform
     {
-        base.Attach(go);
-        rt = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        get
+        {
+            if (rt is null || rt.destroyed) rt = gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+            return rt;
+        }
     }
 
     /// <summary>Components with per-frame UI work (tint fades, scrolling inertia, layout) say so here.</summary>

@@ -260,7 +260,7 @@ public sealed class UISystem
         if (!go.activeInHierarchy) return null;
         var group = go.GetComponent<CanvasGroup>();
         if (group is not null && group.isActiveAndEnabled && (!group.blocksRaycasts || group.alpha <= 0f)) return null;
-        var rt = go.GetComponent<RectTransform>();
+        var rt = go.GetComponent<RectTransform>() ?? go.GetComponent<Graphic>()?.rectTransform;
         // Clipping parents (scroll lists) hide what lies outside them from the pointer too.
         if (rt is not null && Clips(go) && !rt.screenRect.Contains(point)) return null;
         for (int i = t.childCount - 1; i >= 0; i--)
@@ -306,10 +306,13 @@ public sealed class UISystem
         if (group is not null && group.isActiveAndEnabled) alpha *= Math.Clamp(group.alpha, 0f, 1f);
         if (alpha <= 0f) return;
         var rtf = go.GetComponent<RectTransform>();
+        if (rtf is null && go.GetComponent<Graphic>() is { } lone) rtf = lone.rectTransform;
         if (rtf is not null)
         {
             var r = rtf.screenRect;
             var dest = new Rect(r.x, screenH - r.y - r.height, r.width, r.height);
+            var shadow = go.GetComponent<Shadow>();
+            if (shadow is not null && shadow.isActiveAndEnabled) shadow.DrawUnder(painter, dest, alpha, rtf.pixelScale);
             var comps = go.components;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic g && g.isActiveAndEnabled) g.Draw(painter, dest, alpha);

@@ -270,10 +270,18 @@ public sealed class VehicleController : Script
             if (mate < wheels.Length) roll = (w.travel - (wheels[mate].isGrounded ? wheels[mate].travel : 0f)) * springK * antiRoll;
             Vector3 vp = PointVelocity(w.contactPoint) - w.groundVelocity;
             float closing = -Vector3.Dot(vp, w.contactNormal);
-            float f = springK * w.travel + damperC * closing + roll;
+            // Springs push back harder than they give (rebound damping), so a bump does not bounce the car.
+            float damping = closing > 0f ? damperC : damperC * 1.5f;
+            float f = springK * w.travel + damping * closing + roll;
             f = Math.Clamp(f, 0f, maxForce);
             w.load = f;
-            ApplyImpulse(w.contactNormal * (f * dt), w.contactPoint);
+            float j = f * dt;
+            // Landing cushion: a fall faster than the spring can catch is soaked up at once, without storing
+            // energy that would throw the car back up; at the bump stop all of the closing speed goes.
+            float catchSpeed = w.travel > suspensionTravel * 0.9f ? 0f : 2.5f;
+            float excess = closing - j / MathF.Max(EffectiveMass(w.contactPoint, w.contactNormal), 1e-3f) - catchSpeed;
+            if (excess > 0f) j += excess * EffectiveMass(w.contactPoint, w.contactNormal) * 0.7f;
+            ApplyImpulse(w.contactNormal * j, w.contactPoint);
         }
     }
 

@@ -143,7 +143,7 @@ public sealed class CameraMove : Script
         cameraChangeSpeed = changeSpeed;
     }
 
-    static Transform? RagdollHips() => Config.MyCharacterGO?.transform.FindDeep("Hips") ?? Config.MyCharacter?.transform;
+    static Transform? RagdollHips() => Config.MyCharacter?.ragdoll?.Hips ?? Config.MyCharacter?.transform;
 
     /// <summary>Adds to the player's view swing round the car; the vertical part stays inside the profile's range.</summary>
     public void setRotate(float x, float y, float z)
@@ -168,6 +168,12 @@ public sealed class CameraMove : Script
         timescaleCount = slowmotion ? 0f : 100f;
         GetComponent<AudioSource>()?.Play();
         Invoke(StopDecroche, time);
+    }
+
+    // Leaving the scene in the middle of a slow-motion fly-by must not leave the next scene in slow motion.
+    protected override void OnDestroy()
+    {
+        if (isDecroching) StopDecroche();
     }
 
     public void StopDecroche()

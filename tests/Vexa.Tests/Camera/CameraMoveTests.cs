@@ -157,10 +157,12 @@ public class CameraMoveTests : IDisposable
     public void The_ragdoll_view_passes_through_walls()
     {
         var characterGo = new GameObject("character");
+        var model = new GameObject("model");
+        model.transform.SetParent(characterGo.transform, false);
         var hips = new GameObject("Hips");
-        hips.transform.SetParent(characterGo.transform, false);
-        Config.MyCharacter = characterGo.AddComponent<Character>();
-        Config.MyCharacterGO = characterGo;
+        hips.transform.SetParent(model.transform, false);
+        model.AddComponent<RagdollController>();
+        characterGo.AddComponent<Character>();
         cam.ChangeControlFocus(PlayerControlEnum.Ragdoll, true);
         Assert.Same(hips.transform, cam.target);
         Wall(-2f, 9);
@@ -196,6 +198,18 @@ public class CameraMoveTests : IDisposable
         Assert.Equal((1f, 0.02f, 60f), (Time.timeScale, Time.fixedDeltaTime, view.fieldOfView));
         Assert.True(frames * 0.02f > 2.5f, $"2 s of game time took only {frames * 0.02f} s of real time");
         Assert.True(scales[^2] > 0.3f && scales.IndexOf(0.3f) > 0, "time climbs back in the second half");
+    }
+
+    [Fact]
+    public void Leaving_the_scene_during_a_slow_motion_fly_by_restores_normal_time()
+    {
+        cam.ChangeControlFocus(PlayerControlEnum.Car, true);
+        cam.DecrocheAndGo(new Vector3(5f, 2f, 5f), 20f, 2f, true);
+        host.RunFrames(30);
+        Assert.True(Time.timeScale < 0.5f);
+        EngineObject.Destroy(cam.gameObject);
+        host.Frame();
+        Assert.Equal((1f, 0.02f), (Time.timeScale, Time.fixedDeltaTime));
     }
 
     [Fact]

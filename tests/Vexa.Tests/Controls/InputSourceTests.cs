@@ -230,4 +230,33 @@ public class InputSourceTests : IDisposable
         host.Frame();
         Assert.Equal((Config.touchNone, Vector2.Zero), (stick.status, stick.position));
     }
+
+    [Fact]
+    public void A_finger_landing_on_a_menu_button_over_the_middle_does_not_swing_the_view()
+    {
+        var canvas = new GameObject("hud");
+        canvas.AddComponent<Vexa.Engine.UI.Canvas>();
+        var button = new GameObject("pause button");
+        button.transform.SetParent(canvas.transform, false);
+        var rt = button.AddComponent<Vexa.Engine.UI.RectTransform>();
+        rt.anchorMin = new Vector2(0.45f, 0.5f);
+        rt.anchorMax = new Vector2(0.55f, 0.6f);
+        rt.sizeDelta = Vector2.Zero;
+        button.AddComponent<Vexa.Engine.UI.Image>();
+        manager.inputSource = InputSourceChoice.Touch;
+        manager.usingTouch = true;
+        host.Frame();
+
+        input.TouchDown(4, new Vector2(640, 396)); // on the button, inside the look-around band
+        host.Frame();
+        Assert.Equal(Config.touchNone, gui.padCenterPad!.status);
+        Assert.True(cam.isRetourAngleNormal);
+
+        input.TouchUp(4);
+        host.Frame();
+        input.TouchDown(5, new Vector2(640, 300)); // beside it
+        host.Frame();
+        Assert.Equal(5, gui.padCenterPad.lastFingerId);
+        Assert.False(cam.isRetourAngleNormal);
+    }
 }

@@ -114,4 +114,18 @@ public class PlayerMoveTests : IDisposable
         bare.Breaks(true);
         Assert.Same(cam, bare.myCameraMove);
     }
+
+    [Fact]
+    public void Stick_starts_the_run_without_moving_the_character_then_moves_it()
+    {
+        var character = new GameObject("character").AddComponent<Character>();
+        Config.Step = Config.stepInGameButNotReady;
+        move.CHAR_Forward(0.8f);
+        Assert.Equal((Config.stepInGame, 0f), (Config.Step, character.inputAxeY));
+        move.CHAR_Forward(0.8f);
+        Assert.Equal(0.8f, character.inputAxeY);
+        Config.Step = Config.stepPause;
+        move.CHAR_Forward(-1f);
+        Assert.Equal(0.8f, character.inputAxeY);
+    }
 }

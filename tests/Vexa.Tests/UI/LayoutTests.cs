@@ -10,6 +10,19 @@ namespace Vexa.Tests.UI;
 public class LayoutTests
 {
     [Theory]
+    [InlineData(1280, 720, ScreenMatchMode.Expand, 1.5f)]
+    [InlineData(1024, 768, ScreenMatchMode.Expand, 1.28f)]   // a squarer window: the width decides, room above and below
+    [InlineData(2560, 1080, ScreenMatchMode.Expand, 2.25f)]  // ultra-wide: the height decides
+    [InlineData(1024, 768, ScreenMatchMode.Shrink, 1.6f)]
+    [InlineData(1920, 1080, ScreenMatchMode.ConstantPixelSize, 1f)]
+    public void Match_modes_pick_the_scale_from_the_window_shape(int w, int h, ScreenMatchMode mode, float expected)
+    {
+        using var host = new HeadlessHost(width: w, height: h);
+        var canvas = Canvas(mode: mode);
+        Assert.Equal(expected, canvas.scaleFactor, 4);
+    }
+
+    [Theory]
     [InlineData(800, 480, 0.5f, 1f)]
     [InlineData(1600, 960, 0.5f, 2f)]
     [InlineData(1280, 720, 0f, 1.6f)]
@@ -82,5 +95,23 @@ public class LayoutTests
         Assert.Equal(120f, list.GetComponent<RectTransform>()!.sizeDelta.Y);
         Assert.Equal(new Rect(300, 435, 200, 40), a.GetComponent<RectTransform>()!.screenRect);
         Assert.Equal(new Rect(300, 365, 200, 60), b.GetComponent<RectTransform>()!.screenRect);
+    }
+
+    [Fact]
+    public void Adding_the_rectangle_by_hand_before_or_after_a_canvas_or_image_gives_one_rectangle()
+    {
+        using var host = new HeadlessHost(width: 1600, height: 960);
+        var root = new GameObject("root");
+        root.AddComponent<Canvas>();
+        var own = root.AddComponent<RectTransform>();
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform, false);
+        var rt = child.AddComponent<RectTransform>();
+        rt.Place(Vector2.Zero, Vector2.Zero, new Vector2(10f, 10f));
+        var img = child.AddComponent<Image>();
+        Assert.Single(root.GetComponents<RectTransform>());
+        Assert.Same(own, root.GetComponent<Canvas>()!.rectTransform);
+        Assert.Same(rt, img.rectTransform);
+        Assert.Equal(new Rect(0, 0, 20, 20), rt.screenRect);
     }
 }

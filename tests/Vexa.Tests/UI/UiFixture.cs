@@ -9,11 +9,12 @@ namespace Vexa.Tests.UI;
 /// <summary>Small UI trees on a headless host, and a painter that records what it was asked to draw.</summary>
 static class UiFixture
 {
-    public static Canvas Canvas(int sortingOrder = 0, float match = 0.5f)
+    public static Canvas Canvas(int sortingOrder = 0, float match = 0.5f, ScreenMatchMode mode = ScreenMatchMode.MatchWidthOrHeight)
     {
         var go = new GameObject("Canvas");
         var c = go.AddComponent<Canvas>();
         c.sortingOrder = sortingOrder;
+        c.screenMatchMode = mode;
         c.matchWidthOrHeight = match;
         return c;
     }

@@ -1,0 +1,98 @@
+using StbImageSharp;
+using Vexa.Engine;
+using Vexa.Engine.Rendering;
+using Vexa.Engine.Storage;
+
+namespace Vexa.Game;
+
+/// <summary>
+/// A selectable car in the garage: its number, body material and wheel holders, and the restoring of its
+/// stored tire, paint and reflection.
+/// </summary>
+public class CarInfoVexa : Script
+{
+    public int ID;
+    public Material? BodyTexture;
+    public Transform[] wheels = Array.Empty<Transform>();
+    public int currentTire = -1;
+    public GameObject? goIsAvalable;
+
+    /// <summary>How strongly each of the two reflection effects mirrors the sky.</summary>
+    public static readonly float[] ReflectionLevels = { 0.18f, 0.6f };
+
+    /// <summary>Stock paint t (0..4) of car n: the resource "paint/car" + n + "-" + t.</summary>
+    public static string PaintResource(int car, int t) => "paint/car" + car + "-" + t;
+
+    protected override void Start()
+    {
+        RestoreTire();
+        SetMainTexture();
+        goIsAvalable?.SetActive(true);
+    }
+
+    public bool isCarAvailable() => true;
+
+    public void RestoreTire() => ChangeModelTire(Prefs.GetInt(StoredKeys.CarTire(ID), 0));
+
+    public void SetNewTire(int tire, bool changeModel)
+    {
+        Prefs.SetInt(StoredKeys.CarTire(ID), tire);
+        Prefs.Save();
+        if (changeModel) ChangeModelTire(tire);
+    }
+
+    public void ChangeModelTire(int tire)
+    {
+        tire = Math.Clamp(tire, 0, 5);
+        if (tire == currentTire) return;
+        currentTire = tire;
+        var prefab = Resources.Load("tire/Tire" + tire);
+        if (prefab is null) return;
+        foreach (var holder in wheels)
+        {
+            for (int i = holder.childCount - 1; i >= 0; i--) Destroy(holder.GetChild(i).gameObject);
+            var model = Instantiate(prefab, holder);
+            if (holder.localPosition.X > 0f)
+            {
+                var sc = model.transform.localScale;
+                model.transform.localScale = new System.Numerics.Vector3(-sc.X, sc.Y, sc.Z);
+            }
+        }
+    }
+
+    /// <summary>The painted body file if there is one, else the stored stock paint; then the stored reflection.</summary>
+    public void SetMainTexture()
+    {
+        if (BodyTexture is null) return;
+        string path = Runtime.Current.DataFolder + "/car" + ID + ".jpg";
+        var painted = File.Exists(path) ? LoadPainted(path) : null;
+        if (painted is not null) BodyTexture.mainTexture = painted;
+        else
+        {
+            int t = Math.Clamp(Prefs.GetInt(StoredKeys.CarTexture(ID), 0), 0, 4);
+            var stock = Resources.LoadAsset<Texture>(PaintResource(ID, t));
+            if (stock is not null) BodyTexture.mainTexture = stock;
+        }
+        int r = Math.Clamp(Prefs.GetInt(StoredKeys.CarRender(ID), 0), 0, 1);
+        BodyTexture.reflectivity = ReflectionLevels[r];
+    }
+
+    /// <summary>Decodes a painted body; an unreadable file counts as no file.</summary>
+    static Texture2D? LoadPainted(string path)
+    {
+        try
+        {
+            var img = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+            var tex = new Texture2D(img.Width, img.Height) { name = Path.GetFileName(path) };
+            var px = tex.GetPixels32();
+            for (int i = 0; i < px.Length; i++) px[i] = new Color32(img.Data[i * 3], img.Data[i * 3 + 1], img.Data[i * 3 + 2]);
+            tex.Apply();
+            return tex;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        {
+            Log.Warning("Painted body unreadable, using the stock paint: " + e.Message);
+            return null;
+        }
+    }
+}
