@@ -4,7 +4,7 @@ using Vexa.Engine.Audio;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
 using Vexa.Game;
-using static Vexa.Scenes.MenuWidgets;
+using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes;
 
@@ -56,13 +56,12 @@ public static class AchievementContent
         }
         (achievement.Firework1, achievement.Firework2, achievement.Firework3) = (shells[0], shells[1], shells[2]);
 
-        var canvasGo = Node("AchievementCanvas", root.transform);
-        canvasGo.AddComponent<Canvas>().sortingOrder = 50;
-        var c = canvasGo.transform;
-        Label(c, "FANTASTIC!", 64, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 80f), bold: true);
-        Label(c, "You made it to the end of the course!", 24, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(600f, 30f));
-        TextButton(c, "BACK", Grey, new Vector2(0.5f, 0f), new Vector2(-110f, 60f), new Vector2(190f, 60f), achievement.RetourBT, 24);
-        TextButton(c, "GARAGE", Green, new Vector2(0.5f, 0f), new Vector2(110f, 60f), new Vector2(190f, 60f), achievement.GarageBT, 24);
+        var canvas = UiKit.Canvas("AchievementCanvas", sortingOrder: 50);
+        canvas.transform.SetParent(root.transform, false);
+        UiKit.Title(canvas, "FANTASTIC!", UiKit.Top, new Vector2(0f, -50f), new Vector2(600f, 84f), 70);
+        UiKit.Label(canvas, "You made it to the end of the course!", UiKit.Top, new Vector2(0f, -138f), new Vector2(600f, 32f), UiKit.HeadingSize - 6);
+        UiKit.Button(canvas, "BACK", UiKit.Bottom, new Vector2(-110f, 60f), new Vector2(190f, 66f), UiKit.Blue, achievement.RetourBT);
+        UiKit.Button(canvas, "GARAGE", UiKit.Bottom, new Vector2(110f, 60f), new Vector2(190f, 66f), UiKit.Green, achievement.GarageBT);
 
         root.AddComponent(achievement);
         return root;

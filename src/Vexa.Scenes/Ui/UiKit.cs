@@ -294,6 +294,15 @@ public static class UiKit
         return Label(pill, amount, Left, new Vector2(48f, 0f), new Vector2(112f, 44f), 22, White, TextAnchor.MiddleLeft, bold: true);
     }
 
+    /// <summary>A coin on its own, as the counter shows it (prizes, rewards).</summary>
+    public static Image Coin(Component parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var coin = Image(parent, "Coin", anchor, position, new Vector2(size, size), UiTextures.Circle, Yellow);
+        coin.raycastTarget = false;
+        Label(coin, "$", Center, new Vector2(0f, size / 38f), new Vector2(size, size), (int)(size * 0.58f), Shade(Orange, 0.8f), bold: true);
+        return coin;
+    }
+
     static void Slice(Image img, System.Numerics.Vector4 border, float pixelsPerUnit = SlicePixelsPerUnit)
     {
         img.type = ImageType.Sliced;
