@@ -127,4 +127,19 @@ public class MenuSceneTests
         Back();
         Assert.Equal(Menu46.PageMenu, menu.StepDraw);
     }
+
+    [Fact]
+    public void The_coin_button_plays_a_video_and_the_balance_shows_the_reward()
+    {
+        using var run = OpenMenu();
+        run.RunSeconds(3f);
+        var bar = GameObject.FindObjectOfType<RewarMenu>()!;
+        Assert.Equal("0", bar.textCoins!.text);
+        Tap(run, "FreeCoins");
+        Assert.Equal(AdScreen.RewardedVideo, run.Ads.Showing);
+        run.RunSeconds(AdService.RewardedVideoSeconds + 0.5f);
+        Assert.Equal(RewardScreens.VideoCoins, Config.COINS);
+        Assert.Equal(RewardScreens.VideoCoins, Prefs.GetInt(StoredKeys.Coins));
+        Assert.Equal("500", bar.textCoins.text);
+    }
 }
