@@ -19,9 +19,9 @@ public static class MenuScene
 
     public static void Build()
     {
+        FlowObjects.AddStartUp(SceneEnum.Garage, initCar: false);
+        FlowObjects.AddGameManager();
         AdsSetup.Ensure();
-        var startUp = new GameObject("StartUp").AddComponent<StartUp>();
-        startUp.Scene = SceneEnum.Garage;
 
         BuildShowroom(out var model);
 
@@ -72,13 +72,9 @@ public static class MenuScene
         RenderSettings.fogEndDistance = 40f;
         RenderSettings.ambientLight = new Color(0.55f, 0.6f, 0.7f);
 
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
+        var camera = FlowObjects.AddCamera(new Vector3(-0.7f, 2.5f, -9.6f), new Vector3(-1.25f, 0.55f, 0f));
         camera.fieldOfView = 38f;
         camera.farClipPlane = 200f;
-        camera.clearFlags = CameraClearFlags.Skybox;
-        cam.transform.position = new Vector3(-0.7f, 2.5f, -9.6f);
-        cam.transform.LookAt(new Vector3(-1.25f, 0.55f, 0f));
 
         var sun = new GameObject("Key Light");
         sun.AddComponent<Light>().intensity = 1.15f;
