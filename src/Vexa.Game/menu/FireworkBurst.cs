@@ -6,7 +6,7 @@ namespace Vexa.Game;
 /// <summary>A firework shell: every time its object is shown it bursts afresh.</summary>
 public class FireworkBurst : Script
 {
-    public int sparks = 120;
+    public int sparks = 180;
 
     protected override void OnEnable()
     {

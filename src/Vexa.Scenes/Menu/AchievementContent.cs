@@ -39,11 +39,11 @@ public static class AchievementContent
             ps.playOnAwake = false;
             ps.loop = false;
             ps.emissionRate = 0f;
-            ps.maxParticles = 200;
+            ps.maxParticles = 220;
             ps.shapeAngle = 180f;
-            ps.startSpeed = 9f;
+            ps.startSpeed = 12f;
             ps.startLifetime = 1.6f;
-            ps.startSize = 0.6f;
+            ps.startSize = 1.5f;
             ps.sizeOverLifetime = 0.3f;
             ps.gravityModifier = 0.25f;
             ps.damping = 1.2f;

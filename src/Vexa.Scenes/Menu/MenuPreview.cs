@@ -40,6 +40,9 @@ public class MenuPreview : Script
                 bonus.HaveToShowDailyBonus();
                 if (!bonus.gameObject.activeInHierarchy) bonus.ShowDailyBonus(true);
                 break;
+            case "achievement":
+                Instantiate(Resources.Load("Achievement")!);
+                break;
             case "interstitial" when ads is not null:
                 ads.LoadFullAds();
                 yield return new WaitUntil(ads.IsReadyFullAds);

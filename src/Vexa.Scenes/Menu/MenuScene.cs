@@ -11,7 +11,7 @@ namespace Vexa.Scenes;
 /// <summary>
 /// The "Menu" scene: a showroom with the player's car turning under the lights, the title screen over it,
 /// the options page, the quit dialog and the advert choice. For a look at one screen without clicking, set
-/// VEXA_MENU_OPEN to options, quit, consent, interstitial, rewarded or dailybonus.
+/// VEXA_MENU_OPEN to title, options, quit, consent, gift, stars, dailybonus, achievement, interstitial or rewarded.
 /// </summary>
 public static class MenuScene
 {
