@@ -27,6 +27,7 @@ public static class SceneCatalog
     {
         CarContent.Register();
         FlowResources.Register();
+        AchievementContent.Register();
         CharacterContent.Register();
         Course.SceneryResources.Register();
         runtime.Scenes.Register("Splash", SplashScene.Build);
