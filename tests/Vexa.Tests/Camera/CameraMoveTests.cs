@@ -4,6 +4,7 @@ using Vexa.Engine.Hosting;
 using Vexa.Engine.Physics;
 using Vexa.Engine.Rendering;
 using Vexa.Game;
+using Vexa.Tests.Controls;
 using Xunit;
 
 namespace Vexa.Tests.GameCamera;
@@ -20,8 +21,7 @@ public class CameraMoveTests : IDisposable
         Config.ResetForNewProcess();
         host = new HeadlessHost(frameTime: 0.02f);
         Config.Step = Config.stepInGame;
-        car = new GameObject("car").AddComponent<CarPhysics>();
-        Config.MyPlayer = car;
+        car = ControlRig.ParkedCar();
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         view = camGo.AddComponent<Vexa.Engine.Rendering.Camera>();
         cam = camGo.AddComponent<CameraMove>();

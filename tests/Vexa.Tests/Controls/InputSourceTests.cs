@@ -37,7 +37,7 @@ public class InputSourceTests : IDisposable
         Config.PadMode = 1;
         Config.Step = Config.stepInGameButNotReady;
         cam = GameCameraPrefab.Build();
-        Config.MyPlayer = new GameObject("car").AddComponent<CarPhysics>();
+        ControlRig.ParkedCar();
         var root = ControlsPrefab.Build();
         manager = root.GetComponent<ControlManager>()!;
         gui = root.GetComponent<ManageGUI>()!;
