@@ -259,4 +259,18 @@ public class InputSourceTests : IDisposable
         Assert.Equal(5, gui.padCenterPad.lastFingerId);
         Assert.False(cam.isRetourAngleNormal);
     }
+
+    [Theory]
+    [InlineData(Config.stepFin, Config.stepFin)]               // end screens: the back key does nothing
+    [InlineData(Config.stepFinFailed, Config.stepFinFailed)]
+    [InlineData(Config.stepWinMission, Config.stepWinMission)]
+    [InlineData(Config.stepPauseLowFps, Config.stepInGameButNotReady)] // closes the frame-rate offer
+    public void Back_key_acts_by_game_step(int step, int after)
+    {
+        new GameObject("Fps").AddComponent<Fps>();
+        Config.Step = step;
+        input.Hold(Key.Escape);
+        host.Frame();
+        Assert.Equal(after, Config.Step);
+    }
 }
