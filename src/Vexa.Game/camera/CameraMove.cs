@@ -124,7 +124,9 @@ public sealed class CameraMove : Script
                 if (Config.SCENE == SceneEnum.Game) Invoke(ActiveControl, 1.9f);
                 break;
             default:
+                // Whoever takes the camera over now places it; the last followed pose must not snap back.
                 target = null;
+                drivesView = false;
                 break;
         }
 
