@@ -13,7 +13,6 @@ public static class SceneCatalog
     public static void RegisterAll(Runtime runtime)
     {
         CarContent.Register();
-        PlaceholderCars.RegisterMissing();
         FlowResources.Register();
         CharacterContent.Register();
         Course.SceneryResources.Register();
