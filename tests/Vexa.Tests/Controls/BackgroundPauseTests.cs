@@ -27,37 +27,29 @@ public class BackgroundPauseTests
         protected override void OnApplicationPause(bool paused) => calls.Add(paused);
     }
 
-    [Fact]
-    public void Losing_and_regaining_the_window_pauses_and_resumes_the_game_once_each()
+    /// <summary>Runs the window host for <paramref name="frames"/> frames; the window is in the background when <paramref name="backgroundAt"/> says so.</summary>
+    static List<bool> PauseCalls(Func<int, bool> backgroundAt, int frames)
     {
         Config.ResetForNewProcess();
-        var window = new FakeWindow { backgroundAt = f => f >= 3 && f < 6 };
+        var window = new FakeWindow { backgroundAt = backgroundAt };
         string folder = Path.Combine(Path.GetTempPath(), "vexa-bg-" + Guid.NewGuid().ToString("N"));
         var backends = new RuntimeBackends { Render = new NullRenderBackend(), Input = new ScriptedInput(), Audio = new NullAudioBackend(), DataFolder = folder };
-        using (var host = new WindowHost(window, backends))
+        try
         {
+            using var host = new WindowHost(window, backends);
             Time.targetFrameRate = 0; // as fast as it goes
             var probe = new GameObject("probe").AddComponent(new PauseProbe { window = window });
-            host.Run(10);
-            Assert.Equal(new[] { true, false }, probe.calls);
+            host.Run(frames);
+            return probe.calls;
         }
-        Directory.Delete(folder, true);
+        finally { Directory.Delete(folder, true); }
     }
 
     [Fact]
-    public void A_window_that_never_had_the_focus_is_not_paused()
-    {
-        Config.ResetForNewProcess();
-        var window = new FakeWindow { backgroundAt = _ => true };
-        string folder = Path.Combine(Path.GetTempPath(), "vexa-bg-" + Guid.NewGuid().ToString("N"));
-        var backends = new RuntimeBackends { Render = new NullRenderBackend(), Input = new ScriptedInput(), Audio = new NullAudioBackend(), DataFolder = folder };
-        using (var host = new WindowHost(window, backends))
-        {
-            Time.targetFrameRate = 0;
-            var probe = new GameObject("probe").AddComponent(new PauseProbe { window = window });
-            host.Run(5);
-            Assert.Empty(probe.calls);
-        }
-        Directory.Delete(folder, true);
-    }
+    public void Losing_and_regaining_the_window_pauses_and_resumes_the_game_once_each() =>
+        Assert.Equal(new[] { true, false }, PauseCalls(f => f >= 3 && f < 6, 10));
+
+    [Fact]
+    public void A_window_that_never_had_the_focus_is_not_paused() =>
+        Assert.Empty(PauseCalls(_ => true, 5));
 }
