@@ -105,8 +105,16 @@ internal sealed unsafe class RaylibLitShader : IDisposable
     const string ShinyFragment = Common + """
 
         uniform sampler2D texture0;
+        uniform sampler2D envMap;
+        uniform float hasEnvMap;
         vec3 sky(vec3 d)
         {
+            if (hasEnvMap > 0.5)
+            {
+                // A panorama: round the horizon left to right, from straight down to straight up.
+                vec2 uv = vec2(atan(d.z, d.x) / 6.2831853 + 0.5, asin(clamp(d.y, -1.0, 1.0)) / 3.1415927 + 0.5);
+                return texture(envMap, vec2(uv.x, 1.0 - uv.y)).rgb;
+            }
             return d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.6)) : mix(skyHorizon, skyGround, clamp(-d.y * 4.0, 0.0, 1.0));
         }
         void main()
@@ -203,7 +211,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
     public readonly bool Valid;
 
     public readonly SurfaceLocations LitLocs = null!, ShinyLocs = null!, SplatLocs = null!;
-    public readonly int Tiles01, Tiles23;
+    public readonly int Tiles01, Tiles23, HasEnvMap;
     public readonly int[] Tints = Array.Empty<int>();
     public readonly int SkyInvViewProj, SkyScreenSize, SkySkyTop, SkySkyHorizon, SkySkyGround, SkySunDir, SkySunColor;
 
@@ -222,6 +230,9 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         }
         LitLocs = new SurfaceLocations(Lit);
         ShinyLocs = new SurfaceLocations(Shiny);
+        HasEnvMap = Loc(Shiny, "hasEnvMap");
+        // The reflection picture rides in raylib's material map slot 1.
+        Shiny.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc(Shiny, "envMap");
         SplatLocs = new SurfaceLocations(Splat);
         Tiles01 = Loc(Splat, "tiles01"); Tiles23 = Loc(Splat, "tiles23");
         Tints = new[] { Loc(Splat, "tint0"), Loc(Splat, "tint1"), Loc(Splat, "tint2"), Loc(Splat, "tint3") };

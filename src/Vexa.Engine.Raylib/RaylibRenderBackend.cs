@@ -213,6 +213,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 bool bottomUp = mat.mainTexture is not null && RaylibTextureCache.IsBottomUp(mat.mainTexture);
                 Rl.SetShaderValue(s, locs.FlipV, bottomUp || mat.mainTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
                 target.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOrWhite(mat.mainTexture);
+                if (shiny)
+                {
+                    Rl.SetShaderValue(s, shaders.HasEnvMap, mat.reflectionMap is null ? 0f : 1f, ShaderUniformDataType.Float);
+                    target.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureOrWhite(mat.reflectionMap);
+                }
             }
             target.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
         }
