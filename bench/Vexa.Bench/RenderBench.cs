@@ -246,6 +246,7 @@ public static class RenderBench
         go.transform.position = new Vector3(-600f, 0f, -600f);
         var terrain = go.AddComponent<Terrain>();
         terrain.heightmapPixelError = 50f;
+        terrain.basemapDistance = 400f;
         terrain.terrainData = data;
     }
 
