@@ -72,6 +72,7 @@ public static class Program
         }
         using var window = new RaylibWindow(o.Width, o.Height, o.Fullscreen, "Vexa Stunts");
         // With no sound device the audio backend stays silent; the game plays on regardless.
+        AlsaMessages.Silence();
         using var audio = new RaylibAudio();
         var backends = new RuntimeBackends
         {
