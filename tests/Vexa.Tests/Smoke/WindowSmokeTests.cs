@@ -24,6 +24,9 @@ public sealed class WindowSmokeTests
             Assert.False(r.TimedOut, $"{scene} did not finish 60 frames in {Timeout.TotalSeconds} s:\n{r.Output}");
             Assert.True(r.ExitCode == 0, $"{scene} exited with {r.ExitCode}:\n{r.Output}");
             Assert.True(File.Exists(shot), $"{scene} saved no screenshot:\n{r.Output}");
+            // Without a sound card or a network the game still starts quietly: no library noise, no errors.
+            Assert.DoesNotContain("ALSA lib", r.Output);
+            Assert.DoesNotContain("[Error]", r.Output);
 
             using var stream = File.OpenRead(shot);
             var img = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
