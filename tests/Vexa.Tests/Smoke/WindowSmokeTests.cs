@@ -74,6 +74,19 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_is_reported_not_crashed_on()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            var r = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub")], underXvfb: false, Timeout);
+            Assert.Equal(73, r.ExitCode);
+            Assert.Contains("Choose another folder with --data-dir", r.Output);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
     public void Headless_run_plays_its_frames_and_stores_settings_in_the_data_dir()
     {
         string dir = Path.Combine(Path.GetTempPath(), "vexa-headless-" + Guid.NewGuid().ToString("N"));
