@@ -8,12 +8,11 @@ public static class SceneCatalog
     /// <summary>The scene a normal start opens.</summary>
     public const string FirstScene = "Splash";
 
-    public static readonly string[] PlayableScenes = { "Splash", "Menu", "Garage", "FreeFlight", "TestTrack", "UiGallery" };
+    public static readonly string[] PlayableScenes = { "Splash", "Menu", "Garage", "FreeFlight", "TestTrack", "UiGallery", "CarLineup", "RampJump" };
 
     public static void RegisterAll(Runtime runtime)
     {
         CarContent.Register();
-        PlaceholderCars.RegisterMissing();
         FlowResources.Register();
         CharacterContent.Register();
         Course.SceneryResources.Register();
@@ -22,6 +21,8 @@ public static class SceneCatalog
         runtime.Scenes.Register("Garage", GarageScene.Build);
         runtime.Scenes.Register("FreeFlight", FreeFlightScene.Build);
         runtime.Scenes.Register("TestTrack", TestTrackScene.Build);
+        runtime.Scenes.Register("CarLineup", CarLineupScene.Build);
+        runtime.Scenes.Register("RampJump", RampJumpScene.Build);
         runtime.Scenes.Register("UiGallery", Ui.UiGalleryScene.Build);
     }
 }

@@ -34,7 +34,7 @@ public sealed class TestTrackDriver : Script
         if (Runtime.Current.InputState.Pressed.Contains(Key.R))
         {
             transform.SetPositionAndRotation(TestTrackScene.Start, System.Numerics.Quaternion.Identity);
-            car.thisRigidbody.velocity = System.Numerics.Vector3.Zero;
+            car.thisRigidbody!.velocity = System.Numerics.Vector3.Zero;
             car.thisRigidbody.angularVelocity = System.Numerics.Vector3.Zero;
         }
     }
