@@ -148,6 +148,13 @@ public class PointerTests
         host.Input.TouchDown(2, Off);
         host.Frame();
         Assert.Null(es.currentSelectedGameObject);
+
+        // A selected object that goes away (a scene change) leaves nothing selected.
+        host.Input.TouchUp(2);
+        Tap(host, Centre(button));
+        EngineObject.Destroy(button.gameObject);
+        host.Frame();
+        Assert.Null(es.currentSelectedGameObject);
     }
 
     [Fact]
