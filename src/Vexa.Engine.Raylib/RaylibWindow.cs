@@ -63,6 +63,8 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
 
     public bool CloseRequested => Rl.WindowShouldClose();
 
+    public bool InBackground => !Rl.IsWindowFocused() || Rl.IsWindowMinimized();
+
     public bool ShowFrameStats { get => Render.ShowFrameStats; set => Render.ShowFrameStats = value; }
 
     public void Dispose()

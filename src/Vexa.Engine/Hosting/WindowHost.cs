@@ -12,6 +12,8 @@ public interface IHostWindow
     bool ShowFrameStats { get; set; }
     /// <summary>Switches between full screen and the window (F11).</summary>
     void ToggleFullscreen();
+    /// <summary>The window lost the focus or is minimised: the game is in the background.</summary>
+    bool InBackground { get; }
 }
 
 /// <summary>
@@ -41,6 +43,8 @@ public sealed class WindowHost : IDisposable
         double previous = 0;
         string? nextShot = null;
         int frames = 0;
+        // Only changes count, so a window that never had the focus (a virtual display) is not paused.
+        bool inBackground = window.InBackground;
         while (maxFrames <= 0 || frames < maxFrames)
         {
             bool closing = window.CloseRequested || Runtime.QuitRequested;
@@ -48,6 +52,13 @@ public sealed class WindowHost : IDisposable
             if (closing && screenshotPath is null) break;
             if (closing || frames == maxFrames - 1) nextShot ??= screenshotPath;
             if (nextShot is not null) { render.Screenshot(nextShot); nextShot = null; }
+
+            if (window.InBackground != inBackground)
+            {
+                inBackground = !inBackground;
+                Application.isFocused = !inBackground;
+                Runtime.ApplicationPause(inBackground);
+            }
 
             double start = clock.Elapsed.TotalSeconds;
             float delta = frames == 0 ? 1f / 60f : (float)(start - previous);
