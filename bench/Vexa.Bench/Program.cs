@@ -8,6 +8,7 @@ public static class Program
         ["EngineLoop"] = EngineLoopBench.Run,
         ["Render"] = RenderBench.Run,
         ["Ui"] = UiBench.Run,
+        ["PhysicsStep"] = PhysicsStepBench.Run,
     };
 
     public static int Main(string[] args)
