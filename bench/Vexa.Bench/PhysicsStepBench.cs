@@ -28,8 +28,9 @@ public static class PhysicsStepBench
 
     public static void Run()
     {
-        var engine = EngineSteps();
-        var bare = BareSteps();
+        var motion = new List<(Vector3 pos, Quaternion rot, Vector3 vel, Vector3 spin)>(Warmup + Measured);
+        var engine = EngineSteps(motion);
+        var bare = BareSteps(motion);
         Console.WriteLine($"PhysicsStep: engine median {engine.median:F1} µs (p90 {engine.p90:F1}), bare Jitter2 median {bare.median:F1} µs (p90 {bare.p90:F1}); " +
                           $"engine layer adds {(engine.median / bare.median - 1) * 100:F0} %; goals < 300 µs and < 50 %");
     }
@@ -40,7 +41,7 @@ public static class PhysicsStepBench
         return (us[us.Count / 2], us[(int)(us.Count * 0.9)]);
     }
 
-    static (double median, double p90) EngineSteps()
+    static (double median, double p90) EngineSteps(List<(Vector3 pos, Quaternion rot, Vector3 vel, Vector3 spin)> motion)
     {
         using var host = new HeadlessHost(frameTime: Dt);
         Config.ResetForNewProcess();
@@ -76,6 +77,8 @@ public static class PhysicsStepBench
             vc.CallFixedUpdate();
             mover.CallFixedUpdate();
             long tm = Stopwatch.GetTimestamp();
+            var jb = rb.body!;
+            motion.Add((jb.Position, jb.Orientation, jb.Velocity, jb.AngularVelocity));
             physics.Step(Dt);
             long t1 = Stopwatch.GetTimestamp();
             if (i >= Warmup && vc.groundedWheels < 4) air++;
@@ -93,7 +96,7 @@ public static class PhysicsStepBench
     }
 
     /// <summary>The same world built straight on Jitter2, cloned from the test track's colliders.</summary>
-    static (double median, double p90) BareSteps()
+    static (double median, double p90) BareSteps(List<(Vector3 pos, Quaternion rot, Vector3 vel, Vector3 spin)> motion)
     {
         var boxes = new List<(Vector3 pos, Quaternion rot, Vector3 size)>();
         var meshes = new List<(Vector3 pos, Quaternion rot, Vexa.Engine.Rendering.Mesh mesh)>();
@@ -142,7 +145,6 @@ public static class PhysicsStepBench
         float phase = 0f;
         for (int i = 0; i < Warmup + Measured; i++)
         {
-            if (car.Position.Z > 500f) car.Position = new JVector(car.Position.X, car.Position.Y, -500f);
             long t0 = Stopwatch.GetTimestamp();
             Quaternion q = car.Orientation;
             Vector3 up = Vector3.Transform(Vector3.UnitY, q), fwd = Vector3.Transform(Vector3.UnitZ, q);
@@ -160,11 +162,9 @@ public static class PhysicsStepBench
                 car.Velocity += (JVector)(j / 1250f);
                 car.AngularVelocity += JVector.Transform(Vector3.Cross(r, j), car.Data.InverseInertiaWorld);
             }
-            // Hold the engine car's cruise: level, 60 m/s along the lane, at ride height.
-            car.Orientation = JQuaternion.Identity;
-            car.Position = new JVector(car.Position.X, 0.32f, car.Position.Z);
-            car.Velocity = new JVector(0f, 0f, 60f);
-            car.AngularVelocity = JVector.Zero;
+            // Move exactly as the engine's car moved into this step, so the world has the same work to do.
+            var m = motion[i];
+            car.Position = m.pos; car.Orientation = m.rot; car.Velocity = m.vel; car.AngularVelocity = m.spin;
             phase += Dt;
             platform.Velocity = new JVector(0f, 0f, MathF.Sin(phase * MathF.Tau / 16f) * 4f);
             world.Step(Dt, false);
