@@ -23,15 +23,14 @@ public sealed class TestTrackDriver : Script
 
     protected override void Update()
     {
-        var keys = Runtime.Current.InputState.Down;
-        float motor = (keys.Contains(Key.W) || keys.Contains(Key.Up) ? 1f : 0f) - (keys.Contains(Key.S) || keys.Contains(Key.Down) ? 1f : 0f);
-        float steer = (keys.Contains(Key.D) || keys.Contains(Key.Right) ? 1f : 0f) - (keys.Contains(Key.A) || keys.Contains(Key.Left) ? 1f : 0f);
-        car.InputMotor(motor);
-        car.InputSteer(steer);
-        car.InputBreak(keys.Contains(Key.Space) ? 1f : 0f);
-        bool nos = keys.Contains(Key.LeftShift) || keys.Contains(Key.RightShift);
+        // The router passes whole throttle steps (-1, 0, 1); steering is the smoothed axis.
+        float motor = Input.GetAxisRaw("Vertical");
+        car.InputMotor(MathF.Abs(motor) < 0.1f ? 0f : MathF.Sign(motor));
+        car.InputSteer(Input.GetAxis("Horizontal"));
+        car.InputBreak(Input.GetKey(Key.Space) ? 1f : 0f);
+        bool nos = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         if (nos != car.wantToUseNos) car.InputNos(nos);
-        if (Runtime.Current.InputState.Pressed.Contains(Key.R))
+        if (Input.GetKeyDown(Key.R))
         {
             transform.SetPositionAndRotation(TestTrackScene.Start, System.Numerics.Quaternion.Identity);
             car.thisRigidbody!.velocity = System.Numerics.Vector3.Zero;
