@@ -58,7 +58,13 @@ public sealed class Runtime : IDisposable
 
     public Runtime(RuntimeBackends backends)
     {
-        if (current is not null) throw new InvalidOperationException("Only one runtime may run at a time.");
+        // One runtime at a time. One left running (a host that was never disposed, say a test whose set-up
+        // failed) is shut down here so that it cannot leak into this one.
+        if (current is not null)
+        {
+            Log.Warning("A runtime was still running and is shut down now.");
+            current.Dispose();
+        }
         current = this;
         Backends = backends;
         Time.Reset();
@@ -363,6 +369,8 @@ public sealed class Runtime : IDisposable
     {
         foreach (var s in Scenes.RunningScenes.ToArray())
             foreach (var root in s.roots.ToArray()) DestroyNow(root);
+        // Quitting keeps what the game set but did not save yet, as the store on a device does.
+        if (Settings.IsDirty) Settings.Save();
         Audio.StopAll();
         Physics.Dispose();
         Timers.Clear();

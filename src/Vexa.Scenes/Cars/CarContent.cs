@@ -207,6 +207,7 @@ public static class CarContent
         root.AddComponent(new CarInfoVexa { ID = id, BodyTexture = bodyMaterial, wheels = WheelHolders(wheels) });
         root.AddComponent<FlipHelper>();
         SetLayer(root, CarLayer);
+        DriverSeat.Fit(car, new Vector2(spec.Width, spec.Length) * 0.5f);
         return root;
     }
 
