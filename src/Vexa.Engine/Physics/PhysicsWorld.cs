@@ -600,7 +600,7 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         if (n <= 1) contactCounts.Remove(key); else contactCounts[key] = n - 1;
     }
 
-    static (Collider, Collider) Order(Collider a, Collider b) => a.GetHashCode() <= b.GetHashCode() ? (a, b) : (b, a);
+    static (Collider, Collider) Order(Collider a, Collider b) => a.serial <= b.serial ? (a, b) : (b, a);
 
     // ---- delivery ----------------------------------------------------------------------------------------------
 

@@ -535,7 +535,7 @@ public sealed class VehicleController : Script
             if (richEffects && w.smoke is not null) w.smoke.Emit(w.skid > 6f ? 2 : 1);
             Vector3 side = Vector3.Cross(w.contactNormal, transform.forward);
             float intensity = Math.Clamp(w.skid / 8f, 0.25f, 1f);
-            w.lastSkid = SkidMarks.Shared.AddSkidMark(w.contactPoint, w.contactNormal, VMath.NormalizedOrZero(side), w.radius * 0.6f, intensity, w.lastSkid);
+            w.lastSkid = SkidMarks.Shared.AddSkidMark(w.contactPoint, w.contactNormal, VMath.NormalizedOrZero(side), w.radius * 0.75f, intensity, w.lastSkid);
         }
         if (skidSound is null) return;
         bool on = strongest > 0f && skidSoundAllowed;
