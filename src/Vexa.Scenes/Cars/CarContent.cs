@@ -167,8 +167,9 @@ public static class CarContent
         var interactive = Child(root, "CharacterInteractive");
         var zone = interactive.AddComponent<BoxCollider>();
         zone.isTrigger = true;
-        zone.center = new Vector3(-spec.Width * 0.5f - 0.5f, 0.9f, shape.DoorHinge.Z - 0.45f);
-        zone.size = new Vector3(1.2f, 1.8f, 1.6f);
+        // Clear of the ground, so the zone is not tested against the road at every step.
+        zone.center = new Vector3(-spec.Width * 0.5f - 0.5f, 1.05f, shape.DoorHinge.Z - 0.45f);
+        zone.size = new Vector3(1.2f, 1.4f, 1.6f);
         interactive.tag = "Interractiv";
 
         // The roof sensor the water surface looks for: the car fails when its top goes under.
