@@ -103,6 +103,24 @@ public class PadLayoutTests
         Assert.Equal(2400f - 490.05f - 72f, rig.wheel.touchZone.x, 2);
     }
 
+    [Fact]
+    public void Resizing_the_window_moves_the_controls_with_its_edges_at_the_same_size()
+    {
+        Config.ResetForNewProcess();
+        using var host = new HeadlessHost(width: 1280, height: 720);
+        Config.leftHand = true;
+        var rig = ControlRig.Build();
+        host.Frame();
+        var before = rig.pedal.touchZone;
+        host.Render.ScreenWidth = 1600;
+        host.Render.ScreenHeight = 900;
+        host.Frame();
+        var after = rig.pedal.touchZone;
+        Assert.Equal(before.x + 320f, after.x, 3);
+        Assert.Equal((before.y, before.width, before.height), (after.y, after.width, after.height));
+        Assert.Equal(0.35f * 900f, rig.look.touchZone.y, 3);
+    }
+
     [Theory]
     [InlineData(PlayerControlEnum.Car, true, false)]
     [InlineData(PlayerControlEnum.Character, false, true)]
