@@ -160,4 +160,26 @@ public class DrivingTests : IDisposable
         host.RunFrames(30);
         Assert.True(car.vehicleController.steerInput < -0.5f);
     }
+
+    [Fact]
+    public void Gamepad_trigger_stick_and_bottom_button_drive_and_take_over_from_touch()
+    {
+        input.MousePosition = Gas;
+        input.HoldMouse(0);
+        host.Frame();
+        input.ReleaseMouse(0);
+        host.Frame();
+        Assert.True(manager.usingTouch);
+
+        input.RightTrigger = 1f;
+        input.LeftStick = new Vector2(-1f, 0f);
+        host.Frame();
+        Assert.False(manager.usingTouch); // the pad's stick hands driving back
+        host.RunSeconds(0.5f);
+        Assert.Equal(1f, car.vehicleController.throttleInput);
+        Assert.Equal(-0.7f, car.vehicleController.steerInput, 3);
+        input.Hold(Key.GamepadSouth);
+        host.Frame();
+        Assert.True(car.wantToUseNos);
+    }
 }
