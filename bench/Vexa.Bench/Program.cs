@@ -8,6 +8,7 @@ public static class Program
         ["EngineLoop"] = EngineLoopBench.Run,
         ["SceneFlow"] = SceneFlowBench.Run,
         ["Render"] = RenderBench.Run,
+        ["Course"] = CourseBench.Run,
         ["Ui"] = UiBench.Run,
     };
 

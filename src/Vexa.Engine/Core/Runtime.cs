@@ -108,6 +108,8 @@ public sealed class Runtime : IDisposable
         }
         if (steps == MaxFixedStepsPerFrame && fixedAccumulator > fixedDt) fixedAccumulator = 0f;
         Time.interpolationFactor = fixedDt > 0f ? Mathf.Clamp01(fixedAccumulator / fixedDt) : 1f;
+        // Drawn poses are settled before Update, so cameras and followers in Update/LateUpdate see what is drawn.
+        Physics.Interpolate(Time.interpolationFactor);
 
         for (int i = 0; i < live.Count; i++) { var s = live[i]; if (s is not null && s.started) s.CallUpdate(); }
         Timers.Tick();
@@ -120,7 +122,6 @@ public sealed class Runtime : IDisposable
         ProcessDestroyQueue();
         CompactLive();
 
-        Physics.Interpolate(Time.interpolationFactor);
         Backends.Render.BeginFrame();
         Rendering.Render();
         UI.Draw();

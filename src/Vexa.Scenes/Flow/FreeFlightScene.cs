@@ -16,6 +16,7 @@ public static partial class FreeFlightScene
         PlayerControls.Build(camera);
         BuildCourse();
         LowFpsDialog.Add();
+        CharacterStart.Add();
 
         // Until the dialog hub is in: the two ways out, clear of the driving pads.
         var screen = PlaceholderScreen.Create("");
