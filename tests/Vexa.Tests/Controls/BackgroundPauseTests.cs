@@ -16,6 +16,7 @@ public class BackgroundPauseTests
         public int frame;
         public bool CloseRequested => false;
         public bool ShowFrameStats { get; set; }
+        public void ToggleFullscreen() { }
         public bool InBackground => backgroundAt(frame);
     }
 
