@@ -91,7 +91,7 @@ public class PadLayoutTests
         Assert.Same(rig.gui, Config.MyGUI);
         Assert.Same(rig.all, Config.AllControl);
         Assert.Equal(445.5f, rig.gui.size_Pad, 3);
-        Assert.Equal(new Rect(1864.5f, 72f, 490.05f, 534.6f).x, rig.pedalImage.pixelInset.x, 2);
+        Assert.Equal(1864.5f, rig.pedalImage.pixelInset.x, 2);
         Assert.Equal(rig.pedalImage.pixelInset, rig.pedal.touchZone);
         Assert.Equal(1864.5f + 0.49f * 490.05f, rig.pedal.PositionNosX, 2);
         Assert.Equal(100f / 255f, rig.pedalImage.color.a, 4);
