@@ -18,7 +18,7 @@ public sealed class PlatformShuttle : Script
 
     protected override void Start() => home = transform.localPosition;
 
-    protected override void FixedUpdate()
+    protected override void LateUpdate()
     {
         phase += Time.deltaTime * MathF.Tau / period;
         if (phase > MathF.Tau) phase -= MathF.Tau;
