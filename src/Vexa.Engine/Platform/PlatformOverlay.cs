@@ -78,7 +78,7 @@ public sealed class PlatformOverlay : Script
             {
                 shownCountdown = left;
                 rewardedCount.text = ads.RewardEarned ? "REWARD EARNED!" : "Reward in " + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                rewardedHint.text = ads.RewardEarned ? "Close to collect your reward" : "Closing now gives no reward";
+                rewardedHint.text = ads.RewardEarned ? "Your reward is on its way: close the video to go on" : "Closing now gives no reward";
                 rewardedClose.text = "X";
             }
         }
