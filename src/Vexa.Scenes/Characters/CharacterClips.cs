@@ -197,8 +197,8 @@ public static class CharacterClips
             float ph = i / 6f, s = MathF.Sin(MathF.Tau * ph);
             // Hands on the hips, looking about.
             var p = Stand(rig)
-                .Set(UpperArmL, 8, 0, -38).Set(LowerArmL, -75, -45, 0).Set(HandL, 0, 0, 10)
-                .Set(UpperArmR, 8, 0, 38).Set(LowerArmR, -75, 45, 0).Set(HandR, 0, 0, -10)
+                .Set(UpperArmL, 12, 0, -40).Set(LowerArmL, -20, 0, 88).Set(HandL, 0, 0, 10)
+                .Set(UpperArmR, 12, 0, 40).Set(LowerArmR, -20, 0, -88).Set(HandR, 0, 0, -10)
                 .Set(Head, 0, 28 * s).Set(Chest, 0, 6 * s).Set(Hips, 0, 0, 1.5f * s);
             p.Key(clip, ph * clip.length, smooth: true);
         }

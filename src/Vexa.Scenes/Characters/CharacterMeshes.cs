@@ -65,29 +65,6 @@ public static class CharacterMeshes
         return Lathe(name, profile, segments, depth);
     }
 
-    /// <summary>A box centred on the origin, for shoe soles, belts and the phone.</summary>
-    public static Mesh Box(string name, Vector3 size)
-    {
-        Vector3 h = size * 0.5f;
-        var verts = new List<Vector3>();
-        Vector3 P(float x, float y, float z) => new(x * h.X, y * h.Y, z * h.Z);
-        Quad(verts, P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1));     // front (+z)
-        Quad(verts, P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1)); // back
-        Quad(verts, P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1));     // right (+x)
-        Quad(verts, P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1)); // left
-        Quad(verts, P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1));     // top
-        Quad(verts, P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1)); // bottom
-        return Build(name, verts);
-    }
-
-    static void Quad(List<Vector3> verts, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
-    {
-        // The box is centred on the origin, so a face's outside is the side its centre lies on.
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c + d) < 0f) (b, d) = (d, b);
-        Face(verts, a, b, c);
-        Face(verts, a, c, d);
-    }
-
     static void Face(List<Vector3> verts, Vector3 a, Vector3 b, Vector3 c)
     {
         if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f) return;

@@ -74,19 +74,19 @@ internal sealed class CharacterParts
         }
         neck = Lathe("neck", new[] { (-0.02f * k, 0f), (0f, 0.05f * k), (0.1f * k, 0.046f * k), (0.12f * k, 0f) }, 8);
         // A slightly large head reads well from the chase camera.
-        head = Ellipsoid("head", 0.112f * k, 0.132f * k, 0.122f * k, 10, 6);
-        eye = Ellipsoid("eye", 0.017f * k, 0.022f * k, 0.01f * k, 6, 3);
+        head = Ellipsoid("head", 0.122f * k, 0.142f * k, 0.13f * k, 10, 6);
+        eye = Ellipsoid("eye", 0.02f * k, 0.026f * k, 0.012f * k, 6, 3);
         nose = Ellipsoid("nose", 0.02f * k, 0.026f * k, 0.02f * k, 6, 3);
         ear = Ellipsoid("ear", 0.02f * k, 0.035f * k, 0.028f * k, 6, 3);
         float arm = 0.054f * (0.55f + 0.45f * sh) * k;
         upperArm = Limb("upper arm", rig.upperArm, arm, arm * 0.85f, 8);
         foreArm = Limb("forearm", rig.foreArm, arm * 0.85f, arm * 0.7f, 8);
-        hand = Ellipsoid("hand", 0.043f * k, 0.06f * k, 0.03f * k, 7, 4);
+        hand = Ellipsoid("hand", 0.048f * k, 0.066f * k, 0.034f * k, 7, 4);
         float leg = 0.082f * (0.6f + 0.4f * hp) * k;
         thigh = Limb("thigh", rig.thigh, leg, leg * 0.72f, 8);
         shin = Limb("shin", rig.shin, leg * 0.72f, leg * 0.55f, 8);
         shoe = Ellipsoid("shoe", 0.052f * k, 0.05f * k, 0.125f * k, 8, 4);
-        sole = Box("sole", new Vector3(0.1f * k, 0.022f * k, 0.25f * k));
+        sole = Primitives.Box(new Vector3(0.1f * k, 0.022f * k, 0.25f * k));
         MakeHair(k);
     }
 
@@ -100,7 +100,7 @@ internal sealed class CharacterParts
     void MakeHair(float k)
     {
         Vector3 crown = new(0, 0.1f * k, -0.01f * k);
-        var cap = Lathe("hair cap", new[] { (0.0f, 0.122f * k), (0.05f * k, 0.118f * k), (0.1f * k, 0.085f * k), (0.125f * k, 0f) }, 10, 1.08f);
+        var cap = Lathe("hair cap", new[] { (0.0f, 0.132f * k), (0.05f * k, 0.128f * k), (0.1f * k, 0.093f * k), (0.135f * k, 0f) }, 10, 1.06f);
         switch (look.hairStyle)
         {
             case HairStyle.Short:
@@ -128,9 +128,9 @@ internal sealed class CharacterParts
                 break;
             case HairStyle.Cap:
                 hairParts.Add((cap, hair, crown, new Vector3(-12, 0, 0)));
-                hairParts.Add((Lathe("cap", new[] { (0f, 0.126f * k), (0.06f * k, 0.12f * k), (0.11f * k, 0.08f * k), (0.135f * k, 0f) }, 10, 1.06f),
+                hairParts.Add((Lathe("cap", new[] { (0f, 0.137f * k), (0.06f * k, 0.13f * k), (0.11f * k, 0.088f * k), (0.145f * k, 0f) }, 10, 1.05f),
                     hat!, crown + new Vector3(0, 0.025f * k, 0), new Vector3(-6, 0, 0)));
-                hairParts.Add((Box("visor", new Vector3(0.17f * k, 0.012f * k, 0.1f * k)), hat!, crown + new Vector3(0, 0.03f * k, 0.15f * k), new Vector3(8, 0, 0)));
+                hairParts.Add((Primitives.Box(new Vector3(0.17f * k, 0.012f * k, 0.1f * k)), hat!, crown + new Vector3(0, 0.03f * k, 0.15f * k), new Vector3(8, 0, 0)));
                 break;
         }
     }
@@ -160,11 +160,11 @@ internal sealed class CharacterParts
         Part(neckBone, "neck", neck, skin, Vector3.Zero);
         Vector3 face = new(0, 0.1f * k, 0.01f * k);
         Part(headBone, "head", head, skin, face);
-        Part(headBone, "eye L", eye, dark, face + new Vector3(-0.042f * k, 0.008f * k, 0.112f * k));
-        Part(headBone, "eye R", eye, dark, face + new Vector3(0.042f * k, 0.008f * k, 0.112f * k));
-        Part(headBone, "nose", nose, skin, face + new Vector3(0, -0.025f * k, 0.12f * k));
-        Part(headBone, "ear L", ear, skin, face + new Vector3(-0.11f * k, 0, -0.005f * k));
-        Part(headBone, "ear R", ear, skin, face + new Vector3(0.11f * k, 0, -0.005f * k));
+        Part(headBone, "eye L", eye, dark, face + new Vector3(-0.045f * k, 0.01f * k, 0.12f * k));
+        Part(headBone, "eye R", eye, dark, face + new Vector3(0.045f * k, 0.01f * k, 0.12f * k));
+        Part(headBone, "nose", nose, skin, face + new Vector3(0, -0.025f * k, 0.128f * k));
+        Part(headBone, "ear L", ear, skin, face + new Vector3(-0.12f * k, 0, -0.005f * k));
+        Part(headBone, "ear R", ear, skin, face + new Vector3(0.12f * k, 0, -0.005f * k));
         int i = 0;
         foreach (var (mesh, mat, at, euler) in hairParts) Part(headBone, "hair " + i++, mesh, mat, at, euler);
     }

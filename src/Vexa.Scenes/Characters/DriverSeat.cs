@@ -17,6 +17,24 @@ public static class DriverSeat
     /// <summary>How far outside the body the corner waypoints stand.</summary>
     const float CornerMargin = 0.8f;
 
+    /// <summary>
+    /// Fits one of the game's cars: the seat's interaction goes on the car's character zone (so switching the
+    /// zone off while driving switches all of it off), the zone grows to take in the whole car, the driver's
+    /// hips go behind the steering wheel, the car's get-in point moves to the start point, and the door hinge
+    /// gets its animation and sounds.
+    /// </summary>
+    public static InteractionCar Fit(CarPhysics car, Vector2 halfSize)
+    {
+        var zone = car.goCharacterInterractiveCar ?? car.gameObject;
+        var wheel = car.SteerModel is { } sw ? sw.localPosition : new Vector3(-halfSize.X * 0.35f, 0.9f, halfSize.Y * 0.2f);
+        // The hips sit below and behind the wheel.
+        var hips = wheel + new Vector3(0f, -0.36f, -0.5f);
+        var door = car.DoorLeft is { } hinge ? AddDoor(hinge.gameObject) : null;
+        var seat = Add(car.gameObject, zone, hips, 0f, halfSize, door);
+        if (car.interactionCar is { } point) point.localPosition = seat.interactionStartCollider!.transform.localPosition;
+        return seat;
+    }
+
     /// <param name="car">The car's root (its rigidbody object).</param>
     /// <param name="seatHips">Where the seated driver's hips go.</param>
     /// <param name="groundY">Height of the ground under the car (the bottom of the wheels).</param>
@@ -24,18 +42,31 @@ public static class DriverSeat
     /// <param name="door">The driver's door hinge, which <see cref="AddDoor"/> has fitted, or null.</param>
     public static InteractionCar Add(GameObject car, Vector3 seatHips, float groundY, Vector2 halfSize, LegacyAnimation? door, bool passenger = false)
     {
-        var seatGo = Trigger(car.transform, passenger ? "InteractionPassenger" : "InteractionCar", new Vector3(0, groundY + 0.9f, 0), MathF.Max(halfSize.X, halfSize.Y) + 2.2f);
-        var seat = seatGo.gameObject.AddComponent<InteractionCar>();
+        var zone = new GameObject(passenger ? "InteractionPassenger" : "InteractionCar");
+        zone.transform.SetParent(car.transform, false);
+        return Add(car, zone, seatHips, groundY, halfSize, door, passenger);
+    }
+
+    static InteractionCar Add(GameObject car, GameObject zone, Vector3 seatHips, float groundY, Vector2 halfSize, LegacyAnimation? door, bool passenger = false)
+    {
+        // Layer 0: the character senses these even while its collisions with cars are off.
+        zone.layer = 0;
+        zone.tag = CharacterInteraction.InteractiveTag;
+        var range = zone.GetComponent<BoxCollider>() ?? zone.AddComponent<BoxCollider>();
+        range.isTrigger = true;
+        range.center = zone.transform.InverseTransformPoint(car.transform.TransformPoint(new Vector3(0, groundY + 1f, 0)));
+        range.size = new Vector3(halfSize.X + 1.6f, 1f, halfSize.Y + 1.6f) * 2f;
+        var seat = zone.AddComponent<InteractionCar>();
         // Seated, the hips sit to the right of the start point: the start point is that far out of the seat.
         Vector3 startAt = new(seatHips.X - CharacterRig.SeatSide, groundY, seatHips.Z);
-        var start = Trigger(car.transform, "StartPoint", startAt, 0.35f);
-        var small = Trigger(car.transform, "StartTrigger", startAt, 0.9f);
+        var start = Trigger(car.transform, zone.transform, "StartPoint", startAt, 0.35f);
+        var small = Trigger(car.transform, zone.transform, "StartTrigger", startAt, 0.9f);
         small.gameObject.AddComponent<InterractiveStart>();
         float x = halfSize.X + CornerMargin, z = halfSize.Y + CornerMargin;
-        var fl = Trigger(car.transform, "CheckFL", new Vector3(-x, groundY, z), 0.5f);
-        var fr = Trigger(car.transform, "CheckFR", new Vector3(x, groundY, z), 0.5f);
-        var bl = Trigger(car.transform, "CheckBL", new Vector3(-x, groundY, -z), 0.5f);
-        var br = Trigger(car.transform, "CheckBR", new Vector3(x, groundY, -z), 0.5f);
+        var fl = Trigger(car.transform, zone.transform, "CheckFL", new Vector3(-x, groundY, z), 0.5f);
+        var fr = Trigger(car.transform, zone.transform, "CheckFR", new Vector3(x, groundY, z), 0.5f);
+        var bl = Trigger(car.transform, zone.transform, "CheckBL", new Vector3(-x, groundY, -z), 0.5f);
+        var br = Trigger(car.transform, zone.transform, "CheckBR", new Vector3(x, groundY, -z), 0.5f);
         // Each corner leads on towards the door: the right-hand corners to the left-hand ones, those to the door.
         fl.gameObject.AddComponent<InterractiveCheck>().nextCheck = start;
         bl.gameObject.AddComponent<InterractiveCheck>().nextCheck = start;
@@ -53,12 +84,12 @@ public static class DriverSeat
         return seat;
     }
 
-    static SphereCollider Trigger(Transform car, string name, Vector3 at, float radius)
+    /// <summary>A small trigger at <paramref name="at"/> in the car's space, kept under the zone.</summary>
+    static SphereCollider Trigger(Transform car, Transform zone, string name, Vector3 at, float radius)
     {
-        // Layer 0: the character senses these even while its collisions with cars are off.
         var go = new GameObject(name) { tag = CharacterInteraction.InteractiveTag, layer = 0 };
-        go.transform.SetParent(car, false);
-        go.transform.localPosition = at;
+        go.transform.SetParent(zone, false);
+        go.transform.position = car.TransformPoint(at);
         var c = go.AddComponent<SphereCollider>();
         c.radius = radius;
         c.isTrigger = true;

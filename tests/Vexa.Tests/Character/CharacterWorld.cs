@@ -9,8 +9,8 @@ using Vexa.Scenes;
 namespace Vexa.Tests.Characters;
 
 /// <summary>
-/// A flat ground, the scene's response curves, optionally the game camera, and helpers to make characters and a
-/// stand-in car (a box body on the car layer fitted with the driver's seat and door).
+/// A flat ground, the scene's response curves, optionally the game camera, and helpers to make characters and
+/// the game's cars.
 /// </summary>
 sealed class CharacterWorld : IDisposable
 {
@@ -23,6 +23,7 @@ sealed class CharacterWorld : IDisposable
         Host = new HeadlessHost(frameTime: 0.02f);
         Config.Step = Config.stepInGame;
         Config.PlayerControl = PlayerControlEnum.Character;
+        CarContent.Register();
         CharacterContent.Register();
         var ground = new GameObject("Ground");
         var box = ground.AddComponent<BoxCollider>();
@@ -45,28 +46,18 @@ sealed class CharacterWorld : IDisposable
         return root.GetComponentInChildren<Vexa.Game.Character>()!;
     }
 
-    public sealed record StandInCar(GameObject root, Rigidbody body, InteractionCar seat, LegacyAnimation door, CarPhysics physics);
-
-    /// <summary>A 1.8 x 1.4 x 4.2 m box car on layer 8 with its seat; kinematic, or a gravity-free moving body.</summary>
-    public StandInCar Car(Vector3 at, bool passenger = false, bool register = true)
+    public sealed record GameCar(GameObject root, Rigidbody body, InteractionCar seat, LegacyAnimation door, CarPhysics physics)
     {
-        var car = new GameObject("car") { layer = 8 };
-        car.transform.position = at;
-        var rb = car.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        rb.mass = 1200f;
-        var shell = car.AddComponent<BoxCollider>();
-        shell.size = new Vector3(1.8f, 1.4f, 4.2f);
-        shell.center = new Vector3(0, 0.75f, 0);
-        var hinge = new GameObject("DoorLeft") { layer = 8 };
-        hinge.transform.SetParent(car.transform, false);
-        hinge.transform.localPosition = new Vector3(-0.9f, 0.6f, 0.7f);
-        new GameObject("door panel").transform.SetParent(hinge.transform, false);
-        var door = DriverSeat.AddDoor(hinge);
-        var seat = DriverSeat.Add(car, new Vector3(-0.38f, 0.6f, -0.1f), 0f, new Vector2(0.9f, 2.1f), door, passenger);
-        var physics = car.AddComponent<CarPhysics>();
-        if (register) Config.MyPlayer = physics;
-        return new StandInCar(car, rb, seat, door, physics);
+        public Vector3 DoorPoint => seat.interactionStartCollider!.transform.position;
+    }
+
+    /// <summary>One of the game's cars, standing on the ground; it becomes the player's car.</summary>
+    public GameCar Car(Vector3 at, int id = 0)
+    {
+        var root = EngineObject.Instantiate(Resources.Load("car/VexaCar" + id)!, at, Quaternion.Identity);
+        var physics = root.GetComponent<CarPhysics>()!;
+        var seat = root.GetComponentInChildren<InteractionCar>(true)!;
+        return new GameCar(root, root.GetComponent<Rigidbody>()!, seat, seat.frontLeftDoor!, physics);
     }
 
     public bool RunUntil(Func<bool> condition, float seconds) => Host.RunUntil(condition, (int)(seconds / Host.FrameTime));

@@ -117,19 +117,29 @@ public class RagdollTests
         Assert.True(ragdoll.Hips!.position.Z > 1.5f);
     }
 
+    /// <summary>Counts the car's collisions with anything on the character's layer.</summary>
+    sealed class CarContacts : Script
+    {
+        public int withCharacter;
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.gameObject.layer == 12) withCharacter++;
+        }
+    }
+
     [Fact]
     public void Killed_at_the_wheel_the_body_is_thrown_up_and_sideways_out_of_the_moving_car_without_touching_it()
     {
         using var w = new CharacterWorld();
-        var car = w.Car(new Vector3(0, 0.05f, 0));
-        var c = w.Spawn(car.seat.interactionStartCollider!.transform.position);
+        var car = w.Car(Vector3.Zero);
+        var contacts = car.root.AddComponent<CarContacts>();
+        var c = w.Spawn(car.DoorPoint);
         c.interaction!.ForceGetInCar = true;
         Assert.True(w.RunUntil(() => Config.PlayerControl == PlayerControlEnum.Car, 5f));
         w.Host.RunSeconds(0.3f);
-        car.body.useGravity = false;
-        car.body.isKinematic = false;
-        car.body.velocity = new Vector3(0, 0, 10);
-        w.Host.RunSeconds(0.5f);
+        for (int i = 0; i < 150; i++) { car.physics.InputMotor(1f); w.Host.Frame(); }
+        Vector3 carVelocity = car.body.velocity;
+        Assert.True(carVelocity.Length() > 8f, $"the car only reached {carVelocity}");
         var ragdoll = c.ragdoll!;
         var root = c.originalParent!;
         Assert.NotNull(root.parent);
@@ -138,17 +148,18 @@ public class RagdollTests
         Assert.Null(root.parent);
         Assert.True(Physics.GetIgnoreLayerCollision(12, 8));
         var launch = ragdoll.allR[0].velocity;
-        Assert.Equal(7.5f, launch.Z, 2);
-        Assert.Equal(5f, launch.Y, 2);
-        Assert.Equal(1.4f, MathF.Abs(launch.X), 2);
+        Assert.Equal(carVelocity.Z * 0.75f, launch.Z, 1);
+        Assert.Equal(carVelocity.Y * 0.75f + 5f, launch.Y, 1);
+        Assert.Equal(1.4f, MathF.Abs(launch.X - carVelocity.X * 0.75f), 1);
         Assert.All(ragdoll.allR, r => Assert.Equal(launch, r.velocity));
 
-        float carY = car.root.transform.position.Y;
-        w.Host.RunSeconds(0.5f);
-        // Left behind, above the roof line and off to the side, and the car was not touched.
+        float roof = car.root.transform.position.Y + 1.3f;
+        for (int i = 0; i < 25; i++) { car.physics.InputMotor(1f); w.Host.Frame(); }
+        // Above the roof and left behind by the car, which it never touched.
         var hips = ragdoll.Hips!.position;
-        Assert.True(hips.Y > carY + 1.4f, $"hips at {hips}");
-        Assert.True(car.root.transform.position.Z - hips.Z > 1f);
-        Assert.Equal(new Vector3(0, 0, 10), car.body.velocity);
+        Assert.True(hips.Y > roof, $"hips at {hips}");
+        Assert.True(car.root.transform.position.Z - hips.Z > 0.5f);
+        w.Host.RunSeconds(1.5f);
+        Assert.Equal(0, contacts.withCharacter);
     }
 }
