@@ -6,7 +6,9 @@ public static class Program
     static readonly Dictionary<string, Action> benches = new(StringComparer.OrdinalIgnoreCase)
     {
         ["EngineLoop"] = EngineLoopBench.Run,
+        ["SceneFlow"] = SceneFlowBench.Run,
         ["Render"] = RenderBench.Run,
+        ["Course"] = CourseBench.Run,
         ["Ui"] = UiBench.Run,
     };
 

@@ -8,7 +8,7 @@ namespace Vexa.Bench;
 /// <summary>
 /// The UI gallery screen headless at 1280x720 while the mouse sweeps over the buttons and a finger drags the
 /// level list up and down: time per frame and bytes allocated per frame by layout, hits, events and drawing
-/// (goal: 0 bytes once every text has been laid out).
+/// and a clock text that changes every frame (goal: 0 bytes).
 /// </summary>
 public static class UiBench
 {
@@ -19,6 +19,9 @@ public static class UiBench
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f, width: 1280, height: 720);
         UiGalleryScene.Build();
+        // A run clock changing every frame, as the mission display's is (strings made beforehand: formatting is the game's cost).
+        var clock = UiKit.Label(UiKit.Canvas("Hud", 5), "", UiKit.Top, new Vector2(0f, -90f), new Vector2(200f, 40f), UiKit.HeadingSize, bold: true);
+        var times = Enumerable.Range(0, 600).Select(i => $"{i / 60}:{i % 60:00}.{i * 7 % 100:00}").ToArray();
         void Step(int i)
         {
             float t = i / 60f;
@@ -26,6 +29,7 @@ public static class UiBench
             // A finger on the list, dragging for a second, lifting for a second.
             if (i % 120 < 60) host.Input.TouchDown(1, new Vector2(1085f, 300f + 3f * (i % 60)));
             else host.Input.TouchUp(1);
+            clock.text = times[i % times.Length];
             host.Frame();
         }
         for (int i = 0; i < WarmupFrames; i++) Step(i);

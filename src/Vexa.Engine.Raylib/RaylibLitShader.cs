@@ -136,17 +136,30 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// A full-view rectangle given in target pixels (y down), placed just short of the far plane: drawn after
+    /// solid surfaces, it fills only the pixels they left empty.
+    /// </summary>
     const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform vec2 screenSize;
+        uniform mat4 invViewProj;
+        out vec3 rayDir;
+        void main()
+        {
+            vec2 ndc = vec2(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0);
+            // The unnormalised view ray is linear across the screen, so the corners' rays interpolate exactly.
+            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
+            rayDir = b.xyz / b.w - a.xyz / a.w;
+            gl_Position = vec4(ndc, 0.999999, 1.0);
+        }
         """;
 
     const string SkyFragment = """
         #version 330
-        uniform mat4 invViewProj;
-        uniform vec2 screenSize;
+        in vec3 rayDir;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
@@ -155,10 +168,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
-            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 d = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 d = normalize(rayDir);
             vec3 c = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.6)) : mix(skyHorizon, skyGround, clamp(-d.y * 4.0, 0.0, 1.0));
             float s = max(dot(d, -sunDir), 0.0);
             c += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 10.0) * 0.12);

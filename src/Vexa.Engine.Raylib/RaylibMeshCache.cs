@@ -36,10 +36,25 @@ internal sealed class RaylibMeshCache : IDisposable
         e.lastUsed = frame;
         if (e.version != mesh.Version)
         {
-            if (!TryUpdateInPlace(mesh, e)) Upload(mesh, e);
+            if (!IndicesValid(mesh)) Free(e);
+            else if (!TryUpdateInPlace(mesh, e)) Upload(mesh, e);
             e.version = mesh.Version;
         }
         return e.parts;
+    }
+
+    /// <summary>A triangle pointing past the vertices would make the GPU driver read stray memory and kill the game.</summary>
+    static bool IndicesValid(EngineMesh mesh)
+    {
+        var tris = mesh.triangles;
+        uint n = (uint)mesh.vertices.Length;
+        for (int i = 0; i < tris.Length; i++)
+            if ((uint)tris[i] >= n)
+            {
+                Log.Error($"Mesh \"{mesh.name}\" has a triangle corner {tris[i]} but only {n} vertices; it is not drawn.");
+                return false;
+            }
+        return true;
     }
 
     public void EndFrame()
@@ -55,6 +70,7 @@ internal sealed class RaylibMeshCache : IDisposable
     unsafe bool TryUpdateInPlace(EngineMesh mesh, Entry e)
     {
         bool hasColors = mesh.colors.Length == mesh.vertices.Length;
+        // Same sizes as uploaded: only the in-place path, which particles and trails (indices fixed) take.
         if (e.parts.Length != 1 || e.vertexCount != mesh.vertices.Length || e.indexCount != mesh.triangles.Length || e.hasColors != hasColors)
             return false;
         var m = e.parts[0];

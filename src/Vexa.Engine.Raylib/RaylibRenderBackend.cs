@@ -27,7 +27,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     RlMaterial material, splatMaterial;
     readonly Raylib_cs.Texture2D white;
     string? pendingScreenshot;
-    bool inView;
+    bool inView, skyPending, scaledView;
+    RenderTexture2D scene;
+    long frameNumber, sceneFrame = -1;
+    int skyWidth, skyHeight;
     bool depthWrites = true, culling = true;
     const int CullFront = 0, CullBack = 1;
 
@@ -64,12 +67,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
-        Rlgl.DrawRenderBatchActive();
         UpdateOverlay();
         if (ShowFrameStats) DrawOverlay();
+        // 2-D drawing waits in a batch: flush it so a screenshot holds everything the player sees.
+        Rlgl.DrawRenderBatchActive();
         if (pendingScreenshot is not null) SaveScreen(pendingScreenshot);
         pendingScreenshot = null;
         Rl.EndDrawing();
+        frameNumber++;
         meshes.EndFrame();
         Textures.EndFrame();
     }
@@ -81,10 +86,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void BeginView(in RenderView view)
     {
         int w, h;
+        scaledView = false;
         if (view.Target is { } target)
         {
             Rl.BeginTextureMode(Textures.GetTarget(target));
             w = target.width; h = target.height;
+        }
+        else if (QualitySettings.renderScale < 0.999f)
+        {
+            BeginScaledScene(out w, out h);
+            scaledView = true;
         }
         else { w = ScreenWidth; h = ScreenHeight; }
         inView = true;
@@ -92,8 +103,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         switch (view.Clear)
         {
             case CameraClearFlags.Skybox:
-                Rlgl.ClearScreenBuffers();
-                DrawSky(view, w, h);
+                PrepareSky(view, w, h);
                 break;
             case CameraClearFlags.SolidColor:
                 var c = view.Background;
@@ -129,6 +139,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void EndView()
     {
         if (!inView) return;
+        if (skyPending) DrawSky();
         Rl.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -140,7 +151,39 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         if (Rlgl.GetActiveFramebuffer() != 0) Rl.EndTextureMode();
+        if (scaledView) PresentScaledScene();
         inView = false;
+    }
+
+    /// <summary>Points the view at the smaller off-screen picture, made or resized for the current scale.</summary>
+    void BeginScaledScene(out int w, out int h)
+    {
+        w = Math.Max(1, (int)(ScreenWidth * QualitySettings.renderScale));
+        h = Math.Max(1, (int)(ScreenHeight * QualitySettings.renderScale));
+        if (scene.Id == 0 || scene.Texture.Width != w || scene.Texture.Height != h)
+        {
+            if (scene.Id != 0) Rl.UnloadRenderTexture(scene);
+            scene = Rl.LoadRenderTexture(w, h);
+            Rl.SetTextureFilter(scene.Texture, TextureFilter.Bilinear);
+            Rl.SetTextureWrap(scene.Texture, TextureWrap.Clamp);
+        }
+        Rl.BeginTextureMode(scene);
+        if (sceneFrame != frameNumber)
+        {
+            // The first camera of a frame starts from black, as the window does.
+            sceneFrame = frameNumber;
+            Rl.ClearBackground(new RlColor(20, 24, 32, 255));
+        }
+    }
+
+    /// <summary>Stretches the off-screen picture over the window (rows bottom-up, so drawn flipped).</summary>
+    void PresentScaledScene()
+    {
+        var tex = scene.Texture;
+        Rlgl.DisableColorBlend();
+        Rl.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, ScreenWidth, ScreenHeight), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void DrawMesh(EngineMesh mesh, EngineMaterial mat, in Matrix4x4 world)
@@ -148,6 +191,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var parts = meshes.Get(mesh);
         if (parts.Length == 0) return;
 
+        // The sky fills in behind solid surfaces, before anything see-through is blended over it.
+        if (skyPending && mat.transparent) DrawSky();
         bool splat = mat.splat is not null && shaders.Valid;
         ref var target = ref splat ? ref splatMaterial : ref material;
         if (shaders.Valid)
@@ -231,15 +276,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), ShaderUniformDataType.Vec4);
     }
 
-    void DrawSky(in RenderView view, int w, int h)
+    void PrepareSky(in RenderView view, int w, int h)
     {
-        if (!shaders.Valid)
-        {
-            var c = RenderSettings.skyHorizonColor;
-            Rlgl.ClearColor(B(c.r), B(c.g), B(c.b), 255);
-            Rlgl.ClearScreenBuffers();
-            return;
-        }
+        var c = RenderSettings.skyHorizonColor;
+        Rlgl.ClearColor(B(c.r), B(c.g), B(c.b), 255);
+        Rlgl.ClearScreenBuffers();
+        if (!shaders.Valid) return;
         var s = shaders.Sky;
         Matrix4x4.Invert(view.View * view.Projection, out var inv);
         Rl.SetShaderValueMatrix(s, shaders.SkyInvViewProj, Matrix4x4.Transpose(inv));
@@ -249,9 +291,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rl.SetShaderValue(s, shaders.SkySkyGround, Rgb(RenderSettings.skyGroundColor), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(s, shaders.SkySunDir, VMath.NormalizedOrZero(view.SunDirection), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(s, shaders.SkySunColor, Rgb(view.SunColor), ShaderUniformDataType.Vec3);
-        Rl.BeginShaderMode(s);
-        Rl.DrawRectangle(0, 0, w, h, RlColor.White);
+        skyPending = true; skyWidth = w; skyHeight = h;
+    }
+
+    void DrawSky()
+    {
+        skyPending = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rl.BeginShaderMode(shaders.Sky);
+        Rl.DrawRectangle(0, 0, skyWidth, skyHeight, RlColor.White);
         Rl.EndShaderMode();
+        if (culling) Rlgl.EnableBackfaceCulling();
     }
 
     // ---- read-back and screenshots -------------------------------------------------------------------------
@@ -327,6 +378,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         painter.Dispose();
+        if (scene.Id != 0) Rl.UnloadRenderTexture(scene);
         meshes.Dispose();
         Textures.Dispose();
         shaders.Dispose();

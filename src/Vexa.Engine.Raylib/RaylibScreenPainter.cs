@@ -27,7 +27,7 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
     readonly string? regularPath, boldPath;
     readonly Font?[,] fonts = new Font?[2, FontSizes.Length];
     readonly int[] codepoints;
-    readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+    byte[] utf8 = new byte[256];
 
     /// <param name="textures">The GPU copy of an engine texture (the render backend's texture cache).</param>
     /// <param name="isBottomUp">Whether a texture's GPU rows run bottom-up (render targets).</param>
@@ -177,15 +177,14 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
 
     static float Spacing(float pixelSize) => pixelSize * 0.02f;
 
-    // The UI draws the same strings every frame: encode each once rather than per draw.
+    // Raylib takes zero-terminated UTF-8: encode into one reused buffer rather than a new array per draw.
     byte[] Utf8(string s)
     {
-        if (utf8.TryGetValue(s, out var bytes)) return bytes;
-        if (utf8.Count > 8192) utf8.Clear();
-        bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
-        Encoding.UTF8.GetBytes(s, bytes);
-        utf8[s] = bytes;
-        return bytes;
+        int n = Encoding.UTF8.GetMaxByteCount(s.Length) + 1;
+        if (utf8.Length < n) utf8 = new byte[Math.Max(n, utf8.Length * 2)];
+        int len = Encoding.UTF8.GetBytes(s, utf8);
+        utf8[len] = 0;
+        return utf8;
     }
 
     public void BeginClip(Rect rect) =>
@@ -199,6 +198,5 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
         foreach (var f in fonts)
             if (f is { } font && font.Texture.Id != def.Texture.Id) Rl.UnloadFont(font);
         Array.Clear(fonts);
-        utf8.Clear();
     }
 }

@@ -11,8 +11,9 @@ namespace Vexa.Engine.Raylib;
 
 /// <summary>
 /// The GPU copies of engine textures. A CPU texture is uploaded on first use and again whenever its
-/// <see cref="EngineTexture.Version"/> changes; a render texture gets its GPU target here too. Copies not used
-/// for a while are freed, so textures of an unloaded scene do not pile up. Live only while the window is open.
+/// <see cref="EngineTexture.Version"/> changes, and freed after a while unused, so textures of an unloaded scene
+/// do not pile up; a render texture gets its GPU target here too, kept while the engine object lives. Live only
+/// while the window is open.
 /// </summary>
 public sealed class RaylibTextureCache : IDisposable
 {
@@ -30,6 +31,9 @@ public sealed class RaylibTextureCache : IDisposable
 
     readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<EngineTexture> stale = new();
+    // Render targets hold pictures that exist only on the GPU (the painter's canvas): they are kept for as long
+    // as their engine object lives, however long it goes undrawn, and freed once it is gone.
+    readonly List<(WeakReference<EngineRenderTexture> owner, Entry entry)> targets = new();
     long frame;
 
     /// <summary>Frames a copy may go unused before it is freed.</summary>
@@ -41,10 +45,14 @@ public sealed class RaylibTextureCache : IDisposable
     /// </summary>
     public RlTexture Get(EngineTexture texture)
     {
-        if (!entries.TryGetValue(texture, out var e)) { e = new Entry(); entries.Add(texture, e); }
-        e.lastUsed = frame;
-        if (texture is EngineRenderTexture rt) EnsureTarget(rt, e);
-        else if (texture is EngineTexture2D t2 && e.version != t2.Version) Upload(t2, e);
+        Entry e;
+        if (texture is EngineRenderTexture rt) { e = TargetEntry(rt); EnsureTarget(rt, e); }
+        else
+        {
+            if (!entries.TryGetValue(texture, out e!)) { e = new Entry(); entries.Add(texture, e); }
+            e.lastUsed = frame;
+            if (texture is EngineTexture2D t2 && e.version != t2.Version) Upload(t2, e);
+        }
         ApplySampling(texture, e);
         return e.texture;
     }
@@ -52,8 +60,18 @@ public sealed class RaylibTextureCache : IDisposable
     /// <summary>The framebuffer a camera draws into for <paramref name="texture"/>.</summary>
     public RenderTexture2D GetTarget(EngineRenderTexture texture)
     {
-        Get(texture);
-        return entries[texture].target;
+        var e = TargetEntry(texture);
+        EnsureTarget(texture, e);
+        return e.target;
+    }
+
+    Entry TargetEntry(EngineRenderTexture rt)
+    {
+        foreach (var (owner, entry) in targets)
+            if (owner.TryGetTarget(out var t) && ReferenceEquals(t, rt)) return entry;
+        var e = new Entry();
+        targets.Add((new WeakReference<EngineRenderTexture>(rt), e));
+        return e;
     }
 
     /// <summary>Whether the GPU image of <paramref name="texture"/> has its rows bottom-up (render targets).</summary>
@@ -68,6 +86,8 @@ public sealed class RaylibTextureCache : IDisposable
             if (frame - e.lastUsed > KeepUnusedFrames) stale.Add(tex);
         foreach (var tex in stale) { Free(entries[tex]); entries.Remove(tex); }
         stale.Clear();
+        for (int i = targets.Count - 1; i >= 0; i--)
+            if (!targets[i].owner.TryGetTarget(out _)) { Free(targets[i].entry); targets.RemoveAt(i); }
     }
 
     unsafe void Upload(EngineTexture2D t, Entry e)
@@ -141,5 +161,7 @@ public sealed class RaylibTextureCache : IDisposable
     {
         foreach (var e in entries.Values) Free(e);
         entries.Clear();
+        foreach (var (_, e) in targets) Free(e);
+        targets.Clear();
     }
 }

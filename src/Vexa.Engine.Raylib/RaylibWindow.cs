@@ -39,16 +39,31 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
         Rl.SetWindowMinSize(320, 200);
         // The host paces frames itself, to Time.targetFrameRate.
         Rl.SetTargetFPS(0);
-        if (fullscreen)
-        {
-            int monitor = Rl.GetCurrentMonitor();
-            Rl.SetWindowSize(Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
-            Rl.ToggleFullscreen();
-        }
+        windowedWidth = width; windowedHeight = height;
+        if (fullscreen) ToggleFullscreen();
         Render = new RaylibRenderBackend();
     }
 
+    int windowedWidth, windowedHeight;
+
+    /// <summary>Full screen at the monitor's own size; back to the window at the size it had.</summary>
+    public void ToggleFullscreen()
+    {
+        if (Rl.IsWindowFullscreen())
+        {
+            Rl.ToggleFullscreen();
+            Rl.SetWindowSize(windowedWidth, windowedHeight);
+            return;
+        }
+        windowedWidth = Rl.GetScreenWidth(); windowedHeight = Rl.GetScreenHeight();
+        int monitor = Rl.GetCurrentMonitor();
+        Rl.SetWindowSize(Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        Rl.ToggleFullscreen();
+    }
+
     public bool CloseRequested => Rl.WindowShouldClose();
+
+    public bool InBackground => !Rl.IsWindowFocused() || Rl.IsWindowMinimized();
 
     public bool ShowFrameStats { get => Render.ShowFrameStats; set => Render.ShowFrameStats = value; }
 

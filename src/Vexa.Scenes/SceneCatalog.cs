@@ -8,13 +8,26 @@ public static class SceneCatalog
     /// <summary>The scene a normal start opens.</summary>
     public const string FirstScene = "Splash";
 
-    public static readonly string[] PlayableScenes = { "Splash", "Menu", "Garage", "FreeFlight", "TestTrack", "UiGallery", "CharacterGallery" };
+    // One per line, so that adding a scene never collides with another change.
+    public static readonly string[] PlayableScenes =
+    {
+        "Splash",
+        "Menu",
+        "Garage",
+        "FreeFlight",
+        "TestTrack",
+        Course.CourseViewScene.Name,
+        "UiGallery",
+        "CarLineup",
+        "RampJump",
+        "CharacterGallery",
+    };
 
     public static void RegisterAll(Runtime runtime)
     {
         CarContent.Register();
-        PlaceholderCars.RegisterMissing();
         FlowResources.Register();
+        AchievementContent.Register();
         CharacterContent.Register();
         Course.SceneryResources.Register();
         runtime.Scenes.Register("Splash", SplashScene.Build);
@@ -22,6 +35,9 @@ public static class SceneCatalog
         runtime.Scenes.Register("Garage", GarageScene.Build);
         runtime.Scenes.Register("FreeFlight", FreeFlightScene.Build);
         runtime.Scenes.Register("TestTrack", TestTrackScene.Build);
+        runtime.Scenes.Register("CarLineup", CarLineupScene.Build);
+        runtime.Scenes.Register("RampJump", RampJumpScene.Build);
+        runtime.Scenes.Register(Course.CourseViewScene.Name, Course.CourseViewScene.Build);
         runtime.Scenes.Register("UiGallery", Ui.UiGalleryScene.Build);
         runtime.Scenes.Register("CharacterGallery", CharacterGalleryScene.Build);
     }

@@ -25,7 +25,7 @@ public static class Program
           --headless         run the same frames with no window and no sound
           --help             show this help
 
-        In the game: F12 saves a screenshot into the data folder, F3 shows frame times.
+        In the game: F12 saves a screenshot into the data folder, F3 shows frame times, F11 switches full screen.
         """;
 
     /// <summary>Exit code for a bad command line.</summary>

@@ -24,6 +24,8 @@ public sealed class AudioSource : Behaviour
     internal AudioClip? playingClip;
     internal readonly List<(int voice, float remaining)> oneShots = new();
     bool awakePlayed;
+    // A time set while stopped is where the next Play starts; otherwise Play starts from the beginning.
+    bool seekPending;
 
     public float volume { get => vol; set { vol = Math.Clamp(value, 0f, 1f); Sys?.Refresh(this); } }
     /// <summary>Speed and pitch together; 0 holds the sound.</summary>
@@ -39,6 +41,7 @@ public sealed class AudioSource : Behaviour
             position = Math.Clamp(value, 0f, len);
             playingClip = clip;
             if (playing && Sys is { } s) s.Restart(this);
+            else seekPending = true;
         }
     }
 
@@ -47,15 +50,17 @@ public sealed class AudioSource : Behaviour
 
     static AudioSystem? Sys => Runtime.HasCurrent ? Runtime.Current.Audio : null;
 
-    /// <summary>Plays the clip from <see cref="time"/> (0 after a stop or the clip's end).</summary>
+    /// <summary>Plays the clip from the beginning, or from <see cref="time"/> when that was set since it last played.
+    /// Playing again while it plays restarts it.</summary>
     public void Play()
     {
         if (clip is null || Sys is not { } s || !isActiveAndEnabled) return;
-        if (playingClip != clip) position = 0f;
+        if (!seekPending || playingClip != clip) position = 0f;
+        seekPending = false;
         s.Start(this);
     }
 
-    public void Stop() => Sys?.StopSource(this, resetTime: true);
+    public void Stop() { seekPending = false; Sys?.StopSource(this, resetTime: true); }
     public void Pause() { if (playing && !userPaused) { userPaused = true; Sys?.Refresh(this); } }
     public void UnPause() { if (playing && userPaused) { userPaused = false; Sys?.Refresh(this); } }
 

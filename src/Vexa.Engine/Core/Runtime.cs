@@ -108,6 +108,8 @@ public sealed class Runtime : IDisposable
         }
         if (steps == MaxFixedStepsPerFrame && fixedAccumulator > fixedDt) fixedAccumulator = 0f;
         Time.interpolationFactor = fixedDt > 0f ? Mathf.Clamp01(fixedAccumulator / fixedDt) : 1f;
+        // Drawn poses are settled before Update, so cameras and followers in Update/LateUpdate see what is drawn.
+        Physics.Interpolate(Time.interpolationFactor);
 
         for (int i = 0; i < live.Count; i++) { var s = live[i]; if (s is not null && s.started) s.CallUpdate(); }
         Timers.Tick();
@@ -120,7 +122,6 @@ public sealed class Runtime : IDisposable
         ProcessDestroyQueue();
         CompactLive();
 
-        Physics.Interpolate(Time.interpolationFactor);
         Backends.Render.BeginFrame();
         Rendering.Render();
         UI.Draw();
@@ -368,6 +369,8 @@ public sealed class Runtime : IDisposable
     {
         foreach (var s in Scenes.RunningScenes.ToArray())
             foreach (var root in s.roots.ToArray()) DestroyNow(root);
+        // Quitting keeps what the game set but did not save yet, as the store on a device does.
+        if (Settings.IsDirty) Settings.Save();
         Audio.StopAll();
         Physics.Dispose();
         Timers.Clear();

@@ -10,11 +10,15 @@ public interface IHostWindow
     bool CloseRequested { get; }
     /// <summary>The frame-time overlay (F3).</summary>
     bool ShowFrameStats { get; set; }
+    /// <summary>Switches between full screen and the window (F11).</summary>
+    void ToggleFullscreen();
+    /// <summary>The window lost the focus or is minimised: the game is in the background.</summary>
+    bool InBackground { get; }
 }
 
 /// <summary>
 /// Runs the game in a window on the real clock: one frame per loop, held to <see cref="Time.targetFrameRate"/>.
-/// F12 saves a screenshot into the data folder, F3 toggles the frame-time overlay.
+/// F12 saves a screenshot into the data folder, F3 toggles the frame-time overlay, F11 full screen.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -39,6 +43,8 @@ public sealed class WindowHost : IDisposable
         double previous = 0;
         string? nextShot = null;
         int frames = 0;
+        // Only changes count, so a window that never had the focus (a virtual display) is not paused.
+        bool inBackground = window.InBackground;
         while (maxFrames <= 0 || frames < maxFrames)
         {
             bool closing = window.CloseRequested || Runtime.QuitRequested;
@@ -46,6 +52,13 @@ public sealed class WindowHost : IDisposable
             if (closing && screenshotPath is null) break;
             if (closing || frames == maxFrames - 1) nextShot ??= screenshotPath;
             if (nextShot is not null) { render.Screenshot(nextShot); nextShot = null; }
+
+            if (window.InBackground != inBackground)
+            {
+                inBackground = !inBackground;
+                Application.isFocused = !inBackground;
+                Runtime.ApplicationPause(inBackground);
+            }
 
             double start = clock.Elapsed.TotalSeconds;
             float delta = frames == 0 ? 1f / 60f : (float)(start - previous);
@@ -56,6 +69,7 @@ public sealed class WindowHost : IDisposable
 
             var pressed = Runtime.InputState.Pressed;
             if (pressed.Contains(Key.F3)) window.ShowFrameStats = !window.ShowFrameStats;
+            if (pressed.Contains(Key.F11)) window.ToggleFullscreen();
             if (pressed.Contains(Key.F12))
                 nextShot = Path.Combine(Runtime.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 

@@ -7,8 +7,6 @@ namespace Vexa.Engine.Input;
 /// </summary>
 public static class Input
 {
-    static Func<Vector3>? accelerationSource;
-
     static InputState S => Runtime.Current.InputState;
 
     public static bool GetKey(Key key) => S.Down.Contains(key);
@@ -60,8 +58,8 @@ public static class Input
 
     /// <summary>The device's acceleration in g, z out of the screen (lying face up reads z = -1).
     /// Desktops have no sensor: this is zero unless an emulation source is set.</summary>
-    public static Vector3 acceleration => accelerationSource is not null ? accelerationSource() : S.Acceleration;
+    public static Vector3 acceleration => S.AccelerationSource is { } source ? source() : S.Acceleration;
 
-    /// <summary>Replaces the sensor with <paramref name="source"/> (for example tilt driven by keys); null restores it.</summary>
-    public static void SetAccelerationSource(Func<Vector3>? source) => accelerationSource = source;
+    /// <summary>Replaces the sensor with <paramref name="source"/> (for example tilt driven by keys) for this run of the game; null restores it.</summary>
+    public static void SetAccelerationSource(Func<Vector3>? source) => S.AccelerationSource = source;
 }

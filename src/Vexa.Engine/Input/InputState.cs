@@ -30,6 +30,8 @@ public sealed class InputState
     public float LeftTrigger, RightTrigger;
     /// <summary>The device's acceleration in g (z out of the screen); zero on a desktop.</summary>
     public Vector3 Acceleration;
+    /// <summary>Stands in for the sensor when set (desktops have none).</summary>
+    public Func<Vector3>? AccelerationSource;
 
     readonly (int id, Vector2 position)[] contacts = new (int, Vector2)[MaxTouches];
     int contactCount;

@@ -1,5 +1,3 @@
-using Vexa.Engine.Rendering;
-
 namespace Vexa.Engine.Platform;
 
 /// <summary>The kinds of advert the game asks for when it sets the service up.</summary>
@@ -7,16 +5,6 @@ public enum AdUnit { RewardedVideo, Interstitial, Banner }
 
 /// <summary>Which full-screen advert is on screen.</summary>
 public enum AdScreen { None, Interstitial, RewardedVideo }
-
-/// <summary>What the house adverts show: the game's own cars.</summary>
-public sealed class HouseAdvert
-{
-    public string Title = "";
-    public string Tagline = "";
-    public string CallToAction = "";
-    public Texture? Picture;
-    public Color Accent = new(1f, 0.6f, 0.1f);
-}
 
 /// <summary>
 /// The advertising service. It serves house adverts from the game itself: an interstitial "loads" after a short

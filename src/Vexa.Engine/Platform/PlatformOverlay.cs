@@ -128,7 +128,7 @@ public sealed class PlatformOverlay : Script
         cta.AddComponent<Image>().color = advert.Accent;
         cta.AddComponent<Button>().onClick.AddListener(ads.Click);
         Label(cta.transform, "Text", new(0.5f, 0.5f), Vector2.Zero, new(80f, 32f), 14, Color.White, advert.CallToAction);
-        var adBadge = Label(banner.transform, "Ad", new(1f, 1f), new(-8f, -7f), new(20f, 12f), 9, Muted, "Ad");
+        var adBadge = Label(banner.transform, "Ad", new(1f, 1f), new(-16f, -8f), new(24f, 12f), 9, Muted, "Ad");
         adBadge.alignment = TextAnchor.MiddleRight;
 
         toast = Node("Toast", root, new(0.5f, 0f), new(0.5f, 0f), new(0f, 96f), new(460f, 52f));

@@ -41,37 +41,45 @@ public sealed class PlatformSettings
     /// <summary>The build's file, then the data folder's.</summary>
     public static PlatformSettings Load(string dataFolder)
     {
-        var s = new PlatformSettings();
-        s.ReadFile(Path.Combine(AppContext.BaseDirectory, FileName));
-        s.ReadFile(Path.Combine(dataFolder, FileName));
-        return s;
+        return new PlatformSettings()
+            .Overlay(Path.Combine(AppContext.BaseDirectory, FileName))
+            .Overlay(Path.Combine(dataFolder, FileName));
     }
 
-    void ReadFile(string path)
+    /// <summary>These values with the file's on top; a file with any unreadable value changes nothing.</summary>
+    PlatformSettings Overlay(string path)
     {
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path)) return this;
         try
         {
             var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
                 ?? throw new JsonException("the file does not hold a JSON object");
-            AdsAppKey = Str(root, "adsAppKey", AdsAppKey);
-            AdsLoadSeconds = Num(root, "adsLoadSeconds", AdsLoadSeconds);
-            AdsFailLoads = Flag(root, "adsFailLoads", AdsFailLoads);
-            AdsFailShows = Flag(root, "adsFailShows", AdsFailShows);
-            RemoteConfigUrl = Str(root, "remoteConfigUrl", RemoteConfigUrl);
-            RemoteConfigFile = Str(root, "remoteConfigFile", RemoteConfigFile);
-            RemoteConfigTimeoutSeconds = Num(root, "remoteConfigTimeoutSeconds", RemoteConfigTimeoutSeconds);
-            StatsHost = Str(root, "statsHost", StatsHost);
-            WebTimeoutSeconds = Num(root, "webTimeoutSeconds", WebTimeoutSeconds);
-            StorePageUrl = Str(root, "storePageUrl", StorePageUrl);
-            SocialPageUrl = Str(root, "socialPageUrl", SocialPageUrl);
-            OpenLinks = Flag(root, "openLinks", OpenLinks);
-            DesktopNotifications = Flag(root, "desktopNotifications", DesktopNotifications);
+            var next = (PlatformSettings)MemberwiseClone();
+            next.Apply(root);
+            return next;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
         {
             Log.Warning($"Platform settings {path} could not be read ({e.Message}); keeping the values before it.");
+            return this;
         }
+    }
+
+    void Apply(JsonObject root)
+    {
+        AdsAppKey = Str(root, "adsAppKey", AdsAppKey);
+        AdsLoadSeconds = Num(root, "adsLoadSeconds", AdsLoadSeconds);
+        AdsFailLoads = Flag(root, "adsFailLoads", AdsFailLoads);
+        AdsFailShows = Flag(root, "adsFailShows", AdsFailShows);
+        RemoteConfigUrl = Str(root, "remoteConfigUrl", RemoteConfigUrl);
+        RemoteConfigFile = Str(root, "remoteConfigFile", RemoteConfigFile);
+        RemoteConfigTimeoutSeconds = Num(root, "remoteConfigTimeoutSeconds", RemoteConfigTimeoutSeconds);
+        StatsHost = Str(root, "statsHost", StatsHost);
+        WebTimeoutSeconds = Num(root, "webTimeoutSeconds", WebTimeoutSeconds);
+        StorePageUrl = Str(root, "storePageUrl", StorePageUrl);
+        SocialPageUrl = Str(root, "socialPageUrl", SocialPageUrl);
+        OpenLinks = Flag(root, "openLinks", OpenLinks);
+        DesktopNotifications = Flag(root, "desktopNotifications", DesktopNotifications);
     }
 
     static string Str(JsonObject o, string key, string fallback) => o[key] is JsonValue v ? v.GetValue<string>() : fallback;

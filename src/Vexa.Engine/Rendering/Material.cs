@@ -14,6 +14,11 @@ public sealed class Material
     /// <summary>Unlit surfaces (sky, effects, markers) ignore light and fog.</summary>
     public bool unlit;
     public bool transparent;
+    /// <summary>
+    /// A backdrop (sky domes and their clouds, distant mountains): drawn after the other solid surfaces, so it
+    /// is only shaded where they left the view empty.
+    /// </summary>
+    public bool background;
     /// <summary>Drawn from both sides (leaves, flags, thin panels); other surfaces hide their back faces.</summary>
     public bool doubleSided;
 
@@ -28,6 +33,6 @@ public sealed class Material
         name = source.name + " (Instance)";
         color = source.color; mainTexture = source.mainTexture; mainTextureOffset = source.mainTextureOffset;
         mainTextureScale = source.mainTextureScale; reflectivity = source.reflectivity; emission = source.emission;
-        unlit = source.unlit; transparent = source.transparent; doubleSided = source.doubleSided; splat = source.splat;
+        unlit = source.unlit; transparent = source.transparent; doubleSided = source.doubleSided; background = source.background; splat = source.splat;
     }
 }

@@ -12,10 +12,8 @@ public sealed class RenderSystem
     readonly List<Camera> cameras = new();
     readonly List<Renderer> renderers = new();
     readonly List<Light> lights = new();
-    readonly List<Queued> transparent = new();
+    readonly DrawQueue opaque = new(), transparent = new();
     int drawCalls, triangles;
-
-    struct Queued { public Renderer renderer; public Mesh mesh; public Matrix4x4 world; public float distance; }
 
     public RenderSystem(Runtime runtime)
     {
@@ -48,8 +46,24 @@ public sealed class RenderSystem
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(Light l) { if (!lights.Contains(l)) lights.Add(l); }
     internal void Remove(Light l) => lights.Remove(l);
-    internal void Add(Renderer r) { if (!renderers.Contains(r)) renderers.Add(r); }
-    internal void Remove(Renderer r) => renderers.Remove(r);
+    internal void Add(Renderer r)
+    {
+        if (r.renderIndex >= 0) return;
+        r.renderIndex = renderers.Count;
+        renderers.Add(r);
+    }
+
+    /// <summary>Swaps the last renderer into the gap: switching many renderers on and off stays cheap.</summary>
+    internal void Remove(Renderer r)
+    {
+        int i = r.renderIndex;
+        if (i < 0 || i >= renderers.Count || renderers[i] != r) return;
+        var last = renderers[^1];
+        renderers[i] = last;
+        last.renderIndex = i;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.renderIndex = -1;
+    }
 
     internal void Render()
     {
@@ -69,7 +83,6 @@ public sealed class RenderSystem
         ResolveSun(out var sunDir, out var sunColor);
         backend.BeginView(new RenderView(view, proj, eye, cam.targetTexture, cam.clearFlags, cam.backgroundColor, sunDir, sunColor));
 
-        transparent.Clear();
         var cull = cam.layerCullDistances;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -82,21 +95,18 @@ public sealed class RenderSystem
             float limit = cull is { Length: 32 } && cull[layer] > 0f ? cull[layer] : cam.farClipPlane;
             float distance = cam.layerCullSpherical ? Frustum.DistanceToBounds(eye, box) : DepthOf(box, eye, forward);
             if (distance > limit || !frustum.Intersects(box)) continue;
+            r.lastDrawnFrame = Time.frameCount;
             var mat = r.sharedMaterial ?? DefaultMaterial;
-            if (mat.transparent)
-            {
-                transparent.Add(new Queued { renderer = r, mesh = mesh, world = world, distance = Vector3.DistanceSquared(eye, box.center) });
-                continue;
-            }
-            Draw(backend, mesh, mat, world);
+            // Solid surfaces near to far, so hidden pixels fail the depth test before they are shaded;
+            // see-through ones far to near, so they blend over what is behind them.
+            if (mat.transparent) transparent.Add(mesh, mat, world, -Vector3.DistanceSquared(eye, box.center));
+            else opaque.Add(mesh, mat, world, Frustum.DistanceToBounds(eye, box) + (mat.background ? BackdropKey : 0f));
         }
-
-        SortFarToNear();
-        for (int i = 0; i < transparent.Count; i++)
-        {
-            var q = transparent[i];
-            Draw(backend, q.mesh, q.renderer.sharedMaterial ?? DefaultMaterial, q.world);
-        }
+        opaque.Sort();
+        for (int i = 0; i < opaque.Count; i++) { ref var q = ref opaque.Sorted(i); Draw(backend, q.mesh, q.material, q.world); }
+        transparent.Sort();
+        for (int i = 0; i < transparent.Count; i++) { ref var q = ref transparent.Sorted(i); Draw(backend, q.mesh, q.material, q.world); }
+        opaque.Clear();
         transparent.Clear();
         backend.EndView();
         cam.targetTexture?.MarkDrawn();
@@ -118,6 +128,8 @@ public sealed class RenderSystem
     }
 
     static readonly Material DefaultMaterial = new("default");
+    /// <summary>Added to a backdrop's sort key so it follows every ordinary surface.</summary>
+    const float BackdropKey = 1e9f;
 
     void ResolveSun(out Vector3 direction, out Color color)
     {
@@ -144,14 +156,35 @@ public sealed class RenderSystem
         }
     }
 
-    void SortFarToNear()
+    /// <summary>Draws waiting for one camera, sorted by a key without allocating.</summary>
+    sealed class DrawQueue
     {
-        for (int i = 1; i < transparent.Count; i++)
+        public struct Item { public Mesh mesh; public Material material; public Matrix4x4 world; }
+        Item[] items = new Item[64];
+        float[] keys = new float[64];
+        int[] order = new int[64];
+        public int Count { get; private set; }
+
+        public void Add(Mesh mesh, Material material, in Matrix4x4 world, float key)
         {
-            var q = transparent[i];
-            int j = i - 1;
-            while (j >= 0 && transparent[j].distance < q.distance) { transparent[j + 1] = transparent[j]; j--; }
-            transparent[j + 1] = q;
+            if (Count == items.Length)
+            {
+                Array.Resize(ref items, Count * 2); Array.Resize(ref keys, Count * 2); Array.Resize(ref order, Count * 2);
+            }
+            items[Count] = new Item { mesh = mesh, material = material, world = world };
+            keys[Count] = key;
+            order[Count] = Count;
+            Count++;
+        }
+
+        public void Sort() => Array.Sort(keys, order, 0, Count);
+        public ref Item Sorted(int i) => ref items[order[i]];
+
+        /// <summary>Forgets the draws (and their meshes, so unloaded scenes are not kept alive).</summary>
+        public void Clear()
+        {
+            Array.Clear(items, 0, Count);
+            Count = 0;
         }
     }
 }

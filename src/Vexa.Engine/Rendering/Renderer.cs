@@ -5,6 +5,8 @@ public abstract class Renderer : Behaviour
 {
     Material? shared;
     Material? instance;
+    internal int renderIndex = -1;
+    internal int lastDrawnFrame = -10;
 
     /// <summary>The material shared with other renderers.</summary>
     public Material? sharedMaterial { get => shared; set { shared = value; instance = null; } }
@@ -19,6 +21,9 @@ public abstract class Renderer : Behaviour
         }
         set { shared = value; instance = value; }
     }
+
+    /// <summary>Whether some camera drew it in the last drawn frame.</summary>
+    public bool isVisible => lastDrawnFrame >= Time.frameCount - 1 && isActiveAndEnabled;
 
     /// <summary>The world-space box around what is drawn.</summary>
     public Bounds bounds

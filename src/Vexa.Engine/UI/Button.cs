@@ -5,7 +5,9 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public readonly UIEvent onClick = new();
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => OnSubmit();
+
+    public override void OnSubmit()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
         onClick.Invoke();

@@ -27,6 +27,10 @@ public sealed class Canvas : UIBehaviour
     /// <summary>With <see cref="ScreenMatchMode.ConstantPixelSize"/>: window pixels per unit.</summary>
     public float constantScaleFactor = 1f;
 
+    /// <summary>Arrow keys, the pad's d-pad and stick move the selection between this canvas's controls, Enter or
+    /// pad A presses the selected one. Off by default: in a mission the arrows drive the car.</summary>
+    public bool keyboardNavigation;
+
     internal int order;
 
     /// <summary>Window pixels per design unit.</summary>
@@ -49,7 +53,7 @@ public sealed class Canvas : UIBehaviour
         }
     }
 
-    /// <summary>Whether this canvas sits under another one (then it draws inside its parent, in hierarchy order).</summary>
+    /// <summary>False when this canvas sits under another one: it then draws inside its parent, in hierarchy order.</summary>
     public bool isRootCanvas
     {
         get

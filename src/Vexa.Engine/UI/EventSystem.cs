@@ -16,6 +16,9 @@ public sealed class EventSystem
 
     public GameObject? currentSelectedGameObject { get; private set; }
 
+    /// <summary>True since the last navigation key and until the next press of a pointer: the selected control then shows lit.</summary>
+    public bool navigating { get; internal set; }
+
     public void SetSelectedGameObject(GameObject? go)
     {
         if (currentSelectedGameObject == go) return;

@@ -7,7 +7,8 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 
 /// <summary>
 /// A picture (or a plain colour when it has no sprite). Sliced images keep their corners (<see cref="border"/>,
-/// in texture pixels) at size while the middle stretches; filled images show <see cref="fillAmount"/> of themselves.
+/// in texture pixels) at size while the middle stretches; filled images show <see cref="fillAmount"/> of themselves
+/// (with a border, a straight fill is a shorter sliced bar, so a rounded gauge keeps its rounded end).
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -92,6 +93,15 @@ public sealed class Image : Graphic
     {
         float f = Math.Clamp(fillAmount, 0f, 1f);
         if (f <= 0f) return;
+        // A sliced picture (a rounded bar) keeps its ends: the filled part is drawn as a shorter sliced bar.
+        if (sprite is not null && border != Vector4.Zero && fillMethod != FillMethod.Radial360)
+        {
+            var part = fillMethod == FillMethod.Horizontal
+                ? (fillOrigin == 0 ? new Rect(d.x, d.y, d.width * f, d.height) : new Rect(d.xMax - d.width * f, d.y, d.width * f, d.height))
+                : (fillOrigin == 0 ? new Rect(d.x, d.yMax - d.height * f, d.width, d.height * f) : new Rect(d.x, d.y, d.width, d.height * f));
+            DrawSliced(p, sprite, border, pixelsPerUnitMultiplier, rectTransform.pixelScale.X, part, c);
+            return;
+        }
         switch (fillMethod)
         {
             case FillMethod.Horizontal:

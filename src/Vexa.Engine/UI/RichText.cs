@@ -23,6 +23,13 @@ public static class RichText
     public static void Parse(string text, List<RichRun> runs)
     {
         runs.Clear();
+        // Most texts (timers, counters) have no tags: keep the very string, with nothing allocated.
+        if (text.IndexOf('<') < 0) { if (text.Length > 0) runs.Add(new RichRun(text, null, null, false)); return; }
+        ParseTags(text, runs);
+    }
+
+    static void ParseTags(string text, List<RichRun> runs)
+    {
         var sizes = new Stack<float>();
         var colors = new Stack<Color>();
         int bold = 0;

@@ -24,6 +24,8 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     /// <summary>Seconds a tint takes to blend to the next state.</summary>
     public float fadeDuration = 0.1f;
     public Texture? highlightedSprite, pressedSprite, disabledSprite;
+    /// <summary>Shown only while this control has the keyboard or pad selection (a focus ring).</summary>
+    public Graphic? focusGraphic;
 
     Texture? normalSprite;
     bool normalSpriteKnown;
@@ -61,9 +63,12 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     internal override void Tick(float dt)
     {
+        bool focused = hasSelection && EventSystem.current is { navigating: true };
+        if (focusGraphic is not null && focusGraphic.enabled != focused) focusGraphic.enabled = focused;
         if (targetGraphic is null) return;
         bool on = IsInteractable();
-        var target = !on ? disabledColor : isPressed ? pressedColor : isPointerInside ? highlightedColor : normalColor;
+        bool lit = isPointerInside || focused;
+        var target = !on ? disabledColor : isPressed ? pressedColor : lit ? highlightedColor : normalColor;
         if ((transition & Transition.ColorTint) == 0) target = Color.White;
         if (target != tintTarget)
         {
@@ -75,7 +80,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         if ((transition & Transition.SpriteSwap) != 0 && targetGraphic is Image image)
         {
             if (!normalSpriteKnown) { normalSprite = image.sprite; normalSpriteKnown = true; }
-            var sprite = !on ? disabledSprite : isPressed ? pressedSprite : isPointerInside ? highlightedSprite : null;
+            var sprite = !on ? disabledSprite : isPressed ? pressedSprite : lit ? highlightedSprite : null;
             image.sprite = sprite ?? normalSprite;
         }
     }
@@ -96,6 +101,11 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     public virtual void OnPointerUp(PointerEventData e) => isPointerDown = false;
     public virtual void OnPointerEnter(PointerEventData e) => isPointerInside = true;
     public virtual void OnPointerExit(PointerEventData e) => isPointerInside = false;
+    /// <summary>Keyboard or pad "submit" on the selected control (Enter, pad A); a button clicks, a toggle flips.</summary>
+    public virtual void OnSubmit() { }
+    /// <summary>Left or right while selected: true when the control used it (a slider moves) instead of passing the selection on.</summary>
+    public virtual bool OnMoveSideways(int direction) => false;
+
     public virtual void OnSelect() => hasSelection = true;
     public virtual void OnDeselect() => hasSelection = false;
 }

@@ -67,6 +67,15 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     public void OnInitializePotentialDrag(PointerEventData e) => e.useDragThreshold = false;
 
+    /// <summary>A tenth of the range per press (one step for whole numbers).</summary>
+    public override bool OnMoveSideways(int direction)
+    {
+        if (!IsInteractable() || direction == 0) return false;
+        float step = wholeNumbers ? 1f : (maxValue - minValue) * 0.1f;
+        value += direction * step;
+        return true;
+    }
+
     public void OnDrag(PointerEventData e) { if (IsInteractable()) SetFromPointer(e.position); }
 
     void SetFromPointer(Vector2 screenPoint)

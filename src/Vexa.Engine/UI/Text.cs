@@ -29,7 +29,18 @@ public sealed class Text : Graphic
     /// <summary>Shadow offset in design units (y up).</summary>
     public Vector2 shadowOffset = new(1.5f, -1.5f);
 
+    /// <summary>An outline traced round every glyph (titles over busy backgrounds); clear for none.</summary>
+    public Color outlineColor = Color.Clear;
+    /// <summary>Outline thickness in design units.</summary>
+    public float outlineWidth = 1.5f;
+
     public Text() { raycastTarget = false; }
+
+    static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
 
     internal readonly TextLayout layout = new();
 
@@ -64,6 +75,19 @@ public sealed class Text : Graphic
             {
                 var p = pieces[i];
                 painter.DrawText(p.text, new Vector2(dest.x + p.x, dest.y + p.y) + off, p.pixelSize, sc, p.style);
+            }
+        }
+        if (outlineColor.a > 0f)
+        {
+            var oc = new Color(outlineColor.r, outlineColor.g, outlineColor.b, outlineColor.a * baseColor.a);
+            foreach (var d in OutlineDirections)
+            {
+                var off = new Vector2(d.X * outlineWidth * scale.X, d.Y * outlineWidth * scale.Y);
+                for (int i = 0; i < pieces.Count; i++)
+                {
+                    var p = pieces[i];
+                    painter.DrawText(p.text, new Vector2(dest.x + p.x, dest.y + p.y) + off, p.pixelSize, oc, p.style);
+                }
             }
         }
         for (int i = 0; i < pieces.Count; i++)

@@ -17,6 +17,7 @@ internal sealed class TextLayout
     readonly List<RichRun> runs = new();
     readonly List<Word> words = new();
     readonly List<Line> lines = new();
+    readonly System.Text.StringBuilder sb = new();
     string? parsedText;
     bool parsedRich;
     (string text, int size, FontStyle style, float w, float h, float scale, TextAnchor align, HorizontalWrapMode wrap, float spacing, bool fit, int min, int max, IScreenPainter? painter) key;
@@ -117,11 +118,18 @@ internal sealed class TextLayout
         Pieces.Clear();
         int col = (int)align % 3, row = (int)align / 3;
         float y = row switch { 0 => 0f, 1 => (height - Size.Y) * 0.5f, _ => height - Size.Y };
-        var sb = new System.Text.StringBuilder();
         foreach (var l in lines)
         {
             float lineH = l.maxPx * LineHeightFactor * spacing;
             float x = col switch { 0 => 0f, 1 => (width - l.width) * 0.5f, _ => width - l.width };
+            if (l.count == 1)
+            {
+                // One word on the line (a timer, a number): its own string, nothing joined.
+                var only = words[l.first];
+                if (only.text.Length > 0) Emit(only.text, x, y, lineH, l.maxPx, only);
+                y += lineH;
+                continue;
+            }
             // Words of one style in a row become one piece: fewer draws, and kerning across spaces is kept.
             float pieceX = x; sb.Clear();
             Word? style = null;
@@ -153,9 +161,13 @@ internal sealed class TextLayout
 
     void Emit(System.Text.StringBuilder sb, float x, float lineTop, float lineH, float maxPx, Word s)
     {
-        if (sb.Length == 0) return;
+        if (sb.Length > 0) Emit(sb.ToString(), x, lineTop, lineH, maxPx, s);
+    }
+
+    void Emit(string text, float x, float lineTop, float lineH, float maxPx, Word s)
+    {
         // Smaller runs sit on the line's baseline (roughly 80 % down the em box) rather than at its top.
         float y = lineTop + (lineH - maxPx) * 0.5f + (maxPx - s.px) * 0.8f;
-        Pieces.Add(new TextPiece(sb.ToString(), x, y, s.px, s.color, s.style));
+        Pieces.Add(new TextPiece(text, x, y, s.px, s.color, s.style));
     }
 }

@@ -20,7 +20,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     internal override void OnUIEnable() => Show();
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => OnSubmit();
+
+    public override void OnSubmit()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
         isOn = !isOn;

@@ -16,6 +16,7 @@ public sealed class UISystem
     readonly List<Canvas> canvases = new();
     readonly List<UIBehaviour> ticking = new();
     readonly List<PointerEventData> pointers = new();
+    readonly KeyboardNavigation navigation = new();
     int canvasCounter;
     bool clipping;
     Rect clipRect;
@@ -119,6 +120,8 @@ public sealed class UISystem
         for (int i = 0; i < pointers.Count; i++)
             if (!pointers[i].seenThisFrame) pointers[i].pointerCurrentRaycast = null;
 
+        navigation.Update(this, input, ticking);
+
         float dt = Time.unscaledDeltaTime;
         for (int i = 0; i < ticking.Count; i++)
         {
@@ -144,6 +147,7 @@ public sealed class UISystem
     void Press(PointerEventData p, GameObject? hit)
     {
         p.pressed = true;
+        EventSystem.navigating = false;
         p.pressPosition = p.position;
         p.dragging = false;
         p.useDragThreshold = true;

@@ -89,7 +89,12 @@ public sealed class VehicleController : Script
     /// <summary>Last engine pitch; at the cap the sound wobbles around it.</summary>
     public float enginePitch { get; private set; } = 1f;
 
+    /// <summary>Gauss-Seidel passes over the four tires; the wheels share the car, so one pass leaves slip behind.</summary>
+    const int FrictionPasses = 6;
+
     Rigidbody rb = null!;
+    Quaternion bodyRotation = Quaternion.Identity;
+    Vector3 bodyOrigin;
     float finalDrive, maxTorqueForce;
     float shiftTimer, startTimer, capTime;
     bool atCap;
@@ -189,7 +194,10 @@ public sealed class VehicleController : Script
             if (!input) { ClearContacts(); return; }
             rb.WakeUp();
         }
-        Vector3 up = transform.up, fwd = transform.forward;
+        // The physics pose, not the drawn one: the transform is interpolated and trails the body.
+        bodyRotation = rb.rotation;
+        bodyOrigin = rb.position;
+        Vector3 up = Vector3.Transform(Vector3.UnitY, bodyRotation), fwd = Vector3.Transform(Vector3.UnitZ, bodyRotation);
         Vector3 v = body.Velocity;
         float fwdSpeed = Vector3.Dot(v, fwd);
         if (startTimer > 0f) startTimer -= dt;
@@ -230,7 +238,7 @@ public sealed class VehicleController : Script
         {
             var w = wheels[i];
             w.wasGrounded = w.isGrounded;
-            Vector3 top = transform.TransformPoint(w.restLocal) + up * lift;
+            Vector3 top = bodyOrigin + Vector3.Transform(w.restLocal, bodyRotation) + up * lift;
             float castRadius = w.radius * 0.8f;
             float length = lift + suspensionTravel * 0.5f + (w.radius - castRadius);
             bool hit = world.SphereCast(top, castRadius, -up, out var gh, length, groundMask, false, rb);
@@ -271,16 +279,16 @@ public sealed class VehicleController : Script
             Vector3 vp = PointVelocity(w.contactPoint) - w.groundVelocity;
             float closing = -Vector3.Dot(vp, w.contactNormal);
             // Springs push back harder than they give (rebound damping), so a bump does not bounce the car.
-            float damping = closing > 0f ? damperC : damperC * 1.5f;
+            float damping = closing > 0f ? damperC : damperC * 2f;
             float f = springK * w.travel + damping * closing + roll;
             f = Math.Clamp(f, 0f, maxForce);
             w.load = f;
             float j = f * dt;
             // Landing cushion: a fall faster than the spring can catch is soaked up at once, without storing
             // energy that would throw the car back up; at the bump stop all of the closing speed goes.
-            float catchSpeed = w.travel > suspensionTravel * 0.9f ? 0f : 2.5f;
+            float catchSpeed = w.travel > suspensionTravel * 0.9f ? 0f : 1.5f;
             float excess = closing - j / MathF.Max(EffectiveMass(w.contactPoint, w.contactNormal), 1e-3f) - catchSpeed;
-            if (excess > 0f) j += excess * EffectiveMass(w.contactPoint, w.contactNormal) * 0.7f;
+            if (excess > 0f) j += excess * EffectiveMass(w.contactPoint, w.contactNormal) * 0.85f;
             ApplyImpulse(w.contactNormal * j, w.contactPoint);
         }
     }
@@ -322,7 +330,11 @@ public sealed class VehicleController : Script
     {
         if (groundedWheels == 0) { foreach (var w in wheels) { w.skid = 0f; w.spinSpeed *= 0.98f; } return; }
         var body = rb.body!;
-        Vector3 gravityStep = (Vector3)Runtime.Current.Physics.world.Gravity * dt;
+        // The gravity the coming step will add, as it shows in the step's motion: with n substeps the body
+        // travels as if (n + 1) / 2n of it had been applied up front. Cancelling exactly that holds a parked car still.
+        var world = Runtime.Current.Physics.world;
+        int substeps = world.SubstepCount;
+        Vector3 gravityStep = (Vector3)world.Gravity * (dt * (substeps + 1) / (2f * substeps));
         int driven = 0;
         foreach (var w in wheels) if (w.driven && w.isGrounded) driven++;
         bool braking = (throttleInput < 0f && fwdSpeed >= 1f) || (throttleInput > 0f && fwdSpeed < -1f);
@@ -334,7 +346,7 @@ public sealed class VehicleController : Script
         Span<Vector3> fwdDir = stackalloc Vector3[wheels.Length];
         Span<Vector3> point = stackalloc Vector3[wheels.Length];
         Vector3 com = body.Position;
-        Vector3 up = transform.up;
+        Vector3 up = Vector3.Transform(Vector3.UnitY, bodyRotation);
         Quaternion steerRot = VMath.AngleAxis(steerAngle, Vector3.UnitY);
         for (int i = 0; i < wheels.Length; i++)
         {
@@ -342,7 +354,7 @@ public sealed class VehicleController : Script
             w.skid = 0f;
             if (!w.isGrounded) continue;
             Vector3 n = w.contactNormal;
-            Vector3 wf = transform.TransformDirection(w.steers ? Vector3.Transform(Vector3.UnitZ, steerRot) : Vector3.UnitZ);
+            Vector3 wf = Vector3.Transform(w.steers ? Vector3.Transform(Vector3.UnitZ, steerRot) : Vector3.UnitZ, bodyRotation);
             Vector3 f = VMath.NormalizedOrZero(wf - n * Vector3.Dot(wf, n));
             fwdDir[i] = f;
             sideDir[i] = Vector3.Cross(n, f);
@@ -352,7 +364,7 @@ public sealed class VehicleController : Script
             point[i] = p + up * (h * 0.45f);
         }
 
-        for (int pass = 0; pass < 2; pass++)
+        for (int pass = 0; pass < FrictionPasses; pass++)
         {
             for (int i = 0; i < wheels.Length; i++)
             {
@@ -374,8 +386,9 @@ public sealed class VehicleController : Script
                 }
                 else if (brakeAmount > 0f)
                 {
+                    // The brake's grip is a budget for the whole step, shared out over the passes.
                     float cap = rb.mass * brakeDeceleration / wheels.Length * brakeAmount * dt;
-                    dLong = Math.Clamp(-vLong * mLong, -cap, cap);
+                    dLong = Math.Clamp(accLong[i] - vLong * mLong, -cap, cap) - accLong[i];
                 }
                 else
                 {
@@ -384,8 +397,8 @@ public sealed class VehicleController : Script
                     if (drive == 0f)
                     {
                         // Rolling resistance, and a hold at a near standstill so a car on the flat does not creep.
-                        float roll = rb.mass * (MathF.Abs(vLong) < 0.3f ? 3f : 0.15f) / wheels.Length * dt;
-                        dLong += Math.Clamp(-vLong * mLong, -roll, roll);
+                        float roll = rb.mass * (MathF.Abs(vLong) < 0.3f ? 1f : 0.15f) / wheels.Length * dt;
+                        dLong = Math.Clamp(accLong[i] - vLong * mLong, -roll, roll) - accLong[i];
                     }
                 }
 
@@ -428,7 +441,7 @@ public sealed class VehicleController : Script
         // Keep the car's attitude calm in the air: damp pitch and roll, and ease it back level.
         var body = rb.body!;
         Vector3 w = body.AngularVelocity;
-        Vector3 up = transform.up;
+        Vector3 up = Vector3.Transform(Vector3.UnitY, bodyRotation);
         Vector3 yaw = up * Vector3.Dot(w, up);
         Vector3 rest = w - yaw;
         rest *= MathF.Exp(-1.2f * dt);
@@ -511,6 +524,7 @@ public sealed class VehicleController : Script
         {
             if (!w.isGrounded || w.skid <= 0f) { w.lastSkid = -1; continue; }
             strongest = MathF.Max(strongest, w.skid);
+            if (richEffects && w.smoke is not null) w.smoke.Emit(w.skid > 6f ? 2 : 1);
             Vector3 side = Vector3.Cross(w.contactNormal, transform.forward);
             float intensity = Math.Clamp(w.skid / 8f, 0.25f, 1f);
             w.lastSkid = SkidMarks.Shared.AddSkidMark(w.contactPoint, w.contactNormal, VMath.NormalizedOrZero(side), w.radius * 0.6f, intensity, w.lastSkid);

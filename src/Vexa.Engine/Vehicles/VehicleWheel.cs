@@ -1,4 +1,5 @@
 using Vexa.Engine.Physics;
+using Vexa.Engine.Rendering;
 
 namespace Vexa.Engine.Vehicles;
 
@@ -15,6 +16,8 @@ public sealed class VehicleWheel
     public bool driven = true;
     /// <summary>The handbrake locks this wheel (the rear ones).</summary>
     public bool handbrake;
+    /// <summary>Smoke puffed while this wheel slides (optional).</summary>
+    public ParticleSystem? smoke;
 
     /// <summary>The wheel touches the ground this step.</summary>
     public bool isGrounded { get; internal set; }

@@ -79,6 +79,11 @@ public sealed class CameraMove : Script
     public Camera? myCamera;
     public Transform? thisTransform;
 
+    Vector3 stepPosition, previousStepPosition;
+    Quaternion stepRotation = Quaternion.Identity, previousStepRotation = Quaternion.Identity;
+    /// <summary>The last physics step placed the camera, so it is drawn between its last two step poses.</summary>
+    bool drivesView;
+
     protected override void Awake()
     {
         myCamera = GetComponent<Camera>();
@@ -119,7 +124,9 @@ public sealed class CameraMove : Script
                 if (Config.SCENE == SceneEnum.Game) Invoke(ActiveControl, 1.9f);
                 break;
             default:
+                // Whoever takes the camera over now places it; the last followed pose must not snap back.
                 target = null;
+                drivesView = false;
                 break;
         }
 
@@ -196,22 +203,44 @@ public sealed class CameraMove : Script
 
     protected override void FixedUpdate()
     {
-        float step = Time.deltaTime;
-        if (Config.Step == Config.stepFinFailed && Config.PlayerControl == PlayerControlEnum.Car) return;
+        // Work from the pose of the last step, not the smoothed one drawn since.
+        if (drivesView) transform.SetPositionAndRotation(stepPosition, stepRotation);
+        bool moved = PhysicsStep(Time.deltaTime);
+        previousStepPosition = drivesView && moved ? stepPosition : transform.position;
+        previousStepRotation = drivesView && moved ? stepRotation : transform.rotation;
+        stepPosition = transform.position;
+        stepRotation = transform.rotation;
+        drivesView = moved;
+    }
+
+    // The camera moves once per physics step, the bodies it follows are drawn between their last two steps:
+    // draw the camera the same way so the car does not judder on screen when frames and steps do not line up.
+    protected override void LateUpdate()
+    {
+        if (!drivesView) return;
+        float a = Time.interpolationFactor;
+        transform.SetPositionAndRotation(VMath.Lerp(previousStepPosition, stepPosition, a), Quaternion.Slerp(previousStepRotation, stepRotation, a));
+    }
+
+    /// <summary>One physics step of the camera; false when it leaves the camera where it is.</summary>
+    bool PhysicsStep(float step)
+    {
+        if (Config.Step == Config.stepFinFailed && Config.PlayerControl == PlayerControlEnum.Car) return false;
         if (Config.Step == Config.stepWinMission && isWinning)
         {
             countWinning += step;
-            if (countWinning < WinningMoveSeconds)
-                transform.position += (0.5f * Vector3.UnitY - transform.forward) * step;
-            return;
+            if (countWinning >= WinningMoveSeconds) return false;
+            transform.position += (0.5f * Vector3.UnitY - transform.forward) * step;
+            return true;
         }
-        if (target is null) return;
+        if (target is null) return false;
         if (isDecroching) FlyByStep(step);
         else
         {
             FollowStep(step);
             HeadingStep();
         }
+        return true;
     }
 
     void FollowStep(float step)

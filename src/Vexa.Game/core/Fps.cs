@@ -22,7 +22,8 @@ public class Fps : Script
 
     protected override void Start()
     {
-        myQuality = GetComponent<ManageQuality>();
+        // Normally on this object; a scene may keep its graphics level on an object of its own.
+        myQuality = GetComponent<ManageQuality>() ?? GameObject.FindObjectOfType<ManageQuality>();
         lastTime = Time.realtimeSinceStartup;
     }
 

@@ -6,7 +6,7 @@ namespace Vexa.Game;
 
 /// <summary>
 /// Applies the graphics level to the mission's view: how far the camera sees, how far small, medium and large
-/// scenery stays drawn, the size of the sky sphere, and whether the decoration shows.
+/// scenery stays drawn, the size of the sky sphere, and whether the decoration and the sun's lens flares show.
 /// </summary>
 public class ManageQuality : Script
 {
@@ -25,6 +25,8 @@ public class ManageQuality : Script
     public float CameraCullingMedium;
     public float CameraCullingLarge;
 
+    /// <summary>The course's ground; the scene's active terrain when not set.</summary>
+    public Terrain? mainTerrain;
     public Camera? mainCamera;
     public Transform? SkyboxSphere;
     /// <summary>Decoration shown only above the low level.</summary>
@@ -52,6 +54,13 @@ public class ManageQuality : Script
         CameraCullingMedium = Utils.QualityToV3(CameraCullingMedium_C);
         CameraCullingLarge = Utils.QualityToV3(CameraCullingLarge_C);
 
+        mainTerrain ??= Terrain.activeTerrain;
+        if (mainTerrain is not null)
+        {
+            mainTerrain.heightmapPixelError = 50f;
+            mainTerrain.basemapDistance = 400f;
+        }
+
         if (SkyboxSphere is not null)
         {
             // The sphere just encloses the far plane's reach: the diagonal of a square of half the distance.
@@ -62,12 +71,16 @@ public class ManageQuality : Script
         bool extras = i != 0f;
         foreach (var o in HideObjects) o?.SetActive(extras);
 
+        // A scene that builds its camera after this object still gets the level applied.
+        mainCamera ??= Camera.main;
         if (mainCamera is null) return;
         mainCamera.farClipPlane = CameraDistance;
+        if (mainCamera.GetComponent<FlareLayer>() is { } flares) flares.enabled = extras;
         var distances = new float[32];
         distances[LayerSmall] = CameraCullingSmall;
         distances[LayerMedium] = CameraCullingMedium;
         distances[LayerLarge] = CameraCullingLarge;
         mainCamera.layerCullDistances = distances;
+        mainCamera.layerCullSpherical = true;
     }
 }

@@ -31,13 +31,13 @@ public class AdsManager : Script
 
     protected override void Awake()
     {
+        ads = AdService.Instance;
         if (instance.Exists() && instance != this) { Destroy(gameObject); return; }
         instance = this;
         DontDestroyOnLoad(gameObject);
         // A new run starts with no advert pending.
         actionRewarded = null;
         actionFullAds = null;
-        ads = AdService.Instance;
         adsID = PlatformServices.Current.Settings.AdsAppKey;
     }
 

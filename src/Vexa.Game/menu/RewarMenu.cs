@@ -19,9 +19,14 @@ public class RewarMenu : Script
 
     protected override void Update() => RefreshCoins();
 
+    int shownCoins = int.MinValue;
+
+    /// <summary>Keeps the read-out on the balance; the text is only rebuilt when the balance changed.</summary>
     public void RefreshCoins()
     {
-        if (textCoins is not null) textCoins.text = Utils.FormatSpaceNumber(Config.COINS);
+        if (textCoins is null || shownCoins == Config.COINS) return;
+        shownCoins = Config.COINS;
+        textCoins.text = Utils.FormatSpaceNumber(shownCoins);
     }
 
     public void ButtonWatchVideo() => AdsManager.instance?.ShowRewardVideo(Reward, RewardCoin.Placement);

@@ -1,5 +1,6 @@
 using Vexa.Engine;
 using Vexa.Engine.Audio;
+using Vexa.Engine.Rendering;
 
 namespace Vexa.Game;
 
@@ -39,6 +40,8 @@ public class CheckpointVexa : Script
     public Transform? sparkPos2;
     /// <summary>The animated marker over the gate, shown while the checkpoint is armed.</summary>
     public GameObject? AnimCheck;
+    /// <summary>The gate's smoke, emitting while the checkpoint is armed.</summary>
+    public ParticleSystem? SmokeEffect;
     public Prefab? Sparks;
     /// <summary>One firework burst.</summary>
     public Prefab? Fireworks;

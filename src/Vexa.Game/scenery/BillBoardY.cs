@@ -8,6 +8,7 @@ namespace Vexa.Game;
 public class BillBoardY : Script
 {
     Transform thisTransform = null!;
+    Camera? camera;
     Transform? camTransform;
     public Param2Point my2Point = new();
     public float OffsetY;
@@ -15,13 +16,20 @@ public class BillBoardY : Script
     protected override void Start()
     {
         thisTransform = transform;
-        camTransform = Camera.main?.transform;
+        camera = Camera.main;
+        camTransform = camera?.transform;
     }
 
     protected override void Update()
     {
-        if (camTransform is null || !camTransform.IsAlive) { camTransform = Camera.main?.transform; if (camTransform is null) return; }
-        my2Point.calculParam(camTransform.position, thisTransform.position, camTransform.eulerAngles.Y);
+        // The main camera can change (a scene swaps views): follow whichever one is drawing.
+        if (camera is null || !camera.isActiveAndEnabled)
+        {
+            camera = Camera.main;
+            if (camera is null) return;
+            camTransform = camera.transform;
+        }
+        my2Point.calculParam(camTransform!.position, thisTransform.position, camTransform.eulerAngles.Y);
         var e = thisTransform.eulerAngles;
         thisTransform.eulerAngles = new Vector3(e.X, -my2Point.angleXZ - OffsetY, e.Z);
     }

@@ -18,7 +18,8 @@ public class BillboardLook : Script
 
     protected override void Update()
     {
-        if (m_Camera is null || !m_Camera.IsAlive) { m_Camera = Camera.main; if (m_Camera is null) return; }
+        // The main camera can change (a scene swaps views): follow whichever one is drawing.
+        if (m_Camera is null || !m_Camera.isActiveAndEnabled) { m_Camera = Camera.main; if (m_Camera is null) return; }
         Quaternion camRot = m_Camera.transform.rotation;
         thisTransform.LookAt(thisTransform.position + Vector3.Transform(Vector3.UnitZ, camRot), Vector3.Transform(Vector3.UnitY, camRot));
     }

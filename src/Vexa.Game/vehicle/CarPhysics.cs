@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Physics;
+using Vexa.Engine.Rendering;
 using Vexa.Engine.Vehicles;
 
 namespace Vexa.Game;
@@ -35,19 +36,21 @@ public class CarPhysics : Script
     public float WaitUntilNextDestruct;
     public float goalSteer, currentSteer;
     public Vector3 rotationSteer;
-    public VehicleController vehicleController = null!;
+    /// <summary>The controller on the same object; a bare stand-in car (tests, props) has none and ignores inputs.</summary>
+    public VehicleController? vehicleController;
     public bool wantToUseNos;
     public bool isGrounded = true;
     public float countAllegeCar;
     public bool DontAllege;
     public bool isMovingPlatform;
     public int nbPlatformCol;
-    /// <summary>The speed-trail effect (child "SpeedTrail"); shown while it emits.</summary>
-    public GameObject? SpeedTrail;
+    /// <summary>The speed-trail effect (child "SpeedTrail").</summary>
+    public ParticleSystem? SpeedTrail;
     public bool isSpeedTrailActive;
-    public Rigidbody thisRigidbody = null!;
+    public Rigidbody? thisRigidbody;
     public Transform thisTransform = null!;
     public ManageMission? manageMission;
+    public CameraMove? myCameraMove;
     public Collider[] colCharacterInterractiveCar = Array.Empty<Collider>();
 
     /// <summary>Raised by <see cref="NewCarDamage"/> after each crash the controller hears.</summary>
@@ -56,15 +59,19 @@ public class CarPhysics : Script
     protected override void Awake()
     {
         Config.MyPlayer = this;
-        SpeedTrail = transform.Find("SpeedTrail")?.gameObject;
+        SpeedTrail = transform.Find("SpeedTrail")?.GetComponent<ParticleSystem>();
         SetSpeedTrail(false);
-        thisRigidbody = GetComponent<Rigidbody>()!;
-        vehicleController = GetComponent<VehicleController>()!;
+        thisRigidbody = GetComponent<Rigidbody>();
+        vehicleController = GetComponent<VehicleController>();
         thisTransform = transform;
         manageMission = GameObject.Find("Missions")?.GetComponent<ManageMission>();
-        vehicleController.SetExhaustFlame(false);
-        vehicleController.onCrash = NewCarDamage;
-        goalMaxSpeed = vehicleController.defaultMaxSpeed;
+        if (vehicleController is not null)
+        {
+            vehicleController.SetExhaustFlame(false);
+            vehicleController.onCrash = NewCarDamage;
+            goalMaxSpeed = vehicleController.defaultMaxSpeed;
+        }
+        myCameraMove = Camera.main?.GetComponent<CameraMove>();
         if (SteerModel is not null) rotationSteer = SteerModel.localEulerAngles;
         if (goCharacterInterractiveCar is not null) colCharacterInterractiveCar = goCharacterInterractiveCar.GetComponentsInChildren<Collider>(true);
     }
@@ -74,7 +81,7 @@ public class CarPhysics : Script
         var prefs = Runtime.Current.Settings;
         int car = Math.Clamp(prefs.GetInt(StoredKeys.CarId, 0), 0, 9);
         int tire = Math.Clamp(prefs.GetInt(StoredKeys.CarTire(car), 0), 0, 5);
-        vehicleController.ReplaceWheelModels("tire/Tire" + tire);
+        vehicleController?.ReplaceWheelModels("tire/Tire" + tire);
     }
 
     protected override void OnDestroy() { if (Config.MyPlayer == this) Config.MyPlayer = null; }
@@ -83,6 +90,7 @@ public class CarPhysics : Script
 
     public void InputMotor(float force)
     {
+        if (vehicleController is null || thisRigidbody is null) return;
         vehicleController.throttleInput = force;
         vehicleController.brakeInput = Math.Clamp(-force, 0f, 1f);
         // Coasting on the ground and braking in the air slow the car more.
@@ -93,13 +101,13 @@ public class CarPhysics : Script
     public void InputSteer(float force)
     {
         force = Math.Clamp(force, -1f, 1f);
-        vehicleController.steerInput = force;
+        if (vehicleController is not null) vehicleController.steerInput = force;
         goalSteer = force;
         currentSteer = Mathf.Lerp(currentSteer, goalSteer, Time.deltaTime * 6f);
         if (SteerModel is not null) SteerModel.localEulerAngles = new Vector3(rotationSteer.X, rotationSteer.Y, currentSteer * -110f);
     }
 
-    public void InputBreak(float force) => vehicleController.handbrakeInput = force;
+    public void InputBreak(float force) { if (vehicleController is not null) vehicleController.handbrakeInput = force; }
 
     public void InputNos(bool nos)
     {
@@ -109,6 +117,7 @@ public class CarPhysics : Script
 
     public void SetNosSpeed(bool yes)
     {
+        if (vehicleController is null) return;
         if (yes && Config.MyVexa is not null && Config.MyVexa.Nos > 0f)
         {
             vehicleController.boostInput = 2.5f;
@@ -125,25 +134,27 @@ public class CarPhysics : Script
     {
         InputMotor(0f);
         InputSteer(turn ? 0.05f * Utils.nbRandomSens() : 0f);
-        vehicleController.handbrakeInput = 1f;
+        InputBreak(1f);
         DontAllege = false;
     }
 
     public void InputStartEngine(bool start)
     {
-        if (start) vehicleController.StartEngine();
-        else vehicleController.KillEngine();
+        if (start) vehicleController?.StartEngine();
+        else vehicleController?.KillEngine();
     }
 
     public void SetCustomMaxspeed(float maxs)
     {
         goalMaxSpeed = maximumBrideSpeed = maxs;
+        if (vehicleController is null) return;
         if (maxs > 210f) vehicleController.topSpeed = maxs;
         vehicleController.boostInput = 1f;
     }
 
     public void SetDefaultMaxspeed()
     {
+        if (vehicleController is null) return;
         maximumBrideSpeed = goalMaxSpeed = vehicleController.defaultMaxSpeed;
         vehicleController.topSpeed = 210f;
         vehicleController.boostInput = 1f;
@@ -153,15 +164,18 @@ public class CarPhysics : Script
     {
         foreach (var p in destructRight) p.Repare();
         foreach (var p in destructLeft) p.Repare();
-        vehicleController.KillEngine();
+        vehicleController?.KillEngine();
         ResetPhysics();
     }
 
     public void ResetPhysics()
     {
-        thisRigidbody.drag = 0.05f;
-        thisRigidbody.angularDrag = 0.5f;
-        thisRigidbody.useGravity = true;
+        if (thisRigidbody is not null)
+        {
+            thisRigidbody.drag = 0.05f;
+            thisRigidbody.angularDrag = 0.5f;
+            thisRigidbody.useGravity = true;
+        }
         nbPlatformCol = 0;
         isGrounded = true;
         isMovingPlatform = false;
@@ -172,9 +186,7 @@ public class CarPhysics : Script
         foreach (var c in colCharacterInterractiveCar) c.enabled = yes;
     }
 
-    public bool isDoorLeftDestroyed() => DoorLeft is null || DoorLeft.childCount == 0;
-
-    void KillCharacter() { /* PENDING-MERGE */ }
+    public bool isDoorLeftDestroyed() => DoorLeft is not null && DoorLeft.childCount == 0;
 
     public void NewCarDamage() => GetCarDamageFunc?.Invoke();
 
@@ -183,6 +195,7 @@ public class CarPhysics : Script
     protected override void Update()
     {
         float dt = Time.deltaTime;
+        if (vehicleController is null || thisRigidbody is null) return;
         Speed = Vector3.Dot(thisRigidbody.velocity, thisTransform.forward);
         if (!thisRigidbody.useGravity) thisRigidbody.AddForce(new Vector3(0f, -1f, 0f), ForceMode.Acceleration);
 
@@ -197,19 +210,26 @@ public class CarPhysics : Script
         vehicleController.richEffects = Config.Quality >= 0;
         vehicleController.skidSoundAllowed = isGrounded;
 
-        // PENDING-MERGE get-out button
+        if (Config.PlayerControl == PlayerControlEnum.Car && Config.MyManageDialog is { } hub)
+        {
+            float v = MathF.Abs(Speed) * 3.6f;
+            if (v < 27f && isGrounded) hub.GetInOutCarUI(2);
+            else if (v > 33f) hub.GetInOutCarUI(0);
+        }
     }
 
     void SetSpeedTrail(bool on)
     {
         isSpeedTrailActive = on;
-        if (SpeedTrail is not null && SpeedTrail.ActiveSelf != on) SpeedTrail.SetActive(on);
+        if (SpeedTrail is null || SpeedTrail.isPlaying == on) return;
+        if (on) SpeedTrail.Play(); else SpeedTrail.Stop();
     }
 
     // ---- per physics step: ground contact and airborne assist ---------------------------------------------------
 
     protected override void FixedUpdate()
     {
+        if (vehicleController is null || thisRigidbody is null) return;
         int down = 0;
         foreach (var w in vehicleController.wheels) if (w.isGrounded) down++;
         if (down >= 3)
@@ -243,6 +263,7 @@ public class CarPhysics : Script
 
     void BreakSkidChains()
     {
+        if (vehicleController is null) return;
         foreach (var w in vehicleController.wheels) w.lastSkid = -1;
     }
 
@@ -254,10 +275,10 @@ public class CarPhysics : Script
         if (other.gameObject.layer == 12 || other.CompareTag("NoDamage")) return;
         if (other.CompareTag("Terrain"))
         {
-            KillCharacter();
+            Config.MyCharacter?.InputKill();
             return;
         }
-        if (WaitUntilNextDestruct > 0f || Speed * 3.6f < 0.75f * vehicleController.defaultMaxSpeed) return;
+        if (vehicleController is null || WaitUntilNextDestruct > 0f || Speed * 3.6f < 0.75f * vehicleController.defaultMaxSpeed) return;
         WaitUntilNextDestruct = TimeBwt2Destruct;
         if (collision.contacts.Length == 0) return;
 
@@ -286,7 +307,7 @@ public class CarPhysics : Script
         body.mass = 25f;
         var box = go.AddComponent<BoxCollider>();
         box.size = part.size;
-        body.velocity = thisRigidbody.velocity;
+        body.velocity = thisRigidbody?.velocity ?? Vector3.Zero;
         body.AddForce(new Vector3(0f, 190f, 0f), ForceMode.Impulse);
         body.AddTorque(new Vector3(100f * Utils.nbRandomSens(), 0f, 0f), ForceMode.Impulse);
         if (Config.Quality >= 0 && DestructEffect is not null) Instantiate(DestructEffect, go.transform);
@@ -297,9 +318,11 @@ public class CarPhysics : Script
         var go = other.gameObject;
         if (go.CompareTag("DecrocheCam"))
         {
-            // PENDING-MERGE camera fly-by
+            var d = go.GetComponent<DecrocheCam>();
+            if (d is not null && d.DecrochePos is not null)
+                myCameraMove?.DecrocheAndGo(d.DecrochePos.position, d.DecrocheSpeed, d.DecrocheTime, d.SlowMotion);
         }
-        else if (go.CompareTag("DeadZone")) KillCharacter();
+        else if (go.CompareTag("DeadZone")) Config.MyCharacter?.InputKill();
         else if (go.CompareTag("Moving"))
         {
             if (nbPlatformCol == 0)
@@ -332,11 +355,12 @@ public class CarPhysics : Script
 
     public void FailedWater()
     {
-        // PENDING-MERGE mission lost
+        Config.myMissionManager?.LostMission();
+        if (vantaSplash is not null) Instantiate(vantaSplash, thisTransform.position, Quaternion.Identity);
+        if (thisRigidbody is null) return;
         thisRigidbody.useGravity = false;
         thisRigidbody.drag = 3f;
         thisRigidbody.angularDrag = 0.8f;
         thisRigidbody.AddRelativeTorque(new Vector3(30000f, 20000f * Utils.nbRandomSens(), 20000f * Utils.nbRandomSens()), ForceMode.Impulse);
-        if (vantaSplash is not null) Instantiate(vantaSplash, thisTransform.position, Quaternion.Identity);
     }
 }

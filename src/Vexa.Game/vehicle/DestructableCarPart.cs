@@ -23,10 +23,11 @@ public class DestructableCarPart : Script
     public void Repare()
     {
         isDestroyed = false;
+        // Removal waits for the end of the frame: until then the loose body must not carry the part off again.
         var rb = GetComponent<Rigidbody>();
-        if (rb is not null) Destroy(rb);
+        if (rb is not null) { rb.isKinematic = true; Destroy(rb); }
         var box = GetComponent<BoxCollider>();
-        if (box is not null) Destroy(box);
+        if (box is not null) { box.enabled = false; Destroy(box); }
         transform.SetParent(parentInitial, false);
         transform.localPosition = posInitial;
         transform.localRotation = Quaternion.Identity;

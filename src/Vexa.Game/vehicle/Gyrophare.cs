@@ -3,21 +3,13 @@ using Vexa.Engine.Rendering;
 
 namespace Vexa.Game;
 
-/// <summary>
-/// A flashing light bar: red, white and blue lamps pulse a third of a turn apart. A lamp's brightness shows as
-/// its glow (emission); any lamp may be missing.
-/// </summary>
+/// <summary>A flashing light bar: red, white and blue flares pulse a quarter and a half turn apart; any may be missing.</summary>
 public class Gyrophare : Script
 {
-    public MeshRenderer? red, red2, white, white2, blue, blue2;
+    public LensFlare? red, red2, white, white2, blue, blue2;
     public float MaxBright = 6f;
     public bool isActive;
     public float time;
-
-    /// <summary>Brightness each lamp colour reached this frame (0..MaxBright).</summary>
-    public float redBrightness { get; private set; }
-    public float whiteBrightness { get; private set; }
-    public float blueBrightness { get; private set; }
 
     protected override void Awake() => time = 0f;
 
@@ -33,20 +25,12 @@ public class Gyrophare : Script
     {
         time += Time.deltaTime * 15f;
         float m = MaxBright / 2f;
-        redBrightness = m + m * MathF.Sin(time);
-        whiteBrightness = m + m * MathF.Sin(time + MathF.PI / 2f);
-        blueBrightness = m + m * MathF.Sin(time + MathF.PI);
-        Glow(red, redBrightness, new Color(1f, 0.1f, 0.1f));
-        Glow(red2, redBrightness, new Color(1f, 0.1f, 0.1f));
-        Glow(white, whiteBrightness, new Color(1f, 1f, 1f));
-        Glow(white2, whiteBrightness, new Color(1f, 1f, 1f));
-        Glow(blue, blueBrightness, new Color(0.15f, 0.35f, 1f));
-        Glow(blue2, blueBrightness, new Color(0.15f, 0.35f, 1f));
-    }
-
-    void Glow(MeshRenderer? lamp, float brightness, Color tint)
-    {
-        if (lamp is null) return;
-        lamp.material.emission = tint * (brightness / MathF.Max(MaxBright, 1e-3f));
+        float r = m + m * MathF.Sin(time), w = m + m * MathF.Sin(time + MathF.PI / 2f), b = m + m * MathF.Sin(time + MathF.PI);
+        if (red is not null) red.brightness = r;
+        if (red2 is not null) red2.brightness = r;
+        if (white is not null) white.brightness = w;
+        if (white2 is not null) white2.brightness = w;
+        if (blue is not null) blue.brightness = b;
+        if (blue2 is not null) blue2.brightness = b;
     }
 }

@@ -13,9 +13,8 @@ public class Siren : Script
 
     protected override void Start()
     {
-        if (source is null) return;
-        source.volume = 0.47f;
-        // PENDING-MERGE source.spatialBlend = 0f;
+        // The engine's sources are not positional, so the siren sounds the same wherever the camera is.
+        if (source is not null) source.volume = 0.47f;
     }
 
     public void Play()

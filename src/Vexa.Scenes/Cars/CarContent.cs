@@ -35,8 +35,8 @@ public static class CarContent
     static readonly Material glass = new("car glass") { color = new Color(1f, 1f, 1f, 0.6f), reflectivity = 0.55f, transparent = true };
     static readonly Material lamps = new("car lamps") { color = Color.White, emission = new Color(0.35f, 0.35f, 0.3f) };
     static readonly Material flame = new("exhaust flame") { color = new Color(1f, 0.6f, 0.15f, 0.85f), emission = new Color(1f, 0.55f, 0.1f), unlit = true, transparent = true };
-    static readonly Material trail = new("speed trail") { color = new Color(1f, 1f, 1f, 0.35f), unlit = true, transparent = true };
-    static readonly Material tireMaterial = new("tire") { color = Color.White };
+    // Right-hand tires are mirrored copies, so the tire surface is drawn from both sides.
+    static readonly Material tireMaterial = new("tire") { color = Color.White, doubleSided = true };
 
     // ---- cars -------------------------------------------------------------------------------------------------
 
@@ -131,9 +131,27 @@ public static class CarContent
         };
         root.AddComponent(vc);
 
-        // Speed trail streaks from the rear corners.
+        // Speed trail: pale streaks streaming back from the tail.
         var trailGo = Child(root, "SpeedTrail");
-        AddRenderer(trailGo, CarShapes.Trail(spec), trail);
+        trailGo.transform.localPosition = new Vector3(0f, shape.RoofHeight * 0.6f, -spec.Length * 0.5f);
+        trailGo.transform.localRotation = VMath.Euler(0f, 180f, 0f);
+        var streaks = trailGo.AddComponent<ParticleSystem>();
+        streaks.emissionRate = 40f; streaks.startLifetime = 0.35f; streaks.startSpeed = 6f; streaks.startSize = 0.25f;
+        streaks.startColor = new Color(1f, 1f, 1f, 0.5f); streaks.endColor = new Color(1f, 1f, 1f, 0f);
+        streaks.shapeAngle = 6f; streaks.shapeRadius = spec.Width * 0.45f; streaks.playOnAwake = false;
+
+        // Tire smoke behind the rear wheels while they slide.
+        for (int i = 2; i < 4; i++)
+        {
+            var smokeGo = Child(root, "Smoke" + (i == 2 ? "Left" : "Right"));
+            smokeGo.transform.localPosition = new Vector3((i == 3 ? 1 : -1) * spec.Track * 0.5f, 0.15f, -spec.WheelBase * 0.5f - 0.2f);
+            smokeGo.transform.localRotation = VMath.Euler(-60f, 180f, 0f);
+            var smoke = smokeGo.AddComponent<ParticleSystem>();
+            smoke.emissionRate = 0f; smoke.startLifetime = 1.2f; smoke.startSpeed = 1.2f; smoke.startSize = 0.7f;
+            smoke.sizeOverLifetime = 3f; smoke.startColor = new Color(0.9f, 0.9f, 0.9f, 0.55f); smoke.endColor = new Color(0.9f, 0.9f, 0.9f, 0f);
+            smoke.shapeAngle = 35f; smoke.maxParticles = 120; smoke.damping = 1.5f;
+            wheels[i].smoke = smoke;
+        }
 
         // Door, steering wheel, interaction point and the character's interaction collider.
         var doorHolder = Child(root, "DoorLeft");
@@ -207,13 +225,17 @@ public static class CarContent
         var baseMesh = new CarMesh();
         baseMesh.Box(new Vector3(0f, 0.04f, 0f), new Vector3(1.0f, 0.08f, 0.26f), new Color32(40, 40, 45));
         AddRenderer(bar, baseMesh.Finish("beacon base"), trim);
-        MeshRenderer Lamp(string name, float x, Color32 c)
+        LensFlare Lamp(string name, float x, Color32 c)
         {
             var go = Child(bar, name);
             go.transform.localPosition = new Vector3(x, 0.13f, 0f);
             var m = new CarMesh();
             m.Box(Vector3.Zero, new Vector3(0.22f, 0.12f, 0.22f), c);
-            return AddRenderer(go, m.Finish(name), new Material(name) { color = Color.White });
+            AddRenderer(go, m.Finish(name), lamps);
+            var flare = go.AddComponent<LensFlare>();
+            flare.color = c.ToColor();
+            flare.size = 0.5f;
+            return flare;
         }
         var g = bar.AddComponent<Gyrophare>();
         g.red = Lamp("red", -0.38f, new Color32(230, 30, 30));

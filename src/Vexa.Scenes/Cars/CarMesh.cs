@@ -120,7 +120,10 @@ public sealed class CarMesh
         Polygon(stackalloc[] { b + ring[0], b + ring[1], b + ring[2], b + ring[3] }, f, color);
     }
 
-    /// <summary>A wheel (cylinder along x) of <paramref name="sides"/> facets with a hub face on the outside (+x).</summary>
+    /// <summary>
+    /// A wheel (cylinder along x) of <paramref name="sides"/> facets with its hub on the -x face: the outside of a
+    /// left-hand wheel (right-hand wheels use a mirrored copy).
+    /// </summary>
     public void Wheel(float radius, float width, int sides, Color32 tread, Color32 wall, Color32 hub, float hubRadius, int spokes, Color32 spokeColor)
     {
         float hw = width * 0.5f;
@@ -131,9 +134,9 @@ public sealed class CarMesh
         {
             float a = MathF.Tau * i / sides;
             float y = MathF.Cos(a) * radius, z = MathF.Sin(a) * radius;
-            outer[i] = new Vector3(hw, y, z);
-            inner[i] = new Vector3(-hw, y, z);
-            hubRing[i] = new Vector3(hw + 0.01f, MathF.Cos(a) * hubRadius, MathF.Sin(a) * hubRadius);
+            outer[i] = new Vector3(-hw, y, z);
+            inner[i] = new Vector3(hw, y, z);
+            hubRing[i] = new Vector3(-hw - 0.01f, MathF.Cos(a) * hubRadius, MathF.Sin(a) * hubRadius);
         }
         for (int i = 0; i < sides; i++)
         {
@@ -141,15 +144,17 @@ public sealed class CarMesh
             Vector3 outward = new(0f, outer[i].Y + outer[j].Y, outer[i].Z + outer[j].Z);
             Quad(inner[i], inner[j], outer[j], outer[i], outward, tread);
         }
-        Polygon(outer, Vector3.UnitX, wall);
-        Polygon(inner, -Vector3.UnitX, wall);
-        Polygon(hubRing, Vector3.UnitX, hub);
+        Polygon(outer, -Vector3.UnitX, wall);
+        Polygon(inner, Vector3.UnitX, wall);
+        Polygon(hubRing, -Vector3.UnitX, hub);
+        var face = new Vector3(-hw - 0.02f, 0f, 0f);
         for (int s = 0; s < spokes; s++)
         {
             float a = MathF.Tau * s / spokes;
             Vector3 dir = new(0f, MathF.Cos(a), MathF.Sin(a));
-            Bar(new Vector3(hw + 0.02f, 0, 0) + dir * hubRadius * 0.2f, new Vector3(hw + 0.02f, 0, 0) + dir * hubRadius * 0.92f, hubRadius * 0.22f, spokeColor);
+            Bar(face + dir * hubRadius * 0.2f, face + dir * hubRadius * 0.92f, hubRadius * 0.22f, spokeColor);
         }
+        Box(face + new Vector3(-0.01f, 0f, 0f), new Vector3(0.03f, hubRadius * 0.35f, hubRadius * 0.35f), spokeColor);
     }
 
     public Mesh Finish(string name)

@@ -252,7 +252,7 @@ public static class CarShapes
         door.Box(new Vector3(-0.015f, (dy0 + dy1) * 0.5f, -doorLen * 0.5f), new Vector3(0.04f, dy1 - dy0, doorLen), spec.Paint);
         door.Box(new Vector3(-0.045f, dy1 - 0.12f, -doorLen * 0.75f), new Vector3(0.03f, 0.04f, 0.16f), Chrome); // handle
         shape.Door = door.Finish("door");
-        shape.SteeringWheel = new Vector3(-hw * 0.4f, yTop + 0.12f, doorFront - 0.15f);
+        shape.SteeringWheel = new Vector3(-hw * 0.4f, yTop + 0.02f, doorFront - 0.5f);
 
         // Breakable parts: mirrors, bumper corners and rear lamps, on both sides.
         foreach (float xs in new[] { 1f, -1f })
@@ -311,21 +311,6 @@ public static class CarShapes
             m.Polygon(stackalloc[] { a, b, tip }, a + b - new Vector3(0, 0, 0.1f), c);
         }
         return m.Finish("flame");
-    }
-
-    /// <summary>Two long streaks trailing from the rear corners.</summary>
-    public static Mesh Trail(CarSpec spec)
-    {
-        var m = new CarMesh();
-        var c = new Color32(255, 255, 255);
-        float h = spec.Length * 0.5f, y = spec.Style == CarStyle.Monster ? 1.4f : 0.6f;
-        foreach (float xs in new[] { 1f, -1f })
-        {
-            float x = xs * spec.Width * 0.45f;
-            m.Quad(new Vector3(x, y - 0.04f, -h), new Vector3(x, y + 0.04f, -h), new Vector3(x, y + 0.01f, -h - 3.5f), new Vector3(x, y - 0.01f, -h - 3.5f), new Vector3(xs, 0f, 0f), c);
-            m.Quad(new Vector3(x, y - 0.04f, -h), new Vector3(x, y + 0.04f, -h), new Vector3(x, y + 0.01f, -h - 3.5f), new Vector3(x, y - 0.01f, -h - 3.5f), new Vector3(-xs, 0f, 0f), c);
-        }
-        return m.Finish("speed trail");
     }
 
     public static Mesh SteeringWheelMesh()

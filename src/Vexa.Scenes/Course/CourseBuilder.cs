@@ -313,11 +313,7 @@ public static class CourseBuilder
             var rot = VMath.Euler(0f, 0f, roll);
             Vector3 mid = new(side * (q0.X + q1.X) / 2f, (q0.Y + q1.Y) / 2f, zc);
             var size = new Vector3(chord.Length() + 0.1f, 0.5f, len);
-            Vector3 centre = mid + Vector3.Transform(new Vector3(0f, -0.25f, 0f), rot);
-            b.Transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
-            b.Color = k % 2 == 0 ? CourseProps.Named(p.color) : CourseProps.Kerb;
-            b.Box(Vector3.Zero, size);
-            AddBoxCollider(parent, "Wall", centre, rot, size, RoadLayer);
+            Slab(b, parent, "Wall", mid + Vector3.Transform(new Vector3(0f, -0.25f, 0f), rot), rot, size, k % 2 == 0 ? CourseProps.Named(p.color) : CourseProps.Kerb);
         }
     }
 
@@ -334,12 +330,17 @@ public static class CourseBuilder
             Vector3 inward = new(0f, MathF.Cos(tm), -MathF.Sin(tm));
             var rot = VMath.LookRotation(c - a, inward);
             var size = new Vector3(p.width, 0.5f, Vector3.Distance(a, c) + 0.15f);
-            Vector3 centre = (a + c) / 2f - inward * 0.25f;
-            b.Transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
-            b.Color = k % 2 == 0 ? CourseProps.Named(p.color) : CourseProps.Kerb;
-            b.Box(Vector3.Zero, size);
-            AddBoxCollider(parent, "LoopSlab", centre, rot, size, RoadLayer);
+            Slab(b, parent, "LoopSlab", (a + c) / 2f - inward * 0.25f, rot, size, k % 2 == 0 ? CourseProps.Named(p.color) : CourseProps.Kerb);
         }
+    }
+
+    /// <summary>One flat slab of a curved piece: its box in the mesh and its collider.</summary>
+    static void Slab(MeshBuilder b, Transform parent, string name, Vector3 centre, Quaternion rot, Vector3 size, Color32 colour)
+    {
+        b.Transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
+        b.Color = colour;
+        b.Box(Vector3.Zero, size);
+        AddBoxCollider(parent, name, centre, rot, size, RoadLayer);
     }
 
     static void AddPillar(MeshBuilder b, Transform parent, PieceData p)
@@ -600,6 +601,22 @@ public static class CourseBuilder
         var spark2 = Child(go.transform, "Spark2");
         spark2.transform.localPosition = new Vector3(half + 0.6f, 6.6f, 0f);
 
+        var smoke = Child(go.transform, "Smoke");
+        smoke.transform.localPosition = new Vector3(0f, 0.2f, 1.5f);
+        smoke.transform.localRotation = VMath.Euler(-90f, 0f, 0f);
+        var puff = smoke.AddComponent<ParticleSystem>();
+        puff.maxParticles = 60;
+        puff.emissionRate = 12f;
+        puff.startLifetime = 2.5f;
+        puff.startSpeed = 2f;
+        puff.startSize = 1.6f;
+        puff.sizeOverLifetime = 2.5f;
+        puff.shapeRadius = half;
+        puff.startColor = new Color(1f, 1f, 1f, 0.5f);
+        puff.endColor = new Color(1f, 1f, 1f, 0f);
+        // Quiet until the run arms this checkpoint.
+        puff.Stop();
+
         var check = go.AddComponent<CheckpointVexa>();
         check.CP = cp;
         check.Spawn = spawn.transform;
@@ -612,6 +629,7 @@ public static class CourseBuilder
         check.sparkPos1 = spark1.transform;
         check.sparkPos2 = spark2.transform;
         check.AnimCheck = marker;
+        check.SmokeEffect = puff;
         check.Fireworks = FireworksPrefab;
         check.Sparks = SparksPrefab;
         return check;

@@ -12,7 +12,7 @@ public static class CourseMaterials
     public static readonly Material Solid = new("course solid");
     public static readonly Material Ground = new("terrain");
     /// <summary>Water surfaces: a rippled texture that the water animator wobbles.</summary>
-    public static readonly Material Water = new("water") { mainTexture = Ripples(), color = new Color(0.55f, 0.8f, 1f) };
+    public static readonly Material Water = new("water") { mainTexture = Ripples(), color = new Color(0.5f, 0.78f, 1f), doubleSided = true };
     /// <summary>The tunnel's glass roof under the lake.</summary>
     public static readonly Material Glass = new("tunnel glass") { mainTexture = Ripples(), color = new Color(0.7f, 0.9f, 1f, 0.35f), transparent = true, doubleSided = true, mainTextureScale = new(2f, 6f) };
     /// <summary>The checkpoint marker banner: chevrons that the marker animator bounces.</summary>
@@ -32,10 +32,10 @@ public static class CourseMaterials
         for (int y = 0; y < 64; y++)
         for (int x = 0; x < 64; x++)
         {
-            float v = 0.5f + 0.25f * MathF.Sin(x * MathF.Tau / 32f + MathF.Sin(y * MathF.Tau / 64f) * 2f)
-                           + 0.25f * MathF.Sin(y * MathF.Tau / 16f + x * MathF.Tau / 64f);
-            byte b = (byte)(170 + 85 * Math.Clamp(v, 0f, 1f));
-            t.SetPixel(x, y, new Color32((byte)(b - 60), (byte)(b - 20), b));
+            // Wavy bands across the surface, like wind ripples seen from the shore.
+            float v = 0.5f + 0.5f * MathF.Sin(y * MathF.Tau / 16f + 1.5f * MathF.Sin(x * MathF.Tau / 64f));
+            byte b = (byte)(200 + 48 * Math.Clamp(v, 0f, 1f));
+            t.SetPixel(x, y, new Color32((byte)(b - 70), (byte)(b - 22), b));
         }
         t.Apply();
         return t;

@@ -7,7 +7,7 @@ namespace Vexa.Scenes.Course;
 
 /// <summary>
 /// The mission scene's world around the course: the sun, the haze, the graphics level that sets the view distances
-/// and the sky sphere's size, the car's shadow, and a fade in from black as the course appears.
+/// and the sky sphere's size, and the car's shadow.
 /// </summary>
 public static class CourseScene
 {
@@ -35,7 +35,6 @@ public static class CourseScene
         quality.HideObjects = course.Decoration;
 
         new GameObject("PlayerShadow").AddComponent<PlayerShadowFitter>();
-        if (Resources.Load(SceneryResources.Fade) is { } fade) EngineObject.Instantiate(fade);
         return course;
     }
 }

@@ -47,7 +47,11 @@ public static class CourseScenery
                     case "Tree": CourseProps.Tree(b, scale); Blocker(root.transform, p + new Vector3(0f, 3f * scale, 0f), new Vector3(1.2f, 6f, 1.2f) * scale, layer); break;
                     case "Bush": CourseProps.Bush(b, scale, random); break;
                     case "Rock": CourseProps.Boulder(b, scale, random); break;
-                    case "Tower": CourseProps.Tower(b, scale); Blocker(root.transform, p + new Vector3(0f, 15f * scale, 0f), new Vector3(3f, 30f, 3f) * scale, layer); break;
+                    case "Tower":
+                        CourseProps.Tower(b, scale);
+                        Blocker(root.transform, p + new Vector3(0f, 15f * scale, 0f), new Vector3(3f, 30f, 3f) * scale, layer);
+                        WarningLight(root.transform, p + new Vector3(0f, 34.5f * scale, 0f), random);
+                        break;
                     case "Mesa": CourseProps.Mesa(b, scale); break;
                 }
             }
@@ -116,6 +120,22 @@ public static class CourseScenery
         sr.mesh = sb.ToMesh("sails");
         sr.sharedMaterial = CourseMaterials.Solid;
         sails.AddComponent<Muehlenrad>();
+    }
+
+    /// <summary>The red glow at a tower's top, pulsing like an aircraft warning lamp.</summary>
+    static void WarningLight(Transform parent, Vector3 at, Random random)
+    {
+        var go = new GameObject("WarningLight") { layer = CourseBuilder.LargeLayer };
+        go.transform.SetParent(parent, false);
+        go.transform.position = at;
+        var flare = go.AddComponent<LensFlare>();
+        flare.color = new Color(1f, 0.2f, 0.15f);
+        flare.size = 6f;
+        var pulse = go.AddComponent<FlareLerp>();
+        pulse.col1 = 0.1f;
+        pulse.col2 = 1f;
+        pulse.Hz = 2.5f;
+        pulse.Count = (float)random.NextDouble() * MathF.Tau;
     }
 
     /// <summary>An invisible box that stops the camera going through a tall prop.</summary>

@@ -24,25 +24,25 @@ public sealed class CourseTerrain
     };
 
     readonly CourseLayout layout;
-    readonly TerrainData spec;
+    readonly TerrainData shape;
     readonly (Vector2 centre, float radius, float level, float depth)[] lakes;
     readonly float[] noise;
     const int NoiseSize = 64;
 
-    public Vector3 Origin => new(spec.origin[0], 0f, spec.origin[1]);
-    public float Size => spec.size;
-    public int Resolution => spec.chunks * spec.chunkCells;
+    public Vector3 Origin => new(shape.origin[0], 0f, shape.origin[1]);
+    public float Size => shape.size;
+    public int Resolution => shape.chunks * shape.chunkCells;
     /// <summary>Splat weights per cell, [z, x, layer], for <see cref="TerrainTexture"/>.</summary>
     public float[,,] Splat { get; }
     /// <summary>Ground height at every grid corner, [z, x], worked out once.</summary>
     readonly float[,] grid;
-    float Cell => spec.size / Resolution;
+    float Cell => shape.size / Resolution;
 
     public CourseTerrain(CourseLayout layout)
     {
         this.layout = layout;
-        spec = layout.Data.terrain;
-        var random = new Random(spec.seed);
+        shape = layout.Data.terrain;
+        var random = new Random(shape.seed);
         noise = new float[NoiseSize * NoiseSize];
         for (int i = 0; i < noise.Length; i++) noise[i] = (float)random.NextDouble();
         lakes = layout.Data.stretches.SelectMany((s, i) => s.pieces.Where(p => p.kind == "Water").Select(p =>
@@ -53,7 +53,7 @@ public sealed class CourseTerrain
         grid = new float[Resolution + 1, Resolution + 1];
         for (int z = 0; z <= Resolution; z++)
         for (int x = 0; x <= Resolution; x++)
-            grid[z, x] = Height(spec.origin[0] + x * Cell, spec.origin[1] + z * Cell);
+            grid[z, x] = Height(shape.origin[0] + x * Cell, shape.origin[1] + z * Cell);
         Splat = BuildSplat();
     }
 
@@ -61,15 +61,15 @@ public sealed class CourseTerrain
     public float Height(float x, float z)
     {
         // Hills: a few octaves of smooth value noise.
-        float h = spec.baseHeight + spec.hillHeight * (Octaves(x / 420f, z / 420f) - 0.5f) * 2f;
+        float h = shape.baseHeight + shape.hillHeight * (Octaves(x / 420f, z / 420f) - 0.5f) * 2f;
         // Mountains rise towards the edges and frame the view.
-        Vector2 centre = new(spec.origin[0] + spec.size / 2f, spec.origin[1] + spec.size / 2f);
-        float edge = Vector2.Distance(new Vector2(x, z), centre) - spec.size * 0.36f;
+        Vector2 centre = new(shape.origin[0] + shape.size / 2f, shape.origin[1] + shape.size / 2f);
+        float edge = Vector2.Distance(new Vector2(x, z), centre) - shape.size * 0.36f;
         if (edge > 0f) h += edge * 0.45f * (0.6f + Octaves(x / 150f + 17f, z / 150f));
 
         // A valley under the road: the ground stays well below it and rises gently further out.
         var (d, road) = layout.NearestRoad(x, z);
-        h = MathF.Min(h, road - spec.clearanceUnderRoad + MathF.Max(0f, d - 40f) * 0.25f);
+        h = MathF.Min(h, road - shape.clearanceUnderRoad + MathF.Max(0f, d - 40f) * 0.25f);
 
         foreach (var (c, r, level, depth) in lakes)
         {
@@ -99,48 +99,80 @@ public sealed class CourseTerrain
         return Vector3.Normalize(new Vector3(-hx, 1f, -hz));
     }
 
-    /// <summary>Creates the chunk objects under <paramref name="parent"/>.</summary>
+    /// <summary>Creates the chunk objects under <paramref name="parent"/>: a detailed and a coarse mesh each, and the collider.</summary>
     public void Build(Transform parent)
     {
-        float cell = spec.size / Resolution;
-        int n = spec.chunkCells;
-        for (int cz = 0; cz < spec.chunks; cz++)
-        for (int cx = 0; cx < spec.chunks; cx++)
+        int n = shape.chunkCells;
+        for (int cz = 0; cz < shape.chunks; cz++)
+        for (int cx = 0; cx < shape.chunks; cx++)
         {
-            var verts = new Vector3[(n + 1) * (n + 1)];
-            var norms = new Vector3[verts.Length];
-            var cols = new Color32[verts.Length];
-            var uv = new Vector2[verts.Length];
-            for (int j = 0; j <= n; j++)
-            for (int i = 0; i <= n; i++)
-            {
-                int gx = cx * n + i, gz = cz * n + j;
-                float x = spec.origin[0] + gx * cell, z = spec.origin[1] + gz * cell;
-                int k = j * (n + 1) + i;
-                verts[k] = new Vector3(x, grid[gz, gx], z);
-                norms[k] = GridNormal(gx, gz);
-                cols[k] = ColourAt(Math.Min(gx, Resolution - 1), Math.Min(gz, Resolution - 1), x, z);
-                uv[k] = new Vector2(gx / 8f, gz / 8f);
-            }
-            var tris = new int[n * n * 6];
-            int t = 0;
-            for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
-            {
-                int a = j * (n + 1) + i, b = a + 1, c = a + n + 1, d = c + 1;
-                // Seen from above: (a, c, d) and (a, d, b) run clockwise.
-                tris[t++] = a; tris[t++] = c; tris[t++] = d;
-                tris[t++] = a; tris[t++] = d; tris[t++] = b;
-            }
-            var mesh = new Mesh { name = $"terrain {cx},{cz}", vertices = verts, normals = norms, colors = cols, uv = uv, triangles = tris };
-            mesh.MarkChanged();
-
+            var fine = ChunkMesh(cx, cz, 1, skirt: true);
             var go = new GameObject($"Terrain {cx},{cz}") { tag = "Terrain", layer = Layer };
             go.transform.SetParent(parent, false);
-            go.AddComponent<MeshRenderer>().mesh = mesh;
-            go.GetComponent<MeshRenderer>()!.sharedMaterial = CourseMaterials.Ground;
-            go.AddComponent<MeshCollider>().sharedMesh = mesh;
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = fine;
+            r.sharedMaterial = CourseMaterials.Ground;
+            go.AddComponent<MeshCollider>().sharedMesh = ChunkMesh(cx, cz, 1, skirt: false);
+            var lod = go.AddComponent<TerrainChunkLod>();
+            lod.fine = fine;
+            lod.coarse = n % 2 == 0 ? ChunkMesh(cx, cz, 2, skirt: true) : fine;
         }
+    }
+
+    /// <summary>
+    /// One chunk's mesh using every <paramref name="step"/>-th grid corner. A skirt hangs from its border so that where
+    /// a detailed chunk meets a coarse one no crack shows between them.
+    /// </summary>
+    Mesh ChunkMesh(int cx, int cz, int step, bool skirt)
+    {
+        int n = shape.chunkCells / step, side = n + 1;
+        var verts = new List<Vector3>(side * side + 4 * side * 2);
+        var norms = new List<Vector3>();
+        var cols = new List<Color32>();
+        var uv = new List<Vector2>();
+        void Add(int gx, int gz, float drop)
+        {
+            float x = shape.origin[0] + gx * Cell, z = shape.origin[1] + gz * Cell;
+            verts.Add(new Vector3(x, grid[gz, gx] - drop, z));
+            norms.Add(GridNormal(gx, gz));
+            cols.Add(ColourAt(Math.Min(gx, Resolution - 1), Math.Min(gz, Resolution - 1), x, z));
+            uv.Add(new Vector2(gx / 8f, gz / 8f));
+        }
+        for (int j = 0; j <= n; j++)
+        for (int i = 0; i <= n; i++)
+            Add(cx * shape.chunkCells + i * step, cz * shape.chunkCells + j * step, 0f);
+        var tris = new List<int>(n * n * 6);
+        for (int j = 0; j < n; j++)
+        for (int i = 0; i < n; i++)
+        {
+            int a = j * side + i, b = a + 1, c = a + side, d = c + 1;
+            // Seen from above: (a, c, d) and (a, d, b) run clockwise.
+            tris.AddRange(new[] { a, c, d, a, d, b });
+        }
+        if (skirt)
+        {
+            // The border walked anticlockwise seen from above, so each skirt quad faces outwards.
+            var ring = new List<int>();
+            for (int i = 0; i < n; i++) ring.Add(i);
+            for (int j = 0; j < n; j++) ring.Add(j * side + n);
+            for (int i = n; i > 0; i--) ring.Add(n * side + i);
+            for (int j = n; j > 0; j--) ring.Add(j * side);
+            int start = verts.Count;
+            foreach (int k in ring)
+            {
+                int gx = cx * shape.chunkCells + (k % side) * step, gz = cz * shape.chunkCells + (k / side) * step;
+                Add(gx, gz, 4f);
+            }
+            for (int r = 0; r < ring.Count; r++)
+            {
+                int top0 = ring[r], top1 = ring[(r + 1) % ring.Count];
+                int low0 = start + r, low1 = start + (r + 1) % ring.Count;
+                tris.AddRange(new[] { low0, top0, top1, low0, top1, low1 });
+            }
+        }
+        var mesh = new Mesh { name = $"terrain {cx},{cz} /{step}", vertices = verts.ToArray(), normals = norms.ToArray(), colors = cols.ToArray(), uv = uv.ToArray(), triangles = tris.ToArray() };
+        mesh.MarkChanged();
+        return mesh;
     }
 
     float[,,] BuildSplat()
@@ -152,13 +184,13 @@ public sealed class CourseTerrain
         for (int z = 0; z < res; z++)
         for (int x = 0; x < res; x++)
         {
-            float wx = spec.origin[0] + (x + 0.5f) * cell, wz = spec.origin[1] + (z + 0.5f) * cell;
+            float wx = shape.origin[0] + (x + 0.5f) * cell, wz = shape.origin[1] + (z + 0.5f) * cell;
             float h = (grid[z, x] + grid[z, x + 1] + grid[z + 1, x] + grid[z + 1, x + 1]) / 4f;
             float slope = 1f - Vector3.Normalize(GridNormal(x, z) + GridNormal(x + 1, z + 1)).Y;
             float nearWater = 0f;
             foreach (var (c, r, level, _) in lakes)
                 if (Vector2.Distance(new Vector2(wx, wz), c) < r + 25f && h < level + 4f) nearWater = 1f;
-            float rock = Smooth(0.12f, 0.3f, slope) + Smooth(spec.baseHeight + spec.hillHeight * 1.4f, spec.baseHeight + spec.hillHeight * 2.2f, h);
+            float rock = Smooth(0.12f, 0.3f, slope) + Smooth(shape.baseHeight + shape.hillHeight * 1.4f, shape.baseHeight + shape.hillHeight * 2.2f, h);
             float dirt = 1f - Smooth(12f, 40f, layout.NearestRoad(wx, wz).distance);
             v[Rock] = Math.Clamp(rock, 0f, 1f);
             v[Sand] = nearWater * (1f - v[Rock]);

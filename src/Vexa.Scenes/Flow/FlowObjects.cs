@@ -36,6 +36,9 @@ public static class FlowObjects
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         go.transform.position = position;
         go.transform.LookAt(target);
-        return go.AddComponent<Camera>();
+        var camera = go.AddComponent<Camera>();
+        // Lens flares show on this camera above the low graphics level.
+        go.AddComponent<FlareLayer>();
+        return camera;
     }
 }

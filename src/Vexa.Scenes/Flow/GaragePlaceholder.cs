@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexa.Engine;
+using Vexa.Engine.Physics;
 using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
 using Vexa.Game;
@@ -53,6 +54,9 @@ public sealed class GaragePlaceholder : Script
         if (carLabel is not null) carLabel.text = "CAR " + (id + 1) + " / " + (StoredKeys.MaxCarId + 1);
         if (shownCar is not null) Destroy(shownCar);
         var prefab = Resources.Load("car/VexaCar" + id);
-        shownCar = prefab is null ? null : Instantiate(prefab, showroomSpot, Quaternion.Identity);
+        if (prefab is null) { shownCar = null; return; }
+        shownCar = Instantiate(prefab, showroomSpot, Quaternion.Identity);
+        // A car on show stands still: the showroom has no floor to drive on.
+        foreach (var body in shownCar.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.isKinematic = true;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Game;
+using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes;
 
@@ -25,7 +26,7 @@ public static class GarageScene
         });
         screen.AddButton("< CAR", () => garage.ChangeCar(-1));
         screen.AddButton("CAR >", () => garage.ChangeCar(+1));
-        screen.AddButton("PLAY", garage.Play);
+        screen.AddButton("PLAY", garage.Play, color: UiKit.Green);
         screen.AddButton("MENU", () => GameManager.Instance.LoadScene("Menu"));
     }
 }

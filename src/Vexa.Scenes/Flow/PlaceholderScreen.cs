@@ -2,60 +2,33 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
+using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes;
 
-/// <summary>A plain screen for a scene whose own interface is not built yet: a title, labels and a row of buttons.</summary>
+/// <summary>A plain screen in the game's look for a scene whose own interface is not built yet: a title, labels, buttons.</summary>
 public sealed class PlaceholderScreen
 {
-    public readonly GameObject Root;
+    public readonly Canvas Root;
     int buttonCount;
 
-    PlaceholderScreen(GameObject root) { Root = root; }
+    PlaceholderScreen(Canvas root) { Root = root; }
 
-    /// <param name="dimmed">Darkens what is behind, for a screen that stops the game.</param>
+    /// <param name="dimmed">Darkens what is behind and blocks presses to it, for a screen that stops the game.</param>
     public static PlaceholderScreen Create(string title, string name = "Canvas", bool dimmed = false)
     {
-        var root = new GameObject(name);
-        // A root canvas covers the window by itself.
-        root.AddComponent<Canvas>().sortingOrder = dimmed ? 100 : 0;
-        if (dimmed) root.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
-        var screen = new PlaceholderScreen(root);
-        screen.AddLabel(title, new Vector2(0f, 170f), 48);
-        return screen;
+        var canvas = UiKit.Canvas(name, dimmed ? 100 : 0);
+        if (dimmed) UiKit.Dim(canvas);
+        if (title.Length > 0) UiKit.Title(canvas, title, UiKit.Top, new Vector2(0f, -22f), new Vector2(700f, 70f));
+        return new PlaceholderScreen(canvas);
     }
 
     /// <summary>A centred text at <paramref name="position"/> (design units from the screen centre).</summary>
-    public Text AddLabel(string text, Vector2 position, int size)
-    {
-        var go = Element("Label", position, new Vector2(700f, size * 1.4f));
-        var label = go.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        return label;
-    }
+    public Text AddLabel(string text, Vector2 position, int size) =>
+        UiKit.Label(Root, text, UiKit.Center, position, new Vector2(700f, size * 1.5f), size, bold: true);
 
     /// <summary>The next button of the bottom row, or one at <paramref name="position"/> (design units from the centre).</summary>
-    public Button AddButton(string label, Action onClick, Vector2? position = null)
-    {
-        var go = Element(label, position ?? new Vector2(-270f + 180f * buttonCount++, -170f), new Vector2(160f, 56f));
-        go.AddComponent<Image>().color = new Color(0.12f, 0.16f, 0.24f, 0.85f);
-        var button = go.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
-        var text = new GameObject("Text");
-        text.transform.SetParent(go.transform, false);
-        var t = text.AddComponent<Text>();
-        t.rectTransform.Stretch();
-        t.text = label;
-        t.fontSize = 24;
-        return button;
-    }
-
-    GameObject Element(string name, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(Root.transform, false);
-        go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), position, size);
-        return go;
-    }
+    public Button AddButton(string label, Action onClick, Vector2? position = null, Color? color = null) =>
+        UiKit.Button(Root, label, UiKit.Center, position ?? new Vector2(-270f + 180f * buttonCount++, -170f), new Vector2(160f, 56f),
+            color ?? UiKit.Blue, onClick);
 }

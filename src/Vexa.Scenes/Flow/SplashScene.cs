@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Game;
+using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes;
 
@@ -14,8 +15,10 @@ public static class SplashScene
         AdsSetup.Ensure();
         FlowObjects.AddCamera(new Vector3(0f, 0f, -10f), Vector3.Zero);
 
-        var screen = PlaceholderScreen.Create("VEXA STUNTS");
-        var version = screen.AddLabel("", new Vector2(0f, -190f), 20);
+        var screen = PlaceholderScreen.Create("");
+        UiKit.Backdrop(screen.Root);
+        UiKit.Title(screen.Root, "VEXA STUNTS", UiKit.Center, new Vector2(0f, 30f), new Vector2(640f, 110f), 84);
+        var version = screen.AddLabel("", new Vector2(0f, -190f), UiKit.BodySize);
         new GameObject("Splash").AddComponent(new Splash { textVersion = version });
     }
 }

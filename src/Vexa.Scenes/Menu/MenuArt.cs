@@ -4,56 +4,30 @@ using Vexa.Engine.Rendering;
 namespace Vexa.Scenes;
 
 /// <summary>
-/// The menu's pictures, painted in code: the title screen's frame (clear in the middle so the car shows
-/// through), the options page backdrop, and the house advert's poster of a car flying off a ramp at sunset.
+/// The menu's pictures, painted in code: the title screen's frame (clear where the car shows through) and the house advert's poster of a car flying off a ramp at sunset.
 /// </summary>
 public static class MenuArt
 {
-    public static readonly Color Night = new(0.05f, 0.07f, 0.14f);
-    public static readonly Color Dusk = new(0.16f, 0.1f, 0.3f);
+    static Texture2D? titleFrame, poster;
 
-    static Texture2D? titleFrame, optionsBackdrop, poster;
-
-    /// <summary>Darkened edges and orange speed streaks along the left and bottom; transparent in the middle.</summary>
+    /// <summary>A blue wash behind the title and buttons, clear where the car turns.</summary>
     public static Texture2D TitleFrame => titleFrame ??= PaintTitleFrame(400, 240);
-
-    public static Texture2D OptionsBackdrop => optionsBackdrop ??= PaintOptionsBackdrop(400, 240);
 
     public static Texture2D AdvertPoster => poster ??= PaintPoster(480, 210);
 
     static Texture2D PaintTitleFrame(int w, int h)
     {
         var px = new Color32[w * h];
+        var deep = new Color(0.12f, 0.44f, 0.9f);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
                 float u = x / (w - 1f), v = y / (h - 1f);
-                // Vignette: strongest at the left, where the title sits, and in the corners.
-                float dx = (u - 0.6f) / 0.75f, dy = (v - 0.45f) / 0.65f;
-                float vignette = Math.Clamp((dx * dx + dy * dy - 0.25f) * 1.1f, 0f, 0.85f);
-                float left = Math.Clamp((0.42f - u) * 1.6f, 0f, 0.55f);
-                float a = MathF.Min(0.92f, vignette + left);
-                var c = Color.Lerp(Night, Dusk, v * 0.6f).WithAlpha(a);
-                // Speed streaks: thin slanted bands, fading in from the left.
-                float band = (u * 3.2f + v * 1.1f) % 0.23f;
-                if (u < 0.4f && band < 0.01f) c = Color.Lerp(c, new Color(1f, 0.55f, 0.1f, 0.4f), (0.4f - u) * 1.2f);
-                px[y * w + x] = c.ToColor32();
+                // A deep-blue wash behind the title and buttons on the left, clear where the car turns.
+                float a = Math.Clamp((0.5f - u) * 1.5f, 0f, 0.55f) + Math.Clamp((v - 0.8f) * 1.2f, 0f, 0.2f);
+                px[y * w + x] = deep.WithAlpha(MathF.Min(a, 0.6f)).ToColor32();
             }
         return Make(w, h, px, "TitleFrame");
-    }
-
-    static Texture2D PaintOptionsBackdrop(int w, int h)
-    {
-        var px = new Color32[w * h];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float u = x / (w - 1f), v = y / (h - 1f);
-                var c = Color.Lerp(Dusk, Night, v);
-                if (((u * 2.4f + v) % 0.18f) < 0.07f) c = Color.Lerp(c, Color.White, 0.025f);
-                px[y * w + x] = c.ToColor32();
-            }
-        return Make(w, h, px, "OptionsBackdrop");
     }
 
     static Texture2D PaintPoster(int w, int h)

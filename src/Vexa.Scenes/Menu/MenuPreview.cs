@@ -1,6 +1,7 @@
 using System.Collections;
 using Vexa.Engine;
 using Vexa.Engine.Platform;
+using Vexa.Engine.UI;
 using Vexa.Game;
 
 namespace Vexa.Scenes;
@@ -21,9 +22,11 @@ public class MenuPreview : Script
         var menu = GetComponent<Menu46>()!;
         var ads = AdsManager.instance;
         PlatformServices.Current.Settings.AdsLoadSeconds = 0f;
+        // The screen on its own, without the first start's advert question behind it.
+        if (Open != "consent") menu.SelectUi(Menu46.PageMenu);
         switch (Open)
         {
-            case "title": menu.SelectUi(Menu46.PageMenu); break;
+            case "title": break;
             case "options": menu.onClickOption(); break;
             case "quit": menu.SelectUi(Menu46.PageQuit); break;
             case "consent": menu.SelectUi(Menu46.PageConsent); break;
@@ -32,10 +35,13 @@ public class MenuPreview : Script
                 GetComponent<GetReward>()?.UIRate?.SetActive(true);
                 break;
             case "dailybonus":
-                var canvas = GameObject.Find("MenuCanvas")!.transform;
+                var canvas = GameObject.Find("MenuCanvas")!.GetComponent<Canvas>()!;
                 var bonus = RewardScreens.BuildDailyBonus(canvas);
                 bonus.HaveToShowDailyBonus();
                 if (!bonus.gameObject.activeInHierarchy) bonus.ShowDailyBonus(true);
+                break;
+            case "achievement":
+                Instantiate(Resources.Load("Achievement")!);
                 break;
             case "interstitial" when ads is not null:
                 ads.LoadFullAds();

@@ -4,14 +4,14 @@ using Vexa.Engine.Audio;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
 using Vexa.Game;
-using static Vexa.Scenes.MenuWidgets;
+using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes;
 
 /// <summary>
 /// The "Menu" scene: a showroom with the player's car turning under the lights, the title screen over it,
 /// the options page, the quit dialog and the advert choice. For a look at one screen without clicking, set
-/// VEXA_MENU_OPEN to options, quit, consent, interstitial, rewarded or dailybonus.
+/// VEXA_MENU_OPEN to title, options, quit, consent, gift, stars, dailybonus, achievement, interstitial or rewarded.
 /// </summary>
 public static class MenuScene
 {
@@ -19,18 +19,15 @@ public static class MenuScene
 
     public static void Build()
     {
+        FlowObjects.AddStartUp(SceneEnum.Garage, initCar: false);
+        FlowObjects.AddGameManager();
         AdsSetup.Ensure();
-        var startUp = new GameObject("StartUp").AddComponent<StartUp>();
-        startUp.Scene = SceneEnum.Garage;
 
         BuildShowroom(out var model);
 
-        var canvasGo = new GameObject("MenuCanvas");
-        canvasGo.AddComponent<RectTransform>();
-        canvasGo.AddComponent<Canvas>();
-        var canvas = canvasGo.transform;
-
-        var background = Fill("Background", canvas, Color.White, MenuArt.TitleFrame).GetComponent<Image>()!;
+        var canvas = UiKit.Canvas("MenuCanvas");
+        var background = UiKit.Fill(canvas, "Background").gameObject.AddComponent<Image>();
+        background.sprite = MenuArt.TitleFrame;
         background.raycastTarget = false;
 
         var menuGo = new GameObject("Menu");
@@ -43,7 +40,7 @@ public static class MenuScene
             my3DModel = model,
             background = background,
             background1 = MenuArt.TitleFrame,
-            background2 = MenuArt.OptionsBackdrop,
+            background2 = UiTextures.Sky,
         };
 
         menu.uiMenu = BuildTitlePage(canvas, menu, out var rate);
@@ -63,20 +60,21 @@ public static class MenuScene
 
     static void BuildShowroom(out GameObject model)
     {
+        // A bright studio: the floor melts into the sky through the haze.
         RenderSettings.Reset();
-        RenderSettings.fog = false;
-        RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.5f);
-        RenderSettings.skyTopColor = new Color(0.04f, 0.05f, 0.12f);
-        RenderSettings.skyHorizonColor = new Color(0.2f, 0.12f, 0.32f);
-        RenderSettings.skyGroundColor = new Color(0.05f, 0.05f, 0.1f);
+        RenderSettings.skyTopColor = UiKit.SkyBottom;
+        RenderSettings.skyHorizonColor = UiKit.SkyTop;
+        RenderSettings.skyGroundColor = UiKit.SkyTop;
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = UiKit.SkyTop;
+        RenderSettings.fogStartDistance = 14f;
+        RenderSettings.fogEndDistance = 40f;
+        RenderSettings.ambientLight = new Color(0.55f, 0.6f, 0.7f);
 
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
+        var camera = FlowObjects.AddCamera(new Vector3(-0.7f, 2.5f, -9.6f), new Vector3(-1.25f, 0.55f, 0f));
         camera.fieldOfView = 38f;
         camera.farClipPlane = 200f;
-        camera.clearFlags = CameraClearFlags.Skybox;
-        cam.transform.position = new Vector3(-0.7f, 2.5f, -9.6f);
-        cam.transform.LookAt(new Vector3(-1.25f, 0.55f, 0f));
 
         var sun = new GameObject("Key Light");
         sun.AddComponent<Light>().intensity = 1.15f;
@@ -84,16 +82,16 @@ public static class MenuScene
 
         var floor = new GameObject("Floor");
         floor.transform.position = new Vector3(0f, -0.2f, 0f);
-        Renderer(floor, Primitives.Plane(80f, 80f), new Material("ShowroomFloor") { color = new Color(0.07f, 0.07f, 0.12f), reflectivity = 0.2f });
+        Renderer(floor, Primitives.Plane(80f, 80f), new Material("ShowroomFloor") { color = new Color(0.62f, 0.8f, 0.95f) });
         var stage = new GameObject("Turntable");
         stage.transform.position = new Vector3(0f, -0.06f, 0f);
-        Renderer(stage, Primitives.Cylinder(3.1f, 0.12f, 40), new Material("Turntable") { color = new Color(0.14f, 0.15f, 0.24f), reflectivity = 0.3f });
+        Renderer(stage, Primitives.Cylinder(3.1f, 0.12f, 40), new Material("Turntable") { color = new Color(0.95f, 0.96f, 1f), reflectivity = 0.2f });
         var ring = new GameObject("Ring");
         ring.transform.position = new Vector3(0f, -0.1f, 0f);
-        Renderer(ring, Primitives.Cylinder(3.22f, 0.08f, 40), new Material("RingGlow") { color = Orange * 0.9f, unlit = true });
+        Renderer(ring, Primitives.Cylinder(3.22f, 0.08f, 40), new Material("TurntableRing") { color = UiKit.Yellow, unlit = true });
 
         model = new GameObject("CarModel");
-        var car = CarShowcase.Build(Orange);
+        var car = CarShowcase.Build(UiKit.Orange);
         car.transform.SetParent(model.transform, false);
         car.transform.localRotation = Quaternion.CreateFromYawPitchRoll(-0.6f, 0f, 0f);
         model.AddComponent<MenuTurntable>();
@@ -108,75 +106,71 @@ public static class MenuScene
 
     // ---- pages -------------------------------------------------------------------------------
 
-    static GameObject BuildTitlePage(Transform canvas, Menu46 menu, out GameObject rate)
+    static GameObject BuildTitlePage(Canvas canvas, Menu46 menu, out GameObject rate)
     {
-        var page = Node("uiMenu", canvas);
-        page.GetComponent<RectTransform>()!.Stretch();
-        var p = page.transform;
-        var topLeft = new Vector2(0f, 1f);
+        var page = UiKit.Fill(canvas, "uiMenu");
 
-        Label(p, "VEXA", 78, Orange, topLeft, new Vector2(44f, -34f), new Vector2(330f, 80f), TextAnchor.MiddleLeft, bold: true);
-        Label(p, "STUNTS", 44, Color.White, topLeft, new Vector2(48f, -106f), new Vector2(330f, 46f), TextAnchor.MiddleLeft, bold: true);
-        Label(p, "Ten cars. One insane course.", 17, Muted, topLeft, new Vector2(50f, -154f), new Vector2(330f, 22f), TextAnchor.MiddleLeft);
+        var vexa = UiKit.Title(page, "VEXA", UiKit.TopLeft, new Vector2(40f, -30f), new Vector2(340f, 84f), 80);
+        vexa.alignment = TextAnchor.MiddleLeft;
+        var stunts = UiKit.Title(page, "STUNTS", UiKit.TopLeft, new Vector2(44f, -106f), new Vector2(340f, 50f), 46, UiKit.White);
+        stunts.alignment = TextAnchor.MiddleLeft;
+        UiKit.Label(page, "Ten cars. One insane course.", UiKit.TopLeft, new Vector2(46f, -158f), new Vector2(340f, 24f), UiKit.BodySize, align: TextAnchor.MiddleLeft);
 
-        var bottomLeft = Vector2.Zero;
-        TextButton(p, "PLAY", Orange, bottomLeft, new Vector2(44f, 170f), new Vector2(250f, 72f), menu.onClickGarage, 36);
-        TextButton(p, "OPTIONS", Grey, bottomLeft, new Vector2(44f, 114f), new Vector2(122f, 44f), menu.onClickOption, 17);
-        rate = TextButton(p, "RATE US", Gold * 0.85f, bottomLeft, new Vector2(172f, 114f), new Vector2(122f, 44f), menu.onClickQuitRate, 17).gameObject;
-        TextButton(p, "FOLLOW US", new Color(0.23f, 0.35f, 0.75f), bottomLeft, new Vector2(44f, 62f), new Vector2(122f, 44f), menu.onClickFB, 16);
-        TextButton(p, "QUIT", Grey * 0.9f, bottomLeft, new Vector2(172f, 62f), new Vector2(122f, 44f), menu.onClickQuit, 17);
+        UiKit.Button(page, "PLAY", UiKit.BottomLeft, new Vector2(40f, 176f), new Vector2(256f, 80f), UiKit.Green, menu.onClickGarage, 40);
+        UiKit.Button(page, "OPTIONS", UiKit.BottomLeft, new Vector2(40f, 118f), new Vector2(124f, 50f), UiKit.Blue, menu.onClickOption, 18);
+        rate = UiKit.Button(page, "RATE US", UiKit.BottomLeft, new Vector2(172f, 118f), new Vector2(124f, 50f), UiKit.Yellow, menu.onClickQuitRate, 18).gameObject;
+        UiKit.Button(page, "FOLLOW US", UiKit.BottomLeft, new Vector2(40f, 62f), new Vector2(124f, 50f), UiKit.Purple, menu.onClickFB, 18);
+        UiKit.Button(page, "QUIT", UiKit.BottomLeft, new Vector2(172f, 62f), new Vector2(124f, 50f), UiKit.Red, menu.onClickQuit, 18);
 
-        RewardScreens.BuildCoinBar(p);
-        Label(p, "VERSION " + Application.version, 12, Muted * 0.8f, new Vector2(1f, 0f), new Vector2(-12f, 10f), new Vector2(160f, 16f), TextAnchor.LowerRight);
-        return page;
+        RewardScreens.BuildCoinBar(page);
+        UiKit.Label(page, "VERSION " + Application.version, UiKit.BottomRight, new Vector2(-12f, 8f), new Vector2(160f, 18f), UiKit.SmallSize - 2, align: TextAnchor.LowerRight);
+        return page.gameObject;
     }
 
-    static GameObject BuildOptionsPage(Transform canvas, Menu46 menu)
+    static GameObject BuildOptionsPage(Canvas canvas, Menu46 menu)
     {
-        var page = Node("uiOption", canvas);
-        page.GetComponent<RectTransform>()!.Stretch();
-        var p = page.transform;
-        Label(p, "OPTIONS", 46, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(500f, 56f), bold: true);
-        var card = Card("Card", p, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(500f, 270f));
-        var c = card.transform;
-        menu.optSound = SwitchRow(c, "Mute all sound", "Music, engines and effects", -20f, menu.onClickOptionSound);
-        menu.optLefthand = SwitchRow(c, "Left-handed controls", "Steering on the right, pedals on the left", -80f, menu.onClickOptionLefthand);
-        menu.optGreenBlood = SwitchRow(c, "Green blood", "For a less gory crash", -140f, menu.onClickGreenBlood);
-        var adRow = Node("Adverts", c, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(420f, 52f));
-        Label(adRow.transform, "Advert choice", 20, Color.White, new Vector2(0f, 0.5f), new Vector2(0f, 8f), new Vector2(300f, 26f), TextAnchor.MiddleLeft, bold: true);
-        Label(adRow.transform, "Personalised or not", 13, Muted, new Vector2(0f, 0.5f), new Vector2(0f, -13f), new Vector2(300f, 18f), TextAnchor.MiddleLeft);
-        TextButton(adRow.transform, "CHANGE", Grey, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(100f, 34f), menu.onClickAdChoice, 15);
-        // Clear of the banner advert at the bottom centre.
-        TextButton(p, "BACK", Orange, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(200f, 48f), menu.onClickBack, 24);
-        page.SetActive(false);
-        return page;
+        var page = UiKit.Fill(canvas, "uiOption");
+        UiKit.IconButton(page, "\u25C0", UiKit.TopLeft, new Vector2(24f, -24f), 64f, UiKit.Orange, menu.onClickBack).gameObject.name = "BACK";
+        UiKit.Title(page, "OPTIONS", UiKit.Top, new Vector2(0f, -26f), new Vector2(500f, 64f));
+        var card = UiKit.Panel(page, "Card", UiKit.Center, new Vector2(0f, -4f), new Vector2(480f, 300f));
+        const float rowWidth = 400f;
+        menu.optSound = UiKit.Toggle(card, "Mute all sound", UiKit.Top, new Vector2(0f, -28f), rowWidth, false, _ => menu.onClickOptionSound(), UiKit.Ink);
+        menu.optLefthand = UiKit.Toggle(card, "Left-handed controls", UiKit.Top, new Vector2(0f, -92f), rowWidth, false, _ => menu.onClickOptionLefthand(), UiKit.Ink);
+        menu.optGreenBlood = UiKit.Toggle(card, "Green blood", UiKit.Top, new Vector2(0f, -156f), rowWidth, false, _ => menu.onClickGreenBlood(), UiKit.Ink);
+        var adRow = UiKit.Rect(card, "Adverts", UiKit.Top, new Vector2(0f, -220f), new Vector2(rowWidth, 48f));
+        UiKit.Label(adRow, "Advert choice", UiKit.Left, Vector2.Zero, new Vector2(240f, 44f), UiKit.BodySize, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Button(adRow, "CHANGE", UiKit.Right, Vector2.Zero, new Vector2(120f, 46f), UiKit.Blue, menu.onClickAdChoice, 18);
+        page.gameObject.SetActive(false);
+        return page.gameObject;
     }
 
-    static GameObject BuildQuitDialog(Transform canvas, Menu46 menu)
+    /// <summary>A dimmed screen with a white card: the shape of every menu dialog.</summary>
+    static Image Dialog(Canvas canvas, string name, Vector2 size, string heading, string body, out RectTransform root)
     {
-        var dialog = Overlay("uiQuit", canvas);
-        var card = Card("Card", dialog.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 250f));
-        var c = card.transform;
-        Label(c, "LEAVING ALREADY?", 32, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(400f, 40f), bold: true);
-        Label(c, "Enjoying Vexa Stunts? Give us five stars before you go!", 17, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(380f, 48f));
-        TextButton(c, "RATE", Gold * 0.85f, new Vector2(0.5f, 0f), new Vector2(-135f, 24f), new Vector2(120f, 50f), menu.onClickQuitRate);
-        TextButton(c, "STAY", Green, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(120f, 50f), menu.onClickQuitNo);
-        TextButton(c, "QUIT", Red, new Vector2(0.5f, 0f), new Vector2(135f, 24f), new Vector2(120f, 50f), menu.onClickQuitYes);
-        dialog.SetActive(false);
-        return dialog;
+        root = UiKit.Fill(canvas, name);
+        UiKit.Dim(root);
+        var card = UiKit.Panel(root, "Card", UiKit.Center, Vector2.Zero, size);
+        UiKit.Label(card, heading, UiKit.Top, new Vector2(0f, -24f), new Vector2(size.X - 40f, 44f), UiKit.HeadingSize, UiKit.Ink, bold: true);
+        UiKit.Label(card, body, UiKit.Top, new Vector2(0f, -76f), new Vector2(size.X - 60f, 70f), UiKit.BodySize - 1, UiKit.Shade(UiKit.Ink, 1f).WithAlpha(0.8f));
+        root.gameObject.SetActive(false);
+        return card;
     }
 
-    static GameObject BuildConsentDialog(Transform canvas, Menu46 menu)
+    static GameObject BuildQuitDialog(Canvas canvas, Menu46 menu)
     {
-        var dialog = Overlay("uiConsent", canvas);
-        var card = Card("Card", dialog.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 270f));
-        var c = card.transform;
-        Label(c, "YOUR ADVERT CHOICE", 30, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(480f, 38f), bold: true);
-        Label(c, "Adverts keep Vexa Stunts free. May our advert partner use your data to show adverts that suit you? You can change this in the options.",
-            16, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(460f, 80f));
-        TextButton(c, "YES, PERSONALISE", Orange, new Vector2(0.5f, 0f), new Vector2(-118f, 26f), new Vector2(220f, 50f), () => menu.onClickAdUnpersonalised(0), 17);
-        TextButton(c, "NO, THANKS", Grey, new Vector2(0.5f, 0f), new Vector2(118f, 26f), new Vector2(220f, 50f), () => menu.onClickAdUnpersonalised(1), 17);
-        dialog.SetActive(false);
-        return dialog;
+        var card = Dialog(canvas, "uiQuit", new Vector2(460f, 260f), "LEAVING ALREADY?", "Enjoying Vexa Stunts? Give us five stars before you go!", out var root);
+        UiKit.Button(card, "RATE", UiKit.Bottom, new Vector2(-140f, 26f), new Vector2(124f, 60f), UiKit.Yellow, menu.onClickQuitRate);
+        UiKit.Button(card, "STAY", UiKit.Bottom, new Vector2(0f, 26f), new Vector2(124f, 60f), UiKit.Green, menu.onClickQuitNo);
+        UiKit.Button(card, "QUIT", UiKit.Bottom, new Vector2(140f, 26f), new Vector2(124f, 60f), UiKit.Red, menu.onClickQuitYes);
+        return root.gameObject;
+    }
+
+    static GameObject BuildConsentDialog(Canvas canvas, Menu46 menu)
+    {
+        var card = Dialog(canvas, "uiConsent", new Vector2(540f, 280f), "YOUR ADVERT CHOICE",
+            "Adverts keep Vexa Stunts free. May our advert partner use your data to show adverts that suit you? You can change this in the options.", out var root);
+        UiKit.Button(card, "YES, PERSONALISE", UiKit.Bottom, new Vector2(-124f, 26f), new Vector2(232f, 60f), UiKit.Green, () => menu.onClickAdUnpersonalised(0), 20);
+        UiKit.Button(card, "NO, THANKS", UiKit.Bottom, new Vector2(124f, 26f), new Vector2(232f, 60f), UiKit.Grey, () => menu.onClickAdUnpersonalised(1), 20);
+        return root.gameObject;
     }
 }

@@ -3,7 +3,7 @@ using Vexa.Engine;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
 using Vexa.Game;
-using static Vexa.Scenes.MenuWidgets;
+using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes;
 
@@ -14,35 +14,32 @@ public static class RewardScreens
     public const int VideoCoins = 500, GiftCoins = 5000;
 
     /// <summary>The balance at the top right with a "+" that offers a coin video.</summary>
-    public static RewarMenu BuildCoinBar(Transform page)
+    public static RewarMenu BuildCoinBar(Component page)
     {
-        var bar = Node("CoinBar", page, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(200f, 44f));
-        RoundedImage(bar, new Color(0f, 0f, 0f, 0.45f));
-        Coin(bar.transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), 32f);
-        var amount = Label(bar.transform, "0", 22, Color.White, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(110f, 30f), TextAnchor.MiddleLeft, bold: true);
-        var offer = bar.AddComponent<RewarMenu>();
+        var amount = UiKit.CoinCounter(page, UiKit.TopRight, new Vector2(-66f, -18f), "0");
+        var offer = page.gameObject.AddComponent<RewarMenu>();
         offer.coin = VideoCoins;
         offer.textCoins = amount;
-        TextButton(bar.transform, "+", Green, new Vector2(1f, 0.5f), new Vector2(-5f, 0f), new Vector2(36f, 36f), offer.ButtonWatchVideo, 26);
-        Label(page, "FREE COINS: WATCH A VIDEO", 11, Muted, new Vector2(1f, 1f), new Vector2(-16f, -64f), new Vector2(200f, 14f), TextAnchor.MiddleRight);
+        UiKit.IconButton(page, "+", UiKit.TopRight, new Vector2(-16f, -16f), 46f, UiKit.Green, offer.ButtonWatchVideo).gameObject.name = "FreeCoins";
+        UiKit.Label(page, "FREE COINS: WATCH A VIDEO", UiKit.TopRight, new Vector2(-16f, -66f), new Vector2(230f, 16f), UiKit.SmallSize - 2, align: TextAnchor.MiddleRight);
         return offer;
     }
 
     /// <summary>The gift button on <paramref name="page"/>, its panel and the star prompt that may follow it, all on <paramref name="canvas"/>.</summary>
-    public static GetReward BuildGift(Transform canvas, Transform page)
+    public static GetReward BuildGift(Canvas canvas, Component page)
     {
         var gift = new GetReward { coin = GiftCoins };
-        var open = TextButton(page, "FREE GIFT", Green, new Vector2(1f, 1f), new Vector2(-16f, -84f), new Vector2(140f, 40f), gift.showGet, 17);
-        gift.BtnGet = open.gameObject;
+        gift.BtnGet = UiKit.Button(page, "FREE GIFT", UiKit.TopRight, new Vector2(-16f, -88f), new Vector2(150f, 50f), UiKit.Orange, gift.showGet, 20).gameObject;
 
-        var panel = Overlay("UIGet", canvas);
-        var card = Card("Card", panel.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 260f));
-        Label(card.transform, "A GIFT FOR YOU!", 32, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(380f, 40f), bold: true);
-        Coin(card.transform, new Vector2(0.5f, 0.5f), new Vector2(-70f, 8f), 56f);
-        Label(card.transform, "+" + Utils.FormatSpaceNumber(GiftCoins), 38, Color.White, new Vector2(0.5f, 0.5f), new Vector2(36f, 8f), new Vector2(180f, 50f), bold: true);
-        TextButton(card.transform, "COLLECT", Orange, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(200f, 54f), gift.getCoin, 24);
-        panel.SetActive(false);
-        gift.UIGet = panel;
+        var panel = UiKit.Fill(canvas, "UIGet");
+        UiKit.Dim(panel);
+        var card = UiKit.Panel(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(420f, 270f));
+        UiKit.Label(card, "A GIFT FOR YOU!", UiKit.Top, new Vector2(0f, -24f), new Vector2(380f, 44f), UiKit.HeadingSize, UiKit.Ink, bold: true);
+        UiKit.Coin(card, UiKit.Center, new Vector2(-78f, 12f), 64f);
+        UiKit.Label(card, "+" + Utils.FormatSpaceNumber(GiftCoins), UiKit.Center, new Vector2(36f, 12f), new Vector2(180f, 56f), 40, UiKit.Ink, bold: true);
+        UiKit.Button(card, "COLLECT", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(210f, 64f), UiKit.Green, gift.getCoin);
+        panel.gameObject.SetActive(false);
+        gift.UIGet = panel.gameObject;
 
         gift.UIRate = BuildStars(canvas).gameObject;
         gift.UIRate.SetActive(false);
@@ -50,85 +47,79 @@ public static class RewardScreens
     }
 
     /// <summary>The five-star prompt; its object is the panel to show.</summary>
-    public static Gripstars BuildStars(Transform canvas)
+    public static Gripstars BuildStars(Canvas canvas)
     {
-        var root = Node("UIRate", canvas);
-        root.GetComponent<RectTransform>()!.Stretch();
-        var stars = root.AddComponent<Gripstars>();
-        var frame = Overlay("Frame", root.transform);
-        var card = Card("Card", frame.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 250f));
-        Label(card.transform, "DO YOU LIKE VEXA STUNTS?", 26, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(420f, 36f), bold: true);
-        Label(card.transform, "Tap a star to rate the game", 16, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(420f, 22f));
+        var root = UiKit.Fill(canvas, "UIRate");
+        var stars = root.gameObject.AddComponent<Gripstars>();
+        var frame = UiKit.Fill(root, "Frame");
+        UiKit.Dim(frame);
+        var card = UiKit.Panel(frame, "Card", UiKit.Center, Vector2.Zero, new Vector2(480f, 270f));
+        UiKit.Label(card, "DO YOU LIKE VEXA STUNTS?", UiKit.Top, new Vector2(0f, -24f), new Vector2(440f, 40f), UiKit.HeadingSize - 4, UiKit.Ink, bold: true);
+        UiKit.Label(card, "Tap a star to rate the game", UiKit.Top, new Vector2(0f, -66f), new Vector2(440f, 24f), UiKit.BodySize - 2, UiKit.Ink.WithAlpha(0.75f));
         stars.starObj = new GameObject[5];
         for (int i = 0; i < 5; i++)
         {
             int index = i;
-            var slot = Node("Star" + (i + 1), card.transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 70f, -14f), new Vector2(60f, 60f));
-            var img = slot.AddComponent<Image>();
-            img.sprite = StarSprite;
-            img.color = new Color(1f, 1f, 1f, 0.25f);
-            var button = slot.AddComponent<Button>();
-            button.targetGraphic = img;
+            var slot = UiKit.Image(card, "Star" + (i + 1), UiKit.Center, new Vector2((i - 2) * 72f, -4f), new Vector2(62f, 62f), StarSprite, UiKit.Grey.WithAlpha(0.55f));
+            var button = slot.gameObject.AddComponent<Button>();
+            button.targetGraphic = slot;
             button.onClick.AddListener(() => stars.clickStar(index));
-            var lit = Node("Lit", slot.transform);
-            lit.GetComponent<RectTransform>()!.Stretch();
-            var litImg = lit.AddComponent<Image>();
-            litImg.sprite = StarSprite;
-            litImg.color = Gold;
-            litImg.raycastTarget = false;
-            stars.starObj[i] = lit;
+            var lit = UiKit.Image(slot, "Lit", UiKit.Center, Vector2.Zero, new Vector2(62f, 62f), StarSprite, UiKit.Yellow);
+            lit.raycastTarget = false;
+            stars.starObj[i] = lit.gameObject;
         }
-        TextButton(card.transform, "LATER", Grey, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(140f, 42f), stars.ClosePopUp, 17);
-        stars.khung = frame;
+        UiKit.Button(card, "LATER", UiKit.Bottom, new Vector2(0f, 22f), new Vector2(150f, 52f), UiKit.Grey, stars.ClosePopUp, 20);
+        stars.khung = frame.gameObject;
         return stars;
     }
 
     /// <summary>The daily bonus window: seven day cards, the one to take today lit.</summary>
-    public static DailyBonus BuildDailyBonus(Transform canvas)
+    public static DailyBonus BuildDailyBonus(Canvas canvas)
     {
-        var window = Overlay("DailyBonus", canvas);
+        var window = UiKit.Fill(canvas, "DailyBonus");
+        UiKit.Dim(window);
         var bonus = new DailyBonus();
-        var card = Card("Card", window.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 340f));
-        var c = card.transform;
-        Label(c, "DAILY BONUS", 38, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(500f, 46f), bold: true);
-        Label(c, "Come back every day: the gift grows for seven days!", 16, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(600f, 22f));
+        var card = UiKit.Panel(window, "Card", UiKit.Center, new Vector2(0f, 6f), new Vector2(720f, 350f), dark: true);
+        UiKit.Title(card, "DAILY BONUS", UiKit.Top, new Vector2(0f, -18f), new Vector2(500f, 56f));
+        UiKit.Label(card, "Come back every day: the gift grows for seven days!", UiKit.Top, new Vector2(0f, -76f), new Vector2(620f, 24f), UiKit.BodySize - 2);
         bonus.allBT = new Button[7];
         bonus.allBTimg = new Image[7];
         for (int d = 1; d <= 7; d++)
         {
             int day = d;
             bool big = d == 7;
-            float x = -270f + (d - 1) * 84f + (big ? 12f : 0f);
-            var slot = Node("Day" + d, c, new Vector2(0.5f, 0.5f), new Vector2(x, -24f), new Vector2(big ? 100f : 76f, 150f));
-            var img = RoundedImage(slot, bonus.colorGris);
-            var button = slot.AddComponent<Button>();
-            button.targetGraphic = img;
+            float x = -276f + (d - 1) * 86f + (big ? 12f : 0f);
+            var slot = UiKit.Panel(card, "Day" + d, UiKit.Center, new Vector2(x, -26f), new Vector2(big ? 104f : 78f, 156f));
+            slot.color = bonus.colorGris;
+            var button = slot.gameObject.AddComponent<Button>();
+            button.targetGraphic = slot;
             button.transition = Transition.None;
             button.onClick.AddListener(() => bonus.OnClickTake(day));
-            Label(slot.transform, "DAY " + d, 16, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(90f, 20f), bold: true);
-            Coin(slot.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), big ? 52f : 40f);
-            Label(slot.transform, "+" + Utils.FormatSpaceNumber(1000 * d), big ? 20 : 17, Gold, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(96f, 24f), bold: true);
+            UiKit.Label(slot, "DAY " + d, UiKit.Top, new Vector2(0f, -12f), new Vector2(96f, 22f), UiKit.SmallSize + 2, bold: true);
+            UiKit.Coin(slot, UiKit.Center, new Vector2(0f, 4f), big ? 56f : 44f);
+            UiKit.Label(slot, "+" + Utils.FormatSpaceNumber(1000 * d), UiKit.Bottom, new Vector2(0f, 14f), new Vector2(100f, 26f), big ? 20 : 17, UiKit.Yellow, bold: true);
             bonus.allBT[d - 1] = button;
-            bonus.allBTimg[d - 1] = img;
+            bonus.allBTimg[d - 1] = slot;
         }
-        Label(c, "Tap today's gift to collect it", 14, Muted, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(400f, 18f));
-        TextButton(c, "X", Grey, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(40f, 40f), bonus.OnClickClose, 20);
-        window.AddComponent(bonus);
-        window.SetActive(false);
+        UiKit.Label(card, "Tap today's gift to collect it", UiKit.Bottom, new Vector2(0f, 18f), new Vector2(400f, 20f), UiKit.SmallSize);
+        UiKit.IconButton(card, "\u2717", UiKit.TopRight, new Vector2(-14f, -14f), 48f, UiKit.Red, bonus.OnClickClose).gameObject.name = "Close";
+        window.gameObject.AddComponent(bonus);
+        window.gameObject.SetActive(false);
         return bonus;
     }
 
     /// <summary>The coin-video window; the scene's coin buttons call <see cref="RewardCoin.ShowRewardCoin"/>.</summary>
-    public static RewardCoin BuildCoinVideoWindow(Transform canvas, GameObject host)
+    public static RewardCoin BuildCoinVideoWindow(Canvas canvas, GameObject host)
     {
-        var window = Overlay("RewardVideo", canvas);
-        var offer = new RewardCoin { coin = VideoCoins, uiRewardVideo = window };
-        var card = Card("Card", window.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 250f));
-        Label(card.transform, "FREE COINS", 32, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(380f, 40f), bold: true);
-        Label(card.transform, "Watch a short video to earn " + Utils.FormatSpaceNumber(VideoCoins) + " coins.", 17, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(380f, 40f));
-        TextButton(card.transform, "WATCH", Green, new Vector2(0.5f, 0f), new Vector2(-80f, 26f), new Vector2(140f, 50f), offer.ButtonWatchVideo, 22);
-        TextButton(card.transform, "NO, THANKS", Grey, new Vector2(0.5f, 0f), new Vector2(80f, 26f), new Vector2(140f, 50f), () => window.SetActive(false), 17);
-        window.SetActive(false);
+        var window = UiKit.Fill(canvas, "RewardVideo");
+        UiKit.Dim(window);
+        var offer = new RewardCoin { coin = VideoCoins, uiRewardVideo = window.gameObject };
+        var card = UiKit.Panel(window, "Card", UiKit.Center, Vector2.Zero, new Vector2(440f, 260f));
+        UiKit.Label(card, "FREE COINS", UiKit.Top, new Vector2(0f, -24f), new Vector2(400f, 44f), UiKit.HeadingSize, UiKit.Ink, bold: true);
+        UiKit.Label(card, "Watch a short video to earn " + Utils.FormatSpaceNumber(VideoCoins) + " coins.", UiKit.Top, new Vector2(0f, -80f), new Vector2(380f, 50f), UiKit.BodySize, UiKit.Ink.WithAlpha(0.8f));
+        UiKit.Button(card, "WATCH", UiKit.Bottom, new Vector2(-90f, 24f), new Vector2(160f, 60f), UiKit.Green, offer.ButtonWatchVideo);
+        UiKit.Button(card, "NO, THANKS", UiKit.Bottom, new Vector2(90f, 24f), new Vector2(160f, 60f), UiKit.Grey, () => window.gameObject.SetActive(false), 20);
+        window.gameObject.SetActive(false);
         host.AddComponent(offer);
         return offer;
     }

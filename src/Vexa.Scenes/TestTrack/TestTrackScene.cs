@@ -36,6 +36,7 @@ public static class TestTrackScene
 
     public static void Build()
     {
+        FlowObjects.AddStartUp(SceneEnum.Game, initCar: false);
         BuildTrack();
         SpawnCar();
         Camera();
@@ -159,14 +160,12 @@ public static class TestTrackScene
     static void SpawnCar()
     {
         int id = Math.Clamp(Prefs.GetInt(StoredKeys.CarId, 0), 0, 9);
-        var car = EngineObject.Instantiate(Resources.Load("car/VexaCar" + id)!, Start, Quaternion.Identity);
-        car.AddComponent<TestTrackDriver>();
+        EngineObject.Instantiate(Resources.Load("car/VexaCar" + id)!, Start, Quaternion.Identity);
     }
 
     static void Camera()
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Vexa.Engine.Rendering.Camera>();
-        cam.AddComponent<TestTrackCamera>();
+        PlayerControls.Build(cam.AddComponent<Vexa.Engine.Rendering.Camera>());
     }
 }

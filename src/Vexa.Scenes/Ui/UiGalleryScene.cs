@@ -9,7 +9,7 @@ public static class UiGalleryScene
 {
     public static void Build()
     {
-        var canvas = UiKit.Canvas("GalleryCanvas");
+        var canvas = UiKit.Canvas("GalleryCanvas", keyboardNavigation: true);
         UiKit.Backdrop(canvas);
         UiKit.Title(canvas, "VEXA STUNTS", UiKit.Top, new Vector2(0f, -18f), new Vector2(420f, 70f), 52);
         UiKit.IconButton(canvas, "◀", UiKit.TopLeft, new Vector2(16f, -16f), 56f, UiKit.Orange);
@@ -42,9 +42,7 @@ public static class UiGalleryScene
         UiKit.Label(canvas, "Tap, drag the list, flick the switches", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(300f, 28f), UiKit.SmallSize);
 
         // Gauges: a nitro bar filling from the left and a hold ring filling clockwise.
-        var bar = UiKit.Image(canvas, "Nitro", UiKit.BottomLeft, new Vector2(40f, 14f), new Vector2(200f, 22f), null, UiKit.CardDark);
-        var fill = UiKit.Image(bar, "Fill", UiKit.Left, new Vector2(3f, 0f), new Vector2(194f, 16f), null, UiKit.Orange);
-        fill.type = ImageType.Filled; fill.fillAmount = 0.65f;
+        UiKit.Gauge(canvas, "Nitro", UiKit.BottomLeft, new Vector2(40f, 14f), new Vector2(200f, 22f), UiKit.Orange, 0.65f);
         var ring = UiKit.Image(canvas, "Hold", UiKit.BottomRight, new Vector2(-40f, 8f), new Vector2(34f, 34f), UiTextures.Circle, UiKit.Green);
         ring.type = ImageType.Filled; ring.fillMethod = FillMethod.Radial360; ring.fillAmount = 0.7f;
 

@@ -61,10 +61,13 @@ public static class UiKit
     // ---- builders -------------------------------------------------------------------------------------
 
     /// <summary>A screen-wide canvas on the 800x480 design screen, all of it visible in any window shape.</summary>
-    public static Canvas Canvas(string name, int sortingOrder = 0)
+    /// <param name="keyboardNavigation">Menus: arrows, the pad and Enter move between and press the controls. Leave it off for
+    /// screens shown while driving, where the arrows steer.</param>
+    public static Canvas Canvas(string name, int sortingOrder = 0, bool keyboardNavigation = false)
     {
         var c = new GameObject(name).AddComponent<Canvas>();
         c.sortingOrder = sortingOrder;
+        c.keyboardNavigation = keyboardNavigation;
         // The whole design screen always shows: wider windows get room at the sides, taller ones above and below.
         c.screenMatchMode = ScreenMatchMode.Expand;
         return c;
@@ -155,8 +158,10 @@ public static class UiKit
     public static Text Title(Component parent, string text, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = TitleSize, Color? color = null)
     {
         var t = Label(parent, text, anchor, position, size, fontSize, color ?? Yellow, TextAnchor.MiddleCenter, bold: true);
-        t.shadowColor = Hex(0x0B2A66, 0.85f);
-        t.shadowOffset = new Vector2(0f, -3.5f);
+        t.outlineColor = Hex(0x0B2A66);
+        t.outlineWidth = MathF.Max(1.5f, fontSize / 22f);
+        t.shadowColor = Hex(0x0B2A66, 0.6f);
+        t.shadowOffset = new Vector2(0f, -fontSize / 10f);
         t.resizeTextForBestFit = true;
         t.resizeTextMinSize = Math.Max(8, fontSize / 2);
         t.resizeTextMaxSize = fontSize;
@@ -176,6 +181,7 @@ public static class UiKit
         b.disabledColor = new Color(0.7f, 0.7f, 0.7f, 0.6f);
         b.pressedSprite = UiTextures.ButtonPressed;
         if (onClick is not null) b.onClick.AddListener(onClick);
+        FocusRing(b, img);
         if (label.Length > 0)
         {
             // The label sits on the face, above the lip.
@@ -183,6 +189,10 @@ public static class UiKit
             t.resizeTextForBestFit = true;
             t.resizeTextMinSize = Math.Max(8, fontSize / 2);
             t.resizeTextMaxSize = fontSize;
+            var sink = b.gameObject.AddComponent<PressSink>();
+            sink.button = b;
+            sink.label = t.rectTransform;
+            sink.depth = (UiTextures.ButtonLip - UiTextures.ButtonLip / 3) / SlicePixelsPerUnit;
         }
         return b;
     }
@@ -211,6 +221,7 @@ public static class UiKit
         var t = row.gameObject.AddComponent<Toggle>();
         t.targetGraphic = off;
         t.graphic = on;
+        FocusRing(t, off);
         t.SetIsOnWithoutNotify(isOn);
         if (onChange is not null) t.onValueChanged.AddListener(onChange);
         return t;
@@ -232,6 +243,7 @@ public static class UiKit
         knob.raycastTarget = false;
         var s = root.gameObject.AddComponent<Slider>();
         s.targetGraphic = knob;
+        FocusRing(s, knob);
         s.fillRect = fill.rectTransform;
         s.handleRect = knob.rectTransform;
         s.rectTransform.pivot = Center;
@@ -283,15 +295,60 @@ public static class UiKit
         return root;
     }
 
+    /// <summary>Text shown over the 3-D view while driving: bold white with a dark outline, readable on sky and road alike.</summary>
+    public static Text HudLabel(Component parent, string text, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = HeadingSize, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = Label(parent, text, anchor, position, size, fontSize, White, align, bold: true);
+        t.outlineColor = Hex(0x0B1A3A, 0.9f);
+        t.outlineWidth = MathF.Max(1f, fontSize / 20f);
+        t.shadowColor = TextShadow;
+        return t;
+    }
+
+    /// <summary>A rounded gauge (nitro, loading): a dark track and a coloured fill; set the returned fill's <see cref="Image.fillAmount"/>.</summary>
+    public static Image Gauge(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float amount = 1f)
+    {
+        var track = Image(parent, name, anchor, position, size, UiTextures.Panel, CardDark);
+        Slice(track, UiTextures.PanelBorder, 64f / MathF.Max(1f, size.Y));
+        track.raycastTarget = false;
+        var fill = Image(track, "Fill", Center, Vector2.Zero, size - new Vector2(6f, 6f), UiTextures.Panel, color);
+        Slice(fill, UiTextures.PanelBorder, 64f / MathF.Max(1f, size.Y - 6f));
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = amount;
+        fill.raycastTarget = false;
+        return fill;
+    }
+
     /// <summary>A coin counter pill: a yellow coin and the amount.</summary>
     public static Text CoinCounter(Component parent, Vector2 anchor, Vector2 position, string amount)
     {
         var pill = Image(parent, "Coins", anchor, position, new Vector2(170f, 44f), UiTextures.Panel, CardDark);
         Slice(pill, UiTextures.PanelBorder, 3f);
-        var coin = Image(pill, "Coin", Left, new Vector2(4f, 0f), new Vector2(38f, 38f), UiTextures.Circle, Yellow);
-        coin.raycastTarget = false;
-        Label(coin, "$", Center, new Vector2(0f, 1f), new Vector2(38f, 38f), 22, Shade(Orange, 0.8f), bold: true);
+        Coin(pill, Left, new Vector2(4f, 0f), 38f);
         return Label(pill, amount, Left, new Vector2(48f, 0f), new Vector2(112f, 44f), 22, White, TextAnchor.MiddleLeft, bold: true);
+    }
+
+    /// <summary>A coin on its own, as the counter shows it (prizes, rewards).</summary>
+    public static Image Coin(Component parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var coin = Image(parent, "Coin", anchor, position, new Vector2(size, size), UiTextures.Circle, Yellow);
+        coin.raycastTarget = false;
+        Label(coin, "$", Center, new Vector2(0f, size / 38f), new Vector2(size, size), (int)(size * 0.58f), Shade(Orange, 0.8f), bold: true);
+        return coin;
+    }
+
+    /// <summary>A bright ring around <paramref name="control"/>, shown while it holds the keyboard or pad selection
+    /// (orange: it reads on the sky, on white cards and on dark ones).</summary>
+    static void FocusRing(Selectable control, Component around)
+    {
+        var ring = Fill(around, "Focus", -7f).gameObject.AddComponent<Image>();
+        ring.sprite = UiTextures.Focus;
+        ring.color = Orange;
+        ring.raycastTarget = false;
+        Slice(ring, UiTextures.FocusBorder, 3f);
+        ring.enabled = false;
+        control.focusGraphic = ring;
     }
 
     static void Slice(Image img, System.Numerics.Vector4 border, float pixelsPerUnit = SlicePixelsPerUnit)

@@ -14,7 +14,7 @@ public static class UiTextures
     public const int ButtonRadius = 28;
     public const int ButtonLip = 12;
 
-    static Texture2D? button, buttonPressed, panel, shadow, circle, switchOn, switchOff, sky, rays, glow;
+    static Texture2D? button, buttonPressed, panel, shadow, circle, switchOn, switchOff, sky, rays, glow, focus;
 
     public static Texture2D Button => button ??= PaintButton(pressed: false);
     public static Texture2D ButtonPressed => buttonPressed ??= PaintButton(pressed: true);
@@ -28,10 +28,15 @@ public static class UiTextures
     /// <summary>A soft white spot fading to nothing (highlights behind titles and prizes).</summary>
     public static Texture2D Glow => glow ??= PaintGlow();
 
+    /// <summary>A rounded white outline, 8 px thick, for the control holding the keyboard or pad selection.</summary>
+    public static Texture2D Focus => focus ??= Paint("ui/focus", 128, 128, (x, y) =>
+        Grey(1f, RoundBox(x, y, 64f, 64f, 64f, 64f, 36f) * (1f - RoundBox(x, y, 64f, 64f, 56f, 56f, 28f))));
+
     /// <summary>Slice borders (left, bottom, right, top) in texture pixels.</summary>
     public static readonly System.Numerics.Vector4 ButtonBorder = new(36f, 44f, 36f, 36f);
     public static readonly System.Numerics.Vector4 PanelBorder = new(40f, 40f, 40f, 40f);
     public static readonly System.Numerics.Vector4 ShadowBorder = new(56f, 56f, 56f, 56f);
+    public static readonly System.Numerics.Vector4 FocusBorder = new(44f, 44f, 44f, 44f);
 
     // Coverage of a rounded box (centre c, half size h, radius r) at pixel p, anti-aliased over one pixel.
     static float RoundBox(float px, float py, float cx, float cy, float hx, float hy, float r)

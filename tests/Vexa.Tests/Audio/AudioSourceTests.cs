@@ -63,7 +63,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Time_set_before_play_starts_there_and_pause_keeps_the_place()
+    public void Time_set_before_play_starts_there_pause_keeps_the_place_and_play_restarts()
     {
         using var host = new HeadlessHost(frameTime: 0.02f);
         var src = Source(4f);
@@ -77,6 +77,9 @@ public class AudioSourceTests
         src.UnPause();
         host.RunFrames(5);
         Assert.Equal(3.2f, src.time, 3);
+        src.Play(); // again while playing: from the top
+        host.RunFrames(5);
+        Assert.Equal(0.1f, src.time, 3);
         src.Stop();
         Assert.Equal(0f, src.time);
         src.gameObject.SetActive(false);

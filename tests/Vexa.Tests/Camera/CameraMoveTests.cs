@@ -4,6 +4,7 @@ using Vexa.Engine.Hosting;
 using Vexa.Engine.Physics;
 using Vexa.Engine.Rendering;
 using Vexa.Game;
+using Vexa.Tests.Controls;
 using Xunit;
 
 namespace Vexa.Tests.GameCamera;
@@ -20,8 +21,7 @@ public class CameraMoveTests : IDisposable
         Config.ResetForNewProcess();
         host = new HeadlessHost(frameTime: 0.02f);
         Config.Step = Config.stepInGame;
-        car = new GameObject("car").AddComponent<CarPhysics>();
-        Config.MyPlayer = car;
+        car = ControlRig.ParkedCar();
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         view = camGo.AddComponent<Vexa.Engine.Rendering.Camera>();
         cam = camGo.AddComponent<CameraMove>();
@@ -237,6 +237,7 @@ public class CameraMoveTests : IDisposable
         Assert.False(cam.isWinning);
         host.RunFrames(2);
         Assert.True(cam.isWinning);
+        host.Frame(); // the drawn view runs one physics step behind
         var start = cam.transform.position;
         var forward = cam.transform.forward;
         host.RunFrames(100);
@@ -256,9 +257,37 @@ public class CameraMoveTests : IDisposable
         cam.ChangeControlFocus(PlayerControlEnum.Car, true);
         host.RunFrames(20);
         Config.Step = Config.stepFinFailed;
+        host.Frame(); // the drawn view catches up with the last step
         var held = cam.transform.position;
         car.transform.position = new Vector3(30f, 0f, 0f);
         host.RunFrames(20);
         Assert.Equal(held, cam.transform.position);
+    }
+
+    sealed class Walker : Script
+    {
+        protected override void FixedUpdate() => transform.position += new Vector3(0f, 0f, 10f * Time.deltaTime);
+    }
+
+    [Fact]
+    public void Drawn_view_moves_smoothly_when_frames_and_physics_steps_do_not_line_up()
+    {
+        host.FrameTime = 1f / 60f;
+        var walker = new GameObject("character");
+        walker.AddComponent<Walker>();
+        Config.MyCharacter = walker.AddComponent<Character>();
+        cam.ChangeControlFocus(PlayerControlEnum.Character, true);
+        host.RunSeconds(4f); // settled into following at 10 m/s
+        var steps = new List<float>();
+        float last = cam.transform.position.Z;
+        for (int i = 0; i < 30; i++)
+        {
+            host.Frame();
+            steps.Add(cam.transform.position.Z - last);
+            last = cam.transform.position.Z;
+        }
+        // 10 m/s at 60 frames a second is 0.167 m a frame; stepping at 50 Hz alone would give 0.2 or 0.
+        Assert.True(steps.Max() - steps.Min() < 0.02f, $"frame moves from {steps.Min()} to {steps.Max()}");
+        Assert.Equal(10f / 60f, steps.Average(), 2);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vexa.Engine;
 using Vexa.Game;
 using Vexa.Scenes;
@@ -18,6 +19,15 @@ sealed class ControlRig
     public GuiSteerWheel wheel => gui.padSteerPad!;
     public GuiPadXY stick => gui.padCharPad!;
     public GuiPad look => gui.padCenterPad!;
+
+    /// <summary>The first stored car, held still (kinematic) at <paramref name="at"/> so the camera's numbers stay simple.</summary>
+    public static CarPhysics ParkedCar(Vector3 at = default)
+    {
+        CarContent.Register();
+        var car = EngineObject.Instantiate(Resources.Load("car/VexaCar0")!, at, Quaternion.Identity).GetComponent<CarPhysics>()!;
+        car.thisRigidbody.isKinematic = true;
+        return car;
+    }
 
     public static ControlRig Build(float rehausse = 0f)
     {

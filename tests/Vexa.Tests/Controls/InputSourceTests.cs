@@ -37,7 +37,7 @@ public class InputSourceTests : IDisposable
         Config.PadMode = 1;
         Config.Step = Config.stepInGameButNotReady;
         cam = GameCameraPrefab.Build();
-        Config.MyPlayer = new GameObject("car").AddComponent<CarPhysics>();
+        ControlRig.ParkedCar();
         var root = ControlsPrefab.Build();
         manager = root.GetComponent<ControlManager>()!;
         gui = root.GetComponent<ManageGUI>()!;
@@ -258,5 +258,19 @@ public class InputSourceTests : IDisposable
         host.Frame();
         Assert.Equal(5, gui.padCenterPad.lastFingerId);
         Assert.False(cam.isRetourAngleNormal);
+    }
+
+    [Theory]
+    [InlineData(Config.stepFin, Config.stepFin)]               // end screens: the back key does nothing
+    [InlineData(Config.stepFinFailed, Config.stepFinFailed)]
+    [InlineData(Config.stepWinMission, Config.stepWinMission)]
+    [InlineData(Config.stepPauseLowFps, Config.stepInGameButNotReady)] // closes the frame-rate offer
+    public void Back_key_acts_by_game_step(int step, int after)
+    {
+        new GameObject("Fps").AddComponent<Fps>();
+        Config.Step = step;
+        input.Hold(Key.Escape);
+        host.Frame();
+        Assert.Equal(after, Config.Step);
     }
 }

@@ -302,4 +302,45 @@ public class PadTests : IDisposable
         b.StartMe();
         Assert.Equal(new Rect(650, 200, 100, 50), b.touchZone);
     }
+
+    // Throttle image (100, 100, 50, 200): touch zone from y = 60, scale from y = 140 over 160 px, knob 17.2 px high.
+    [Fact]
+    public void Throttle_slider_follows_the_finger_smoothly_and_keeps_its_value()
+    {
+        var go = new GameObject("throttle");
+        var image = go.AddComponent(new ScreenImage { pixelInset = new Rect(100, 100, 50, 200) });
+        var knobGo = new GameObject("MobilePad");
+        knobGo.transform.SetParent(go.transform, false);
+        var knob = knobGo.AddComponent(new ScreenImage());
+        var t = go.AddComponent(new GuiPadThrotle { myGui = image });
+        t.StartMe();
+        Assert.Equal((100f, 60f, 50f), (t.VirtualTouchRect.x, t.VirtualTouchRect.y, t.VirtualTouchRect.width));
+        Assert.Equal(240f, t.VirtualTouchRect.height, 3);
+
+        t.UpdateMe(Down(0, 120, 70)); // below the image, inside the zone: taken, value unchanged
+        Assert.Equal((Config.touchDown, 0f), (t.status, t.position.Y));
+        t.UpdateMe(Held(0, 120, 220)); // half way up the scale
+        Assert.Equal(0.5f, t.targetPosition.Y, 4);
+        Assert.Equal(0.06f, t.position.Y, 4); // 3 per second
+        for (int i = 0; i < 20; i++) t.UpdateMe(Held(0, 120, 220));
+        Assert.Equal(0.5f, t.position.Y, 4);
+        t.UpdateMe(Held(0, 120, 1000)); // far above: full
+        Assert.Equal(1f, t.targetPosition.Y);
+        t.UpdateMe(Up(0, 120, 90)); // lifted below the scale: the target keeps its value
+        t.ResetPad();
+        Assert.Equal((Config.touchNone, 1f), (t.status, t.targetPosition.Y));
+        Assert.True(t.position.Y > 0.5f);
+
+        t.ThrottleCmdSet(0.25f);
+        Assert.Equal(180f - 8.6f, knob.pixelInset.y, 3);
+        t.ThrottleCmdSet(-1f);
+        Assert.Equal(120f - 8.6f, knob.pixelInset.y, 3);
+        var ground = new Vexa.Engine.Rendering.Texture2D(1, 1);
+        var fly = new Vexa.Engine.Rendering.Texture2D(1, 1);
+        t.PadGround = ground; t.PadFly = fly;
+        t.ThrottleCmdSwitch(false);
+        Assert.Same(fly, image.texture);
+        t.ThrottleCmdSwitch(true);
+        Assert.Same(ground, image.texture);
+    }
 }

@@ -18,7 +18,7 @@ public class PlayerMoveTests : IDisposable
         Config.ResetForNewProcess();
         host = new HeadlessHost();
         cam = GameCameraPrefab.Build();
-        Config.MyPlayer = new GameObject("car").AddComponent<CarPhysics>();
+        ControlRig.ParkedCar();
         cam.ChangeControlFocus(PlayerControlEnum.Car, true);
         move = new GameObject("controls").AddComponent<PlayerMove>();
         move.StartMe();

@@ -29,6 +29,7 @@ public class QualityTests
             Config.Step = step;
             Host = new HeadlessHost(frameTime: frameTime);
             Camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            Camera.gameObject.AddComponent<FlareLayer>();
             Sky = new GameObject("Sky").transform;
             Decoration = new GameObject("Flowers");
             Controls = new GameObject("Controls");
@@ -62,7 +63,9 @@ public class QualityTests
         var expected = new float[32];
         expected[13] = small; expected[14] = medium; expected[15] = large;
         Assert.Equal(expected, f.Camera.layerCullDistances);
+        Assert.True(f.Camera.layerCullSpherical);
         Assert.Equal(decoration, f.Decoration.activeSelf);
+        Assert.Equal(decoration, f.Camera.GetComponent<FlareLayer>()!.enabled);
     }
 
     [Fact]

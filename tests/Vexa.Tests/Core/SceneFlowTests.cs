@@ -60,6 +60,8 @@ public class SceneFlowTests
         Prefs.SetInt(StoredKeys.CarId, 7);
         var manager = GameManager.Instance;
         Assert.Equal("GameManager", manager.gameObject.name);
+        Assert.Equal(CharacterContent.Count, manager.maxCharacter);
+        Assert.True(manager.maxCharacter > 0);
         var toast = Config.myToast;
         Assert.NotNull(toast);
         run.RunSeconds(7.2f);
@@ -79,6 +81,11 @@ public class SceneFlowTests
         Assert.NotNull(player);
         Assert.Equal(new Vector3(-319f, 41f, -985f), player.transform.position);
         Assert.Equal(321, Config.COINS);
+        // One graphics level drives the camera, and the frame-rate watch lowers that one.
+        run.Host.Frame();
+        var quality = Assert.Single(GameObject.FindObjectsOfType<ManageQuality>());
+        Assert.Same(quality, GameObject.Find("Fps")!.GetComponent<Fps>()!.myQuality);
+        Assert.Equal(900f, Vexa.Engine.Rendering.Camera.main!.farClipPlane);
 
         Press("GARAGE");
         run.Host.Frame();

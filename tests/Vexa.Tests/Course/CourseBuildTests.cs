@@ -42,6 +42,7 @@ public class CourseBuildTests : IDisposable
             Assert.NotNull(c.Spawn);
             Assert.Equal(course.Layout.SpawnPosition(i + 1), c.Spawn!.position);
             Assert.NotNull(c.AnimCheck);
+            Assert.False(c.SmokeEffect!.isPlaying); // the run starts the smoke when it arms the checkpoint
             Assert.Equal(3, c.fireworksPos.Length);
         }
         Assert.Equal(new Vector3(-319, 41, -985), course.Checkpoints[0].Spawn!.position);

@@ -62,6 +62,28 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_plain_load_drops_a_held_async_load_without_waking_it()
+    {
+        using var host = HostWithScenes();
+        var op = SceneManager.LoadSceneAsync("Next");
+        op.allowSceneActivation = false;
+        host.RunFrames(3);
+        Assert.Equal(0.9f, op.progress);
+
+        // Backing out of the loading screen reloads the scene the player is in.
+        SceneManager.LoadScene("First");
+        Recorder.Log.Clear();
+        host.Frame();
+        op.allowSceneActivation = true;
+        host.RunFrames(3);
+        Assert.Equal("First", SceneManager.GetActiveScene().name);
+        Assert.False(op.isDone);
+        Assert.Null(GameObject.Find("next"));
+        Assert.DoesNotContain(Recorder.Log, e => e.StartsWith("next.", StringComparison.Ordinal));
+        Assert.Contains("first.Awake", Recorder.Log);
+    }
+
+    [Fact]
     public void Load_happens_at_the_end_of_the_frame_and_new_objects_start_the_next()
     {
         using var host = HostWithScenes();

@@ -90,6 +90,17 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_the_game_writes_what_was_set_but_not_saved()
+    {
+        using (var host = new Vexa.Engine.Hosting.HeadlessHost(dir))
+        {
+            Prefs.SetInt("car-id", 4);
+            Assert.False(File.Exists(FilePath));
+        }
+        Assert.Equal(4, new SettingsStore(FilePath).GetInt("car-id"));
+    }
+
+    [Fact]
     public void A_refused_write_is_logged_and_kept_for_the_next_save()
     {
         var store = new SettingsStore(FilePath);

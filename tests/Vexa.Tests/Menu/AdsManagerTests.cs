@@ -188,6 +188,26 @@ public class AdsManagerTests
         Assert.False(second.IsAlive);
     }
 
+    [Fact]
+    public void Offline_no_interstitial_loads_until_the_next_advert_point_finds_the_machine_online()
+    {
+        using var run = new GameRun();
+        run.Ads.IsNetworkReachable = false;
+        var ads = run.StartAds();
+        run.RunSeconds(5f);
+        Assert.False(ads.IsReadyFullAds());
+        int runs = 0;
+        ads.ShowAdUnit(() => runs++, "Garage", false);
+        run.RunSeconds(5f);
+        Assert.False(ads.IsReadyFullAds());
+
+        run.Ads.IsNetworkReachable = true;
+        ads.ShowAdUnit(() => runs++, "Garage", false);
+        Assert.Equal(2, runs);
+        run.RunSeconds(0.5f);
+        Assert.True(ads.IsReadyFullAds());
+    }
+
     static void ShowAndClose(GameRun run, AdsManager ads)
     {
         ads.ShowAdUnit(() => { }, "Garage", false);

@@ -1,5 +1,6 @@
 using Vexa.Engine;
 using Vexa.Engine.Audio;
+using Vexa.Engine.Input;
 using Vexa.Engine.Platform;
 using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
@@ -110,5 +111,35 @@ public class MenuSceneTests
         run.Host.RunFrames(2);
         Assert.True(done);
         Assert.Null(GameObject.Find("PlatformOverlay/Interstitial"));
+    }
+
+    [Fact]
+    public void The_back_key_opens_the_quit_dialog_and_closes_it_again()
+    {
+        using var run = OpenMenu();
+        var menu = GameObject.FindObjectOfType<Menu46>()!;
+        void Back() { run.Host.Input.Hold(Key.Escape); run.Host.Frame(); run.Host.Input.Release(Key.Escape); run.Host.Frame(); }
+        Back();
+        Assert.Equal(Menu46.PageQuit, menu.StepDraw);
+        Back();
+        Assert.Equal(Menu46.PageMenu, menu.StepDraw);
+        Tap(run, "OPTIONS");
+        Back();
+        Assert.Equal(Menu46.PageMenu, menu.StepDraw);
+    }
+
+    [Fact]
+    public void The_coin_button_plays_a_video_and_the_balance_shows_the_reward()
+    {
+        using var run = OpenMenu();
+        run.RunSeconds(3f);
+        var bar = GameObject.FindObjectOfType<RewarMenu>()!;
+        Assert.Equal("0", bar.textCoins!.text);
+        Tap(run, "FreeCoins");
+        Assert.Equal(AdScreen.RewardedVideo, run.Ads.Showing);
+        run.RunSeconds(AdService.RewardedVideoSeconds + 0.5f);
+        Assert.Equal(RewardScreens.VideoCoins, Config.COINS);
+        Assert.Equal(RewardScreens.VideoCoins, Prefs.GetInt(StoredKeys.Coins));
+        Assert.Equal("500", bar.textCoins.text);
     }
 }

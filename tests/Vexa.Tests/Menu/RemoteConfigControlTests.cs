@@ -85,4 +85,35 @@ public class RemoteConfigControlTests
         Assert.Equal(0, remote.banner_enable);
         Assert.Equal(1, remote.fullads_enable);
     }
+
+    [Fact]
+    public void Values_come_from_the_configured_address_when_there_is_one()
+    {
+        using var server = new StatsServer { Answer = """{ "ads_interval": 33, "banner_enable": 0 }""" };
+        using var run = new GameRun();
+        run.WriteRemote("""{ "ads_interval": 99 }"""); // the local file is not read when an address is set
+        run.Services.Settings.RemoteConfigUrl = server.Host + "/remote.json";
+        var remote = Settle(run);
+        Assert.True(remote.isDataFetched);
+        Assert.Equal((33, 0), (remote.ads_interval, remote.banner_enable));
+        Assert.Equal(new[] { "/remote.json" }, server.Queries);
+    }
+
+    [Fact]
+    public void An_address_that_never_answers_times_out_as_a_failed_fetch()
+    {
+        var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        try
+        {
+            using var run = new GameRun();
+            Prefs.SetInt(StoredKeys.AdsInterval, 12);
+            run.Services.Settings.RemoteConfigUrl = "http://127.0.0.1:" + ((System.Net.IPEndPoint)silent.LocalEndpoint).Port + "/";
+            run.Services.Settings.RemoteConfigTimeoutSeconds = 0.3f;
+            var remote = Settle(run);
+            Assert.False(remote.isDataFetched);
+            Assert.Equal(12, remote.ads_interval);
+        }
+        finally { silent.Stop(); }
+    }
 }

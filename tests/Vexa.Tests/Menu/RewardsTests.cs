@@ -228,4 +228,23 @@ public class RewardsTests
         public Action? Enabled;
         protected override void OnEnable() => Enabled?.Invoke();
     }
+
+    [Fact]
+    public void The_celebration_resource_bursts_its_fireworks_and_its_back_button_removes_it()
+    {
+        using var run = new GameRun();
+        Vexa.Scenes.AchievementContent.Register();
+        var go = EngineObject.Instantiate(Resources.Load("Achievement")!);
+        run.RunSeconds(0.3f);
+        var shells = go.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        Assert.Equal(3, shells.Length);
+        Assert.True(shells[0].particleCount > 0);
+        Assert.Equal(0, shells[2].particleCount);
+        run.RunSeconds(1.6f);
+        Assert.All(shells, s => Assert.True(s.particleCount > 0));
+
+        go.GetComponent<Achievement>()!.RetourBT();
+        run.Host.RunFrames(1);
+        Assert.False(go.IsAlive);
+    }
 }

@@ -61,10 +61,14 @@ public class PlatformServicesTests
             Assert.True(s.AdsFailLoads);
             Assert.Equal("http://127.0.0.1:9", s.StatsHost);
 
-            File.WriteAllText(Path.Combine(folder, PlatformSettings.FileName), """{ "adsFailLoads": "yes please" """);
+            File.WriteAllText(Path.Combine(folder, PlatformSettings.FileName), """{ "statsHost": "http://127.0.0.1:9", "adsFailLoads": "yes please" }""");
             s = PlatformSettings.Load(folder);
             Assert.Equal("5b0c2f1a", s.AdsAppKey);
             Assert.False(s.AdsFailLoads);
+            Assert.Equal("", s.StatsHost); // nothing of a file with a bad value is taken
+
+            File.WriteAllText(Path.Combine(folder, PlatformSettings.FileName), """{ "statsHost": "http://127.0.0.1:9" """);
+            Assert.Equal("", PlatformSettings.Load(folder).StatsHost);
         }
         finally { Directory.Delete(folder, true); }
     }

@@ -56,8 +56,8 @@ public sealed class RenderSystemTests
         using var host = new HeadlessHost(render: backend);
         var cam = CameraAtOrigin();
         cam.layerCullDistances[13] = 50f;
-        Prop("ahead", new Vector3(0, 0, 20));
-        Prop("behind", new Vector3(0, 0, -20));
+        var ahead = Prop("ahead", new Vector3(0, 0, 20)).GetComponent<MeshRenderer>()!;
+        var behind = Prop("behind", new Vector3(0, 0, -20)).GetComponent<MeshRenderer>()!;
         Prop("far off", new Vector3(0, 0, 600));
         Prop("small prop near", new Vector3(2, 0, 40), layer: 13);
         Prop("small prop far", new Vector3(2, 0, 80), layer: 13);
@@ -71,6 +71,8 @@ public sealed class RenderSystemTests
         Assert.Equal(new[] { "ahead", "small prop near", "large prop far" }.Order(), backend.Draws.Select(d => d.name).Order());
         Assert.Equal(3, host.Runtime.Rendering.DrawCalls);
         Assert.Equal(36, host.Runtime.Rendering.Triangles);
+        Assert.True(ahead.isVisible);
+        Assert.False(behind.isVisible);
         _ = masked;
     }
 
@@ -111,6 +113,22 @@ public sealed class RenderSystemTests
         _ = layer;
     }
 
+    [Theory]
+    [InlineData(10f, "full")]
+    [InlineData(60f, "simple")]
+    [InlineData(200f, null)]
+    public void Far_objects_swap_in_their_simpler_meshes(float distance, string? drawn)
+    {
+        var backend = new RecordingBackend();
+        using var host = new HeadlessHost(render: backend);
+        var cam = CameraAtOrigin();
+        var prop = Prop("full", new Vector3(0, 0, distance));
+        prop.GetComponent<MeshRenderer>()!.lods = new[] { new LodLevel(50f, Named(Primitives.Box(Vector3.One), "simple")), new LodLevel(150f, null) };
+        host.Frame();
+        Assert.Equal(drawn is null ? Array.Empty<string>() : new[] { drawn }, backend.Draws.Select(d => d.name));
+        _ = cam;
+    }
+
     [Fact]
     public void Disabled_renderers_and_inactive_objects_are_not_drawn_and_come_back_when_enabled()
     {
@@ -136,17 +154,20 @@ public sealed class RenderSystemTests
     }
 
     [Fact]
-    public void See_through_surfaces_draw_after_solid_ones_from_far_to_near()
+    public void Solid_surfaces_draw_near_to_far_then_backdrops_then_see_through_ones_far_to_near()
     {
         var backend = new RecordingBackend();
         using var host = new HeadlessHost(render: backend);
         CameraAtOrigin();
+        var sky = Prop("sky", Vector3.Zero, material: new Material("sky") { background = true, unlit = true });
+        sky.transform.localScale = new Vector3(800f);
         Prop("glass near", new Vector3(0, 0, 10), material: new Material("g1") { transparent = true });
         Prop("glass far", new Vector3(0, 0, 30), material: new Material("g2") { transparent = true });
-        Prop("wall", new Vector3(0, 0, 40));
+        Prop("wall far", new Vector3(0, 0, 40));
         Prop("glass mid", new Vector3(0, 0, 20), material: new Material("g3") { transparent = true });
+        Prop("wall near", new Vector3(1, 0, 15));
         host.Frame();
-        Assert.Equal(new[] { "wall", "glass far", "glass mid", "glass near" }, backend.Draws.Select(d => d.name));
+        Assert.Equal(new[] { "wall near", "wall far", "sky", "glass far", "glass mid", "glass near" }, backend.Draws.Select(d => d.name));
     }
 
     [Fact]

@@ -81,6 +81,19 @@ public class SceneryBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void FlareLerp_pulses_the_glow_between_its_brightnesses_clamped_to_one()
+    {
+        var go = new GameObject("lamp");
+        var flare = go.AddComponent<LensFlare>();
+        var pulse = new FlareLerp { col1 = 0.2f, col2 = 1.5f, Hz = 1f };
+        go.AddComponent(pulse);
+        var seen = new List<(float phase, float brightness)>();
+        for (int i = 0; i < 300; i++) { host.Frame(); seen.Add((pulse.Count, flare.brightness)); }
+        Assert.All(seen.Where(s => s.phase > MathF.PI + 0.05f && s.phase < MathF.Tau - 0.05f), s => Assert.Equal(0.2f, s.brightness, 4));
+        Assert.Equal(1f, seen.Max(s => s.brightness));
+    }
+
+    [Fact]
     public void Clignote_stays_white_until_warned_then_shows_the_warning_colour_one_second_and_white_for_0_6()
     {
         var go = WithRenderer("light");
@@ -137,7 +150,10 @@ public class SceneryBehaviourTests : IDisposable
         var car = new GameObject("Player") { layer = 8 };
         car.transform.position = new Vector3(3f, 10.5f, -2f);
         car.transform.eulerAngles = new Vector3(0f, 40f, 0f);
-        var physics = car.AddComponent<CarPhysics>();
+        // The car's ground state, as the car bridge reports it (kept asleep: only its two flags matter here).
+        var state = new GameObject("car state");
+        state.SetActive(false);
+        var physics = state.AddComponent<CarPhysics>();
         Config.MyPlayer = physics;
         car.AddComponent<Ombre>();
         Config.Step = Config.stepInGame;

@@ -276,4 +276,30 @@ public class PointerTests
         Assert.InRange(sizes[0], 4f, 20f);
         Assert.True(painter.Texts.Count * sizes[0] * 1.15f <= 40.5f);
     }
+
+    [Theory]
+    // Painter space: pixels from the top-left; the 200x20 bar spans x 300..500, y 230..250.
+    [InlineData(FillMethod.Horizontal, 0, 300f, 230f, 100f, 20f)]
+    [InlineData(FillMethod.Horizontal, 1, 400f, 230f, 100f, 20f)]
+    [InlineData(FillMethod.Vertical, 0, 300f, 240f, 200f, 10f)]
+    public void A_filled_sliced_bar_draws_its_pieces_inside_the_filled_part(FillMethod method, int origin, float x, float y, float w, float h)
+    {
+        using var host = new HeadlessHost(width: 800, height: 480);
+        var canvas = Canvas();
+        var bar = ImageAt(canvas, "bar", Vector2.Zero, new Vector2(200f, 20f));
+        bar.sprite = new Vexa.Engine.Rendering.Texture2D(32, 32) { name = "round" };
+        bar.border = new Vector4(8f, 8f, 8f, 8f);
+        bar.type = ImageType.Filled;
+        bar.fillMethod = method;
+        bar.fillOrigin = origin;
+        bar.fillAmount = 0.5f;
+        var painter = new RecordingPainter();
+        host.Runtime.UI.DrawTo(painter);
+        var pieces = painter.Calls.Where(c => c.what == "round").Select(c => c.rect).ToList();
+        Assert.NotEmpty(pieces);
+        Assert.Equal(x, pieces.Min(r => r.x), 3);
+        Assert.Equal(y, pieces.Min(r => r.y), 3);
+        Assert.Equal(x + w, pieces.Max(r => r.xMax), 3);
+        Assert.Equal(y + h, pieces.Max(r => r.yMax), 3);
+    }
 }

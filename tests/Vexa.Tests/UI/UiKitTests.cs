@@ -74,4 +74,37 @@ public class UiKitTests
         UiFixture.Tap(host, UiFixture.Centre(under));
         Assert.Equal((1, 1), (behind, no));
     }
+
+    [Theory]
+    [InlineData(LayoutAxis.Vertical)]
+    [InlineData(LayoutAxis.Horizontal)]
+    public void Scroll_list_wheels_and_drags_along_its_axis_and_stops_at_the_end(LayoutAxis axis)
+    {
+        using var host = new HeadlessHost(width: 800, height: 480);
+        var canvas = UiKit.Canvas("c");
+        var list = UiKit.ScrollList(canvas, UiKit.Center, Vector2.Zero, new Vector2(300f, 200f), out var content, axis, spacing: 0f);
+        for (int i = 0; i < 6; i++) UiKit.Button(content, "item" + i, UiKit.Center, Vector2.Zero, new Vector2(100f, 100f), UiKit.Blue);
+        host.Frame();
+        var first = content.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!;
+        var view = list.rectTransform.screenRect;
+        var start = first.screenRect;
+        // The first item starts at the window's top (or left) edge, inside the padding.
+        if (axis == LayoutAxis.Vertical) Assert.Equal(view.yMax - 4f, start.yMax, 1); else Assert.Equal(view.xMin + 4f, start.xMin, 1);
+
+        host.Input.MousePosition = view.center;
+        host.Input.Scroll(-1f);
+        host.Frame();
+        var moved = first.screenRect.position - start.position;
+        if (axis == LayoutAxis.Vertical) Assert.Equal(40f, moved.Y, 1); else Assert.Equal(-40f, moved.X, 1);
+
+        var from = view.center;
+        var far = axis == LayoutAxis.Vertical ? new Vector2(0f, 2000f) : new Vector2(-2000f, 0f);
+        host.Input.TouchDown(1, from); host.Frame();
+        host.Input.TouchMove(1, from + far * 0.5f); host.Frame();
+        host.Input.TouchMove(1, from + far); host.Frame();
+        host.Input.TouchUp(1); host.RunFrames(20);
+        var last = content.transform.GetChild(5).gameObject.GetComponent<RectTransform>()!.screenRect;
+        // At the end the last item rests at the bottom (or right) edge, inside the padding.
+        if (axis == LayoutAxis.Vertical) Assert.Equal(view.yMin + 4f, last.yMin, 1); else Assert.Equal(view.xMax - 4f, last.xMax, 1);
+    }
 }

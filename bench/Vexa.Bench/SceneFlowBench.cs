@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using Vexa.Engine;
+using Vexa.Engine.Hosting;
+using Vexa.Game;
+using Vexa.Scenes;
+
+namespace Vexa.Bench;
+
+/// <summary>
+/// Each of the game's scenes run headless: the time to build and open it, then the time and the bytes allocated per
+/// frame once it has settled, so a scene that starts allocating every frame shows up here.
+/// </summary>
+public static class SceneFlowBench
+{
+    const int WarmupFrames = 200;
+    // Short enough that the splash is still showing (it moves on after seven seconds).
+    const int MeasuredFrames = 200;
+
+    public static void Run()
+    {
+        Console.WriteLine("SceneFlowBench: each scene headless, after " + WarmupFrames + " frames to settle");
+        foreach (var scene in new[] { "Splash", "Menu", "Garage", "FreeFlight" }) Measure(scene);
+    }
+
+    static void Measure(string scene)
+    {
+        Config.ResetForNewProcess();
+        Log.WriteToConsole = false;
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        SceneCatalog.RegisterAll(host.Runtime);
+        var load = Stopwatch.StartNew();
+        host.Runtime.Scenes.LoadNow(scene);
+        load.Stop();
+        host.RunFrames(WarmupFrames);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.RunFrames(MeasuredFrames);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Log.WriteToConsole = true;
+        Console.WriteLine($"  {scene,-10} opens in {load.Elapsed.TotalMilliseconds,7:0.0} ms; {sw.Elapsed.TotalMilliseconds / MeasuredFrames,6:0.000} ms/frame, {(double)bytes / MeasuredFrames,9:0} bytes/frame");
+    }
+}

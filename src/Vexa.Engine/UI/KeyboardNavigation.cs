@@ -1,0 +1,109 @@
+using Vexa.Engine.Input;
+
+namespace Vexa.Engine.UI;
+
+/// <summary>
+/// Menus without a mouse: arrows (WASD, the pad's d-pad or stick) move the selection to the nearest control in that
+/// direction, Tab and Shift+Tab step through them, Enter or pad A presses the selected one, and left/right move a
+/// selected slider. Only controls of canvases with <see cref="Canvas.keyboardNavigation"/> that are visible and not
+/// covered (a dialog over a menu keeps the selection inside the dialog) take part.
+/// </summary>
+internal sealed class KeyboardNavigation
+{
+    const float StickThreshold = 0.6f;
+    Vector2 previousStick;
+
+    public void Update(UISystem ui, InputState input, List<UIBehaviour> ticking)
+    {
+        var stick = input.LeftStick;
+        int dx = 0, dy = 0;
+        if (Pressed(input, Key.Left, Key.A, Key.GamepadDpadLeft) || Crossed(-stick.X, -previousStick.X)) dx = -1;
+        else if (Pressed(input, Key.Right, Key.D, Key.GamepadDpadRight) || Crossed(stick.X, previousStick.X)) dx = 1;
+        else if (Pressed(input, Key.Up, Key.W, Key.GamepadDpadUp) || Crossed(stick.Y, previousStick.Y)) dy = 1;
+        else if (Pressed(input, Key.Down, Key.S, Key.GamepadDpadDown) || Crossed(-stick.Y, -previousStick.Y)) dy = -1;
+        previousStick = stick;
+        bool tab = input.Pressed.Contains(Key.Tab);
+        bool back = tab && (input.Down.Contains(Key.LeftShift) || input.Down.Contains(Key.RightShift));
+        bool submit = input.Pressed.Contains(Key.Enter) || input.Pressed.Contains(Key.GamepadSouth);
+        if (dx == 0 && dy == 0 && !tab && !submit) return;
+
+        var es = ui.EventSystem;
+        var current = es.currentSelectedGameObject?.GetComponent<Selectable>();
+        bool valid = current is not null && Candidate(ui, current);
+        Selectable? next = null;
+        bool any = false;
+        for (int i = 0; i < ticking.Count; i++) if (ticking[i] is Selectable s && Candidate(ui, s)) { any = true; break; }
+        if (!any) return;
+        es.navigating = true;
+
+        if (submit) { if (valid) current!.OnSubmit(); return; }
+        if (valid && dx != 0 && current!.OnMoveSideways(dx)) return;
+        if (!valid) next = First(ui, ticking);
+        else if (tab) next = Step(ui, ticking, current!, back ? -1 : 1);
+        else next = Nearest(ui, ticking, current!, new Vector2(dx, dy));
+        if (next is not null) es.SetSelectedGameObject(next.gameObject);
+    }
+
+    static bool Pressed(InputState s, Key a, Key b, Key c) => s.Pressed.Contains(a) || s.Pressed.Contains(b) || s.Pressed.Contains(c);
+    static bool Crossed(float now, float before) => now > StickThreshold && before <= StickThreshold;
+
+    static bool Candidate(UISystem ui, Selectable s)
+    {
+        if (!s.isActiveAndEnabled || !s.IsInteractable()) return false;
+        Canvas? root = null;
+        for (Transform? t = s.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } c && c.isActiveAndEnabled) root = c;
+        if (root is null || !root.keyboardNavigation) return false;
+        // Visible and on top where it sits: what the pointer would press there is this control.
+        var hit = ui.Raycast(s.rectTransform.screenRect.center);
+        return hit is not null && UISystem.GetHandler<ISelectHandler>(hit) == s.gameObject;
+    }
+
+    static Vector2 Centre(Selectable s) => s.rectTransform.screenRect.center;
+
+    // The top-left control: highest first, then leftmost.
+    static Selectable? First(UISystem ui, List<UIBehaviour> ticking)
+    {
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < ticking.Count; i++)
+        {
+            if (ticking[i] is not Selectable s || !Candidate(ui, s)) continue;
+            var c = Centre(s);
+            float score = -c.Y * 4f + c.X;
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        return best;
+    }
+
+    // The closest control ahead, straight lines preferred over diagonal ones.
+    static Selectable? Nearest(UISystem ui, List<UIBehaviour> ticking, Selectable from, Vector2 dir)
+    {
+        var origin = Centre(from);
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < ticking.Count; i++)
+        {
+            if (ticking[i] is not Selectable s || s == from || !Candidate(ui, s)) continue;
+            var d = Centre(s) - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        return best;
+    }
+
+    // The next (or previous) control in the order they were switched on, wrapping round.
+    static Selectable? Step(UISystem ui, List<UIBehaviour> ticking, Selectable from, int step)
+    {
+        int at = ticking.IndexOf(from), n = ticking.Count;
+        for (int k = 1; k < n; k++)
+        {
+            var b = ticking[((at + step * k) % n + n) % n];
+            if (b is Selectable s && Candidate(ui, s)) return s;
+        }
+        return null;
+    }
+}
