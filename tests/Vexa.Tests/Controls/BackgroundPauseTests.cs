@@ -17,6 +17,7 @@ public class BackgroundPauseTests
         public bool CloseRequested => false;
         public bool ShowFrameStats { get; set; }
         public bool InBackground => backgroundAt(frame);
+        public void ToggleFullscreen() { }
     }
 
     sealed class PauseProbe : Script

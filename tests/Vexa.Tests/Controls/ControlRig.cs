@@ -25,7 +25,7 @@ sealed class ControlRig
     {
         CarContent.Register();
         var car = EngineObject.Instantiate(Resources.Load("car/VexaCar0")!, at, Quaternion.Identity).GetComponent<CarPhysics>()!;
-        car.thisRigidbody.isKinematic = true;
+        car.thisRigidbody!.isKinematic = true;
         return car;
     }
 

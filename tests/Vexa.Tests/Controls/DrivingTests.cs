@@ -48,7 +48,7 @@ public class DrivingTests : IDisposable
     [Fact]
     public void Keys_start_the_run_release_the_handbrake_and_drive_the_car()
     {
-        Assert.Equal(1f, car.vehicleController.handbrakeInput);
+        Assert.Equal(1f, car.vehicleController!.handbrakeInput);
         float parked = Forward;
         host.RunFrames(50);
         Assert.Equal(parked, Forward, 1); // waiting for the player: the car stays put
@@ -56,14 +56,14 @@ public class DrivingTests : IDisposable
         input.Hold(Key.Up);
         host.Frame();
         Assert.Equal(Config.stepInGame, Config.Step);
-        Assert.Equal(0f, car.vehicleController.handbrakeInput);
+        Assert.Equal(0f, car.vehicleController!.handbrakeInput);
         host.RunSeconds(2f);
-        Assert.Equal(1f, car.vehicleController.throttleInput);
+        Assert.Equal(1f, car.vehicleController!.throttleInput);
         Assert.True(Forward - parked > 4f, $"the car moved only {Forward - parked} m in 2 s");
 
         input.Hold(Key.Right);
         host.RunSeconds(1f);
-        Assert.Equal(0.7f, car.vehicleController.steerInput, 3); // buttons mode steers at most 70 %
+        Assert.Equal(0.7f, car.vehicleController!.steerInput, 3); // buttons mode steers at most 70 %
         float heading = Heading;
         Assert.InRange(heading, 5f, 120f); // turned right
 
@@ -71,7 +71,7 @@ public class DrivingTests : IDisposable
         input.Release(Key.Right);
         input.Hold(Key.Down);
         host.Frame();
-        Assert.Equal((-1f, 1f), (car.vehicleController.throttleInput, car.vehicleController.brakeInput));
+        Assert.Equal((-1f, 1f), (car.vehicleController!.throttleInput, car.vehicleController!.brakeInput));
     }
 
     [Fact]
@@ -81,8 +81,8 @@ public class DrivingTests : IDisposable
         host.Frame();
         Assert.Equal(Config.stepInGame, Config.Step);
         Assert.True(car.wantToUseNos);
-        Assert.Equal(1f, car.vehicleController.throttleInput);
-        Assert.Equal(1f, car.vehicleController.handbrakeInput); // starting with nitro keeps the handbrake
+        Assert.Equal(1f, car.vehicleController!.throttleInput);
+        Assert.Equal(1f, car.vehicleController!.handbrakeInput); // starting with nitro keeps the handbrake
         input.Release(Key.Space);
         host.Frame();
         Assert.False(car.wantToUseNos);
@@ -90,10 +90,10 @@ public class DrivingTests : IDisposable
         var move = manager.GetComponent<PlayerMove>()!;
         move.Breaks(true);
         move.CAR_Forward(0f); // nitro held: no throttle still means full gas
-        Assert.Equal(1f, car.vehicleController.throttleInput);
+        Assert.Equal(1f, car.vehicleController!.throttleInput);
         move.Breaks(false);
         move.CAR_Forward(0f);
-        Assert.Equal(0f, car.vehicleController.throttleInput);
+        Assert.Equal(0f, car.vehicleController!.throttleInput);
     }
 
     [Fact]
@@ -106,26 +106,26 @@ public class DrivingTests : IDisposable
         Assert.True(manager.usingTouch);
         Assert.Equal(Config.stepInGame, Config.Step);
         host.RunSeconds(2f);
-        Assert.Equal(1f, car.vehicleController.throttleInput);
+        Assert.Equal(1f, car.vehicleController!.throttleInput);
         Assert.True(Forward - parked > 4f, $"the car moved only {Forward - parked} m in 2 s");
 
         input.MousePosition = Brake; // slide down onto the brake
         host.Frame();
-        Assert.Equal(1f, car.vehicleController.brakeInput);
+        Assert.Equal(1f, car.vehicleController!.brakeInput);
         input.ReleaseMouse(0);
         host.Frame();
-        Assert.Equal((0f, 0f), (car.vehicleController.throttleInput, car.vehicleController.brakeInput));
+        Assert.Equal((0f, 0f), (car.vehicleController!.throttleInput, car.vehicleController!.brakeInput));
 
         input.MousePosition = SteerRight;
         input.HoldMouse(0);
         host.RunSeconds(0.2f);
-        float halfway = car.vehicleController.steerInput;
+        float halfway = car.vehicleController!.steerInput;
         Assert.InRange(halfway, 0.1f, 0.5f); // still ramping
         host.RunSeconds(0.5f);
-        Assert.Equal(0.7f, car.vehicleController.steerInput, 3);
+        Assert.Equal(0.7f, car.vehicleController!.steerInput, 3);
         input.MousePosition = SteerLeft;
         host.RunSeconds(0.1f);
-        Assert.True(car.vehicleController.steerInput < 0f);
+        Assert.True(car.vehicleController!.steerInput < 0f);
     }
 
     [Theory]
@@ -137,12 +137,12 @@ public class DrivingTests : IDisposable
         var move = manager.GetComponent<PlayerMove>()!;
         Config.Step = Config.stepInGame;
         move.CAR_Turn(0.5f);
-        float right = car.vehicleController.steerInput;
+        float right = car.vehicleController!.steerInput;
         move.CAR_Turn(-0.5f);
-        Assert.Equal(-right, car.vehicleController.steerInput, 5);
+        Assert.Equal(-right, car.vehicleController!.steerInput, 5);
         Assert.InRange(right, 0.05f, 0.5f); // gentle at half input
         move.CAR_Turn(1f);
-        Assert.Equal(1f, car.vehicleController.steerInput, 4);
+        Assert.Equal(1f, car.vehicleController!.steerInput, 4);
     }
 
     [Fact]
@@ -152,12 +152,12 @@ public class DrivingTests : IDisposable
         input.MousePosition = new Vector2(1280, 360); // far right: past full tilt
         input.Hold(Key.Up);
         host.RunFrames(5);
-        Assert.Equal(1f, car.vehicleController.steerInput, 3);
+        Assert.Equal(1f, car.vehicleController!.steerInput, 3);
         input.MousePosition = new Vector2(640, 360);
         host.Frame();
-        Assert.Equal(0f, car.vehicleController.steerInput, 3);
+        Assert.Equal(0f, car.vehicleController!.steerInput, 3);
         input.Hold(Key.Left); // a steering key wins over the mouse
         host.RunFrames(30);
-        Assert.True(car.vehicleController.steerInput < -0.5f);
+        Assert.True(car.vehicleController!.steerInput < -0.5f);
     }
 }
