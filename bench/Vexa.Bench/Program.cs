@@ -10,6 +10,7 @@ public static class Program
         ["Render"] = RenderBench.Run,
         ["Course"] = CourseBench.Run,
         ["Ui"] = UiBench.Run,
+        ["Character"] = CharacterBench.Run,
     };
 
     public static int Main(string[] args)
