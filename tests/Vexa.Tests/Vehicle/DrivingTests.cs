@@ -122,11 +122,15 @@ public class DrivingTests
         rig.Body.angularVelocity = Vector3.Zero;
     }
 
-    [Fact]
-    public void Car_at_300_kmh_never_passes_through_a_half_metre_wall()
+    /// <summary>With continuous collision off the same runs do go through, so the check can see tunnelling.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Car_at_300_kmh_never_passes_through_a_half_metre_wall(bool continuous)
     {
         using var rig = new CarRig(8, new Vector3(0f, 0.05f, 60f), Quaternion.Identity);
         rig.Car.SetCustomMaxspeed(320f);
+        rig.Body.continuousCollision = continuous;
         rig.Run(0.5f);
         var random = new Random(3);
         float wallBack = TestTrackScene.WallCentre.Z + TestTrackScene.WallThickness * 0.5f;
@@ -149,7 +153,8 @@ public class DrivingTests
             }
             if (deepest > wallBack) { through++; worst = $"yaw {yaw:F1}° reached z {deepest:F2}"; }
         }
-        Assert.True(through == 0, $"{through} of 100 runs went through the wall ({worst})");
+        if (continuous) Assert.True(through == 0, $"{through} of 100 runs went through the wall ({worst})");
+        else Assert.True(through > 0, "without continuous collision no run went through: the test would not notice tunnelling");
     }
 
     sealed class GateProbe : Script
