@@ -29,6 +29,31 @@ public sealed class RenderSystem
     /// <summary>Renderers that are enabled on active objects.</summary>
     public int RendererCount => renderers.Count;
 
+    // ---- each scene's own light and air ---------------------------------------------------------------------
+
+    readonly Dictionary<Scene, RenderSettings.Look> sceneLooks = new();
+
+    /// <summary>A scene's builder is about to run: it starts from the default look. Returns the look to restore.</summary>
+    internal RenderSettings.Look BeginSceneBuild()
+    {
+        var current = RenderSettings.Capture();
+        RenderSettings.Reset();
+        return current;
+    }
+
+    /// <summary>The builder is done: its look waits for the scene to start; the running scene's comes back.</summary>
+    internal void EndSceneBuild(Scene scene, in RenderSettings.Look running)
+    {
+        sceneLooks[scene] = RenderSettings.Capture();
+        RenderSettings.Apply(running);
+    }
+
+    /// <summary>A scene starts: its look takes over.</summary>
+    internal void SceneActivated(Scene scene)
+    {
+        if (sceneLooks.Remove(scene, out var look)) RenderSettings.Apply(look);
+    }
+
     internal Camera? MainCamera
     {
         get
