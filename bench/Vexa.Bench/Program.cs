@@ -11,6 +11,7 @@ public static class Program
         ["Course"] = CourseBench.Run,
         ["Ui"] = UiBench.Run,
         ["PhysicsStep"] = PhysicsStepBench.Run,
+        ["Character"] = CharacterBench.Run,
     };
 
     public static int Main(string[] args)

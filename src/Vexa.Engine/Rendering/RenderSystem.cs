@@ -2,9 +2,9 @@ namespace Vexa.Engine.Rendering;
 
 /// <summary>
 /// Walks cameras and renderers each frame and feeds the backend: skips what a camera cannot see (outside its
-/// view, beyond its far plane or its layer's view distance, masked out), draws opaque surfaces, then
-/// see-through ones from far to near. Counts draws and triangles per frame for the frame-time overlay and
-/// the benchmarks.
+/// view, beyond its far plane or its layer's view distance, masked out), draws solid surfaces near to far,
+/// then backdrops, then see-through surfaces far to near. Counts draws and triangles per frame for the
+/// frame-time overlay and the benchmarks.
 /// </summary>
 public sealed class RenderSystem
 {
@@ -19,6 +19,7 @@ public sealed class RenderSystem
     {
         rt = runtime;
         RenderSettings.Reset();
+        RenderTexture.active = null;
     }
 
     /// <summary>Meshes drawn in the last complete frame, over all cameras.</summary>

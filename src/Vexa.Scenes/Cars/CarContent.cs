@@ -32,7 +32,7 @@ public static class CarContent
     }
 
     static readonly Material trim = new("car trim") { color = Color.White };
-    static readonly Material glass = new("car glass") { color = Color.White, reflectivity = 0.55f };
+    static readonly Material glass = new("car glass") { color = new Color(1f, 1f, 1f, 0.6f), reflectivity = 0.55f, transparent = true };
     static readonly Material lamps = new("car lamps") { color = Color.White, emission = new Color(0.35f, 0.35f, 0.3f) };
     static readonly Material flame = new("exhaust flame") { color = new Color(1f, 0.6f, 0.15f, 0.85f), emission = new Color(1f, 0.55f, 0.1f), unlit = true, transparent = true };
     // Right-hand tires are mirrored copies, so the tire surface is drawn from both sides.

@@ -215,16 +215,18 @@ public static class CourseBuilder
         go.AddComponent<DistanceObjectTrack>();
         var road = new MeshBuilder();
 
-        // A round pad where the stretch meets the one before, so the road is whole through a turn.
+        // A round pad where the stretch meets the one before, so the road is whole through a turn; at a corner it is
+        // wide enough to take the turn without braking to a crawl.
+        float padRadius = ctx.Layout.Data.roadWidth * (s.turn != 0f ? 1.25f : 0.72f);
         var pad = new MeshBuilder();
         pad.Transform = Matrix4x4.CreateTranslation(0f, 0.005f, 0f);
         pad.Color = CourseProps.Asphalt;
-        pad.Prism(new Vector3(0f, -1f, 0f), ctx.Layout.Data.roadWidth * 0.72f, 1f, 12);
+        pad.Prism(new Vector3(0f, -1f, 0f), padRadius, 1f, 16);
         var padGo = Child(go.transform, "Junction");
         padGo.layer = RoadLayer;
         Render(padGo, pad.ToMesh("junction"), CourseMaterials.Solid);
         var padCol = padGo.AddComponent<BoxCollider>();
-        padCol.size = new Vector3(ctx.Layout.Data.roadWidth, 1f, ctx.Layout.Data.roadWidth);
+        padCol.size = new Vector3(padRadius * 1.7f, 1f, padRadius * 1.7f);
         padCol.center = new Vector3(0f, -0.5f, 0f);
 
         foreach (var p in s.pieces)
@@ -403,6 +405,13 @@ public static class CourseBuilder
         go.layer = RoadLayer;
         float z0 = p.z![0], z1 = p.z[1];
         go.transform.localPosition = new Vector3(p.x, p.y![0], (z0 + z1) / 2f);
+        if (p.kind == "Swing")
+        {
+            // The swing turns about its starting heading in its parent's space: hang it from an unturned parent.
+            var pose = (go.transform.position, go.transform.rotation);
+            go.transform.SetParent(parent.root, false);
+            go.transform.SetPositionAndRotation(pose.position, pose.rotation);
+        }
         var size = new Vector3(p.width, p.thickness, z1 - z0);
         var b = new MeshBuilder();
         CourseProps.Deck(b, size, CourseProps.Yellow);

@@ -135,12 +135,13 @@ public static class CourseProps
 
     public static void Tree(MeshBuilder b, float scale)
     {
+        // Fourteen triangles: a thin four-sided trunk and two five-sided crowns (most of a forest is far away).
         b.Color = new Color32(110, 76, 46);
-        b.Prism(Vector3.Zero, 0.35f * scale, 2.2f * scale, 5, 0.25f * scale);
+        b.Cone(Vector3.Zero, 0.4f * scale, 3f * scale, 4);
         b.Color = new Color32(46, 120, 52);
-        b.Cone(new Vector3(0f, 1.6f * scale, 0f), 2.2f * scale, 3.6f * scale, 6);
+        b.Cone(new Vector3(0f, 1.6f * scale, 0f), 2.2f * scale, 3.6f * scale, 5);
         b.Color = new Color32(60, 146, 62);
-        b.Cone(new Vector3(0f, 3.6f * scale, 0f), 1.6f * scale, 3f * scale, 6);
+        b.Cone(new Vector3(0f, 3.6f * scale, 0f), 1.6f * scale, 3f * scale, 5);
     }
 
     public static void Bush(MeshBuilder b, float scale, Random random)

@@ -60,6 +60,7 @@ public static class CourseValidator
             if (!AddCpKinds.Contains(s.addCP.kind)) p.Add($"{where}: 'addCP' kind '{s.addCP.kind}' is not one of {string.Join(", ", AddCpKinds)}");
             Need3(s.addCP.at, $"{where}: addCP", "at", p);
 
+            if (p.Count == 0) CheckFootings(s, where, p);
             if (i > 0 && s.pieces.Count > 0 && p.Count == 0) CheckSpawn(d, s, where, p);
             if (p.Count == 0 && RoadTopAt(s, 0f, s.length - d.checkpointBeforeEnd) is null)
                 p.Add($"{where}: there is no road under the checkpoint gate at {s.length - d.checkpointBeforeEnd} m");
@@ -138,6 +139,18 @@ public static class CourseValidator
         {
             Need(v.push, 2, vw, "push", "two numbers (sideways, along)", p);
             if (v.force <= 0f) p.Add($"{vw}: needs a 'force' above 0");
+        }
+    }
+
+    /// <summary>Props stand on the road: a pillar, cone or sign whose foot is not on a deck would hang in the air.</summary>
+    static void CheckFootings(StretchData s, string where, List<string> p)
+    {
+        foreach (var piece in s.pieces)
+        {
+            if (piece.kind is not ("Pillar" or "Cone" or "Sign")) continue;
+            float? top = RoadTopAt(s, piece.at![0], piece.at[2]);
+            if (top is null || MathF.Abs(top.Value - piece.at[1]) > 0.3f)
+                p.Add($"{where}: {piece.kind} {(piece.name ?? "")} at ({piece.at[0]}, {piece.at[1]}, {piece.at[2]}) does not stand on the road");
         }
     }
 

@@ -1,5 +1,6 @@
 using Vexa.Engine;
 using Vexa.Engine.Rendering;
+using Vexa.Engine.UI;
 using Vexa.Game;
 
 namespace Vexa.Scenes.Course;
@@ -28,5 +29,23 @@ public static class CourseViewScene
         var fly = go.AddComponent<FreeFlyCamera>();
         fly.yaw = view.Yaw;
         fly.pitch = view.Pitch;
+        AddAimMarker();
+    }
+
+    /// <summary>A small pulsing dot at the middle of the screen: where the free-fly camera is heading.</summary>
+    static void AddAimMarker()
+    {
+        var canvas = new GameObject("ViewCanvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>();
+        var dot = new GameObject("AimMarker");
+        dot.transform.SetParent(canvas.transform, false);
+        dot.AddComponent<RectTransform>().Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(8f, 8f));
+        var image = dot.AddComponent<Image>();
+        image.raycastTarget = false;
+        var pulse = dot.AddComponent<ColorLerpUI>();
+        pulse.col1 = new Color(1f, 1f, 1f, 0.35f);
+        pulse.col2 = new Color(1f, 0.85f, 0.2f, 0.95f);
+        pulse.Hz = 3f;
     }
 }

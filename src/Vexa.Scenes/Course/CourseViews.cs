@@ -15,7 +15,7 @@ public static class CourseViews
     public static CourseView[] All(CourseLayout layout) => new[]
     {
         Look("spawn", layout.SpawnPosition(1) + new Vector3(0f, 3.5f, -9f), layout.SpawnPosition(1) + new Vector3(0f, 1f, 20f)),
-        Look("jump", At(layout, 2, 32f, 10f, 70f), At(layout, 2, 0f, 2f, 100f)),
+        Look("jump", At(layout, 2, 45f, 14f, 50f), At(layout, 2, 0f, 2f, 104f)),
         Look("loop", At(layout, 13, 28f, 10f, 45f), At(layout, 13, 3f, 10f, 72f)),
         Look("tunnel", At(layout, 9, 40f, 14f, 55f), At(layout, 9, 0f, -12f, 115f)),
         Look("above", At(layout, 6, -60f, 260f, 0f), At(layout, 6, -120f, 0f, 60f)),

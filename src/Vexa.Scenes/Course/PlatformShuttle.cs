@@ -5,8 +5,8 @@ namespace Vexa.Scenes.Course;
 
 /// <summary>
 /// Slides a kinematic platform back and forth along <see cref="direction"/> on a sine: <see cref="travel"/> metres
-/// each way, one round trip every <see cref="period"/> seconds. It moves in the physics step, so the car riding it
-/// is carried smoothly.
+/// each way, one round trip every <see cref="period"/> seconds. It moves in the physics step, so its motion keeps
+/// step with the bodies riding it whatever the frame rate.
 /// </summary>
 public sealed class PlatformShuttle : Script
 {

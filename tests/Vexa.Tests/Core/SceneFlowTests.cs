@@ -110,7 +110,9 @@ public class SceneFlowTests
         Prefs.SetInt(StoredKeys.CarId, 9);
         run.Host.Runtime.Scenes.LoadNow("Garage");
         run.Host.Frame();
+        Assert.False(Config.MyAudioClic!.isPlaying);
         Press("CAR >");
+        Assert.True(Config.MyAudioClic.isPlaying);
         Assert.Equal(0, new SettingsStore(run.Host.Runtime.Settings.FilePath).GetInt(StoredKeys.CarId, -1));
         Press("< CAR");
         Press("< CAR");

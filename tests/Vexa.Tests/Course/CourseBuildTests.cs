@@ -83,6 +83,29 @@ public class CourseBuildTests : IDisposable
     }
 
     [Fact]
+    public void Terrain_chunks_draw_in_detail_near_the_camera_coarse_further_off_and_not_at_all_in_the_haze()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = course.Layout.SpawnPosition(1) + new Vector3(0f, 3f, 0f);
+        cam.AddComponent<Camera>();
+        RenderSettings.fog = true;
+        RenderSettings.fogEndDistance = 600f;
+        host.Frame();
+        var chunks = GameObject.FindGameObjectsWithTag("Terrain").Select(c => (lod: c.GetComponent<TerrainChunkLod>()!, r: c.GetComponent<MeshRenderer>()!)).ToList();
+        foreach (var (lod, r) in chunks)
+        {
+            var box = lod.fine!.bounds;
+            Vector3 eye = cam.transform.position;
+            float d = (eye - Vector3.Clamp(eye, box.min, box.max)).Length();
+            if (d > 600f) Assert.False(r.enabled);
+            else Assert.Same(d > TerrainChunkLod.CoarseFrom ? lod.coarse : lod.fine, r.mesh);
+        }
+        Assert.Contains(chunks, c => !c.r.enabled);
+        Assert.Contains(chunks, c => c.r.enabled && c.r.mesh == c.lod.coarse);
+        Assert.True(chunks.First(c => c.r.enabled && c.r.mesh == c.lod.coarse).lod.coarse!.triangles.Length < chunks[0].lod.fine!.triangles.Length / 2);
+    }
+
+    [Fact]
     public void Trigger_volumes_carry_the_tags_the_car_reacts_to()
     {
         Assert.NotEmpty(GameObject.FindGameObjectsWithTag("DeadZone"));

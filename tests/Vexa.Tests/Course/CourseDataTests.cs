@@ -64,6 +64,7 @@ public class CourseDataTests
     [InlineData("{ \"kind\": \"Deck\", \"z\": [0, 30], \"y\": [0, 0], \"width\": 12 },\n        { \"kind\": \"Deck\", \"z\": [30, 80]", "{ \"kind\": \"Deck\", \"z\": [20, 30], \"y\": [0, 0], \"width\": 12 },\n        { \"kind\": \"Deck\", \"z\": [30, 80]", "no road under the spawn")]
     [InlineData("\"turn\": -90, \"length\": 230", "\"turn\": 45, \"length\": 230", "'turn' must be -90, 0 or 90")]
     [InlineData("\"roadWidth\": 12", "\"roadWidht\": 12", "not readable as a course")]
+    [InlineData("\"at\": [-5.5, 0, 36], \"style\": \"Arrow\"", "\"at\": [-8, 0, 36], \"style\": \"Arrow\"", "does not stand on the road")]
     public void A_broken_course_is_refused_with_a_message_that_names_the_fault(string original, string broken, string expected)
     {
         string json = ReadBuiltInJson();

@@ -10,25 +10,6 @@ namespace Vexa.Tests.Rendering;
 /// <summary>What the cameras hand the backend: what is culled, in which order, and where points land on screen.</summary>
 public sealed class RenderSystemTests
 {
-    /// <summary>Remembers every draw of the frame instead of drawing it.</summary>
-    sealed class RecordingBackend : IRenderBackend
-    {
-        public readonly List<(string name, Material material)> Draws = new();
-        public readonly List<RenderView> Views = new();
-        public int ScreenWidth => 1280;
-        public int ScreenHeight => 720;
-        public IScreenPainter Painter { get; } = new NullScreenPainter();
-        public void BeginFrame() { Draws.Clear(); Views.Clear(); }
-        public void EndFrame() { }
-        public void BeginView(in RenderView view) => Views.Add(view);
-        public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world) => Draws.Add((mesh.name, material));
-        public void EndView() { }
-        public bool ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<Color32> into) => false;
-        public void Screenshot(string path) { }
-    }
-
-    static readonly Mesh Cube = Named(Primitives.Box(Vector3.One), "cube");
-
     static Mesh Named(Mesh m, string name) { m.name = name; return m; }
 
     static GameObject Prop(string name, Vector3 position, int layer = 0, Material? material = null)
