@@ -24,7 +24,10 @@ public sealed class RenderSystem
 
     /// <summary>Meshes drawn in the last complete frame, over all cameras.</summary>
     public int DrawCalls { get; private set; }
-    /// <summary>Triangles sent to the GPU in the last complete frame, over all cameras.</summary>
+    /// <summary>
+    /// Triangles sent to the GPU in the last complete frame, over all cameras (particle and trail buffers count
+    /// their spare, collapsed quads too: the GPU still walks them).
+    /// </summary>
     public int Triangles { get; private set; }
     /// <summary>Renderers that are enabled on active objects.</summary>
     public int RendererCount => renderers.Count;
