@@ -98,6 +98,27 @@ public class DrivingTests
     }
 
     [Theory]
+    [InlineData("down")]
+    [InlineData("across")]
+    public void Car_parked_on_20_degree_slope_holds_at_100_hz_physics_too(string facing)
+    {
+        var (pos, rot) = OnSlope(TestTrackScene.GentleSlopeBase, TestTrackScene.GentleSlope, facing);
+        float fixedBefore = Time.fixedDeltaTime;
+        using var rig = new CarRig(0, pos, rot, frameTime: 0.01f);
+        Time.fixedDeltaTime = 0.01f;
+        try
+        {
+            rig.Car.InputReset(false);
+            rig.Run(3f);
+            Vector3 settled = rig.Body.position;
+            rig.Run(10f);
+            float moved = Vector3.Distance(settled, rig.Body.position);
+            Assert.True(moved < 0.02f, $"facing {facing} at 100 Hz: moved {moved * 100f:F2} cm in 10 s");
+        }
+        finally { Time.fixedDeltaTime = fixedBefore; }
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(6)]
     public void Car_parked_on_35_degree_slope_slides_down(int car)
