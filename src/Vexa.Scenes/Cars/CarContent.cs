@@ -197,6 +197,8 @@ public static class CarContent
 
         var car = new CarPhysics
         {
+            DestructEffect = Sparks,
+            vantaSplash = Splash,
             destructRight = right.ToArray(),
             destructLeft = left.ToArray(),
             DoorLeft = doorHolder.transform,
@@ -248,6 +250,27 @@ public static class CarContent
         var siren = bar.AddComponent<AudioSource>();
         siren.loop = true;
         bar.AddComponent(new Siren { a = CarSounds.Sirens });
+    }
+
+    // ---- effects ----
+
+    /// <summary>A shower of sparks where a part breaks off.</summary>
+    static readonly Prefab Sparks = new("DestructEffect", () => Burst("DestructEffect", new Color(1f, 0.75f, 0.3f), new Color(1f, 0.3f, 0.05f, 0f), 60, 0.6f, 7f, 0.12f, 1.5f));
+
+    /// <summary>The splash when the car goes into water.</summary>
+    static readonly Prefab Splash = new("vantaSplash", () => Burst("vantaSplash", new Color(0.85f, 0.93f, 1f, 0.9f), new Color(0.7f, 0.85f, 1f, 0f), 140, 1.4f, 9f, 0.6f, 1.2f));
+
+    static GameObject Burst(string name, Color start, Color end, int count, float life, float speed, float size, float gravity)
+    {
+        var go = new GameObject(name);
+        go.transform.rotation = VMath.Euler(-90f, 0f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        // One short puff once it is placed: the whole count over a tenth of a second.
+        ps.loop = false; ps.playOnAwake = true; ps.duration = 0.1f; ps.emissionRate = count / 0.1f;
+        ps.startColor = start; ps.endColor = end; ps.startLifetime = life; ps.startSpeed = speed; ps.startSize = size;
+        ps.gravityModifier = gravity; ps.shapeAngle = 55f; ps.maxParticles = count;
+        go.AddComponent<NoFuel>();   // gone after a moment
+        return go;
     }
 
     // ---- tires ----------------------------------------------------------------------------------------------------
