@@ -152,6 +152,28 @@ public sealed class RenderSystemTests
     }
 
     [Fact]
+    public void Stamps_at_one_spot_draw_in_the_order_made_unless_a_sorting_order_lifts_one()
+    {
+        var backend = new RecordingBackend();
+        using var host = new HeadlessHost(render: backend);
+        CameraAtOrigin();
+        var picture = new Texture2D(100, 100);
+        var stamps = new List<SpriteRenderer>();
+        for (int i = 0; i < 4; i++)
+        {
+            var go = new GameObject("stamp" + i);
+            go.transform.position = new Vector3(0, 0, 10);
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.sprite = picture;
+            sr.color = new Color(i / 4f, 0, 0, 0.5f);
+            stamps.Add(sr);
+        }
+        stamps[0].sortingOrder = 1;
+        host.Frame();
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 0f }, backend.Draws.Select(d => d.material.color.r));
+    }
+
+    [Fact]
     public void Cameras_draw_in_depth_order_and_the_tagged_one_is_main()
     {
         var backend = new RecordingBackend();
