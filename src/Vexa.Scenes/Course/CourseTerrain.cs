@@ -149,8 +149,6 @@ public sealed class CourseTerrain
         go.transform.SetParent(parent, false);
         go.transform.position = Origin + new Vector3(0f, Floor, 0f);
         var terrain = go.AddComponent<Terrain>();
-        // Detail where the car is, coarse chunks further off: the triangles are what a frame costs.
-        terrain.heightmapPixelError = 120f;
         terrain.terrainData = data;
         go.AddComponent<MeshCollider>().sharedMesh = data.CreateMesh();
         return terrain;
