@@ -10,6 +10,8 @@ public static class Program
         ["Render"] = RenderBench.Run,
         ["Course"] = CourseBench.Run,
         ["Ui"] = UiBench.Run,
+        ["PhysicsStep"] = PhysicsStepBench.Run,
+        ["Character"] = CharacterBench.Run,
     };
 
     public static int Main(string[] args)

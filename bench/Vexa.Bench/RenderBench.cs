@@ -181,9 +181,11 @@ public static class RenderBench
                 go.transform.rotation = VMath.Euler(0f, (i * 37 + row * 11) % 90, 0f);
                 go.layer = 13 + row % 3;
             }
+        var studio = Studio();
         for (int i = 0; i < 5; i++)
         {
-            var s = Add("Ball", sphere, new Material("paint") { color = palette[i], reflectivity = 0.6f }, new Vector3(-12 + i * 6, 2f, -8));
+            var paint = new Material("paint") { color = palette[i], reflectivity = 0.6f, reflectionMap = i == 4 ? studio : null };
+            var s = Add("Ball", sphere, paint, new Vector3(-12 + i * 6, 2f, -8));
             s.transform.localScale = new Vector3(2f);
         }
         var ramp = Add("Ramp", box, new Material("ramp") { color = new Color(0.9f, 0.55f, 0.2f) }, new Vector3(18, 1.5f, -5));
@@ -244,7 +246,22 @@ public static class RenderBench
         go.transform.position = new Vector3(-600f, 0f, -600f);
         var terrain = go.AddComponent<Terrain>();
         terrain.heightmapPixelError = 50f;
+        terrain.basemapDistance = 400f;
         terrain.terrainData = data;
+    }
+
+    /// <summary>A panorama for chrome-like paint: warm sky, a ring of bright windows, dark floor.</summary>
+    static Texture2D Studio()
+    {
+        var t = new Texture2D(128, 64) { name = "studio" };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 128; x++)
+            {
+                Color32 c = y < 28 ? new Color32((byte)(255 - y * 3), (byte)(170 - y * 2), 90) : y < 34 ? ((x / 8) % 2 == 0 ? new Color32(255, 255, 240) : new Color32(60, 60, 70)) : new Color32(40, 40, 48);
+                t.SetPixel(x, y, c);
+            }
+        t.Apply();
+        return t;
     }
 
     static Texture2D Noise(Color32 dark, Color32 light, int seed)

@@ -12,17 +12,19 @@ namespace Vexa.Bench;
 /// </summary>
 public static class SceneFlowBench
 {
-    const int WarmupFrames = 200;
-    // Short enough that the splash is still showing (it moves on after seven seconds).
     const int MeasuredFrames = 200;
 
     public static void Run()
     {
-        Console.WriteLine("SceneFlowBench: each scene headless, after " + WarmupFrames + " frames to settle");
-        foreach (var scene in new[] { "Splash", "Menu", "Garage", "FreeFlight" }) Measure(scene);
+        Console.WriteLine("SceneFlowBench: each scene headless at 60 frames/s, measured once its opening moves are over");
+        // The splash moves on after seven seconds; the mission's start (the walk to the car, the intro) takes about ten.
+        Measure("Splash", 200);
+        Measure("Menu", 300);
+        Measure("Garage", 300);
+        Measure("FreeFlight", 900);
     }
 
-    static void Measure(string scene)
+    static void Measure(string scene, int warmupFrames)
     {
         Config.ResetForNewProcess();
         Log.WriteToConsole = false;
@@ -31,7 +33,7 @@ public static class SceneFlowBench
         var load = Stopwatch.StartNew();
         host.Runtime.Scenes.LoadNow(scene);
         load.Stop();
-        host.RunFrames(WarmupFrames);
+        host.RunFrames(warmupFrames);
         GC.Collect();
         GC.WaitForPendingFinalizers();
 

@@ -92,7 +92,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     unsafe void Feed(Voice v)
     {
-        while (Rl.IsAudioStreamProcessed(v.stream))
+        // Two half-buffers at most per frame: a device that plays faster than real time (a null sink) must not hold the frame.
+        for (int refills = 0; refills < 2 && Rl.IsAudioStreamProcessed(v.stream); refills++)
         {
             if (v.fed) { v.drainLeft--; if (v.drainLeft <= 0) return; }
             Fill(v);

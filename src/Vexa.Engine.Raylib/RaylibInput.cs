@@ -12,6 +12,7 @@ namespace Vexa.Engine.Raylib;
 public sealed class RaylibInput : IInputBackend
 {
     static readonly (Key key, KeyboardKey rl)[] Keys = BuildKeys();
+    static readonly Dictionary<KeyboardKey, Key> KeyOf = BuildKeyOf();
     static readonly (Key key, GamepadButton rl)[] PadButtons =
     [
         (Key.GamepadSouth, GamepadButton.RightFaceDown), (Key.GamepadEast, GamepadButton.RightFaceRight),
@@ -47,10 +48,20 @@ public sealed class RaylibInput : IInputBackend
         return list.ToArray();
     }
 
+    static Dictionary<KeyboardKey, Key> BuildKeyOf()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        foreach (var (key, rl) in Keys) map.TryAdd(rl, key);
+        return map;
+    }
+
     public void Poll(InputState state)
     {
         state.BeginFrame();
         foreach (var (key, rl) in Keys) if (Rl.IsKeyDown(rl)) state.SetKey(key, true);
+        // Raylib queues every press: one that is already over by now was a tap shorter than a frame.
+        for (int k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed())
+            if (KeyOf.TryGetValue((KeyboardKey)k, out var tapped)) state.TapKey(tapped);
 
         float h = Rl.GetScreenHeight();
         var m = Rl.GetMousePosition();

@@ -4,8 +4,10 @@ using Rl = Raylib_cs.Raylib;
 namespace Vexa.Engine.Raylib;
 
 /// <summary>
-/// The one shader every surface uses: sunlight plus sky-tinted ambient, an optional sky reflection with a
-/// fresnel rim and sun glint for shiny car paint, emission, and distance fog. Unlit surfaces keep their colour.
+/// The surface shaders: sunlight plus sky-tinted ambient and distance fog, worked out per vertex for matte
+/// surfaces (flat low-poly faces look the same, and the software renderer is paid per pixel), per pixel for shiny
+/// ones (car paint mirrors the sky with a fresnel rim and a sun glint). The terrain's blends four layer
+/// textures. Unlit surfaces keep their colour. One vertex stage serves all three.
 /// </summary>
 internal sealed unsafe class RaylibLitShader : IDisposable
 {
@@ -20,95 +22,121 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
         uniform float flipV;
+        uniform vec4 surface;      // x unlit, y reflectivity, z opaque
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec4 fogColor;     // rgb, a = fog on
+        uniform vec4 fogParams;    // x mode (0 linear, 1 exp, 2 exp2), y density, z start, w end
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 lightFront;
+        out vec3 lightBack;
+        out float fogKeep;
+
+        vec3 light(vec3 n)
+        {
+            // Faces turned to the sky get more of it than faces turned to the ground.
+            return ambient * (0.8 + 0.3 * n.y) + sunColor * max(dot(n, -sunDir), 0.0);
+        }
+
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // Mesh v runs up the picture; CPU textures are stored top row first.
             fragUV = vec2(uv.x, mix(uv.y, 1.0 - uv.y, flipV));
-            fragNormal = mat3(matNormal) * vertexNormal;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            fragNormal = n;
             fragColor = vertexColor;
+            lightFront = light(n);
+            lightBack = light(-n);
+            float dist = length(viewPos - fragPos);
+            if (fogColor.a < 0.5 || surface.x > 0.5) fogKeep = 1.0;
+            else if (fogParams.x < 0.5) fogKeep = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 1e-3), 0.0, 1.0);
+            else if (fogParams.x < 1.5) fogKeep = exp(-fogParams.y * dist);
+            else { float k = fogParams.y * dist; fogKeep = exp(-k * k); }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>Light, sky reflection and fog shared by the ordinary and the terrain surface.</summary>
-    const string Shading = """
+    /// <summary>What every surface's fragment stage starts from.</summary>
+    const string Common = """
         #version 330
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 lightFront;
+        in vec3 lightBack;
+        in float fogKeep;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform vec4 surface;      // x unlit, y reflectivity, z opaque
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform vec3 ambient;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
-        uniform vec4 fogColor;     // rgb, a = fog on
-        uniform vec4 fogParams;    // x mode (0 linear, 1 exp, 2 exp2), y density, z start, w end
+        uniform vec4 fogColor;
         out vec4 finalColor;
 
-        vec3 sky(vec3 d)
-        {
-            return d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.6)) : mix(skyHorizon, skyGround, clamp(-d.y * 4.0, 0.0, 1.0));
-        }
-
-        void shade(vec4 base)
+        void matte(vec4 base)
         {
             float alpha = surface.z > 0.5 ? 1.0 : base.a;
             if (surface.x > 0.5) { finalColor = vec4(base.rgb + emission, alpha); return; }
-
-            vec3 n = normalize(fragNormal);
             // Game fronts are clockwise on screen, which GL calls back faces.
-            if (gl_FrontFacing) n = -n;
-            vec3 toSun = -sunDir;
-            float diffuse = max(dot(n, toSun), 0.0);
-            // Faces turned to the sky get more of it than faces turned to the ground.
-            vec3 amb = ambient * (0.8 + 0.3 * n.y);
-            vec3 c = base.rgb * (amb + sunColor * diffuse) + emission;
-
-            vec3 toEye = viewPos - fragPos;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 1e-4);
-            float shine = surface.y;
-            if (shine > 0.0)
-            {
-                vec3 r = reflect(-v, n);
-                // Paint keeps its colour face-on and mirrors the sky at grazing angles.
-                float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
-                c = mix(c, sky(r), clamp(shine * (0.25 + 0.75 * fresnel), 0.0, 1.0));
-                c += sunColor * pow(max(dot(r, toSun), 0.0), 80.0) * shine * 1.5;
-            }
-
-            if (fogColor.a > 0.5)
-            {
-                float keep;
-                if (fogParams.x < 0.5) keep = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 1e-3), 0.0, 1.0);
-                else if (fogParams.x < 1.5) keep = exp(-fogParams.y * dist);
-                else { float k = fogParams.y * dist; keep = exp(-k * k); }
-                c = mix(fogColor.rgb, c, keep);
-            }
-            finalColor = vec4(c, alpha);
+            vec3 c = base.rgb * (gl_FrontFacing ? lightBack : lightFront) + emission;
+            finalColor = vec4(mix(fogColor.rgb, c, fogKeep), alpha);
         }
         """;
 
-    const string Fragment = Shading + """
+    const string Fragment = Common + """
 
         uniform sampler2D texture0;
-        void main() { shade(texture(texture0, fragUV) * baseColor * fragColor); }
+        void main() { matte(texture(texture0, fragUV) * baseColor * fragColor); }
+        """;
+
+    /// <summary>Shiny paint: light per pixel, the sky mirrored more at grazing angles, and the sun's glint.</summary>
+    const string ShinyFragment = Common + """
+
+        uniform sampler2D texture0;
+        uniform sampler2D envMap;
+        uniform float hasEnvMap;
+        vec3 sky(vec3 d)
+        {
+            if (hasEnvMap > 0.5)
+            {
+                // A panorama: round the horizon left to right, from straight down to straight up.
+                vec2 uv = vec2(atan(d.z, d.x) / 6.2831853 + 0.5, asin(clamp(d.y, -1.0, 1.0)) / 3.1415927 + 0.5);
+                return texture(envMap, vec2(uv.x, 1.0 - uv.y)).rgb;
+            }
+            return d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.6)) : mix(skyHorizon, skyGround, clamp(-d.y * 4.0, 0.0, 1.0));
+        }
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * baseColor * fragColor;
+            float alpha = surface.z > 0.5 ? 1.0 : base.a;
+            vec3 n = normalize(fragNormal);
+            if (gl_FrontFacing) n = -n;
+            vec3 c = base.rgb * (gl_FrontFacing ? lightBack : lightFront) + emission;
+            vec3 v = normalize(viewPos - fragPos);
+            vec3 r = reflect(-v, n);
+            float shine = surface.y;
+            // Paint keeps its colour face-on and mirrors the sky at grazing angles.
+            float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+            c = mix(c, sky(r), clamp(shine * (0.25 + 0.75 * fresnel), 0.0, 1.0));
+            c += sunColor * pow(max(dot(r, -sunDir), 0.0), 80.0) * shine * 1.5;
+            finalColor = vec4(mix(fogColor.rgb, c, fogKeep), alpha);
+        }
         """;
 
     /// <summary>Terrain ground: four layer textures repeated over world x and z, blended by the control map's channels.</summary>
-    const string SplatFragment = Shading + """
+    const string SplatFragment = Common + """
 
         uniform sampler2D control;
         uniform sampler2D layer0;
@@ -132,7 +160,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
             if (w.g > 0.004) c += texture(layer1, p * tiles01.zw) * tint1 * w.g;
             if (w.b > 0.004) c += texture(layer2, p * tiles23.xy) * tint2 * w.b;
             if (w.a > 0.004) c += texture(layer3, p * tiles23.zw) * tint3 * w.a;
-            shade(vec4(c.rgb, 1.0) * baseColor * fragColor);
+            matte(vec4(c.rgb, 1.0) * baseColor * fragColor);
         }
         """;
 
@@ -177,28 +205,34 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         """;
 
     public readonly Shader Lit;
+    public readonly Shader Shiny;
     public readonly Shader Splat;
     public readonly Shader Sky;
     public readonly bool Valid;
 
-    public readonly SurfaceLocations LitLocs = null!, SplatLocs = null!;
-    public readonly int Tiles01, Tiles23;
+    public readonly SurfaceLocations LitLocs = null!, ShinyLocs = null!, SplatLocs = null!;
+    public readonly int Tiles01, Tiles23, HasEnvMap;
     public readonly int[] Tints = Array.Empty<int>();
     public readonly int SkyInvViewProj, SkyScreenSize, SkySkyTop, SkySkyHorizon, SkySkyGround, SkySunDir, SkySunColor;
 
     public RaylibLitShader()
     {
         Lit = Rl.LoadShaderFromMemory(Vertex, Fragment);
+        Shiny = Rl.LoadShaderFromMemory(Vertex, ShinyFragment);
         Splat = Rl.LoadShaderFromMemory(Vertex, SplatFragment);
         Sky = Rl.LoadShaderFromMemory(SkyVertex, SkyFragment);
         // A shader that failed to compile crashes the draw: fall back to raylib's own and say so.
-        Valid = Rl.IsShaderValid(Lit) && Rl.IsShaderValid(Splat) && Rl.IsShaderValid(Sky);
+        Valid = Rl.IsShaderValid(Lit) && Rl.IsShaderValid(Shiny) && Rl.IsShaderValid(Splat) && Rl.IsShaderValid(Sky);
         if (!Valid)
         {
             Log.Error("The lit shader did not compile on this GPU; drawing without light and fog.");
             return;
         }
         LitLocs = new SurfaceLocations(Lit);
+        ShinyLocs = new SurfaceLocations(Shiny);
+        HasEnvMap = Loc(Shiny, "hasEnvMap");
+        // The reflection picture rides in raylib's material map slot 1.
+        Shiny.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc(Shiny, "envMap");
         SplatLocs = new SurfaceLocations(Splat);
         Tiles01 = Loc(Splat, "tiles01"); Tiles23 = Loc(Splat, "tiles23");
         Tints = new[] { Loc(Splat, "tint0"), Loc(Splat, "tint1"), Loc(Splat, "tint2"), Loc(Splat, "tint3") };
@@ -218,6 +252,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
     public void Dispose()
     {
         if (Rl.IsShaderValid(Lit)) Rl.UnloadShader(Lit);
+        if (Rl.IsShaderValid(Shiny)) Rl.UnloadShader(Shiny);
         if (Rl.IsShaderValid(Splat)) Rl.UnloadShader(Splat);
         if (Rl.IsShaderValid(Sky)) Rl.UnloadShader(Sky);
     }

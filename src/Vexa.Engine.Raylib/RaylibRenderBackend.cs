@@ -24,7 +24,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     readonly RaylibLitShader shaders;
     readonly RaylibMeshCache meshes = new();
     readonly RaylibScreenPainter painter;
-    RlMaterial material, splatMaterial;
+    RlMaterial material, shinyMaterial, splatMaterial;
     readonly Raylib_cs.Texture2D white;
     string? pendingScreenshot;
     bool inView, skyPending, scaledView;
@@ -45,8 +45,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Textures = new RaylibTextureCache();
         shaders = new RaylibLitShader();
         material = Rl.LoadMaterialDefault();
+        shinyMaterial = Rl.LoadMaterialDefault();
         splatMaterial = Rl.LoadMaterialDefault();
-        if (shaders.Valid) { material.Shader = shaders.Lit; splatMaterial.Shader = shaders.Splat; }
+        if (shaders.Valid) { material.Shader = shaders.Lit; shinyMaterial.Shader = shaders.Shiny; splatMaterial.Shader = shaders.Splat; }
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         painter = new RaylibScreenPainter(Textures.Get, RaylibTextureCache.IsBottomUp);
     }
@@ -194,11 +195,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         // The sky fills in behind solid surfaces, before anything see-through is blended over it.
         if (skyPending && mat.transparent) DrawSky();
         bool splat = mat.splat is not null && shaders.Valid;
-        ref var target = ref splat ? ref splatMaterial : ref material;
+        bool shiny = !splat && !mat.unlit && mat.reflectivity > 0f && shaders.Valid;
+        ref var target = ref splat ? ref splatMaterial : ref shiny ? ref shinyMaterial : ref material;
         if (shaders.Valid)
         {
-            var locs = splat ? shaders.SplatLocs : shaders.LitLocs;
-            var s = splat ? shaders.Splat : shaders.Lit;
+            var locs = splat ? shaders.SplatLocs : shiny ? shaders.ShinyLocs : shaders.LitLocs;
+            var s = splat ? shaders.Splat : shiny ? shaders.Shiny : shaders.Lit;
             var c = mat.color;
             Rl.SetShaderValue(s, locs.BaseColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
             Rl.SetShaderValue(s, locs.Emission, new Vector3(mat.emission.r, mat.emission.g, mat.emission.b), ShaderUniformDataType.Vec3);
@@ -211,6 +213,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 bool bottomUp = mat.mainTexture is not null && RaylibTextureCache.IsBottomUp(mat.mainTexture);
                 Rl.SetShaderValue(s, locs.FlipV, bottomUp || mat.mainTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
                 target.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOrWhite(mat.mainTexture);
+                if (shiny)
+                {
+                    Rl.SetShaderValue(s, shaders.HasEnvMap, mat.reflectionMap is null ? 0f : 1f, ShaderUniformDataType.Float);
+                    target.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureOrWhite(mat.reflectionMap);
+                }
             }
             target.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
         }
@@ -258,6 +265,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     void SetViewUniforms(in RenderView view)
     {
         SetViewUniforms(shaders.Lit, shaders.LitLocs, view);
+        SetViewUniforms(shaders.Shiny, shaders.ShinyLocs, view);
         SetViewUniforms(shaders.Splat, shaders.SplatLocs, view);
     }
 
@@ -384,6 +392,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         shaders.Dispose();
         // The default material's shader and texture belong to raylib: free only the map array.
         Rl.MemFree(material.Maps);
+        Rl.MemFree(shinyMaterial.Maps);
         Rl.MemFree(splatMaterial.Maps);
     }
 }

@@ -32,7 +32,8 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
 
     public RaylibWindow(int width, int height, bool fullscreen, string title)
     {
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own warnings (no sound card, shader details) are handled and reported by the game itself.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(width, height, title);
         Rl.SetExitKey(KeyboardKey.Null);

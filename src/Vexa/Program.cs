@@ -32,6 +32,8 @@ public static class Program
     public const int ExitUsage = 64;
     /// <summary>Exit code when there is no display to open the window on.</summary>
     public const int ExitNoDisplay = 2;
+    /// <summary>Exit code when the data folder cannot be made.</summary>
+    public const int ExitDataFolder = 73;
 
     public static int Main(string[] args)
     {
@@ -48,6 +50,13 @@ public static class Program
             return ExitUsage;
         }
         string dataFolder = Path.GetFullPath(o.DataDir ?? UserDataFolder.Default());
+        try { Directory.CreateDirectory(dataFolder); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot keep settings in {dataFolder}: {ex.Message}");
+            Console.Error.WriteLine("Choose another folder with --data-dir.");
+            return ExitDataFolder;
+        }
         return o.Headless ? RunHeadless(o, dataFolder) : RunWindowed(o, dataFolder);
     }
 
@@ -72,6 +81,7 @@ public static class Program
         }
         using var window = new RaylibWindow(o.Width, o.Height, o.Fullscreen, "Vexa Stunts");
         // With no sound device the audio backend stays silent; the game plays on regardless.
+        AlsaMessages.Silence();
         using var audio = new RaylibAudio();
         var backends = new RuntimeBackends
         {

@@ -32,22 +32,26 @@ public sealed class BoneTrack
 
     public Quaternion SampleRotation(float t)
     {
-        var k = rotations;
-        if (t <= k[0].t) return k[0].q;
-        if (t >= k[^1].t) return k[^1].q;
-        int hi = 1;
-        while (k[hi].t < t) hi++;
-        return Quaternion.Slerp(k[hi - 1].q, k[hi].q, Fraction(k[hi - 1].t, k[hi].t, t));
+        int hi = Segment(rotations, t, out float s);
+        return hi == 0 ? rotations[0].q : Quaternion.Slerp(rotations[hi - 1].q, rotations[hi].q, s);
     }
 
     public Vector3 SamplePosition(float t)
     {
-        var k = positions;
-        if (t <= k[0].t) return k[0].p;
-        if (t >= k[^1].t) return k[^1].p;
+        int hi = Segment(positions, t, out float s);
+        return hi == 0 ? positions[0].p : Vector3.Lerp(positions[hi - 1].p, positions[hi].p, s);
+    }
+
+    /// <summary>The key ending the segment that holds <paramref name="t"/> (0 before the first key), and how far along it is.</summary>
+    int Segment<T>(List<(float t, T v)> keys, float t, out float s)
+    {
+        s = 1f;
+        if (t <= keys[0].t) return 0;
+        if (t >= keys[^1].t) return keys.Count - 1;
         int hi = 1;
-        while (k[hi].t < t) hi++;
-        return Vector3.Lerp(k[hi - 1].p, k[hi].p, Fraction(k[hi - 1].t, k[hi].t, t));
+        while (keys[hi].t < t) hi++;
+        s = Fraction(keys[hi - 1].t, keys[hi].t, t);
+        return hi;
     }
 
     float Fraction(float a, float b, float t)

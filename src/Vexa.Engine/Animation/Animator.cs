@@ -29,7 +29,7 @@ public sealed class Animator : Behaviour
     Playing current, previous;
     bool fading;
     float fadeElapsed, fadeDuration;
-    readonly float[] blendWeights = new float[16];
+    readonly float[] blendWeights = new float[Motion.MaxBlendClips];
     readonly List<int> curveDriven = new();
 
     public float speed = 1f;

@@ -13,6 +13,7 @@ public readonly record struct AnimatorCondition(string parameter, AnimatorCondit
 /// </summary>
 public sealed class Motion
 {
+    public const int MaxBlendClips = 16;
     public AnimationClip? clip { get; }
     public string? blendParameter { get; }
     internal readonly (float threshold, AnimationClip clip)[] children;
@@ -22,7 +23,8 @@ public sealed class Motion
     /// <param name="children">Clips with their parameter values, in increasing order of value.</param>
     public Motion(string blendParameter, params (float threshold, AnimationClip clip)[] children)
     {
-        if (children.Length == 0) throw new ArgumentException("A blend needs at least one clip.", nameof(children));
+        if (children.Length == 0 || children.Length > MaxBlendClips)
+            throw new ArgumentException($"A blend has 1 to {MaxBlendClips} clips.", nameof(children));
         for (int i = 1; i < children.Length; i++)
             if (children[i].threshold < children[i - 1].threshold)
                 throw new ArgumentException("Blend clips must be in increasing order of value.", nameof(children));

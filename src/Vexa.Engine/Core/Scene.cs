@@ -20,6 +20,7 @@ public sealed class Scene
 public sealed class AsyncOperation
 {
     internal readonly string SceneName;
+    internal readonly int RequestedFrame = Time.frameCount;
     internal Scene? Staged;
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }

@@ -53,6 +53,9 @@ public sealed class SceneSet
             var op = pendingAsync[i];
             if (op.Staged is null)
             {
+                // The frame that asked for the load is drawn first, so a loading screen opened with it shows
+                // while the next frame does the work.
+                if (op.RequestedFrame == Time.frameCount) continue;
                 // Building the objects is the loading work; they stay asleep until activation.
                 op.Staged = Stage(op.SceneName);
                 op.progress = 0.9f;

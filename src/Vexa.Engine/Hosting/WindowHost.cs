@@ -10,8 +10,8 @@ public interface IHostWindow
     bool CloseRequested { get; }
     /// <summary>The frame-time overlay (F3).</summary>
     bool ShowFrameStats { get; set; }
-    /// <summary>Switches between full screen and the window (F11).</summary>
-    void ToggleFullscreen();
+    /// <summary>Switches between full screen and the window (F11); a window that cannot go full screen ignores it.</summary>
+    void ToggleFullscreen() { }
     /// <summary>The window lost the focus or is minimised: the game is in the background.</summary>
     bool InBackground { get; }
 }

@@ -14,6 +14,7 @@ public sealed class InputState
     public readonly HashSet<Key> Pressed = new();
     public readonly HashSet<Key> Released = new();
     readonly HashSet<Key> previousDown = new();
+    readonly HashSet<Key> taps = new();
 
     public Vector2 MousePosition;
     public Vector2 MouseDelta { get; private set; }
@@ -47,6 +48,7 @@ public sealed class InputState
         previousDown.Clear();
         previousDown.UnionWith(Down);
         Down.Clear();
+        taps.Clear();
         Array.Copy(mouseDown, mousePrevious, MouseButtonCount);
         Array.Clear(mouseDown);
         MouseScroll = Vector2.Zero;
@@ -55,6 +57,9 @@ public sealed class InputState
     }
 
     public void SetKey(Key key, bool down) { if (down) Down.Add(key); }
+
+    /// <summary>A key pressed and let go between two frames (a quick tap on a slow frame): it goes down and up this frame.</summary>
+    public void TapKey(Key key) => taps.Add(key);
     public void SetMouseButton(int button, bool down) { if ((uint)button < MouseButtonCount) mouseDown[button] = down; }
 
     /// <summary>Reports a finger touching the screen this frame; fingers not reported again are lifted.</summary>
@@ -71,6 +76,7 @@ public sealed class InputState
         Pressed.Clear(); Released.Clear();
         foreach (var k in Down) if (!previousDown.Contains(k)) Pressed.Add(k);
         foreach (var k in previousDown) if (!Down.Contains(k)) Released.Add(k);
+        foreach (var k in taps) if (!Down.Contains(k) && !previousDown.Contains(k)) { Pressed.Add(k); Released.Add(k); }
 
         MouseDelta = mouseSeen ? MousePosition - mousePreviousPosition : Vector2.Zero;
         mousePreviousPosition = MousePosition;

@@ -22,6 +22,9 @@ public sealed class ScriptedInput : IInputBackend
 
     public void Hold(Key k) => held.Add(k);
     public void Release(Key k) => held.Remove(k);
+    readonly HashSet<Key> tapOnce = new();
+    /// <summary>A key pressed and released before the next frame: down and up on that frame.</summary>
+    public void Tap(Key k) => tapOnce.Add(k);
     public void ReleaseAll() { held.Clear(); Array.Clear(mouseHeld); fingers.Clear(); }
 
     public void HoldMouse(int button = 0) => mouseHeld[button] = true;
@@ -46,6 +49,8 @@ public sealed class ScriptedInput : IInputBackend
     {
         state.BeginFrame();
         foreach (var k in held) state.SetKey(k, true);
+        foreach (var k in tapOnce) state.TapKey(k);
+        tapOnce.Clear();
         state.MousePosition = MousePosition;
         for (int b = 0; b < mouseHeld.Length; b++) state.SetMouseButton(b, mouseHeld[b]);
         state.MouseScroll = scrollOnce;

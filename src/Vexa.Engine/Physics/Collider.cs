@@ -46,6 +46,9 @@ public abstract class Collider : Behaviour
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal int staticVersion = -1;
     internal bool registered;
+    /// <summary>Creation order, for a fixed order of collider pairs.</summary>
+    internal readonly int serial = ++serials;
+    static int serials;
 
     /// <summary>Collisions and queries ignore this collider (a mesh on a moving body is for queries only).</summary>
     internal virtual bool QueryOnly => false;

@@ -22,6 +22,7 @@ public sealed class PlatformOverlay : Script
     Image rewardedBar = null!;
     Button interstitialCloseButton = null!;
     int shownCountdown = -1;
+    bool advertsBuilt;
 
     /// <summary>Makes the overlay if this run has none yet.</summary>
     public static PlatformOverlay Ensure()
@@ -40,7 +41,7 @@ public sealed class PlatformOverlay : Script
         toasts = services.Toasts;
         gameObject.AddComponent<Canvas>().sortingOrder = SortingOrder;
         gameObject.AddComponent<RectTransform>();
-        BuildScreens(ads.Advert);
+        BuildToast();
     }
 
     protected override void Start() => PlatformServices.Current.Notifications.DeliverDue();
@@ -54,11 +55,15 @@ public sealed class PlatformOverlay : Script
 
     void Refresh()
     {
+        toast.SetActive(toasts.Current is not null);
+        if (toasts.Current is { } msg) toastText.text = msg;
+        // The advert screens show what the game described before it set the service up.
+        if (!ads.IsInitialised) return;
+        if (!advertsBuilt) BuildAdvertScreens(ads.Advert);
+
         interstitial.SetActive(ads.Showing == AdScreen.Interstitial);
         rewarded.SetActive(ads.Showing == AdScreen.RewardedVideo);
         banner.SetActive(ads.BannerVisible);
-        toast.SetActive(toasts.Current is not null);
-        if (toasts.Current is { } msg) toastText.text = msg;
 
         if (ads.Showing == AdScreen.Interstitial)
         {
@@ -78,7 +83,7 @@ public sealed class PlatformOverlay : Script
             {
                 shownCountdown = left;
                 rewardedCount.text = ads.RewardEarned ? "REWARD EARNED!" : "Reward in " + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                rewardedHint.text = ads.RewardEarned ? "Close to collect your reward" : "Closing now gives no reward";
+                rewardedHint.text = ads.RewardEarned ? "Your reward is on its way: close the video to go on" : "Closing now gives no reward";
                 rewardedClose.text = "X";
             }
         }
@@ -91,8 +96,17 @@ public sealed class PlatformOverlay : Script
     static readonly Color Panel = new(0.10f, 0.12f, 0.19f, 1f);
     static readonly Color Muted = new(0.72f, 0.76f, 0.85f, 1f);
 
-    void BuildScreens(HouseAdvert advert)
+    void BuildToast()
     {
+        toast = Node("Toast", transform, new(0.5f, 0f), new(0.5f, 0f), new(0f, 96f), new(460f, 52f));
+        toast.AddComponent<Image>().color = new Color(0.08f, 0.08f, 0.1f, 0.88f);
+        toastText = Label(toast.transform, "Text", new(0.5f, 0.5f), Vector2.Zero, new(440f, 48f), 17, Color.White, "");
+        toast.SetActive(false);
+    }
+
+    void BuildAdvertScreens(HouseAdvert advert)
+    {
+        advertsBuilt = true;
         var root = transform;
 
         interstitial = Node("Interstitial", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -131,14 +145,11 @@ public sealed class PlatformOverlay : Script
         var adBadge = Label(banner.transform, "Ad", new(1f, 1f), new(-16f, -8f), new(24f, 12f), 9, Muted, "Ad");
         adBadge.alignment = TextAnchor.MiddleRight;
 
-        toast = Node("Toast", root, new(0.5f, 0f), new(0.5f, 0f), new(0f, 96f), new(460f, 52f));
-        toast.AddComponent<Image>().color = new Color(0.08f, 0.08f, 0.1f, 0.88f);
-        toastText = Label(toast.transform, "Text", new(0.5f, 0.5f), Vector2.Zero, new(440f, 48f), 17, Color.White, "");
-
         interstitial.SetActive(false);
         rewarded.SetActive(false);
         banner.SetActive(false);
-        toast.SetActive(false);
+        // The toast stays above the advert screens.
+        toast.transform.SetAsLastSibling();
     }
 
     void BuildAdvertBody(Transform parent, HouseAdvert advert, bool clickable)

@@ -8,8 +8,13 @@ public sealed class Material
     public Texture? mainTexture;
     public Vector2 mainTextureOffset;
     public Vector2 mainTextureScale = Vector2.One;
-    /// <summary>0 = matt, 1 = mirror of the reflection cube.</summary>
+    /// <summary>0 = matt, 1 = a mirror of <see cref="reflectionMap"/> (or of the sky when there is none).</summary>
     public float reflectivity;
+    /// <summary>
+    /// The surroundings a shiny surface mirrors, as a panorama: left to right once all the way round, bottom to top
+    /// from straight down to straight up. Null mirrors the scene's sky.
+    /// </summary>
+    public Texture? reflectionMap;
     public Color emission = Color.Black;
     /// <summary>Unlit surfaces (sky, effects, markers) ignore light and fog.</summary>
     public bool unlit;
@@ -34,5 +39,40 @@ public sealed class Material
         color = source.color; mainTexture = source.mainTexture; mainTextureOffset = source.mainTextureOffset;
         mainTextureScale = source.mainTextureScale; reflectivity = source.reflectivity; emission = source.emission;
         unlit = source.unlit; transparent = source.transparent; doubleSided = source.doubleSided; background = source.background; splat = source.splat;
+        reflectionMap = source.reflectionMap;
     }
+
+    /// <summary>Textures by their shader names: "_MainTex" the paint, "_Cube" the reflection. Other names are ignored.</summary>
+    public void SetTexture(string property, Texture? texture)
+    {
+        switch (property)
+        {
+            case "_MainTex": mainTexture = texture; break;
+            case "_Cube": reflectionMap = texture; break;
+        }
+    }
+
+    public Texture? GetTexture(string property) => property switch
+    {
+        "_MainTex" => mainTexture,
+        "_Cube" => reflectionMap,
+        _ => null,
+    };
+
+    /// <summary>Colours by their shader names: "_Color" the tint, "_EmissionColor" the glow. Other names are ignored.</summary>
+    public void SetColor(string property, Color value)
+    {
+        switch (property)
+        {
+            case "_Color": color = value; break;
+            case "_EmissionColor": emission = value; break;
+        }
+    }
+
+    public Color GetColor(string property) => property switch
+    {
+        "_Color" => color,
+        "_EmissionColor" => emission,
+        _ => Color.Black,
+    };
 }

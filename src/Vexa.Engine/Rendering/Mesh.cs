@@ -2,8 +2,10 @@ namespace Vexa.Engine.Rendering;
 
 /// <summary>
 /// Triangle mesh data on the CPU: positions, normals, texture coordinates, vertex colours, triangles
-/// (three indices each, clockwise seen from the front in game coordinates). Backends upload it lazily and
-/// re-upload when <see cref="Version"/> changes.
+/// (three indices each, clockwise seen from the front in game coordinates). Texture coordinate (0, 0) is the
+/// picture's bottom-left corner and v runs up it. Missing normals are made from the triangles when drawn.
+/// Backends upload it lazily and re-upload when <see cref="Version"/> changes: call <see cref="MarkChanged"/>
+/// after editing the arrays.
 /// </summary>
 public sealed class Mesh
 {

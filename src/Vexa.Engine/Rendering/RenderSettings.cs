@@ -34,7 +34,7 @@ public static class RenderSettings
         fogMode = FogMode.Linear;
         skyTopColor = new Color(0.25f, 0.52f, 0.92f);
         skyHorizonColor = new Color(0.74f, 0.86f, 0.97f);
-        skyGroundColor = new Color(0.55f, 0.62f, 0.66f);
+        skyGroundColor = new Color(0.62f, 0.70f, 0.77f);
         fogColor = skyHorizonColor;
         fogDensity = 0.004f;
         fogStartDistance = 60f;

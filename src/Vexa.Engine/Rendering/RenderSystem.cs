@@ -2,9 +2,9 @@ namespace Vexa.Engine.Rendering;
 
 /// <summary>
 /// Walks cameras and renderers each frame and feeds the backend: skips what a camera cannot see (outside its
-/// view, beyond its far plane or its layer's view distance, masked out), draws opaque surfaces, then
-/// see-through ones from far to near. Counts draws and triangles per frame for the frame-time overlay and
-/// the benchmarks.
+/// view, beyond its far plane or its layer's view distance, masked out), draws solid surfaces near to far,
+/// then backdrops, then see-through surfaces far to near. Counts draws and triangles per frame for the
+/// frame-time overlay and the benchmarks.
 /// </summary>
 public sealed class RenderSystem
 {
@@ -19,6 +19,7 @@ public sealed class RenderSystem
     {
         rt = runtime;
         RenderSettings.Reset();
+        RenderTexture.active = null;
     }
 
     /// <summary>Meshes drawn in the last complete frame, over all cameras.</summary>
@@ -99,8 +100,10 @@ public sealed class RenderSystem
             var mat = r.sharedMaterial ?? DefaultMaterial;
             // Solid surfaces near to far, so hidden pixels fail the depth test before they are shaded;
             // see-through ones far to near, so they blend over what is behind them.
-            if (mat.transparent) transparent.Add(mesh, mat, world, -Vector3.DistanceSquared(eye, box.center));
-            else opaque.Add(mesh, mat, world, Frustum.DistanceToBounds(eye, box) + (mat.background ? BackdropKey : 0f));
+            if (mat.transparent)
+                transparent.Add(mesh, mat, world, DrawQueue.Key(r.sortingOrder, DrawQueue.MaxDistance - Vector3.Distance(eye, box.center), r.serial));
+            else
+                opaque.Add(mesh, mat, world, DrawQueue.Key(mat.background ? 1 : 0, Frustum.DistanceToBounds(eye, box), r.serial));
         }
         opaque.Sort();
         for (int i = 0; i < opaque.Count; i++) { ref var q = ref opaque.Sorted(i); Draw(backend, q.mesh, q.material, q.world); }
@@ -128,8 +131,6 @@ public sealed class RenderSystem
     }
 
     static readonly Material DefaultMaterial = new("default");
-    /// <summary>Added to a backdrop's sort key so it follows every ordinary surface.</summary>
-    const float BackdropKey = 1e9f;
 
     void ResolveSun(out Vector3 direction, out Color color)
     {
@@ -156,16 +157,30 @@ public sealed class RenderSystem
         }
     }
 
-    /// <summary>Draws waiting for one camera, sorted by a key without allocating.</summary>
+    /// <summary>
+    /// Draws waiting for one camera, sorted without allocating by one number: a group (backdrop, sorting order)
+    /// first, then distance in centimetres, then the renderer's creation order, so equal ones keep their turn.
+    /// </summary>
     sealed class DrawQueue
     {
+        public const float MaxDistance = 2e6f;
+
         public struct Item { public Mesh mesh; public Material material; public Matrix4x4 world; }
         Item[] items = new Item[64];
-        float[] keys = new float[64];
+        long[] keys = new long[64];
         int[] order = new int[64];
         public int Count { get; private set; }
 
-        public void Add(Mesh mesh, Material material, in Matrix4x4 world, float key)
+        /// <param name="group">-32768..32767: lower groups draw first.</param>
+        /// <param name="distance">0..<see cref="MaxDistance"/> metres: smaller draws first.</param>
+        public static long Key(int group, float distance, int serial)
+        {
+            long g = Math.Clamp(group, short.MinValue, short.MaxValue) + 32768L;
+            long d = (long)(Math.Clamp(distance, 0f, MaxDistance) * 100f);
+            return g << 47 | d << 16 | (long)(serial & 0xFFFF);
+        }
+
+        public void Add(Mesh mesh, Material material, in Matrix4x4 world, long key)
         {
             if (Count == items.Length)
             {

@@ -7,6 +7,12 @@ public abstract class Renderer : Behaviour
     Material? instance;
     internal int renderIndex = -1;
     internal int lastDrawnFrame = -10;
+    /// <summary>Creation order, so see-through surfaces at the same spot draw in the order they were made.</summary>
+    internal readonly int serial = Interlocked.Increment(ref created);
+    static int created;
+
+    /// <summary>See-through surfaces with a higher order draw over lower ones wherever they stand (painter stamps, decals).</summary>
+    public int sortingOrder;
 
     /// <summary>The material shared with other renderers.</summary>
     public Material? sharedMaterial { get => shared; set { shared = value; instance = null; } }

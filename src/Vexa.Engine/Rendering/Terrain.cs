@@ -4,7 +4,9 @@ namespace Vexa.Engine.Rendering;
 /// Draws a <see cref="TerrainData"/> at its object's position (the grid's corner), in square chunks that are
 /// culled on their own and drawn coarser with distance. <see cref="heightmapPixelError"/> trades detail for
 /// speed: larger values switch to coarse chunks sooner. Chunks hang a short skirt so no gaps show where
-/// detail levels meet. The ground paint blends the data's first four layers by their splat weights.
+/// detail levels meet. The ground paint blends the data's first four layers by their splat weights; beyond
+/// <see cref="basemapDistance"/> a single picture of the blend (each layer's average colour) stands in,
+/// which is much cheaper to draw.
 /// </summary>
 public sealed class Terrain : Behaviour
 {
@@ -14,12 +16,13 @@ public sealed class Terrain : Behaviour
     TerrainData? data;
     readonly List<TerrainChunk> chunks = new();
     readonly Material surface = new("terrain");
+    readonly Material baseSurface = new("terrain base map");
     int splatVersion = int.MinValue;
-    Texture2D? control;
+    Texture2D? control, baseMap;
 
     /// <summary>How coarse the ground may get before it shows: about the screen pixels of error allowed.</summary>
     public float heightmapPixelError = 5f;
-    /// <summary>Kept for the quality settings; beyond this distance a game would show a flat base map.</summary>
+    /// <summary>Metres beyond which chunks are painted from the base map instead of the layer textures.</summary>
     public float basemapDistance = 1000f;
 
     /// <summary>The first enabled terrain (courses have one).</summary>
@@ -74,15 +77,32 @@ public sealed class Terrain : Behaviour
         if (layers == 0) { surface.splat = null; return; }
         int w = data.alphamapWidth, h = data.alphamapHeight;
         if (control is null || control.width != w || control.height != h)
+        {
             control = new Texture2D(w, h) { name = "terrain splat", wrapMode = TextureWrapMode.Clamp };
+            baseMap = new Texture2D(w, h) { name = "terrain base map", wrapMode = TextureWrapMode.Clamp };
+        }
+        Span<Color> average = stackalloc Color[SplatLayers.MaxLayers];
+        for (int i = 0; i < layers; i++) average[i] = AverageColour(data.terrainLayers[i]);
         var px = control.GetPixels32();
+        var basePx = baseMap!.GetPixels32();
         for (int z = 0; z < h; z++)
             for (int x = 0; x < w; x++)
             {
                 // Texture rows run top first; the grid's z runs up the picture.
-                px[(h - 1 - z) * w + x] = new Color32(B(data.Weight(z, x, 0)), B(data.Weight(z, x, 1)), B(data.Weight(z, x, 2)), B(data.Weight(z, x, 3)));
+                int at = (h - 1 - z) * w + x;
+                px[at] = new Color32(B(data.Weight(z, x, 0)), B(data.Weight(z, x, 1)), B(data.Weight(z, x, 2)), B(data.Weight(z, x, 3)));
+                float r = 0f, g = 0f, b = 0f, sum = 0f;
+                for (int i = 0; i < layers; i++)
+                {
+                    float wt = data.Weight(z, x, i);
+                    r += average[i].r * wt; g += average[i].g * wt; b += average[i].b * wt; sum += wt;
+                }
+                sum = MathF.Max(sum, 1e-3f);
+                basePx[at] = new Color32(B(r / sum), B(g / sum), B(b / sum));
             }
         control.Apply();
+        baseMap.Apply();
+        baseSurface.mainTexture = baseMap;
         var splat = surface.splat ?? new SplatLayers();
         splat.control = control;
         splat.layerCount = layers;
@@ -94,6 +114,24 @@ public sealed class Terrain : Behaviour
             splat.tints[i] = l?.color ?? Color.White;
         }
         surface.splat = splat;
+    }
+
+    /// <summary>The surface for a chunk this many metres away: the layer blend near, the base map far.</summary>
+    internal Material SurfaceAt(float distance)
+    {
+        if (surface.splat is null || baseMap is null || distance <= basemapDistance) return surface;
+        baseSurface.color = surface.color;
+        return baseSurface;
+    }
+
+    static Color AverageColour(TerrainLayer layer)
+    {
+        if (layer.diffuseTexture is not Texture2D t || t.width * t.height == 0) return layer.color;
+        float r = 0f, g = 0f, b = 0f;
+        var px = t.GetPixels32();
+        foreach (var c in px) { r += c.r; g += c.g; b += c.b; }
+        float k = 1f / (255f * px.Length);
+        return new Color(r * k, g * k, b * k) * layer.color;
     }
 
     static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
@@ -126,6 +164,7 @@ internal sealed class TerrainChunk : Renderer
         {
             var box = new Bounds(localBounds.center + terrain.transform.position, localBounds.size);
             float d = Frustum.DistanceToBounds(viewer.transform.position, box);
+            sharedMaterial = terrain.SurfaceAt(d);
             // Full detail within a few chunk widths; each further doubling of distance halves the detail.
             float chunkMetres = cells * data.heightmapScale.X;
             float near = chunkMetres * 8f / MathF.Sqrt(MathF.Max(1f, terrain.heightmapPixelError));

@@ -14,16 +14,19 @@ public sealed class EventSystem
     /// <summary>Pixels a pressed pointer must move before it counts as a drag (and stops being a click).</summary>
     public int pixelDragThreshold = 10;
 
-    public GameObject? currentSelectedGameObject { get; private set; }
+    GameObject? selected;
+
+    /// <summary>The control pressed last (until a press lands elsewhere); null once that object is destroyed (a scene change).</summary>
+    public GameObject? currentSelectedGameObject => selected is { destroyed: false } ? selected : null;
 
     /// <summary>True since the last navigation key and until the next press of a pointer: the selected control then shows lit.</summary>
     public bool navigating { get; internal set; }
 
     public void SetSelectedGameObject(GameObject? go)
     {
-        if (currentSelectedGameObject == go) return;
-        var old = currentSelectedGameObject;
-        currentSelectedGameObject = go;
+        if (selected == go) return;
+        var old = selected;
+        selected = go;
         if (old is not null && !old.destroyed) UISystem.Execute<IDeselectHandler>(old, h => h.OnDeselect());
         if (go is not null) UISystem.Execute<ISelectHandler>(go, h => h.OnSelect());
     }

@@ -1,6 +1,7 @@
 namespace Vexa.Engine.UI;
 
 public enum LayoutAxis { Vertical, Horizontal }
+public enum LayoutAlign { Start, Center, End }
 
 /// <summary>
 /// Stacks its active children in a column (top down) or a row (left to right) with even spacing, each at its own
@@ -15,6 +16,9 @@ public sealed class LayoutGroup : UIBehaviour
     public bool stretchAcross = true;
     /// <summary>Grows or shrinks this rectangle along the axis to hold its children.</summary>
     public bool fitContent = true;
+    /// <summary>Without <see cref="fitContent"/>: where the stack sits along the axis when it is shorter than the rectangle
+    /// (start is the top of a column, the left of a row).</summary>
+    public LayoutAlign alignment = LayoutAlign.Start;
 
     internal override bool NeedsTick => true;
     internal override void Tick(float dt) => Arrange();
@@ -24,6 +28,12 @@ public sealed class LayoutGroup : UIBehaviour
     {
         var t = transform;
         float along = axis == LayoutAxis.Vertical ? paddingTop : paddingLeft;
+        if (!fitContent && alignment != LayoutAlign.Start)
+        {
+            var r = rectTransform.rect;
+            float room = (axis == LayoutAxis.Vertical ? r.height : r.width) - Length();
+            if (room > 0f) along += alignment == LayoutAlign.Center ? room * 0.5f : room;
+        }
         bool first = true;
         for (int i = 0; i < t.childCount; i++)
         {
@@ -55,6 +65,22 @@ public sealed class LayoutGroup : UIBehaviour
         var s = me.sizeDelta;
         var want = axis == LayoutAxis.Vertical ? new Vector2(s.X, along) : new Vector2(along, s.Y);
         if (want != s) me.sizeDelta = want;
+    }
+
+    // Children, spacing and padding along the axis: the length a fitted rectangle takes.
+    float Length()
+    {
+        var t = transform;
+        float len = axis == LayoutAxis.Vertical ? paddingTop + paddingBottom : paddingLeft + paddingRight;
+        int n = 0;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rt) continue;
+            len += axis == LayoutAxis.Vertical ? rt.sizeDelta.Y : rt.sizeDelta.X;
+            n++;
+        }
+        return len + Math.Max(0, n - 1) * spacing;
     }
 
     static void Set(RectTransform rt, Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 pos, Vector2 size)

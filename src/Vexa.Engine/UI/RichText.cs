@@ -9,7 +9,7 @@ public readonly record struct RichRun(string text, float? size, Color? color, bo
 
 /// <summary>
 /// Splits text with &lt;size=N&gt;, &lt;color=#rrggbb[aa]&gt; or &lt;color=name&gt; and &lt;b&gt; tags (nested, each closed by its
-/// end tag) into runs. A tag it does not understand stays in the text as written.
+/// end tag) into runs; &lt;i&gt; is accepted and ignored. A tag it does not understand stays in the text as written.
 /// </summary>
 public static class RichText
 {
@@ -60,6 +60,8 @@ public static class RichText
 
     static bool TryTag(ReadOnlySpan<char> tag, Stack<float> sizes, Stack<Color> colors, ref int bold, Action flush)
     {
+        // Italics have no font of their own here: the tags are accepted and the text stays upright.
+        if (tag.SequenceEqual("i") || tag.SequenceEqual("/i")) return true;
         if (tag.SequenceEqual("b")) { flush(); bold++; return true; }
         if (tag.SequenceEqual("/b")) { if (bold == 0) return false; flush(); bold--; return true; }
         if (tag.SequenceEqual("/size")) { if (sizes.Count == 0) return false; flush(); sizes.Pop(); return true; }

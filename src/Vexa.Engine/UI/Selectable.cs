@@ -12,8 +12,7 @@ public enum Transition { None = 0, ColorTint = 1, SpriteSwap = 2 }
 public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
     ISelectHandler, IDeselectHandler
 {
-    bool interactableFlag = true;
-    public bool interactable { get => interactableFlag; set => interactableFlag = value; }
+    public bool interactable { get; set; } = true;
 
     public Graphic? targetGraphic;
     public Transition transition = Transition.ColorTint;
@@ -27,8 +26,8 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     /// <summary>Shown only while this control has the keyboard or pad selection (a focus ring).</summary>
     public Graphic? focusGraphic;
 
-    Texture? normalSprite;
-    bool normalSpriteKnown;
+    Texture? normalSprite, shownSprite;
+    bool swapping;
     protected bool isPointerInside { get; private set; }
     protected bool isPointerDown { get; private set; }
     protected bool hasSelection { get; private set; }
@@ -41,7 +40,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     /// <summary>Interactable, and no enclosing group has switched interaction off.</summary>
     public bool IsInteractable()
     {
-        if (!interactableFlag) return false;
+        if (!interactable) return false;
         for (Transform? t = transform; t is not null; t = t.parent)
             if (t.gameObject.GetComponent<CanvasGroup>() is { } g && g.isActiveAndEnabled && !g.interactable) return false;
         return true;
@@ -56,7 +55,8 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         if (targetGraphic is not null)
         {
             targetGraphic.tint = Color.White;
-            if (normalSpriteKnown && targetGraphic is Image img) img.sprite = normalSprite;
+            if (swapping && targetGraphic is Image img && img.sprite == shownSprite) img.sprite = normalSprite;
+            swapping = false;
         }
         tintTime = 1f; tintFrom = tintTarget = Color.White;
     }
@@ -79,17 +79,11 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
         if ((transition & Transition.SpriteSwap) != 0 && targetGraphic is Image image)
         {
-            if (!normalSpriteKnown) { normalSprite = image.sprite; normalSpriteKnown = true; }
-            var sprite = !on ? disabledSprite : isPressed ? pressedSprite : lit ? highlightedSprite : null;
-            image.sprite = sprite ?? normalSprite;
+            // A sprite set from outside (a "selected" picture chosen by the game) becomes the new resting one.
+            if (!swapping || image.sprite != shownSprite) { normalSprite = image.sprite; swapping = true; }
+            var sprite = (!on ? disabledSprite : isPressed ? pressedSprite : lit ? highlightedSprite : null) ?? normalSprite;
+            image.sprite = shownSprite = sprite;
         }
-    }
-
-    /// <summary>The sprite shown when nothing is pressed (kept when the button swaps sprites).</summary>
-    public void SetNormalSprite(Texture? sprite)
-    {
-        normalSprite = sprite; normalSpriteKnown = true;
-        if (targetGraphic is Image image) image.sprite = sprite;
     }
 
     public virtual void OnPointerDown(PointerEventData e)

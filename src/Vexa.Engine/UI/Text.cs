@@ -36,11 +36,8 @@ public sealed class Text : Graphic
 
     public Text() { raycastTarget = false; }
 
-    static readonly Vector2[] OutlineDirections =
-    [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
+    // Four diagonal copies trace the outline: each text draw costs a few milliseconds on a software renderer, so no more.
+    static readonly Vector2[] OutlineDirections = [new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f)];
 
     internal readonly TextLayout layout = new();
 

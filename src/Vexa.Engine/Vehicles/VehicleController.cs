@@ -93,6 +93,10 @@ public sealed class VehicleController : Script
     const int FrictionPasses = 6;
 
     Rigidbody rb = null!;
+    // The body's motion for this step, worked on in place and written back once (Jitter's accessors are not free).
+    Vector3 vel, spin, com;
+    JSymmetricMatrix invInertia;
+    float invMass;
     Quaternion bodyRotation = Quaternion.Identity;
     Vector3 bodyOrigin;
     float finalDrive, maxTorqueForce;
@@ -198,7 +202,12 @@ public sealed class VehicleController : Script
         bodyRotation = rb.rotation;
         bodyOrigin = rb.position;
         Vector3 up = Vector3.Transform(Vector3.UnitY, bodyRotation), fwd = Vector3.Transform(Vector3.UnitZ, bodyRotation);
-        Vector3 v = body.Velocity;
+        vel = body.Velocity;
+        spin = body.AngularVelocity;
+        com = body.Position;
+        invInertia = body.Data.InverseInertiaWorld;
+        invMass = 1f / rb.mass;
+        Vector3 v = vel;
         float fwdSpeed = Vector3.Dot(v, fwd);
         if (startTimer > 0f) startTimer -= dt;
 
@@ -208,9 +217,11 @@ public sealed class VehicleController : Script
         float drive = EngineForce(fwdSpeed, dt);
         ApplyFriction(drive, fwdSpeed, dt);
         if (groundedWheels == wheels.Length && downforce > 0f)
-            body.Velocity += (JVector)(-up * (downforce * v.LengthSquared() / rb.mass * dt));
+            vel += -up * (downforce * v.LengthSquared() * invMass * dt);
         if (groundedWheels == 0) AirAssist(dt);
         ApplySpeedCap();
+        body.Velocity = vel;
+        body.AngularVelocity = spin;
     }
 
     void ClearContacts()
@@ -345,7 +356,6 @@ public sealed class VehicleController : Script
         Span<Vector3> sideDir = stackalloc Vector3[wheels.Length];
         Span<Vector3> fwdDir = stackalloc Vector3[wheels.Length];
         Span<Vector3> point = stackalloc Vector3[wheels.Length];
-        Vector3 com = body.Position;
         Vector3 up = Vector3.Transform(Vector3.UnitY, bodyRotation);
         Quaternion steerRot = VMath.AngleAxis(steerAngle, Vector3.UnitY);
         for (int i = 0; i < wheels.Length; i++)
@@ -439,8 +449,7 @@ public sealed class VehicleController : Script
     void AirAssist(float dt)
     {
         // Keep the car's attitude calm in the air: damp pitch and roll, and ease it back level.
-        var body = rb.body!;
-        Vector3 w = body.AngularVelocity;
+        Vector3 w = spin;
         Vector3 up = Vector3.Transform(Vector3.UnitY, bodyRotation);
         Vector3 yaw = up * Vector3.Dot(w, up);
         Vector3 rest = w - yaw;
@@ -452,17 +461,16 @@ public sealed class VehicleController : Script
             float angle = MathF.Asin(Math.Min(s, 1f));
             rest += axis / s * (angle * 1.5f * dt);
         }
-        body.AngularVelocity = yaw + rest;
+        spin = yaw + rest;
     }
 
     void ApplySpeedCap()
     {
-        var body = rb.body!;
-        Vector3 v = body.Velocity;
+        Vector3 v = vel;
         float kmh = v.Length() * 3.6f;
         if (kmh > maxSpeed && kmh > 0f)
         {
-            body.Velocity = v * (maxSpeed / kmh);
+            vel = v * (maxSpeed / kmh);
             kmh = maxSpeed;
         }
         speed = kmh;
@@ -527,7 +535,7 @@ public sealed class VehicleController : Script
             if (richEffects && w.smoke is not null) w.smoke.Emit(w.skid > 6f ? 2 : 1);
             Vector3 side = Vector3.Cross(w.contactNormal, transform.forward);
             float intensity = Math.Clamp(w.skid / 8f, 0.25f, 1f);
-            w.lastSkid = SkidMarks.Shared.AddSkidMark(w.contactPoint, w.contactNormal, VMath.NormalizedOrZero(side), w.radius * 0.6f, intensity, w.lastSkid);
+            w.lastSkid = SkidMarks.Shared.AddSkidMark(w.contactPoint, w.contactNormal, VMath.NormalizedOrZero(side), w.radius * 0.75f, intensity, w.lastSkid);
         }
         if (skidSound is null) return;
         bool on = strongest > 0f && skidSoundAllowed;
@@ -562,27 +570,19 @@ public sealed class VehicleController : Script
 
     // ---- impulse helpers -------------------------------------------------------------------------------------------
 
-    Vector3 PointVelocity(Vector3 p)
-    {
-        var body = rb.body!;
-        return (Vector3)body.Velocity + Vector3.Cross(body.AngularVelocity, p - (Vector3)body.Position);
-    }
+    Vector3 PointVelocity(Vector3 p) => vel + Vector3.Cross(spin, p - com);
 
     float EffectiveMass(Vector3 p, Vector3 d)
     {
-        var body = rb.body!;
-        Vector3 r = p - (Vector3)body.Position;
-        Vector3 rxd = Vector3.Cross(r, d);
-        Vector3 k = JVector.Transform(rxd, body.Data.InverseInertiaWorld);
-        float denom = 1f / rb.mass + Vector3.Dot(d, Vector3.Cross(k, r));
+        Vector3 r = p - com;
+        Vector3 k = JVector.Transform(Vector3.Cross(r, d), invInertia);
+        float denom = invMass + Vector3.Dot(d, Vector3.Cross(k, r));
         return denom > 1e-9f ? 1f / denom : 0f;
     }
 
     void ApplyImpulse(Vector3 impulse, Vector3 p)
     {
-        var body = rb.body!;
-        body.Velocity += (JVector)(impulse / rb.mass);
-        Vector3 r = p - (Vector3)body.Position;
-        body.AngularVelocity += JVector.Transform(Vector3.Cross(r, impulse), body.Data.InverseInertiaWorld);
+        vel += impulse * invMass;
+        spin += JVector.Transform(Vector3.Cross(p - com, impulse), invInertia);
     }
 }

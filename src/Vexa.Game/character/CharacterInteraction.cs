@@ -261,11 +261,12 @@ public sealed class CharacterInteraction : Script
             BeginGlideOut();
         }
 
-        bool mission = Config.SCENE == SceneEnum.Game;
+        bool mission = Config.SCENE == SceneEnum.Game, garage = Config.SCENE == SceneEnum.Garage;
         switch (state)
         {
             case State.Move when availableInteractiveObjects.Count > 0:
                 if (mission) Config.MyManageDialog?.GetInOutCarUI(1);
+                else if (garage) Config.MyGarage?.InterractWithCar(availableInteractiveObjects[0].transform.root.GetComponent<CarInfoVexa>());
                 if (ForceGetInCar && (Config.Step == Config.stepInGame || Config.Step == Config.stepInGameButNotReady || Config.Step == Config.stepIntroCam))
                 {
                     ForceGetInCar = false;
@@ -274,6 +275,7 @@ public sealed class CharacterInteraction : Script
                 break;
             case State.Move:
                 if (mission) Config.MyManageDialog?.GetInOutCarUI(0);
+                else if (garage) Config.MyGarage?.InterractWithCar(null);
                 break;
             case State.WalkToInteraction:
                 if (mission) Config.MyManageDialog?.GetInOutCarUI(2);

@@ -31,6 +31,7 @@ public sealed class ManageGUI : Script
     public float size_Pad = 208f;
     public float pad_32 = 32f;
     public float rehausseControl;
+    int layoutWidth, layoutHeight;
 
     protected override void Awake()
     {
@@ -81,10 +82,18 @@ public sealed class ManageGUI : Script
             lookAround: new Rect(side, 0.35f * h, w - 2f * side, 0.5f * h));
     }
 
+    // A desktop window can be resized: the controls keep their size and follow the edges.
+    protected override void Update()
+    {
+        if (Screen.width != layoutWidth || Screen.height != layoutHeight) SetControlRect();
+    }
+
     /// <summary>Places all five controls for the current screen and hand, and prepares their components.</summary>
     public void SetControlRect()
     {
-        var rects = Layout(Screen.width, Screen.height, size_Pad, pad_32, rehausseControl, Config.leftHand);
+        layoutWidth = Screen.width;
+        layoutHeight = Screen.height;
+        var rects = Layout(layoutWidth, layoutHeight, size_Pad, pad_32, rehausseControl, Config.leftHand);
         Place(guiLeftPad, rects.pedalPad); padLeftPad?.StartMe();
         Place(guiRightPad, rects.steeringButtons); padRightPad?.StartMe();
         Place(guiSteerPad, rects.steeringWheel); padSteerPad?.StartMe();

@@ -5,5 +5,5 @@ namespace Vexa.Game;
 // Placeholder until its subsystem lands: only what other code refers to.
 public class GarageVexa : Script
 {
-
+    public void InterractWithCar(CarInfoVexa? car) { }
 }

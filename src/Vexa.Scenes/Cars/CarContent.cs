@@ -32,7 +32,7 @@ public static class CarContent
     }
 
     static readonly Material trim = new("car trim") { color = Color.White };
-    static readonly Material glass = new("car glass") { color = Color.White, reflectivity = 0.55f };
+    static readonly Material glass = new("car glass") { color = new Color(1f, 1f, 1f, 0.6f), reflectivity = 0.55f, transparent = true };
     static readonly Material lamps = new("car lamps") { color = Color.White, emission = new Color(0.35f, 0.35f, 0.3f) };
     static readonly Material flame = new("exhaust flame") { color = new Color(1f, 0.6f, 0.15f, 0.85f), emission = new Color(1f, 0.55f, 0.1f), unlit = true, transparent = true };
     // Right-hand tires are mirrored copies, so the tire surface is drawn from both sides.
@@ -167,8 +167,9 @@ public static class CarContent
         var interactive = Child(root, "CharacterInteractive");
         var zone = interactive.AddComponent<BoxCollider>();
         zone.isTrigger = true;
-        zone.center = new Vector3(-spec.Width * 0.5f - 0.5f, 0.9f, shape.DoorHinge.Z - 0.45f);
-        zone.size = new Vector3(1.2f, 1.8f, 1.6f);
+        // Clear of the ground, so the zone is not tested against the road at every step.
+        zone.center = new Vector3(-spec.Width * 0.5f - 0.5f, 1.05f, shape.DoorHinge.Z - 0.45f);
+        zone.size = new Vector3(1.2f, 1.4f, 1.6f);
         interactive.tag = "Interractiv";
 
         // The roof sensor the water surface looks for: the car fails when its top goes under.

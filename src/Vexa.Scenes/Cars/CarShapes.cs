@@ -96,7 +96,10 @@ public static class CarShapes
                 float fz = zSign * spec.WheelBase * 0.5f;
                 float fy = lift + spec.WheelRadius * 2f + 0.02f - (spec.Style == CarStyle.Monster ? 0.35f : 0f);
                 if (spec.Style is CarStyle.Buggy) continue;
-                body.Box(new Vector3(xSign * (hw + spec.WheelWidth * 0.42f), fy, fz), new Vector3(spec.WheelWidth * 0.95f, 0.08f, spec.WheelRadius * 2.3f), White);
+                // A flared arch over the tire: wide at the sill, narrower on top.
+                float r = spec.WheelRadius;
+                var arch = new Vector2[] { new(fz - r * 1.25f, fy - 0.16f), new(fz + r * 1.25f, fy - 0.16f), new(fz + r * 0.75f, fy + 0.03f), new(fz - r * 0.75f, fy + 0.03f) };
+                body.Extrude(arch, spec.WheelWidth * 0.5f, spec.WheelWidth * 0.42f, _ => White, xSign * (hw + spec.WheelWidth * 0.4f));
             }
 
         var cab = new CarMesh();

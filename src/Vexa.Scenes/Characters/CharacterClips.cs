@@ -54,15 +54,15 @@ public static class CharacterClips
 
     static BodyPose Seated(float steer)
     {
-        // Pelvis tipped back into the seat, thighs level, shins down to the pedals, hands on the wheel.
+        // Reclined in a low seat: pelvis tipped back, legs stretched to the pedals, head level, hands on the wheel.
         var p = new BodyPose(new Vector3(SeatSide, SeatedHipHeight, 0))
-            .Set(Hips, -10).Set(Spine, 2).Set(Chest, 3, 6 * steer).Set(Neck, 2).Set(Head, 3, 10 * steer)
-            .Set(UpperLegL, -80, 0, -4).Set(LowerLegL, 75).Set(FootL, 12)
-            .Set(UpperLegR, -80, 0, 4).Set(LowerLegR, 72).Set(FootR, 10);
+            .Set(Hips, -20).Set(Spine, 4).Set(Chest, 4, 6 * steer).Set(Neck, 4).Set(Head, 8, 10 * steer)
+            .Set(UpperLegL, -68, 0, -5).Set(LowerLegL, 24).Set(FootL, 44)
+            .Set(UpperLegR, -68, 0, 5).Set(LowerLegR, 20).Set(FootR, 46);
         // Turning the wheel lifts one hand and drops the other.
         float l = -steer, r = steer;
-        p.Set(UpperArmL, -52 - 14 * r, 0, 14 + 6 * l).Set(LowerArmL, -38 + 8 * l, 0, 0).Set(HandL, 0, 0, 6);
-        p.Set(UpperArmR, -52 - 14 * l, 0, -14 - 6 * r).Set(LowerArmR, -38 + 8 * r, 0, 0).Set(HandR, 0, 0, -6);
+        p.Set(UpperArmL, -40 - 14 * r, 0, 14 + 6 * l).Set(LowerArmL, -30 + 8 * l, 0, 0).Set(HandL, 0, 0, 6);
+        p.Set(UpperArmR, -40 - 14 * l, 0, -14 - 6 * r).Set(LowerArmR, -30 + 8 * r, 0, 0).Set(HandR, 0, 0, -6);
         return p;
     }
 

@@ -86,7 +86,7 @@ internal sealed class CharacterParts
         thigh = Limb("thigh", rig.thigh, leg, leg * 0.72f, 8);
         shin = Limb("shin", rig.shin, leg * 0.72f, leg * 0.55f, 8);
         shoe = Ellipsoid("shoe", 0.052f * k, 0.05f * k, 0.125f * k, 8, 4);
-        sole = Primitives.Box(new Vector3(0.1f * k, 0.022f * k, 0.25f * k));
+        sole = Primitives.Box(new Vector3(0.082f * k, 0.02f * k, 0.215f * k));
         MakeHair(k);
     }
 
@@ -104,7 +104,7 @@ internal sealed class CharacterParts
         switch (look.hairStyle)
         {
             case HairStyle.Short:
-                hairParts.Add((cap, hair, crown + new Vector3(0, 0.012f * k, 0), new Vector3(-18, 0, 0)));
+                hairParts.Add((cap, hair, crown + new Vector3(0, 0.008f * k, 0), new Vector3(-11, 0, 0)));
                 break;
             case HairStyle.Ponytail:
                 hairParts.Add((cap, hair, crown + new Vector3(0, 0.012f * k, 0), new Vector3(-22, 0, 0)));

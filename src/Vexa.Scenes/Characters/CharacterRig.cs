@@ -25,7 +25,7 @@ public sealed class CharacterRig
     /// <summary>Seated, the hips sit this far to the right of where the character stood at the door...</summary>
     public const float SeatSide = 0.8f;
     /// <summary>...and this high above the floor the feet rest on.</summary>
-    public const float SeatedHipHeight = 0.45f;
+    public const float SeatedHipHeight = 0.25f;
 
     public readonly CharacterLook look;
     public readonly float k;

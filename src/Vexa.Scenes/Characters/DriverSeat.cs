@@ -16,6 +16,8 @@ public static class DriverSeat
 {
     /// <summary>How far outside the body the corner waypoints stand.</summary>
     const float CornerMargin = 0.8f;
+    /// <summary>From the seated hips to just above the head.</summary>
+    const float HeadRoom = 0.84f;
 
     /// <summary>
     /// Fits one of the game's cars: the seat's interaction goes on the car's character zone (so switching the
@@ -27,8 +29,11 @@ public static class DriverSeat
     {
         var zone = car.goCharacterInterractiveCar ?? car.gameObject;
         var wheel = car.SteerModel is { } sw ? sw.localPosition : new Vector3(-halfSize.X * 0.35f, 0.9f, halfSize.Y * 0.2f);
-        // The hips sit below and behind the wheel.
-        var hips = wheel + new Vector3(0f, -0.36f, -0.5f);
+        // The hips sit below and behind the wheel, low enough that the head clears the roof (the hull's top).
+        float roof = 0f;
+        foreach (var box in car.GetComponents<BoxCollider>()) roof = MathF.Max(roof, box.center.Y + box.size.Y * 0.5f);
+        var hips = wheel + new Vector3(0f, -0.36f, -0.75f);
+        if (roof > 0f) hips.Y = MathF.Min(hips.Y, roof - HeadRoom);
         var door = car.DoorLeft is { } hinge ? AddDoor(hinge.gameObject) : null;
         var seat = Add(car.gameObject, zone, hips, 0f, halfSize, door);
         if (car.interactionCar is { } point) point.localPosition = seat.interactionStartCollider!.transform.localPosition;

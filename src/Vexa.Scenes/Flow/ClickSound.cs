@@ -7,6 +7,10 @@ public static class ClickSound
 {
     public const int SampleRate = 44100;
     const float Seconds = 0.045f;
+    static AudioClip? shared;
+
+    /// <summary>The one click every button source plays.</summary>
+    public static AudioClip Shared => shared ??= Make();
 
     public static AudioClip Make()
     {

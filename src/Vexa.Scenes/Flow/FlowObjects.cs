@@ -21,10 +21,10 @@ public static class FlowObjects
     {
         if (GameObject.FindObjectOfType<GameManager>() is not null) return;
         var characters = new List<Prefab>();
-        for (int i = 0; Resources.Has("character/Character" + i); i++) characters.Add(Resources.Load("character/Character" + i)!);
+        for (int i = 0; Resources.Has(CharacterContent.ResourcePrefix + i); i++) characters.Add(Resources.Load(CharacterContent.ResourcePrefix + i)!);
         var go = new GameObject("GameManager");
         var button = go.AddComponent<AudioSource>();
-        button.clip = ClickSound.Make();
+        button.clip = ClickSound.Shared;
         go.AddComponent(new GameManager { listCharacterMenu = characters.ToArray(), audioButton = button });
         // The toast box lives with the manager, so every scene of the run has one.
         ToastBox.Add(go.transform);

@@ -9,11 +9,10 @@ public static class FlowResources
 {
     public static void Register()
     {
-        var click = ClickSound.Make();
         Resources.Register("ClicButton", () =>
         {
             var go = new GameObject("ClicButton");
-            go.AddComponent<AudioSource>().clip = click;
+            go.AddComponent<AudioSource>().clip = ClickSound.Shared;
             go.AddComponent<AudioClic>();
             go.AddComponent<DontDestroy>();
             return go;

@@ -28,5 +28,6 @@ public static class GarageScene
         screen.AddButton("CAR >", () => garage.ChangeCar(+1));
         screen.AddButton("PLAY", garage.Play, color: UiKit.Green);
         screen.AddButton("MENU", () => GameManager.Instance.LoadScene("Menu"));
+        RewardScreens.AddToGarage();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
+using Vexa.Game;
 using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes;
@@ -27,8 +28,11 @@ public sealed class PlaceholderScreen
     public Text AddLabel(string text, Vector2 position, int size) =>
         UiKit.Label(Root, text, UiKit.Center, position, new Vector2(700f, size * 1.5f), size, bold: true);
 
-    /// <summary>The next button of the bottom row, or one at <paramref name="position"/> (design units from the centre).</summary>
+    /// <summary>
+    /// The next button of the bottom row, or one at <paramref name="position"/> (design units from the centre);
+    /// pressing it plays the shared click.
+    /// </summary>
     public Button AddButton(string label, Action onClick, Vector2? position = null, Color? color = null) =>
         UiKit.Button(Root, label, UiKit.Center, position ?? new Vector2(-270f + 180f * buttonCount++, -170f), new Vector2(160f, 56f),
-            color ?? UiKit.Blue, onClick);
+            color ?? UiKit.Blue, () => { Config.MyAudioClic?.Play(); onClick(); });
 }

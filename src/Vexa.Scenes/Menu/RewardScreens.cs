@@ -73,6 +73,15 @@ public static class RewardScreens
         return stars;
     }
 
+    /// <summary>The garage's daily bonus: the window on its own canvas, looked at a second after the garage opens.</summary>
+    public static DailyBonus AddToGarage()
+    {
+        var canvas = UiKit.Canvas("DailyBonusCanvas", sortingOrder: 20);
+        var bonus = BuildDailyBonus(canvas);
+        canvas.gameObject.AddComponent(new GarageDailyBonus { window = bonus });
+        return bonus;
+    }
+
     /// <summary>The daily bonus window: seven day cards, the one to take today lit.</summary>
     public static DailyBonus BuildDailyBonus(Canvas canvas)
     {

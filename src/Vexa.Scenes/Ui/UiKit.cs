@@ -107,6 +107,7 @@ public static class UiKit
         sky.raycastTarget = false;
         var rays = Image(sky, "Rays", Center, new Vector2(0f, 40f), new Vector2(1100f, 1100f), UiTextures.Rays, White.WithAlpha(0.18f));
         rays.raycastTarget = false;
+        rays.gameObject.AddComponent<UiSpin>().degreesPerSecond = 4f;
         return sky;
     }
 
@@ -233,7 +234,7 @@ public static class UiKit
         var root = Rect(parent, "Slider", anchor, position, new Vector2(width, 36f));
         var hit = root.gameObject.AddComponent<Image>();
         hit.color = Color.Clear;
-        var track = Image(root, "Track", Center, Vector2.Zero, new Vector2(width - 28f, 14f), UiTextures.Panel, Shade(Ink, 1f).WithAlpha(0.35f));
+        var track = Image(root, "Track", Center, Vector2.Zero, new Vector2(width - 28f, 14f), UiTextures.Panel, Ink.WithAlpha(0.35f));
         Slice(track, UiTextures.PanelBorder, 6f);
         track.raycastTarget = false;
         var fill = Image(track, "Fill", BottomLeft, Vector2.Zero, Vector2.Zero, UiTextures.Panel, fillColor ?? Green);
@@ -280,9 +281,9 @@ public static class UiKit
     /// </summary>
     public static RectTransform Dialog(Component parent, string name, string title, Vector2 size, out RectTransform body, Color? ribbon = null)
     {
-        var root = Fill(parent, name);
-        var dim = root.gameObject.AddComponent<Image>();
-        dim.color = Scrim;
+        var dim = Dim(parent);
+        dim.gameObject.name = name;
+        var root = dim.rectTransform;
         var card = Panel(root, "Card", Center, new Vector2(0f, -10f), size);
         var band = Image(card, "Ribbon", Top, new Vector2(0f, 28f), new Vector2(MathF.Min(size.X * 0.8f, 380f), 62f), UiTextures.Button, ribbon ?? Orange);
         Slice(band, UiTextures.ButtonBorder);

@@ -147,4 +147,26 @@ public class CharacterMovementTests
         c.InputChangeControl(true);
         Assert.True(c.enabled && c.interaction.enabled);
     }
+
+    [Fact]
+    public void At_sixty_frames_a_second_the_walking_model_moves_on_every_frame()
+    {
+        using var w = new CharacterWorld(withCamera: false);
+        w.Host.FrameTime = 1f / 60f;
+        var c = w.Spawn(Vector3.Zero);
+        var model = c.animatorMovement!.transform;
+        c.InputPadY(1f);
+        w.Host.RunSeconds(1.5f);
+        var steps = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            var before = model.position;
+            w.Host.Frame();
+            steps.Add(Vector3.Distance(before, model.position));
+        }
+        float mean = steps.Average();
+        Assert.InRange(mean, 1.6f / 60f, 2f / 60f);
+        Assert.All(steps, d => Assert.InRange(d, mean * 0.5f, mean * 1.5f));
+        Assert.True(Vector3.Distance(model.position, c.transform.position) < 0.05f);
+    }
 }

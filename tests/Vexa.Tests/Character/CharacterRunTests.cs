@@ -88,5 +88,26 @@ public class CharacterRunTests
         }
     }
 
+    [Theory]
+    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
+    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
+    public void Every_car_seats_its_driver_under_the_roof_from_a_door_point_beside_the_body(int id)
+    {
+        using var w = new CharacterWorld();
+        var car = w.Car(Vector3.Zero, id);
+        w.Host.RunSeconds(0.3f);
+        var local = car.root.transform.InverseTransformPoint(car.DoorPoint);
+        float body = car.root.GetComponents<Vexa.Engine.Physics.BoxCollider>().Max(b => b.size.X * 0.5f);
+        float roof = car.root.GetComponents<Vexa.Engine.Physics.BoxCollider>().Max(b => b.center.Y + b.size.Y * 0.5f);
+        Assert.True(local.X < -body - 0.25f, $"door point {local} inside the body (half width {body})");
+        var c = w.Spawn(car.DoorPoint);
+        c.interaction!.ForceGetInCar = true;
+        Assert.True(w.RunUntil(() => Config.PlayerControl == PlayerControlEnum.Car, 5f));
+        w.Host.RunSeconds(0.5f);
+        var head = car.root.transform.InverseTransformPoint(c.animatorMovement!.transform.FindDeep("Head")!.position);
+        Assert.InRange(head.Y + 0.26f, 0f, roof);
+        Assert.InRange(head.X, -body, 0f);
+    }
+
     static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 }

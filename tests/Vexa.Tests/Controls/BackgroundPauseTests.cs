@@ -16,8 +16,8 @@ public class BackgroundPauseTests
         public int frame;
         public bool CloseRequested => false;
         public bool ShowFrameStats { get; set; }
-        public bool InBackground => backgroundAt(frame);
         public void ToggleFullscreen() { }
+        public bool InBackground => backgroundAt(frame);
     }
 
     sealed class PauseProbe : Script

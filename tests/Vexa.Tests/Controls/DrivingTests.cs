@@ -42,13 +42,14 @@ public class DrivingTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    Vexa.Engine.Vehicles.VehicleController Vc => car.vehicleController!;
     float Forward => Vector3.Dot(car.transform.position - TestTrackScene.Start, Vector3.UnitZ);
     float Heading => car.transform.eulerAngles.Y;
 
     [Fact]
     public void Keys_start_the_run_release_the_handbrake_and_drive_the_car()
     {
-        Assert.Equal(1f, car.vehicleController!.handbrakeInput);
+        Assert.Equal(1f, Vc.handbrakeInput);
         float parked = Forward;
         host.RunFrames(50);
         Assert.Equal(parked, Forward, 1); // waiting for the player: the car stays put
@@ -56,14 +57,14 @@ public class DrivingTests : IDisposable
         input.Hold(Key.Up);
         host.Frame();
         Assert.Equal(Config.stepInGame, Config.Step);
-        Assert.Equal(0f, car.vehicleController!.handbrakeInput);
+        Assert.Equal(0f, Vc.handbrakeInput);
         host.RunSeconds(2f);
-        Assert.Equal(1f, car.vehicleController!.throttleInput);
+        Assert.Equal(1f, Vc.throttleInput);
         Assert.True(Forward - parked > 4f, $"the car moved only {Forward - parked} m in 2 s");
 
         input.Hold(Key.Right);
         host.RunSeconds(1f);
-        Assert.Equal(0.7f, car.vehicleController!.steerInput, 3); // buttons mode steers at most 70 %
+        Assert.Equal(0.7f, Vc.steerInput, 3); // buttons mode steers at most 70 %
         float heading = Heading;
         Assert.InRange(heading, 5f, 120f); // turned right
 
@@ -71,7 +72,7 @@ public class DrivingTests : IDisposable
         input.Release(Key.Right);
         input.Hold(Key.Down);
         host.Frame();
-        Assert.Equal((-1f, 1f), (car.vehicleController!.throttleInput, car.vehicleController!.brakeInput));
+        Assert.Equal((-1f, 1f), (Vc.throttleInput, Vc.brakeInput));
     }
 
     [Fact]
@@ -81,8 +82,8 @@ public class DrivingTests : IDisposable
         host.Frame();
         Assert.Equal(Config.stepInGame, Config.Step);
         Assert.True(car.wantToUseNos);
-        Assert.Equal(1f, car.vehicleController!.throttleInput);
-        Assert.Equal(1f, car.vehicleController!.handbrakeInput); // starting with nitro keeps the handbrake
+        Assert.Equal(1f, Vc.throttleInput);
+        Assert.Equal(1f, Vc.handbrakeInput); // starting with nitro keeps the handbrake
         input.Release(Key.Space);
         host.Frame();
         Assert.False(car.wantToUseNos);
@@ -90,10 +91,10 @@ public class DrivingTests : IDisposable
         var move = manager.GetComponent<PlayerMove>()!;
         move.Breaks(true);
         move.CAR_Forward(0f); // nitro held: no throttle still means full gas
-        Assert.Equal(1f, car.vehicleController!.throttleInput);
+        Assert.Equal(1f, Vc.throttleInput);
         move.Breaks(false);
         move.CAR_Forward(0f);
-        Assert.Equal(0f, car.vehicleController!.throttleInput);
+        Assert.Equal(0f, Vc.throttleInput);
     }
 
     [Fact]
@@ -106,26 +107,26 @@ public class DrivingTests : IDisposable
         Assert.True(manager.usingTouch);
         Assert.Equal(Config.stepInGame, Config.Step);
         host.RunSeconds(2f);
-        Assert.Equal(1f, car.vehicleController!.throttleInput);
+        Assert.Equal(1f, Vc.throttleInput);
         Assert.True(Forward - parked > 4f, $"the car moved only {Forward - parked} m in 2 s");
 
         input.MousePosition = Brake; // slide down onto the brake
         host.Frame();
-        Assert.Equal(1f, car.vehicleController!.brakeInput);
+        Assert.Equal(1f, Vc.brakeInput);
         input.ReleaseMouse(0);
         host.Frame();
-        Assert.Equal((0f, 0f), (car.vehicleController!.throttleInput, car.vehicleController!.brakeInput));
+        Assert.Equal((0f, 0f), (Vc.throttleInput, Vc.brakeInput));
 
         input.MousePosition = SteerRight;
         input.HoldMouse(0);
         host.RunSeconds(0.2f);
-        float halfway = car.vehicleController!.steerInput;
+        float halfway = Vc.steerInput;
         Assert.InRange(halfway, 0.1f, 0.5f); // still ramping
         host.RunSeconds(0.5f);
-        Assert.Equal(0.7f, car.vehicleController!.steerInput, 3);
+        Assert.Equal(0.7f, Vc.steerInput, 3);
         input.MousePosition = SteerLeft;
         host.RunSeconds(0.1f);
-        Assert.True(car.vehicleController!.steerInput < 0f);
+        Assert.True(Vc.steerInput < 0f);
     }
 
     [Theory]
@@ -137,12 +138,12 @@ public class DrivingTests : IDisposable
         var move = manager.GetComponent<PlayerMove>()!;
         Config.Step = Config.stepInGame;
         move.CAR_Turn(0.5f);
-        float right = car.vehicleController!.steerInput;
+        float right = Vc.steerInput;
         move.CAR_Turn(-0.5f);
-        Assert.Equal(-right, car.vehicleController!.steerInput, 5);
+        Assert.Equal(-right, Vc.steerInput, 5);
         Assert.InRange(right, 0.05f, 0.5f); // gentle at half input
         move.CAR_Turn(1f);
-        Assert.Equal(1f, car.vehicleController!.steerInput, 4);
+        Assert.Equal(1f, Vc.steerInput, 4);
     }
 
     [Fact]
@@ -152,12 +153,34 @@ public class DrivingTests : IDisposable
         input.MousePosition = new Vector2(1280, 360); // far right: past full tilt
         input.Hold(Key.Up);
         host.RunFrames(5);
-        Assert.Equal(1f, car.vehicleController!.steerInput, 3);
+        Assert.Equal(1f, Vc.steerInput, 3);
         input.MousePosition = new Vector2(640, 360);
         host.Frame();
-        Assert.Equal(0f, car.vehicleController!.steerInput, 3);
+        Assert.Equal(0f, Vc.steerInput, 3);
         input.Hold(Key.Left); // a steering key wins over the mouse
         host.RunFrames(30);
-        Assert.True(car.vehicleController!.steerInput < -0.5f);
+        Assert.True(Vc.steerInput < -0.5f);
+    }
+
+    [Fact]
+    public void Gamepad_trigger_stick_and_bottom_button_drive_and_take_over_from_touch()
+    {
+        input.MousePosition = Gas;
+        input.HoldMouse(0);
+        host.Frame();
+        input.ReleaseMouse(0);
+        host.Frame();
+        Assert.True(manager.usingTouch);
+
+        input.RightTrigger = 1f;
+        input.LeftStick = new Vector2(-1f, 0f);
+        host.Frame();
+        Assert.False(manager.usingTouch); // the pad's stick hands driving back
+        host.RunSeconds(0.5f);
+        Assert.Equal(1f, Vc.throttleInput);
+        Assert.Equal(-0.7f, Vc.steerInput, 3);
+        input.Hold(Key.GamepadSouth);
+        host.Frame();
+        Assert.True(car.wantToUseNos);
     }
 }

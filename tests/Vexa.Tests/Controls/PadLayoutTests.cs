@@ -91,7 +91,7 @@ public class PadLayoutTests
         Assert.Same(rig.gui, Config.MyGUI);
         Assert.Same(rig.all, Config.AllControl);
         Assert.Equal(445.5f, rig.gui.size_Pad, 3);
-        Assert.Equal(new Rect(1864.5f, 72f, 490.05f, 534.6f).x, rig.pedalImage.pixelInset.x, 2);
+        Assert.Equal(1864.5f, rig.pedalImage.pixelInset.x, 2);
         Assert.Equal(rig.pedalImage.pixelInset, rig.pedal.touchZone);
         Assert.Equal(1864.5f + 0.49f * 490.05f, rig.pedal.PositionNosX, 2);
         Assert.Equal(100f / 255f, rig.pedalImage.color.a, 4);
@@ -101,6 +101,24 @@ public class PadLayoutTests
         rig.gui.UpdateLeftMode();
         Assert.Equal(90f, rig.pedal.touchZone.x, 2);
         Assert.Equal(2400f - 490.05f - 72f, rig.wheel.touchZone.x, 2);
+    }
+
+    [Fact]
+    public void Resizing_the_window_moves_the_controls_with_its_edges_at_the_same_size()
+    {
+        Config.ResetForNewProcess();
+        using var host = new HeadlessHost(width: 1280, height: 720);
+        Config.leftHand = true;
+        var rig = ControlRig.Build();
+        host.Frame();
+        var before = rig.pedal.touchZone;
+        host.Render.ScreenWidth = 1600;
+        host.Render.ScreenHeight = 900;
+        host.Frame();
+        var after = rig.pedal.touchZone;
+        Assert.Equal(before.x + 320f, after.x, 3);
+        Assert.Equal((before.y, before.width, before.height), (after.y, after.width, after.height));
+        Assert.Equal(0.35f * 900f, rig.look.touchZone.y, 3);
     }
 
     [Theory]

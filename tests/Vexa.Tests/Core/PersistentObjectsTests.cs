@@ -33,6 +33,13 @@ public class PersistentObjectsTests
         Assert.True(made.IsAlive);
         Assert.Same(made, GameManager.Instance);
         Assert.Single(GameObject.FindObjectsOfType<GameManager>());
+
+        // Even once its object is gone, the manager is there when asked for.
+        EngineObject.Destroy(made.gameObject);
+        host.Frame();
+        var again = GameManager.Instance;
+        Assert.NotSame(made, again);
+        Assert.True(again.IsAlive);
     }
 
     [Fact]

@@ -19,8 +19,8 @@ public class SceneFlowTests
         run.WriteRemote($$"""{ "fullads_enable": 1, "banner_enable": 1, "startapp_enable": {{startAppAdvert}}, "ads_interval": 15 }""");
         SceneCatalog.RegisterAll(run.Host.Runtime);
         run.Host.Runtime.Scenes.LoadNow(SceneCatalog.FirstScene);
-        var remote = RemoteConfigControl.instance!;
-        Assert.True(run.RunUntil(() => remote.isDataFetched));
+        // The switch as the fetch will set it; set here too so the test does not wait on the background file read.
+        RemoteConfigControl.instance!.startapp_enable = startAppAdvert;
         return run;
     }
 
@@ -110,7 +110,9 @@ public class SceneFlowTests
         Prefs.SetInt(StoredKeys.CarId, 9);
         run.Host.Runtime.Scenes.LoadNow("Garage");
         run.Host.Frame();
+        Assert.False(Config.MyAudioClic!.isPlaying);
         Press("CAR >");
+        Assert.True(Config.MyAudioClic.isPlaying);
         Assert.Equal(0, new SettingsStore(run.Host.Runtime.Settings.FilePath).GetInt(StoredKeys.CarId, -1));
         Press("< CAR");
         Press("< CAR");

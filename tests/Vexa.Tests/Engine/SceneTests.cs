@@ -16,6 +16,12 @@ public class SceneTests
         protected override void OnDestroy() => Log.Add(Label + ".OnDestroy");
     }
 
+    sealed class Asker : Script
+    {
+        public Action? Ask;
+        protected override void Update() => Ask?.Invoke();
+    }
+
     static void Spawn(string name)
     {
         var go = new GameObject(name);
@@ -37,7 +43,13 @@ public class SceneTests
     public void Async_load_stays_at_0_9_asleep_until_activation_is_allowed()
     {
         using var host = HostWithScenes();
-        var op = SceneManager.LoadSceneAsync("Next");
+        // Asked for during a frame, as a loading screen's button does: that frame is drawn before the work starts.
+        AsyncOperation? op = null;
+        new GameObject("asker").AddComponent(new Asker { Ask = () => op ??= SceneManager.LoadSceneAsync("Next") });
+        host.Frame();
+        Assert.NotNull(op);
+        Assert.Equal(0f, op.progress);
+        Assert.Null(GameObject.Find("next"));
         op.allowSceneActivation = false;
         Recorder.Log.Clear();
 

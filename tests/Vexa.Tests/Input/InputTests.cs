@@ -61,6 +61,13 @@ public class InputTests
         host.Frame();
         Assert.True(In.GetButtonUp("Brake")); Assert.False(In.GetButton("Brake"));
         Assert.Throws<ArgumentException>(() => In.GetAxis("Throttle"));
+
+        // A tap over within one frame still counts, as down and up on the same frame.
+        host.Input.Tap(Key.E);
+        host.Frame();
+        Assert.True(In.GetKeyDown(Key.E)); Assert.True(In.GetKeyUp(Key.E)); Assert.False(In.GetKey(Key.E));
+        host.Frame();
+        Assert.False(In.GetKeyDown(Key.E)); Assert.False(In.GetKeyUp(Key.E));
     }
 
     [Fact]

@@ -142,4 +142,24 @@ public class MenuSceneTests
         Assert.Equal(RewardScreens.VideoCoins, Prefs.GetInt(StoredKeys.Coins));
         Assert.Equal("500", bar.textCoins.text);
     }
+
+    [Fact]
+    public void The_garage_offers_the_daily_bonus_a_second_after_it_opens_once_a_day()
+    {
+        using var run = OpenMenu();
+        run.Services.Clock = new ManualClock(new DateTime(2026, 7, 1, 10, 0, 0, DateTimeKind.Utc));
+        Tap(run, "PLAY");
+        run.Host.RunFrames(2);
+        Assert.Equal("Garage", SceneManager.GetActiveScene().name);
+        Assert.Null(GameObject.Find("DailyBonus"));
+        run.RunSeconds(1.1f);
+        Assert.NotNull(GameObject.Find("DailyBonus"));
+        UiFixture.Tap(run.Host, UiFixture.Centre(GameObject.Find("DailyBonus")!.transform.FindDeep("Day1")!));
+        Assert.Equal(1000, Config.COINS);
+        Assert.Null(GameObject.Find("DailyBonus"));
+
+        run.Host.Runtime.Scenes.LoadNow("Garage");
+        run.RunSeconds(1.5f);
+        Assert.Null(GameObject.Find("DailyBonus")); // the same day: no second gift
+    }
 }

@@ -108,4 +108,17 @@ public class AdScreenTests
         run.RunSeconds(2.1f);
         Assert.Null(Screen("Toast"));
     }
+
+    [Fact]
+    public void The_advert_shows_what_the_game_described_even_when_a_toast_came_first()
+    {
+        using var run = new GameRun();
+        SystemToast.Show("hello");
+        run.Host.RunFrames(1);
+        run.Ads.Advert = new HouseAdvert { Title = "VEXA STUNTS", Tagline = "Ten cars", CallToAction = "PLAY" };
+        var ads = Started(run);
+        ads.ShowInterstitial();
+        run.Host.RunFrames(1);
+        Assert.Equal("VEXA STUNTS", Screen("Interstitial/Title")!.GetComponent<Text>()!.text);
+    }
 }

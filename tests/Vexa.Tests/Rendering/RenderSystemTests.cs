@@ -10,25 +10,6 @@ namespace Vexa.Tests.Rendering;
 /// <summary>What the cameras hand the backend: what is culled, in which order, and where points land on screen.</summary>
 public sealed class RenderSystemTests
 {
-    /// <summary>Remembers every draw of the frame instead of drawing it.</summary>
-    sealed class RecordingBackend : IRenderBackend
-    {
-        public readonly List<(string name, Material material)> Draws = new();
-        public readonly List<RenderView> Views = new();
-        public int ScreenWidth => 1280;
-        public int ScreenHeight => 720;
-        public IScreenPainter Painter { get; } = new NullScreenPainter();
-        public void BeginFrame() { Draws.Clear(); Views.Clear(); }
-        public void EndFrame() { }
-        public void BeginView(in RenderView view) => Views.Add(view);
-        public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world) => Draws.Add((mesh.name, material));
-        public void EndView() { }
-        public bool ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<Color32> into) => false;
-        public void Screenshot(string path) { }
-    }
-
-    static readonly Mesh Cube = Named(Primitives.Box(Vector3.One), "cube");
-
     static Mesh Named(Mesh m, string name) { m.name = name; return m; }
 
     static GameObject Prop(string name, Vector3 position, int layer = 0, Material? material = null)
@@ -168,6 +149,28 @@ public sealed class RenderSystemTests
         Prop("wall near", new Vector3(1, 0, 15));
         host.Frame();
         Assert.Equal(new[] { "wall near", "wall far", "sky", "glass far", "glass mid", "glass near" }, backend.Draws.Select(d => d.name));
+    }
+
+    [Fact]
+    public void Stamps_at_one_spot_draw_in_the_order_made_unless_a_sorting_order_lifts_one()
+    {
+        var backend = new RecordingBackend();
+        using var host = new HeadlessHost(render: backend);
+        CameraAtOrigin();
+        var picture = new Texture2D(100, 100);
+        var stamps = new List<SpriteRenderer>();
+        for (int i = 0; i < 4; i++)
+        {
+            var go = new GameObject("stamp" + i);
+            go.transform.position = new Vector3(0, 0, 10);
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.sprite = picture;
+            sr.color = new Color(i / 4f, 0, 0, 0.5f);
+            stamps.Add(sr);
+        }
+        stamps[0].sortingOrder = 1;
+        host.Frame();
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 0f }, backend.Draws.Select(d => d.material.color.r));
     }
 
     [Fact]

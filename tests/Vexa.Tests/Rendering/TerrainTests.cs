@@ -93,4 +93,33 @@ public sealed class TerrainTests
         host.Frame();
         Assert.Equal(0, host.Runtime.Rendering.DrawCalls);
     }
+
+    [Fact]
+    public void Far_ground_is_painted_from_the_base_map_in_the_layers_average_colours()
+    {
+        var backend = new RecordingBackend();
+        using var host = new HeadlessHost(render: backend);
+        var data = new TerrainData(129, 16, 2) { size = new Vector3(2000f, 10f, 2000f) };
+        var grass = new Texture2D(2, 1);
+        grass.SetPixel(0, 0, new Color32(0, 200, 0)); grass.SetPixel(1, 0, new Color32(0, 100, 0));
+        data.terrainLayers = new[] { new TerrainLayer { diffuseTexture = grass }, new TerrainLayer { color = new Color(1f, 0f, 0f) } };
+        var w = new float[16, 16, 2];
+        for (int z = 0; z < 16; z++) for (int x = 0; x < 16; x++) { w[z, x, 0] = 0.75f; w[z, x, 1] = 0.25f; }
+        data.SetAlphamaps(0, 0, w);
+        var terrain = new GameObject("Terrain").AddComponent<Terrain>();
+        terrain.basemapDistance = 300f;
+        terrain.terrainData = data;
+        var cam = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.farClipPlane = 3000f;
+        cam.transform.SetPositionAndRotation(new Vector3(20f, 20f, 20f), VMath.Euler(10f, 45f, 0f));
+        host.Frame();
+
+        var near = backend.Draws.Where(d => d.material.splat is not null).ToList();
+        var far = backend.Draws.Where(d => d.material.splat is null).ToList();
+        Assert.NotEmpty(near);
+        Assert.NotEmpty(far);
+        var baseMap = Assert.IsType<Texture2D>(far[0].material.mainTexture);
+        // Three quarters of the grass's average green, a quarter of the second layer's red.
+        Assert.Equal(new Color32(64, 112, 0), baseMap.GetPixel(5, 5));
+    }
 }

@@ -24,6 +24,9 @@ public sealed class WindowSmokeTests
             Assert.False(r.TimedOut, $"{scene} did not finish 60 frames in {Timeout.TotalSeconds} s:\n{r.Output}");
             Assert.True(r.ExitCode == 0, $"{scene} exited with {r.ExitCode}:\n{r.Output}");
             Assert.True(File.Exists(shot), $"{scene} saved no screenshot:\n{r.Output}");
+            // Without a sound card or a network the game still starts quietly: no library noise, no errors.
+            Assert.DoesNotContain("ALSA lib", r.Output);
+            Assert.DoesNotContain("[Error]", r.Output);
 
             using var stream = File.OpenRead(shot);
             var img = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
@@ -68,6 +71,19 @@ public sealed class WindowSmokeTests
         var r = GameProcess.Run(args, underXvfb: false, Timeout, env);
         Assert.Equal(exitCode, r.ExitCode);
         Assert.Contains(expected, r.Output);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_reported_not_crashed_on()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            var r = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub")], underXvfb: false, Timeout);
+            Assert.Equal(73, r.ExitCode);
+            Assert.Contains("Choose another folder with --data-dir", r.Output);
+        }
+        finally { File.Delete(file); }
     }
 
     [Fact]

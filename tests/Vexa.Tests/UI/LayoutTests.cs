@@ -114,4 +114,21 @@ public class LayoutTests
         Assert.Same(rt, img.rectTransform);
         Assert.Equal(new Rect(0, 0, 20, 20), rt.screenRect);
     }
+
+    [Theory]
+    [InlineData(LayoutAlign.Start, 300f)]
+    [InlineData(LayoutAlign.Center, 350f)]
+    [InlineData(LayoutAlign.End, 400f)]
+    public void A_row_shorter_than_its_rectangle_sits_at_its_start_centre_or_end(LayoutAlign align, float firstX)
+    {
+        using var host = new HeadlessHost(width: 800, height: 480);
+        var canvas = Canvas();
+        var row = Element(canvas, "row", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 50f));
+        var g = row.AddComponent<LayoutGroup>();
+        g.axis = LayoutAxis.Horizontal; g.spacing = 10f; g.fitContent = false; g.stretchAcross = false; g.alignment = align;
+        var a = Element(row.GetComponent<RectTransform>()!, "a", Vector2.Zero, Vector2.Zero, new Vector2(40f, 40f));
+        Element(row.GetComponent<RectTransform>()!, "b", Vector2.Zero, Vector2.Zero, new Vector2(50f, 40f));
+        host.Frame();
+        Assert.Equal(firstX, a.GetComponent<RectTransform>()!.screenRect.x, 2);
+    }
 }

@@ -148,6 +148,13 @@ public class PointerTests
         host.Input.TouchDown(2, Off);
         host.Frame();
         Assert.Null(es.currentSelectedGameObject);
+
+        // A selected object that goes away (a scene change) leaves nothing selected.
+        host.Input.TouchUp(2);
+        Tap(host, Centre(button));
+        EngineObject.Destroy(button.gameObject);
+        host.Frame();
+        Assert.Null(es.currentSelectedGameObject);
     }
 
     [Fact]
@@ -301,5 +308,31 @@ public class PointerTests
         Assert.Equal(y, pieces.Min(r => r.y), 3);
         Assert.Equal(x + w, pieces.Max(r => r.xMax), 3);
         Assert.Equal(y + h, pieces.Max(r => r.yMax), 3);
+    }
+
+    [Fact]
+    public void Sprite_swap_shows_the_pressed_picture_and_keeps_a_picture_the_game_sets()
+    {
+        using var host = new HeadlessHost(width: 800, height: 480);
+        var canvas = Canvas();
+        var (button, _) = ButtonAt(canvas, "mode", Vector2.Zero, new Vector2(200f, 80f));
+        var img = (Image)button.targetGraphic!;
+        var normal = new Vexa.Engine.Rendering.Texture2D(1, 1) { name = "normal" };
+        var pressed = new Vexa.Engine.Rendering.Texture2D(1, 1) { name = "pressed" };
+        var chosen = new Vexa.Engine.Rendering.Texture2D(1, 1) { name = "chosen" };
+        img.sprite = normal;
+        button.transition = Transition.SpriteSwap;
+        button.pressedSprite = pressed;
+        host.Frame();
+        host.Input.TouchDown(1, Centre(button)); host.Frame();
+        Assert.Same(pressed, img.sprite);
+        host.Input.TouchUp(1); host.Frame();
+        Assert.Same(normal, img.sprite);
+        img.sprite = chosen;
+        host.RunFrames(2);
+        Assert.Same(chosen, img.sprite);
+        host.Input.TouchDown(1, Centre(button)); host.Frame();
+        host.Input.TouchUp(1); host.Frame();
+        Assert.Same(chosen, img.sprite);
     }
 }

@@ -19,6 +19,7 @@ public class RichTextTests
         { "</size>unopened", "</size>unopened|-|-|" },
         { "<size=20>unclosed", "unclosed|20|-|" },
         { "<unknown>tag", "<unknown>tag|-|-|" },
+        { "<i>fast</i> lap", "fast lap|-|-|" },
     };
 
     [Theory]

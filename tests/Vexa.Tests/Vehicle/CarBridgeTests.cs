@@ -75,6 +75,8 @@ public class CarBridgeTests
     {
         using var rig = new CarRig(7, new Vector3(0f, 0.05f, 60f), Quaternion.Identity);
         foreach (var p in rig.Car.destructRight.Concat(rig.Car.destructLeft)) p.OneChanceOn = 0;
+        int crashes = 0;
+        rig.Car.GetCarDamageFunc += () => crashes++;
         rig.Car.SetCustomMaxspeed(300f);
         rig.Run(0.3f);
         int Broken() => rig.Car.destructRight.Concat(rig.Car.destructLeft).Count(p => p.isDestroyed);
@@ -90,6 +92,7 @@ public class CarBridgeTests
 
         Hit(150f);
         Assert.Equal(0, Broken());
+        Assert.True(crashes >= 1, "a 150 km/h wall hit should count as a crash for the controller");
         Hit(180f);
         Assert.Equal(1, Broken());
         Hit(180f);

@@ -98,6 +98,27 @@ public class DrivingTests
     }
 
     [Theory]
+    [InlineData("down")]
+    [InlineData("across")]
+    public void Car_parked_on_20_degree_slope_holds_at_100_hz_physics_too(string facing)
+    {
+        var (pos, rot) = OnSlope(TestTrackScene.GentleSlopeBase, TestTrackScene.GentleSlope, facing);
+        float fixedBefore = Time.fixedDeltaTime;
+        using var rig = new CarRig(0, pos, rot, frameTime: 0.01f);
+        Time.fixedDeltaTime = 0.01f;
+        try
+        {
+            rig.Car.InputReset(false);
+            rig.Run(3f);
+            Vector3 settled = rig.Body.position;
+            rig.Run(10f);
+            float moved = Vector3.Distance(settled, rig.Body.position);
+            Assert.True(moved < 0.02f, $"facing {facing} at 100 Hz: moved {moved * 100f:F2} cm in 10 s");
+        }
+        finally { Time.fixedDeltaTime = fixedBefore; }
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(6)]
     public void Car_parked_on_35_degree_slope_slides_down(int car)
@@ -122,11 +143,15 @@ public class DrivingTests
         rig.Body.angularVelocity = Vector3.Zero;
     }
 
-    [Fact]
-    public void Car_at_300_kmh_never_passes_through_a_half_metre_wall()
+    /// <summary>With continuous collision off the same runs do go through, so the check can see tunnelling.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Car_at_300_kmh_never_passes_through_a_half_metre_wall(bool continuous)
     {
         using var rig = new CarRig(8, new Vector3(0f, 0.05f, 60f), Quaternion.Identity);
         rig.Car.SetCustomMaxspeed(320f);
+        rig.Body.continuousCollision = continuous;
         rig.Run(0.5f);
         var random = new Random(3);
         float wallBack = TestTrackScene.WallCentre.Z + TestTrackScene.WallThickness * 0.5f;
@@ -149,7 +174,8 @@ public class DrivingTests
             }
             if (deepest > wallBack) { through++; worst = $"yaw {yaw:F1}° reached z {deepest:F2}"; }
         }
-        Assert.True(through == 0, $"{through} of 100 runs went through the wall ({worst})");
+        if (continuous) Assert.True(through == 0, $"{through} of 100 runs went through the wall ({worst})");
+        else Assert.True(through > 0, "without continuous collision no run went through: the test would not notice tunnelling");
     }
 
     sealed class GateProbe : Script
