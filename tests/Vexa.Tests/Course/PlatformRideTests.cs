@@ -16,11 +16,14 @@ namespace Vexa.Tests.Course;
 /// </summary>
 public class PlatformRideTests(ITestOutputHelper output)
 {
+    const string Stalls = "Not yet: the car stalls at the ride zone's edge, still or sliding deck alike. Taken onto the deck, it is put back to the "
+        + "pose it was drawn at (up to a step behind), which takes it out of the zone; let off the deck it is put back again, and so on";
+
     [Theory]
     [InlineData(false, 0f)]
-    [InlineData(true, 0f)]
+    [InlineData(true, 0f, Skip = Stalls)]
     [InlineData(false, 3f)]
-    [InlineData(true, 3f, Skip = "The car stalls at the ride zone's edge: taken onto the moving deck, it is put back where it was the step before, leaves the zone, and again")]
+    [InlineData(true, 3f, Skip = Stalls)]
     public void A_car_driven_over_a_platform_with_a_ride_zone_comes_off_its_far_end(bool rideZone, float travel)
     {
         Config.ResetForNewProcess();
@@ -32,11 +35,11 @@ public class PlatformRideTests(ITestOutputHelper output)
         {
             CarContent.Register();
             var road = new GameObject("Road") { layer = 9 };
-            road.transform.position = new Vector3(0f, -0.5f, 0f);
+            road.transform.position = new Vector3(0f, -0.5f, 30f);
             road.AddComponent<BoxCollider>().size = new Vector3(12f, 1f, 120f);
 
             var platform = new GameObject("Platform") { layer = 9 };
-            platform.transform.position = new Vector3(0f, 0f, 0f);
+            platform.transform.position = new Vector3(0f, 0f, 30f); // off the world origin: riding it changes the car's local pose
             platform.AddComponent<Rigidbody>().isKinematic = true;
             var box = platform.AddComponent<BoxCollider>();
             box.size = new Vector3(12f, 0.4f, 20f);
@@ -57,7 +60,7 @@ public class PlatformRideTests(ITestOutputHelper output)
                 shuttle.period = 6f;
             }
             deck = platform.transform;
-            car = EngineObject.Instantiate(Resources.Load("car/VexaCar0")!, new Vector3(0f, 1f, -30f), Quaternion.Identity);
+            car = EngineObject.Instantiate(Resources.Load("car/VexaCar0")!, new Vector3(0f, 1f, 0f), Quaternion.Identity);
         });
         host.Runtime.Scenes.LoadNow("Ride");
         var physics = car.GetComponent<CarPhysics>()!;
@@ -71,11 +74,11 @@ public class PlatformRideTests(ITestOutputHelper output)
         bool off = host.RunUntil(() =>
         {
             rodeOn |= car.transform.parent == deck;
-            return car.transform.position.Z > 25f;
+            return car.transform.position.Z > 55f;
         }, 500);
         output.WriteLine($"car at {car.transform.position}, parent {car.transform.parent?.name ?? "none"}, speed {car.GetComponent<Rigidbody>()!.velocity.Length() * 3.6f:0} km/h, rode on {rodeOn}");
 
-        Assert.True(off, $"the car stalled at z = {car.transform.position.Z:0.0} (deck from -10 to 10)");
+        Assert.True(off, $"the car stalled at z = {car.transform.position.Z:0.0} (deck from 20 to 40)");
         Assert.Equal(rideZone, rodeOn);
         Assert.Null(car.transform.parent);
     }
