@@ -434,8 +434,15 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
             PushPose(rb, t.localPosition != rb.syncedLocalPos, t.localRotation != rb.syncedLocalRot);
             if (body.IsActive)
             {
-                if (rb.drag > 0f) body.Velocity *= MathF.Exp(-rb.drag * dt);
-                if (rb.angularDrag > 0f) body.AngularVelocity *= MathF.Exp(-rb.angularDrag * dt);
+                if (rb.drag > 0f) rb.SetVelocity(body.Velocity * MathF.Exp(-rb.drag * dt));
+                if (rb.angularDrag > 0f) rb.SetAngularVelocity(body.AngularVelocity * MathF.Exp(-rb.angularDrag * dt));
+            }
+            if (rb.motionChanged)
+            {
+                // The swept boxes of a continuous-collision body follow its velocity: refresh them once for all
+                // of this step's writes.
+                rb.motionChanged = false;
+                if (body.EnableCcd) foreach (var s in body.Shapes) world.DynamicTree.Update(s, dt);
             }
         }
         rb.stepStartCom = body.Position;
