@@ -39,8 +39,7 @@ public sealed class LinkOpener
             if (settings.StorePageUrl.Length == 0) return null;
             url = settings.StorePageUrl.Replace("{id}", Uri.EscapeDataString(url[StorePrefix.Length..]), StringComparison.Ordinal);
         }
-        return Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-            ? uri.AbsoluteUri : null;
+        return WebRequest.TryWebAddress(url, out var uri) ? uri.AbsoluteUri : null;
     }
 
     static void Launch(string url)
