@@ -82,26 +82,19 @@ public static class MenuScene
 
         var floor = new GameObject("Floor");
         floor.transform.position = new Vector3(0f, -0.2f, 0f);
-        Renderer(floor, Primitives.Plane(80f, 80f), new Material("ShowroomFloor") { color = new Color(0.62f, 0.8f, 0.95f) });
+        CarContent.AddRenderer(floor, Primitives.Plane(80f, 80f), new Material("ShowroomFloor") { color = new Color(0.62f, 0.8f, 0.95f) });
         var stage = new GameObject("Turntable");
         stage.transform.position = new Vector3(0f, -0.06f, 0f);
-        Renderer(stage, Primitives.Cylinder(3.1f, 0.12f, 40), new Material("Turntable") { color = new Color(0.95f, 0.96f, 1f), reflectivity = 0.2f });
+        CarContent.AddRenderer(stage, Primitives.Cylinder(3.1f, 0.12f, 40), new Material("Turntable") { color = new Color(0.95f, 0.96f, 1f), reflectivity = 0.2f });
         var ring = new GameObject("Ring");
         ring.transform.position = new Vector3(0f, -0.1f, 0f);
-        Renderer(ring, Primitives.Cylinder(3.22f, 0.08f, 40), new Material("TurntableRing") { color = UiKit.Yellow, unlit = true });
+        CarContent.AddRenderer(ring, Primitives.Cylinder(3.22f, 0.08f, 40), new Material("TurntableRing") { color = UiKit.Yellow, unlit = true });
 
         model = new GameObject("CarModel");
         var car = CarShowcase.Build(UiKit.Orange);
         car.transform.SetParent(model.transform, false);
         car.transform.localRotation = Quaternion.CreateFromYawPitchRoll(-0.6f, 0f, 0f);
         model.AddComponent<MenuTurntable>();
-    }
-
-    static void Renderer(GameObject go, Mesh mesh, Material material)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
     }
 
     // ---- pages -------------------------------------------------------------------------------

@@ -61,9 +61,7 @@ public static class ShowroomCar
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
         go.transform.localPosition = position;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
+        CarContent.AddRenderer(go, mesh, material);
     }
 
     // ---- the body's flat-shaded profile solids --------------------------------------------------------------------
