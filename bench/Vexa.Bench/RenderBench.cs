@@ -25,7 +25,8 @@ public readonly record struct PoseResult(CameraPose Pose, double AverageMs, doub
 /// and reports milliseconds and frames per second, draws and triangles per frame, and bytes allocated per frame.
 /// Other benchmarks call <see cref="Measure"/> with their own scene and poses; run alone it reads
 /// VEXA_BENCH_SCENE (a game scene; default a built-in showcase of boxes, spheres and a ground),
-/// VEXA_BENCH_POSES ("x,y,z,yaw,pitch;..."), VEXA_BENCH_FRAMES and VEXA_BENCH_SHOTS (a folder for one PNG per pose).
+/// VEXA_BENCH_POSES ("x,y,z,yaw,pitch;..."), VEXA_BENCH_FRAMES, VEXA_BENCH_SHOTS (a folder for one PNG per pose) and
+/// VEXA_BENCH_SCALE (the 3-D view's render scale, 0.5..1).
 /// </summary>
 public static class RenderBench
 {
@@ -45,6 +46,8 @@ public static class RenderBench
         string? scene = Environment.GetEnvironmentVariable("VEXA_BENCH_SCENE");
         string? poseText = Environment.GetEnvironmentVariable("VEXA_BENCH_POSES");
         int frames = int.TryParse(Environment.GetEnvironmentVariable("VEXA_BENCH_FRAMES"), out int f) && f > 0 ? f : 300;
+        if (float.TryParse(Environment.GetEnvironmentVariable("VEXA_BENCH_SCALE"), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale))
+            QualitySettings.renderScale = scale;
         IReadOnlyList<CameraPose> poses = string.IsNullOrWhiteSpace(poseText) ? ShowcasePoses : ParsePoses(poseText);
         var results = Measure(scene ?? ShowcaseScene, poses, frames, Environment.GetEnvironmentVariable("VEXA_BENCH_SHOTS"));
         Print(scene ?? ShowcaseScene, results);
@@ -72,7 +75,8 @@ public static class RenderBench
             SceneCatalog.RegisterAll(rt);
             rt.Scenes.Register(ShowcaseScene, BuildShowcase);
             rt.Scenes.LoadNow(scene);
-            for (int i = 0; i < 10; i++) rt.Frame(1f / 60f);
+            // Three seconds for effects to reach their steady size, so growth does not count as per-frame allocation.
+            for (int i = 0; i < 180; i++) rt.Frame(1f / 60f);
 
             var cam = TakeOverCameras();
             setUpCamera?.Invoke(cam);
@@ -143,7 +147,7 @@ public static class RenderBench
 
     public static void Print(string scene, IReadOnlyList<PoseResult> results)
     {
-        Console.WriteLine($"Render benchmark: {scene}");
+        Console.WriteLine($"Render benchmark: {scene} at render scale {QualitySettings.renderScale:0.##}");
         Console.WriteLine("pose                          ms/frame    FPS  worst ms  draws  triangles  bytes/frame");
         foreach (var r in results)
         {

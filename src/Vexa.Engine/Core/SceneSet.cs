@@ -86,8 +86,9 @@ public sealed class SceneSet
         var scene = new Scene(name);
         var previous = building;
         building = scene;
+        var runningLook = runtime.Rendering.BeginSceneBuild();
         try { builders[name](); }
-        finally { building = previous; }
+        finally { building = previous; runtime.Rendering.EndSceneBuild(scene, runningLook); }
         return scene;
     }
 
@@ -105,6 +106,7 @@ public sealed class SceneSet
         runtime.OnSceneUnloaded(old);
         Active = next;
         next.IsRunning = true;
+        runtime.Rendering.SceneActivated(next);
         foreach (var root in next.roots.ToArray()) runtime.RefreshActivation(root);
         Loaded?.Invoke(next);
     }

@@ -420,12 +420,10 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         else
         {
             if (t.localPosition != rb.syncedLocalPos || t.localRotation != rb.syncedLocalRot) PushPose(rb);
-            // Drag as Jitter's per-step damping: the same exp(-drag * dt) fall-off without touching the velocity
-            // (a velocity write is not free on a body with continuous collision).
-            if (rb.drag != rb.dampedDrag || rb.angularDrag != rb.dampedAngularDrag || dt != rb.dampedDt)
+            if (body.IsActive)
             {
-                rb.dampedDrag = rb.drag; rb.dampedAngularDrag = rb.angularDrag; rb.dampedDt = dt;
-                body.Damping = (1f - MathF.Exp(-MathF.Max(rb.drag, 0f) * dt), 1f - MathF.Exp(-MathF.Max(rb.angularDrag, 0f) * dt));
+                if (rb.drag > 0f) body.Velocity *= MathF.Exp(-rb.drag * dt);
+                if (rb.angularDrag > 0f) body.AngularVelocity *= MathF.Exp(-rb.angularDrag * dt);
             }
         }
         rb.stepStartCom = body.Position;

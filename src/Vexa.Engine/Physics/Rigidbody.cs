@@ -36,8 +36,6 @@ public sealed class Rigidbody : Component
     internal readonly List<Collider> colliders = new();
     /// <summary>Where the centre of mass was at the start of the step, for the swept trigger test.</summary>
     internal Vector3 stepStartCom;
-    /// <summary>Drag values the Jitter body's damping was last set from.</summary>
-    internal float dampedDrag = -1f, dampedAngularDrag = -1f, dampedDt = -1f;
 
     public float mass
     {

@@ -5,7 +5,8 @@ public enum FogMode { Linear, Exponential, ExponentialSquared }
 
 /// <summary>
 /// The scene's light and air: ambient light, fog, the sky gradient a camera clears to, and the sun used when
-/// no <see cref="Light"/> is in the scene. A new runtime starts from the defaults; each scene sets its own.
+/// no <see cref="Light"/> is in the scene. Each scene has its own: its builder starts from the defaults, and
+/// what it sets takes effect when the scene does (a scene loading behind the current one leaves its look alone).
 /// </summary>
 public static class RenderSettings
 {
@@ -26,6 +27,21 @@ public static class RenderSettings
     public static Color sunColor;
 
     static RenderSettings() => Reset();
+
+    /// <summary>Every value at once, kept with a scene while it loads.</summary>
+    internal readonly record struct Look(bool fog, FogMode fogMode, Color fogColor, float fogDensity, float fogStart, float fogEnd,
+        Color ambient, Color skyTop, Color skyHorizon, Color skyGround, Vector3 sunDirection, Color sunColor);
+
+    internal static Look Capture() => new(fog, fogMode, fogColor, fogDensity, fogStartDistance, fogEndDistance,
+        ambientLight, skyTopColor, skyHorizonColor, skyGroundColor, sunDirection, sunColor);
+
+    internal static void Apply(in Look l)
+    {
+        fog = l.fog; fogMode = l.fogMode; fogColor = l.fogColor; fogDensity = l.fogDensity;
+        fogStartDistance = l.fogStart; fogEndDistance = l.fogEnd; ambientLight = l.ambient;
+        skyTopColor = l.skyTop; skyHorizonColor = l.skyHorizon; skyGroundColor = l.skyGround;
+        sunDirection = l.sunDirection; sunColor = l.sunColor;
+    }
 
     /// <summary>A bright midday: warm sun from the upper left, soft blue sky, light haze far off.</summary>
     public static void Reset()

@@ -24,10 +24,38 @@ public sealed class RenderSystem
 
     /// <summary>Meshes drawn in the last complete frame, over all cameras.</summary>
     public int DrawCalls { get; private set; }
-    /// <summary>Triangles sent to the GPU in the last complete frame, over all cameras.</summary>
+    /// <summary>
+    /// Triangles sent to the GPU in the last complete frame, over all cameras (particle and trail buffers count
+    /// their spare, collapsed quads too: the GPU still walks them).
+    /// </summary>
     public int Triangles { get; private set; }
     /// <summary>Renderers that are enabled on active objects.</summary>
     public int RendererCount => renderers.Count;
+
+    // ---- each scene's own light and air ---------------------------------------------------------------------
+
+    readonly Dictionary<Scene, RenderSettings.Look> sceneLooks = new();
+
+    /// <summary>A scene's builder is about to run: it starts from the default look. Returns the look to restore.</summary>
+    internal RenderSettings.Look BeginSceneBuild()
+    {
+        var current = RenderSettings.Capture();
+        RenderSettings.Reset();
+        return current;
+    }
+
+    /// <summary>The builder is done: its look waits for the scene to start; the running scene's comes back.</summary>
+    internal void EndSceneBuild(Scene scene, in RenderSettings.Look running)
+    {
+        sceneLooks[scene] = RenderSettings.Capture();
+        RenderSettings.Apply(running);
+    }
+
+    /// <summary>A scene starts: its look takes over.</summary>
+    internal void SceneActivated(Scene scene)
+    {
+        if (sceneLooks.Remove(scene, out var look)) RenderSettings.Apply(look);
+    }
 
     internal Camera? MainCamera
     {

@@ -34,7 +34,12 @@ public sealed class SettingsStore
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetInt(string key, int value) { RemoveOthers(key); ints[key] = value; IsDirty = true; }
-    public void SetFloat(string key, float value) { RemoveOthers(key); floats[key] = value; IsDirty = true; }
+    /// <summary>Stores a float; a value that is not a finite number (which the file cannot hold) is refused with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value)) { Log.Warning($"Setting {key} not stored: {value} is not a number the settings file can hold."); return; }
+        RemoveOthers(key); floats[key] = value; IsDirty = true;
+    }
     public void SetString(string key, string value) { RemoveOthers(key); strings[key] = value; IsDirty = true; }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);

@@ -18,11 +18,11 @@ public static class CarContent
 
     public static void Register()
     {
-        for (int i = 0; i < CarSpec.All.Length; i++)
+        for (int i = 0; i < CarDesign.All.Length; i++)
         {
             int id = i;
             Resources.Register("car/VexaCar" + id, () => BuildCar(id));
-            for (int t = 0; t < 5; t++) Resources.RegisterAsset(CarInfoVexa.PaintResource(id, t), CarPaint.Stock(CarSpec.All[id], t));
+            for (int t = 0; t < 5; t++) Resources.RegisterAsset(CarInfoVexa.PaintResource(id, t), CarPaint.Stock(CarDesign.All[id], t));
         }
         for (int t = 0; t < 6; t++)
         {
@@ -43,12 +43,12 @@ public static class CarContent
     /// <summary>Builds car <paramref name="id"/> with its body, wheels, breakable parts, door, sounds and controller.</summary>
     public static GameObject BuildCar(int id)
     {
-        var spec = CarSpec.All[id];
+        var design = CarDesign.All[id];
         var root = new GameObject("VexaCar" + id) { layer = CarLayer };
-        var shape = CarShapes.For(spec);
+        var shape = CarShapes.For(design);
 
         var rb = root.AddComponent<Rigidbody>();
-        rb.mass = spec.Mass;
+        rb.mass = design.Mass;
         rb.drag = 0.05f;
         rb.angularDrag = 0.5f;
 
@@ -57,7 +57,7 @@ public static class CarContent
         var bodyMesh = shape.Body;
         var bodyRenderer = bodyGo.AddComponent<MeshRenderer>();
         bodyRenderer.mesh = bodyMesh;
-        var bodyMaterial = new Material("car" + id + " body") { color = Color.White, mainTexture = CarPaint.Stock(spec, 0), reflectivity = CarInfoVexa.ReflectionLevels[0] };
+        var bodyMaterial = new Material("car" + id + " body") { color = Color.White, mainTexture = CarPaint.Stock(design, 0), reflectivity = CarInfoVexa.ReflectionLevels[0] };
         bodyRenderer.sharedMaterial = bodyMaterial;
         bodyGo.AddComponent<MeshCollider>().sharedMesh = bodyMesh;
         AddRenderer(Child(root, "Cabin"), shape.Cabin, glass);
@@ -72,26 +72,26 @@ public static class CarContent
         }
 
         var com = Child(root, "CenterOfMass");
-        com.transform.localPosition = new Vector3(0f, spec.WheelRadius * 0.95f + shape.RideLift, 0.05f);
+        com.transform.localPosition = new Vector3(0f, design.WheelRadius * 0.95f + shape.RideLift, 0.05f);
 
         // Wheels: front left, front right, rear left, rear right.
         var wheelsGo = Child(root, "Wheels");
         var wheels = new VehicleWheel[4];
-        float s = spec.WheelRadius / TireRadius;
+        float s = design.WheelRadius / TireRadius;
         for (int i = 0; i < 4; i++)
         {
             bool front = i < 2, onRight = (i & 1) == 1;
             var w = Child(wheelsGo, (front ? "Front" : "Rear") + (onRight ? "Right" : "Left"));
-            w.transform.localPosition = new Vector3((onRight ? 1 : -1) * spec.Track * 0.5f, spec.WheelRadius + shape.RideLift, (front ? 1 : -1) * spec.WheelBase * 0.5f);
-            w.transform.localScale = new Vector3(spec.WheelWidth / TireWidth, s, s);
-            var tire = EngineObject.Instantiate(Resources.Load("tire/Tire" + spec.DefaultTire)!, w.transform);
+            w.transform.localPosition = new Vector3((onRight ? 1 : -1) * design.Track * 0.5f, design.WheelRadius + shape.RideLift, (front ? 1 : -1) * design.WheelBase * 0.5f);
+            w.transform.localScale = new Vector3(design.WheelWidth / TireWidth, s, s);
+            var tire = EngineObject.Instantiate(Resources.Load("tire/Tire" + design.DefaultTire)!, w.transform);
             if (onRight) tire.transform.localScale = new Vector3(-1f, 1f, 1f);
-            wheels[i] = new VehicleWheel { model = w.transform, radius = spec.WheelRadius, steers = front, driven = true, handbrake = !front };
+            wheels[i] = new VehicleWheel { model = w.transform, radius = design.WheelRadius, steers = front, driven = true, handbrake = !front };
         }
 
         // Sounds.
         var engine = root.AddComponent<AudioSource>();
-        engine.clip = CarSounds.Engine(spec.Style);
+        engine.clip = CarSounds.Engine(design.Style);
         engine.loop = true;
         var skid = root.AddComponent<AudioSource>();
         skid.clip = CarSounds.Skid;
@@ -116,13 +116,13 @@ public static class CarContent
         {
             wheels = wheels,
             centerOfMass = com.transform,
-            defaultMaxSpeed = spec.DefaultCap,
-            maxSpeed = spec.DefaultCap,
-            acceleration = spec.Acceleration,
-            grip = spec.Grip,
-            antiRoll = spec.AntiRoll,
-            maxSteerAngle = spec.MaxSteer,
-            suspensionTravel = spec.Style == CarStyle.Monster ? 0.5f : 0.3f,
+            defaultMaxSpeed = design.DefaultCap,
+            maxSpeed = design.DefaultCap,
+            acceleration = design.Acceleration,
+            grip = design.Grip,
+            antiRoll = design.AntiRoll,
+            maxSteerAngle = design.MaxSteer,
+            suspensionTravel = design.Style == CarStyle.Monster ? 0.5f : 0.3f,
             engineSound = engine,
             skidSound = skid,
             crashSound = crash,
@@ -133,18 +133,18 @@ public static class CarContent
 
         // Speed trail: pale streaks streaming back from the tail.
         var trailGo = Child(root, "SpeedTrail");
-        trailGo.transform.localPosition = new Vector3(0f, shape.RoofHeight * 0.6f, -spec.Length * 0.5f);
+        trailGo.transform.localPosition = new Vector3(0f, shape.RoofHeight * 0.6f, -design.Length * 0.5f);
         trailGo.transform.localRotation = VMath.Euler(0f, 180f, 0f);
         var streaks = trailGo.AddComponent<ParticleSystem>();
         streaks.emissionRate = 40f; streaks.startLifetime = 0.35f; streaks.startSpeed = 6f; streaks.startSize = 0.25f;
         streaks.startColor = new Color(1f, 1f, 1f, 0.5f); streaks.endColor = new Color(1f, 1f, 1f, 0f);
-        streaks.shapeAngle = 6f; streaks.shapeRadius = spec.Width * 0.45f; streaks.playOnAwake = false;
+        streaks.shapeAngle = 6f; streaks.shapeRadius = design.Width * 0.45f; streaks.playOnAwake = false;
 
         // Tire smoke behind the rear wheels while they slide.
         for (int i = 2; i < 4; i++)
         {
             var smokeGo = Child(root, "Smoke" + (i == 2 ? "Left" : "Right"));
-            smokeGo.transform.localPosition = new Vector3((i == 3 ? 1 : -1) * spec.Track * 0.5f, 0.15f, -spec.WheelBase * 0.5f - 0.2f);
+            smokeGo.transform.localPosition = new Vector3((i == 3 ? 1 : -1) * design.Track * 0.5f, 0.15f, -design.WheelBase * 0.5f - 0.2f);
             smokeGo.transform.localRotation = VMath.Euler(-60f, 180f, 0f);
             var smoke = smokeGo.AddComponent<ParticleSystem>();
             smoke.emissionRate = 0f; smoke.startLifetime = 1.2f; smoke.startSpeed = 1.2f; smoke.startSize = 0.7f;
@@ -163,12 +163,12 @@ public static class CarContent
         steer.transform.localRotation = VMath.Euler(-25f, 0f, 0f);
         AddRenderer(steer, CarShapes.SteeringWheelMesh(), trim);
         var interaction = Child(root, "InteractionCar");
-        interaction.transform.localPosition = new Vector3(-spec.Width * 0.5f - 0.7f, 0f, shape.DoorHinge.Z - 0.45f);
+        interaction.transform.localPosition = new Vector3(-design.Width * 0.5f - 0.7f, 0f, shape.DoorHinge.Z - 0.45f);
         var interactive = Child(root, "CharacterInteractive");
         var zone = interactive.AddComponent<BoxCollider>();
         zone.isTrigger = true;
         // Clear of the ground, so the zone is not tested against the road at every step.
-        zone.center = new Vector3(-spec.Width * 0.5f - 0.5f, 1.05f, shape.DoorHinge.Z - 0.45f);
+        zone.center = new Vector3(-design.Width * 0.5f - 0.5f, 1.05f, shape.DoorHinge.Z - 0.45f);
         zone.size = new Vector3(1.2f, 1.4f, 1.6f);
         interactive.tag = "Interractiv";
 
@@ -193,10 +193,12 @@ public static class CarContent
             (part.Position.X > 0f ? right : left).Add(dp);
         }
 
-        if (spec.Style == CarStyle.Police) AddBeacon(root, shape);
+        if (design.Style == CarStyle.Police) AddBeacon(root, shape);
 
         var car = new CarPhysics
         {
+            DestructEffect = Sparks,
+            vantaSplash = Splash,
             destructRight = right.ToArray(),
             destructLeft = left.ToArray(),
             DoorLeft = doorHolder.transform,
@@ -208,7 +210,7 @@ public static class CarContent
         root.AddComponent(new CarInfoVexa { ID = id, BodyTexture = bodyMaterial, wheels = WheelHolders(wheels) });
         root.AddComponent<FlipHelper>();
         SetLayer(root, CarLayer);
-        DriverSeat.Fit(car, new Vector2(spec.Width, spec.Length) * 0.5f);
+        DriverSeat.Fit(car, new Vector2(design.Width, design.Length) * 0.5f);
         return root;
     }
 
@@ -248,6 +250,27 @@ public static class CarContent
         var siren = bar.AddComponent<AudioSource>();
         siren.loop = true;
         bar.AddComponent(new Siren { a = CarSounds.Sirens });
+    }
+
+    // ---- effects ----
+
+    /// <summary>A shower of sparks where a part breaks off.</summary>
+    static readonly Prefab Sparks = new("DestructEffect", () => Burst("DestructEffect", new Color(1f, 0.75f, 0.3f), new Color(1f, 0.3f, 0.05f, 0f), 60, 0.6f, 7f, 0.12f, 1.5f));
+
+    /// <summary>The splash when the car goes into water.</summary>
+    static readonly Prefab Splash = new("vantaSplash", () => Burst("vantaSplash", new Color(0.85f, 0.93f, 1f, 0.9f), new Color(0.7f, 0.85f, 1f, 0f), 140, 1.4f, 9f, 0.6f, 1.2f));
+
+    static GameObject Burst(string name, Color start, Color end, int count, float life, float speed, float size, float gravity)
+    {
+        var go = new GameObject(name);
+        go.transform.rotation = VMath.Euler(-90f, 0f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        // One short puff once it is placed: the whole count over a tenth of a second.
+        ps.loop = false; ps.playOnAwake = true; ps.duration = 0.1f; ps.emissionRate = count / 0.1f;
+        ps.startColor = start; ps.endColor = end; ps.startLifetime = life; ps.startSpeed = speed; ps.startSize = size;
+        ps.gravityModifier = gravity; ps.shapeAngle = 55f; ps.maxParticles = count;
+        go.AddComponent<NoFuel>();   // gone after a moment
+        return go;
     }
 
     // ---- tires ----------------------------------------------------------------------------------------------------

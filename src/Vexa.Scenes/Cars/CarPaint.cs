@@ -11,13 +11,13 @@ public static class CarPaint
     const int W = 128, H = 64;
     static readonly Dictionary<(int, int), Texture2D> made = new();
 
-    public static Texture2D Stock(CarSpec spec, int style)
+    public static Texture2D Stock(CarDesign design, int style)
     {
-        int key = Array.IndexOf(CarSpec.All, spec);
+        int key = Array.IndexOf(CarDesign.All, design);
         if (made.TryGetValue((key, style), out var t)) return t;
-        t = new Texture2D(W, H) { name = spec.Name + " paint " + style };
+        t = new Texture2D(W, H) { name = design.Name + " paint " + style };
         var px = t.GetPixels32();
-        Color32 a = spec.Paint, b = spec.Accent;
+        Color32 a = design.Paint, b = design.Accent;
         Color32 second = new((byte)(255 - a.r / 2), (byte)(a.g / 2 + 40), (byte)Math.Min(255, a.b + 90));
         for (int y = 0; y < H; y++)
             for (int x = 0; x < W; x++)

@@ -28,16 +28,16 @@ public static class CarShapes
     static readonly Color32 Tail = new(220, 20, 25);
     static readonly Color32 White = new(255, 255, 255);
 
-    public static Shape For(CarSpec spec)
+    public static Shape For(CarDesign design)
     {
-        float h = spec.Length * 0.5f;
-        float hw = spec.Width * 0.5f - spec.WheelWidth * 0.8f;   // body side, with the tires standing out of it
-        float lift = spec.Style == CarStyle.Monster ? 0.9f : 0f;
+        float h = design.Length * 0.5f;
+        float hw = design.Width * 0.5f - design.WheelWidth * 0.8f;   // body side, with the tires standing out of it
+        float lift = design.Style == CarStyle.Monster ? 0.9f : 0f;
         Vector2 P(float zf, float y) => new(zf * h, y + lift);
 
         Vector2[] lower, cabin;
         float cabinBottom = 0.9f, cabinTop = 0.68f;   // cabin half-width as a share of the body's
-        switch (spec.Style)
+        switch (design.Style)
         {
             case CarStyle.Sports:
                 lower = new[] { P(-1f, 0.30f), P(0.97f, 0.27f), P(1f, 0.5f), P(0.55f, 0.76f), P(-0.75f, 0.82f), P(-1f, 0.72f) };
@@ -93,13 +93,13 @@ public static class CarShapes
         foreach (float zSign in new[] { 1f, -1f })
             foreach (float xSign in new[] { 1f, -1f })
             {
-                float fz = zSign * spec.WheelBase * 0.5f;
-                float fy = lift + spec.WheelRadius * 2f + 0.02f - (spec.Style == CarStyle.Monster ? 0.35f : 0f);
-                if (spec.Style is CarStyle.Buggy) continue;
+                float fz = zSign * design.WheelBase * 0.5f;
+                float fy = lift + design.WheelRadius * 2f + 0.02f - (design.Style == CarStyle.Monster ? 0.35f : 0f);
+                if (design.Style is CarStyle.Buggy) continue;
                 // A flared arch over the tire: wide at the sill, narrower on top.
-                float r = spec.WheelRadius;
+                float r = design.WheelRadius;
                 var arch = new Vector2[] { new(fz - r * 1.25f, fy - 0.16f), new(fz + r * 1.25f, fy - 0.16f), new(fz + r * 0.75f, fy + 0.03f), new(fz - r * 0.75f, fy + 0.03f) };
-                body.Extrude(arch, spec.WheelWidth * 0.5f, spec.WheelWidth * 0.42f, _ => White, xSign * (hw + spec.WheelWidth * 0.4f));
+                body.Extrude(arch, design.WheelWidth * 0.5f, design.WheelWidth * 0.42f, _ => White, xSign * (hw + design.WheelWidth * 0.4f));
             }
 
         var cab = new CarMesh();
@@ -113,8 +113,8 @@ public static class CarShapes
             foreach (var p in cabin) if (p.Y > top) top = p.Y;
             foreach (var p in cabin) if (p.Y > top - 0.01f) { zsum += p.X; zc++; }
             roof = top; roofZ = zsum / zc;
-            var paint = spec.Paint;
-            bool van = spec.Style == CarStyle.Van;
+            var paint = design.Paint;
+            bool van = design.Style == CarStyle.Van;
             cab.Extrude(cabin, hw * cabinBottom, hw * cabinTop, n =>
                 n.Y > 0.8f ? paint : van && MathF.Abs(n.X) > 0.5f ? paint : Glass);
             if (van)
@@ -125,24 +125,24 @@ public static class CarShapes
             }
         }
 
-        Color32 accent = spec.Accent;
-        float bumperY = lift + (spec.Style is CarStyle.Pickup or CarStyle.Monster ? 0.55f : 0.38f);
+        Color32 accent = design.Accent;
+        float bumperY = lift + (design.Style is CarStyle.Pickup or CarStyle.Monster ? 0.55f : 0.38f);
         // Bumpers, lamps and grille.
-        if (spec.Style != CarStyle.Buggy)
+        if (design.Style != CarStyle.Buggy)
         {
-            Color32 bumper = spec.Style == CarStyle.Classic ? Chrome : Black;
+            Color32 bumper = design.Style == CarStyle.Classic ? Chrome : Black;
             trim.Box(new Vector3(0f, bumperY, h + 0.03f), new Vector3(hw * 2f, 0.16f, 0.12f), bumper);
             trim.Box(new Vector3(0f, bumperY, -h - 0.03f), new Vector3(hw * 2f, 0.16f, 0.12f), bumper);
             float lampY = FrontHeight(lower) - 0.1f;
             trim.Box(new Vector3(0f, lampY - 0.04f, h + 0.005f), new Vector3(hw * 0.8f, 0.1f, 0.04f), Black);
             foreach (float xs in new[] { 1f, -1f })
             {
-                lampMesh.Box(new Vector3(xs * hw * 0.7f, lampY, h + 0.01f), new Vector3(spec.Style == CarStyle.Classic ? 0.2f : 0.34f, spec.Style == CarStyle.Classic ? 0.2f : 0.1f, 0.05f), Head);
+                lampMesh.Box(new Vector3(xs * hw * 0.7f, lampY, h + 0.01f), new Vector3(design.Style == CarStyle.Classic ? 0.2f : 0.34f, design.Style == CarStyle.Classic ? 0.2f : 0.1f, 0.05f), Head);
                 lampMesh.Box(new Vector3(xs * hw * 0.72f, RearHeight(lower) - 0.1f, -h - 0.01f), new Vector3(0.32f, 0.1f, 0.05f), Tail);
             }
         }
 
-        switch (spec.Style)
+        switch (design.Style)
         {
             case CarStyle.Sports:
                 trim.Box(new Vector3(0f, lift + 0.92f, -h + 0.15f), new Vector3(hw * 1.9f, 0.05f, 0.3f), accent);
@@ -169,12 +169,12 @@ public static class CarShapes
                 trim.Bar(new Vector3(hw * 0.8f, lift + 1.1f, bedFront - 0.1f), new Vector3(hw * 0.8f, lift + 1.55f, bedFront - 0.1f), 0.07f, Chrome);
                 trim.Bar(new Vector3(-hw * 0.8f, lift + 1.55f, bedFront - 0.1f), new Vector3(hw * 0.8f, lift + 1.55f, bedFront - 0.1f), 0.07f, Chrome);
                 for (int i = -1; i <= 1; i++) lampMesh.Box(new Vector3(i * 0.3f, roof + 0.07f, roofZ + 0.25f), new Vector3(0.16f, 0.12f, 0.08f), Head);
-                if (spec.Style == CarStyle.Monster)
+                if (design.Style == CarStyle.Monster)
                 {
                     // Exposed chassis and springs under the lifted body.
-                    trim.Box(new Vector3(0f, lift + 0.25f, 0f), new Vector3(0.35f, 0.25f, spec.WheelBase * 1.1f), Black);
-                    trim.Box(new Vector3(0f, lift + 0.05f, spec.WheelBase * 0.5f), new Vector3(spec.Track * 0.9f, 0.18f, 0.18f), accent);
-                    trim.Box(new Vector3(0f, lift + 0.05f, -spec.WheelBase * 0.5f), new Vector3(spec.Track * 0.9f, 0.18f, 0.18f), accent);
+                    trim.Box(new Vector3(0f, lift + 0.25f, 0f), new Vector3(0.35f, 0.25f, design.WheelBase * 1.1f), Black);
+                    trim.Box(new Vector3(0f, lift + 0.05f, design.WheelBase * 0.5f), new Vector3(design.Track * 0.9f, 0.18f, 0.18f), accent);
+                    trim.Box(new Vector3(0f, lift + 0.05f, -design.WheelBase * 0.5f), new Vector3(design.Track * 0.9f, 0.18f, 0.18f), accent);
                 }
                 break;
             }
@@ -207,7 +207,7 @@ public static class CarShapes
                 trim.Box(new Vector3(0f, lift + 1.28f, -h + 0.05f), new Vector3(hw * 1.7f, 0.05f, 0.22f), accent);   // roof spoiler
                 for (int i = 0; i < 4; i++) lampMesh.Box(new Vector3(-0.45f + i * 0.3f, lift + 0.56f, h + 0.09f), new Vector3(0.18f, 0.18f, 0.06f), Head);
                 foreach (float xs in new[] { 1f, -1f })
-                    trim.Box(new Vector3(xs * spec.Track * 0.5f, lift + 0.25f, -spec.WheelBase * 0.5f - spec.WheelRadius - 0.05f), new Vector3(spec.WheelWidth, 0.3f, 0.03f), Black);
+                    trim.Box(new Vector3(xs * design.Track * 0.5f, lift + 0.25f, -design.WheelBase * 0.5f - design.WheelRadius - 0.05f), new Vector3(design.WheelWidth, 0.3f, 0.03f), Black);
                 break;
             case CarStyle.Police:
                 foreach (float xs in new[] { 1f, -1f })
@@ -230,7 +230,7 @@ public static class CarShapes
 
         // Exhaust pipes at the back.
         float pipeY = lift + 0.3f;
-        foreach (float xs in spec.Style is CarStyle.Super or CarStyle.Muscle ? new[] { -0.3f, 0.3f } : new[] { hw * 0.55f })
+        foreach (float xs in design.Style is CarStyle.Super or CarStyle.Muscle ? new[] { -0.3f, 0.3f } : new[] { hw * 0.55f })
         {
             trim.Bar(new Vector3(xs, pipeY, -h + 0.15f), new Vector3(xs, pipeY, -h - 0.06f), 0.09f, Chrome);
             shape.Exhausts.Add(new Vector3(xs, pipeY, -h - 0.08f));
@@ -238,7 +238,7 @@ public static class CarShapes
 
         // Collision hull: chassis and cabin.
         float yBottom = MinY(lower), yTop = MaxY(lower);
-        shape.Hull.Add((new Vector3(0f, (yBottom + yTop) * 0.5f, 0f), new Vector3(hw * 2f, yTop - yBottom, spec.Length)));
+        shape.Hull.Add((new Vector3(0f, (yBottom + yTop) * 0.5f, 0f), new Vector3(hw * 2f, yTop - yBottom, design.Length)));
         if (cabin.Length > 0)
         {
             float cMin = MinZ(cabin), cMax = MaxZ(cabin);
@@ -247,12 +247,12 @@ public static class CarShapes
         else shape.Hull.Add((new Vector3(0f, (yTop + roof) * 0.5f, -h * 0.25f), new Vector3(hw * 1.5f, roof - yTop, h * 0.5f)));
 
         // Door on the left: a panel standing just proud of the side, hinged at its front edge.
-        float doorFront = spec.Style == CarStyle.Van ? 0.55f * h : cabin.Length > 0 ? MaxZ(cabin) - 0.05f : 0.2f * h;
-        float doorLen = spec.Style == CarStyle.Buggy ? 0.7f : MathF.Min(1.15f, spec.Length * 0.26f);
+        float doorFront = design.Style == CarStyle.Van ? 0.55f * h : cabin.Length > 0 ? MaxZ(cabin) - 0.05f : 0.2f * h;
+        float doorLen = design.Style == CarStyle.Buggy ? 0.7f : MathF.Min(1.15f, design.Length * 0.26f);
         shape.DoorHinge = new Vector3(-hw - 0.02f, 0f, doorFront);
         var door = new CarMesh();
-        float dy0 = yBottom + 0.1f, dy1 = spec.Style == CarStyle.Buggy ? yTop - 0.05f : yTop + 0.05f;
-        door.Box(new Vector3(-0.015f, (dy0 + dy1) * 0.5f, -doorLen * 0.5f), new Vector3(0.04f, dy1 - dy0, doorLen), spec.Paint);
+        float dy0 = yBottom + 0.1f, dy1 = design.Style == CarStyle.Buggy ? yTop - 0.05f : yTop + 0.05f;
+        door.Box(new Vector3(-0.015f, (dy0 + dy1) * 0.5f, -doorLen * 0.5f), new Vector3(0.04f, dy1 - dy0, doorLen), design.Paint);
         door.Box(new Vector3(-0.045f, dy1 - 0.12f, -doorLen * 0.75f), new Vector3(0.03f, 0.04f, 0.16f), Chrome); // handle
         shape.Door = door.Finish("door");
         shape.SteeringWheel = new Vector3(-hw * 0.4f, yTop + 0.02f, doorFront - 0.5f);
@@ -262,15 +262,15 @@ public static class CarShapes
         {
             string side = xs > 0f ? "Right" : "Left";
             var mirror = new CarMesh();
-            mirror.Box(Vector3.Zero, new Vector3(0.12f, 0.1f, 0.16f), spec.Paint);
+            mirror.Box(Vector3.Zero, new Vector3(0.12f, 0.1f, 0.16f), design.Paint);
             mirror.Box(new Vector3(-xs * 0.07f, -0.03f, 0f), new Vector3(0.06f, 0.03f, 0.05f), Black);
             shape.Parts.Add(new Part("Mirror" + side, new Vector3(xs * (hw + 0.08f), yTop + 0.05f, doorFront + 0.05f), mirror.Finish("mirror"), new Vector3(0.15f, 0.12f, 0.18f)));
             var corner = new CarMesh();
-            corner.Box(Vector3.Zero, new Vector3(0.3f, 0.18f, 0.16f), spec.Style == CarStyle.Classic ? Chrome : accent);
+            corner.Box(Vector3.Zero, new Vector3(0.3f, 0.18f, 0.16f), design.Style == CarStyle.Classic ? Chrome : accent);
             shape.Parts.Add(new Part("Corner" + side, new Vector3(xs * (hw - 0.12f), bumperY, h + 0.1f), corner.Finish("bumper corner"), new Vector3(0.3f, 0.18f, 0.16f)));
             var skirt = new CarMesh();
-            skirt.Box(Vector3.Zero, new Vector3(0.05f, 0.12f, spec.WheelBase * 0.55f), Black);
-            shape.Parts.Add(new Part("Skirt" + side, new Vector3(xs * (hw + 0.02f), yBottom + 0.06f, 0f), skirt.Finish("side skirt"), new Vector3(0.06f, 0.12f, spec.WheelBase * 0.55f)));
+            skirt.Box(Vector3.Zero, new Vector3(0.05f, 0.12f, design.WheelBase * 0.55f), Black);
+            shape.Parts.Add(new Part("Skirt" + side, new Vector3(xs * (hw + 0.02f), yBottom + 0.06f, 0f), skirt.Finish("side skirt"), new Vector3(0.06f, 0.12f, design.WheelBase * 0.55f)));
         }
 
         shape.Body = body.Finish("car body");

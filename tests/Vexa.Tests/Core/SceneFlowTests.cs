@@ -26,7 +26,7 @@ public class SceneFlowTests
 
     static string Active => SceneManager.GetActiveScene().name;
 
-    static void Press(string button) => GameObject.Find("Canvas/" + button)!.GetComponent<Button>()!.onClick.Invoke();
+    static void Press(string button, string screen = "Canvas") => GameObject.Find(screen + "/" + button)!.GetComponent<Button>()!.onClick.Invoke();
 
     [Fact]
     public void Without_the_start_advert_the_splash_opens_the_menu_after_seven_seconds()
@@ -118,6 +118,26 @@ public class SceneFlowTests
         Press("< CAR");
         Assert.Equal(8, Prefs.GetInt(StoredKeys.CarId));
         Assert.Equal("CAR 9 / 10", FindText("CAR", " / "));
+    }
+
+    [Fact]
+    public void In_the_mission_the_low_frame_rate_offer_lowers_the_courses_graphics_level()
+    {
+        using var run = new GameRun();
+        SceneCatalog.RegisterAll(run.Host.Runtime);
+        run.Host.Runtime.Scenes.LoadNow("FreeFlight");
+        run.Host.RunFrames(2);
+        var camera = Vexa.Engine.Rendering.Camera.main!;
+        Assert.Equal(900f, camera.farClipPlane);
+
+        GameObject.Find("Fps")!.GetComponent<Fps>()!.ShowCheckFpsDialog();
+        Assert.NotNull(GameObject.Find("LowFpsPanel"));
+        Assert.Equal(0f, Time.timeScale);
+        Press("FASTER", "LowFpsPanel");
+        Assert.Null(GameObject.Find("LowFpsPanel"));
+        Assert.Equal(-1, Config.Quality);
+        Assert.Equal(500f, camera.farClipPlane);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     static string? FindText(string startsWith, string contains = "") => GameObject.FindObjectsOfType<Text>().Select(t => t.text)

@@ -89,6 +89,21 @@ public sealed class SettingsStoreTests : IDisposable
         finally { Log.RemoveSink(Sink); }
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_float_the_file_cannot_hold_is_refused_and_the_save_still_works(float bad)
+    {
+        var store = new SettingsStore(FilePath);
+        store.SetFloat("cp1-time", 12.5f);
+        store.SetFloat("cp1-time", bad);
+        store.SetInt("coins", 3);
+        store.Save();
+        var again = new SettingsStore(FilePath);
+        Assert.Equal(12.5f, again.GetFloat("cp1-time"));
+        Assert.Equal(3, again.GetInt("coins"));
+    }
+
     [Fact]
     public void Quitting_the_game_writes_what_was_set_but_not_saved()
     {

@@ -7,13 +7,13 @@ namespace Vexa.Scenes;
 public enum CarStyle { Sports, Muscle, Pickup, Buggy, Van, Rally, Monster, Police, Super, Classic }
 
 /// <summary>One car's looks and handling.</summary>
-public sealed record CarSpec(
+public sealed record CarDesign(
     string Name, CarStyle Style, Color32 Paint, Color32 Accent,
     float Length, float Width, float WheelBase, float Track, float WheelRadius, float WheelWidth,
     float Mass, float Acceleration, float Grip, float DefaultCap, float AntiRoll, float MaxSteer, int DefaultTire)
 {
     /// <summary>The ten cars, in garage order.</summary>
-    public static readonly CarSpec[] All =
+    public static readonly CarDesign[] All =
     {
         new("Vortex GT",    CarStyle.Sports,  new(226, 38, 44),  new(30, 30, 34),   4.3f, 1.9f, 2.60f, 1.62f, 0.33f, 0.26f, 1250f, 9.5f, 1.25f, 230f, 0.65f, 33f, 4),
         new("Brawler 69",   CarStyle.Muscle,  new(250, 180, 20), new(20, 20, 20),   4.7f, 1.95f, 2.85f, 1.66f, 0.35f, 0.30f, 1500f, 9.0f, 1.18f, 225f, 0.55f, 32f, 0),
