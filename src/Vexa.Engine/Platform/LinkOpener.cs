@@ -44,26 +44,14 @@ public sealed class LinkOpener
 
     static void Launch(string url)
     {
-        try
+        string failure = $"Page not opened: {url}";
+        if (OperatingSystem.IsWindows()) { DesktopCommand.Start(new ProcessStartInfo(url) { UseShellExecute = true }, failure); return; }
+        string opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        if (!OperatingSystem.IsMacOS() && DesktopCommand.Find(opener) is null)
         {
-            ProcessStartInfo psi;
-            if (OperatingSystem.IsWindows()) psi = new ProcessStartInfo(url) { UseShellExecute = true };
-            else
-            {
-                string opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-                if (!OperatingSystem.IsMacOS() && LocalNotifications.FindOnPath(opener) is null)
-                {
-                    Log.Warning($"No browser opener on this machine; page not opened: {url}");
-                    return;
-                }
-                psi = new ProcessStartInfo(opener) { UseShellExecute = false };
-                psi.ArgumentList.Add(url);
-            }
-            using var p = Process.Start(psi);
+            Log.Warning($"No browser opener on this machine; page not opened: {url}");
+            return;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"Page not opened ({e.Message}): {url}");
-        }
+        DesktopCommand.Run(opener, failure, url);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Vexa.Engine.Rendering;
 
@@ -76,29 +75,7 @@ public sealed class LocalNotifications
     /// <summary>The freedesktop notifier, given title and text as separate arguments (never through a shell).</summary>
     static void ShowOnDesktop(ScheduledNotification n)
     {
-        if (!OperatingSystem.IsLinux() || FindOnPath("notify-send") is not { } exe) return;
-        try
-        {
-            var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
-            psi.ArgumentList.Add("--app-name=Vexa Stunts");
-            psi.ArgumentList.Add("--");
-            psi.ArgumentList.Add(n.Title);
-            psi.ArgumentList.Add(n.Text);
-            using var p = Process.Start(psi);
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"Desktop notification not shown: {e.Message}");
-        }
-    }
-
-    internal static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string p = Path.Combine(dir, name);
-            if (File.Exists(p)) return p;
-        }
-        return null;
+        if (!OperatingSystem.IsLinux() || DesktopCommand.Find("notify-send") is not { } exe) return;
+        DesktopCommand.Run(exe, "Desktop notification not shown", "--app-name=Vexa Stunts", "--", n.Title, n.Text);
     }
 }
