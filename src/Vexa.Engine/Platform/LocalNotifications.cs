@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vexa.Engine.Rendering;
+using Vexa.Engine.Storage;
 
 namespace Vexa.Engine.Platform;
 
@@ -55,7 +56,7 @@ public sealed class LocalNotifications
 
     List<ScheduledNotification> Read()
     {
-        string json = Runtime.Current.Settings.GetString(StoreKey, "");
+        string json = Prefs.GetString(StoreKey);
         if (json.Length == 0) return new();
         try { return JsonSerializer.Deserialize<List<ScheduledNotification>>(json) ?? new(); }
         catch (JsonException e)
@@ -67,9 +68,8 @@ public sealed class LocalNotifications
 
     static void Write(List<ScheduledNotification> list)
     {
-        var store = Runtime.Current.Settings;
-        store.SetString(StoreKey, JsonSerializer.Serialize(list));
-        store.Save();
+        Prefs.SetString(StoreKey, JsonSerializer.Serialize(list));
+        Prefs.Save();
     }
 
     /// <summary>The freedesktop notifier, given title and text as separate arguments (never through a shell).</summary>
