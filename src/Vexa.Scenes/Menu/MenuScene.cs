@@ -91,7 +91,7 @@ public static class MenuScene
         CarContent.AddRenderer(ring, Primitives.Cylinder(3.22f, 0.08f, 40), new Material("TurntableRing") { color = UiKit.Yellow, unlit = true });
 
         model = new GameObject("CarModel");
-        var car = CarShowcase.Build(UiKit.Orange);
+        var car = CarShowcase.Build();
         car.transform.SetParent(model.transform, false);
         car.transform.localRotation = Quaternion.CreateFromYawPitchRoll(-0.6f, 0f, 0f);
         model.AddComponent<MenuTurntable>();
