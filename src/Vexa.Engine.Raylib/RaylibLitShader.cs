@@ -4,10 +4,10 @@ using Rl = Raylib_cs.Raylib;
 namespace Vexa.Engine.Raylib;
 
 /// <summary>
-/// The surface shaders: sunlight plus sky-tinted ambient and distance fog, worked out per vertex for matte
-/// surfaces (flat low-poly faces look the same, and the software renderer is paid per pixel), per pixel for shiny
+/// The surface shaders: sunlight plus sky-tinted ambient worked out per vertex for matte surfaces (flat
+/// low-poly faces look the same, and the software renderer is paid per pixel), per pixel for shiny
 /// ones (car paint mirrors the sky with a fresnel rim and a sun glint). The terrain's blends four layer
-/// textures. Unlit surfaces keep their colour. One vertex stage serves all three.
+/// textures. Distance fog is per pixel everywhere. Unlit surfaces keep their colour. One vertex stage serves all three.
 /// </summary>
 internal sealed unsafe class RaylibLitShader : IDisposable
 {
@@ -22,20 +22,15 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
         uniform float flipV;
-        uniform vec4 surface;      // x unlit, y reflectivity, z opaque
-        uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        uniform vec4 fogColor;     // rgb, a = fog on
-        uniform vec4 fogParams;    // x mode (0 linear, 1 exp, 2 exp2), y density, z start, w end
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 lightFront;
         out vec3 lightBack;
-        out float fogKeep;
 
         vec3 light(vec3 n)
         {
@@ -54,11 +49,6 @@ internal sealed unsafe class RaylibLitShader : IDisposable
             fragColor = vertexColor;
             lightFront = light(n);
             lightBack = light(-n);
-            float dist = length(viewPos - fragPos);
-            if (fogColor.a < 0.5 || surface.x > 0.5) fogKeep = 1.0;
-            else if (fogParams.x < 0.5) fogKeep = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 1e-3), 0.0, 1.0);
-            else if (fogParams.x < 1.5) fogKeep = exp(-fogParams.y * dist);
-            else { float k = fogParams.y * dist; fogKeep = exp(-k * k); }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -72,7 +62,6 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         in vec4 fragColor;
         in vec3 lightFront;
         in vec3 lightBack;
-        in float fogKeep;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform vec4 surface;      // x unlit, y reflectivity, z opaque
@@ -82,8 +71,20 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
-        uniform vec4 fogColor;
+        uniform vec4 fogColor;     // rgb, a = fog on
+        uniform vec4 fogParams;    // x mode (0 linear, 1 exp, 2 exp2), y density, z start, w end
         out vec4 finalColor;
+
+        // Per pixel: a big ground triangle reaches from the camera's feet into the haze.
+        float fogKeep()
+        {
+            if (fogColor.a < 0.5) return 1.0;
+            float dist = length(viewPos - fragPos);
+            if (fogParams.x < 0.5) return clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 1e-3), 0.0, 1.0);
+            if (fogParams.x < 1.5) return exp(-fogParams.y * dist);
+            float k = fogParams.y * dist;
+            return exp(-k * k);
+        }
 
         void matte(vec4 base)
         {
@@ -91,7 +92,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
             if (surface.x > 0.5) { finalColor = vec4(base.rgb + emission, alpha); return; }
             // Game fronts are clockwise on screen, which GL calls back faces.
             vec3 c = base.rgb * (gl_FrontFacing ? lightBack : lightFront) + emission;
-            finalColor = vec4(mix(fogColor.rgb, c, fogKeep), alpha);
+            finalColor = vec4(mix(fogColor.rgb, c, fogKeep()), alpha);
         }
         """;
 
@@ -131,7 +132,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
             float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
             c = mix(c, sky(r), clamp(shine * (0.25 + 0.75 * fresnel), 0.0, 1.0));
             c += sunColor * pow(max(dot(r, -sunDir), 0.0), 80.0) * shine * 1.5;
-            finalColor = vec4(mix(fogColor.rgb, c, fogKeep), alpha);
+            finalColor = vec4(mix(fogColor.rgb, c, fogKeep()), alpha);
         }
         """;
 

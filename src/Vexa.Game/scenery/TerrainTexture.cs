@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexa.Engine;
+using Vexa.Engine.Rendering;
 
 namespace Vexa.Game;
 
@@ -9,33 +10,38 @@ namespace Vexa.Game;
 /// </summary>
 public class TerrainTexture
 {
+    public Terrain? myTerain;
     /// <summary>The terrain's corner with the smallest x and z.</summary>
     public Vector3 terPosition;
-    /// <summary>The terrain's extent along x (width) and z (length).</summary>
-    public Vector2 terSize;
+    public TerrainData? mTerrainData;
     public int alphamapWidth;
     public int alphamapHeight;
     /// <summary>Splat weights indexed [z, x, layer].</summary>
-    public float[,,] mSplatmapData;
+    public float[,,] mSplatmapData = new float[0, 0, 0];
     public int mNumTextures;
     /// <summary>The last cell looked up (x, z).</summary>
     public Vector2 TerrainCord;
 
-    public TerrainTexture(Vector3 position, Vector2 size, float[,,] splatWeights)
+    /// <summary>Reads the active terrain once; with none there is nothing to look up and every point reads 0.</summary>
+    public TerrainTexture() : this(Terrain.activeTerrain) { }
+
+    public TerrainTexture(Terrain? terrain)
     {
-        terPosition = position;
-        terSize = size;
-        mSplatmapData = (float[,,])splatWeights.Clone();
-        alphamapHeight = mSplatmapData.GetLength(0);
-        alphamapWidth = mSplatmapData.GetLength(1);
-        int cells = alphamapWidth * alphamapHeight;
-        mNumTextures = cells == 0 ? 0 : mSplatmapData.Length / cells;
+        myTerain = terrain;
+        mTerrainData = terrain?.terrainData;
+        if (terrain is null || mTerrainData is null) return;
+        terPosition = terrain.transform.position;
+        alphamapWidth = mTerrainData.alphamapWidth;
+        alphamapHeight = mTerrainData.alphamapHeight;
+        mSplatmapData = mTerrainData.GetAlphamaps(0, 0, alphamapWidth, alphamapHeight);
+        mNumTextures = mSplatmapData.Length / (alphamapWidth * alphamapHeight);
     }
 
     public int GetTextureID(Vector3 playerPos)
     {
-        int x = (int)((playerPos.X - terPosition.X) / terSize.X * alphamapWidth);
-        int z = (int)((playerPos.Z - terPosition.Z) / terSize.Y * alphamapHeight);
+        if (mTerrainData is null) return 0;
+        int x = (int)((playerPos.X - terPosition.X) / mTerrainData.size.X * alphamapWidth);
+        int z = (int)((playerPos.Z - terPosition.Z) / mTerrainData.size.Z * alphamapHeight);
         TerrainCord = new Vector2(x, z);
         // Off the terrain there is no texture under the player.
         if ((uint)x >= (uint)alphamapWidth || (uint)z >= (uint)alphamapHeight) return 0;

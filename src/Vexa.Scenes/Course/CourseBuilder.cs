@@ -52,8 +52,8 @@ public static class CourseBuilder
         var root = new GameObject("Course");
         var terrain = new CourseTerrain(layout);
         var terrainRoot = Child(root.transform, "Terrain");
-        terrain.Build(terrainRoot.transform);
-        var terrainTexture = new TerrainTexture(terrain.Origin, new Vector2(terrain.Size, terrain.Size), terrain.Splat);
+        var ground = terrain.Build(terrainRoot.transform);
+        var terrainTexture = new TerrainTexture(ground);
 
         var ctx = new Context(layout, terrain, root.transform);
         var (barrier, blocker, startLine) = BuildStartArea(ctx);

@@ -26,7 +26,7 @@ public sealed class CourseData
     public float checkpointBeforeEnd { get; init; } = 6f;
     public int totalCheckpoints { get; init; } = 15;
     public required StartAreaData start { get; init; }
-    public required TerrainData terrain { get; init; }
+    public required GroundData terrain { get; init; }
     public required List<StretchData> stretches { get; init; }
     public List<SceneryData> scenery { get; init; } = new();
 
@@ -81,15 +81,14 @@ public sealed class StartAreaData
     public float startLineAt { get; init; } = 18f;
 }
 
-public sealed class TerrainData
+/// <summary>The ground under the course: where it lies, how big and fine its grid is, its hills, and how far it keeps below the road.</summary>
+public sealed class GroundData
 {
     /// <summary>World x and z of the terrain's corner with the smallest coordinates.</summary>
     public required float[] origin { get; init; }
     public float size { get; init; } = 2048f;
-    /// <summary>Chunks per side; each is its own mesh so the camera draws only what it sees.</summary>
-    public int chunks { get; init; } = 8;
-    /// <summary>Quads per chunk side.</summary>
-    public int chunkCells { get; init; } = 16;
+    /// <summary>Height-grid cells per side, a power of two (64 over 2048 m is a sample every 32 m: low-poly hills, few triangles).</summary>
+    public int resolution { get; init; } = 64;
     public float baseHeight { get; init; } = 30f;
     public float hillHeight { get; init; } = 45f;
     /// <summary>How far under the road the ground stays, so only a fall reaches it.</summary>

@@ -81,6 +81,10 @@ public sealed class CourseLayout
         for (int i = 0; i + 1 < CentreLine.Length; i++)
         {
             Vector3 a3 = CentreLine[i], b3 = CentreLine[i + 1];
+            // Most pieces of the line are far off: a box test rules them out before the exact distance.
+            float dx = MathF.Max(0f, MathF.Max(MathF.Min(a3.X, b3.X) - x, x - MathF.Max(a3.X, b3.X)));
+            float dz = MathF.Max(0f, MathF.Max(MathF.Min(a3.Z, b3.Z) - z, z - MathF.Max(a3.Z, b3.Z)));
+            if (dx * dx + dz * dz >= best * best) continue;
             var a = new Vector2(a3.X, a3.Z);
             var ab = new Vector2(b3.X, b3.Z) - a;
             float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);

@@ -8,9 +8,9 @@ namespace Vexa.Scenes.Course;
 
 /// <summary>
 /// The ground under the course: rolling hills that fall away into a valley under the road (so only a fall reaches
-/// them), lake basins with a dry rim under the water surfaces, and mountains towards the edges. Built as a grid of
-/// chunks, each its own mesh and collider tagged "Terrain", so the camera only draws the chunks it sees. Four splat
-/// layers (grass, rock, sand, dirt) colour it and feed <see cref="TerrainTexture"/>.
+/// them), lake basins with a dry rim under the water surfaces, and mountains towards the edges. It becomes the
+/// engine's terrain (drawn in chunks, coarser with distance) with a collider, tagged "Terrain", and four splat layers
+/// (grass, rock, sand, dirt) that paint it and that <see cref="TerrainTexture"/> reads.
 /// </summary>
 public sealed class CourseTerrain
 {
@@ -18,20 +18,18 @@ public sealed class CourseTerrain
     /// <summary>Ground blocks the camera and takes the car's shadow.</summary>
     public const int Layer = 9;
 
-    static readonly Color32[] splatColours =
-    {
-        new(104, 168, 72), new(140, 128, 116), new(226, 208, 150), new(168, 132, 88),
-    };
+    /// <summary>Lowest and highest ground the terrain's height range must hold (lake bottoms to mountain tops).</summary>
+    const float Floor = -40f, Ceiling = 420f;
 
     readonly CourseLayout layout;
-    readonly TerrainData shape;
+    readonly GroundData shape;
     readonly (Vector2 centre, float radius, float level, float depth)[] lakes;
     readonly float[] noise;
     const int NoiseSize = 64;
 
     public Vector3 Origin => new(shape.origin[0], 0f, shape.origin[1]);
     public float Size => shape.size;
-    public int Resolution => shape.chunks * shape.chunkCells;
+    public int Resolution => shape.resolution;
     /// <summary>Splat weights per cell, [z, x, layer], for <see cref="TerrainTexture"/>.</summary>
     public float[,,] Splat { get; }
     /// <summary>Ground height at every grid corner, [z, x], worked out once.</summary>
@@ -50,15 +48,46 @@ public sealed class CourseTerrain
             Vector3 c = layout.Frames[i].ToWorld(CourseData.Vec(p.at!));
             return (new Vector2(c.X, c.Z), p.radius, c.Y, p.height > 0f ? p.height : 10f);
         })).ToArray();
-        grid = new float[Resolution + 1, Resolution + 1];
-        for (int z = 0; z <= Resolution; z++)
-        for (int x = 0; x <= Resolution; x++)
-            grid[z, x] = Height(shape.origin[0] + x * Cell, shape.origin[1] + z * Cell);
+        int n = Resolution + 1;
+        // The valley under the road, per grid corner: the ground stays well below the road and rises gently further
+        // out. Each corner takes the lowest cap of itself and its neighbours, so the ground drawn between corners
+        // keeps clear of the road too (a drop or a dip can sit between two corners).
+        var cap = new float[n, n];
+        for (int z = 0; z < n; z++)
+        for (int x = 0; x < n; x++)
+        {
+            var (d, road) = layout.NearestRoad(X(x), Z(z));
+            cap[z, x] = road - shape.clearanceUnderRoad + MathF.Max(0f, d - 40f) * 0.25f;
+        }
+        grid = new float[n, n];
+        for (int z = 0; z < n; z++)
+        for (int x = 0; x < n; x++)
+        {
+            float lowest = float.MaxValue;
+            for (int j = Math.Max(z - 1, 0); j <= Math.Min(z + 1, n - 1); j++)
+            for (int i = Math.Max(x - 1, 0); i <= Math.Min(x + 1, n - 1); i++)
+                lowest = MathF.Min(lowest, cap[j, i]);
+            grid[z, x] = Shape(X(x), Z(z), lowest);
+        }
         Splat = BuildSplat();
     }
 
-    /// <summary>Ground height at a world point.</summary>
+    float X(int gx) => shape.origin[0] + gx * Cell;
+    float Z(int gz) => shape.origin[1] + gz * Cell;
+
+    /// <summary>Ground height at a world point, as drawn and as the car would hit it (between the grid's corners).</summary>
     public float Height(float x, float z)
+    {
+        float fx = Math.Clamp((x - shape.origin[0]) / Cell, 0f, Resolution), fz = Math.Clamp((z - shape.origin[1]) / Cell, 0f, Resolution);
+        int x0 = Math.Min((int)fx, Resolution - 1), z0 = Math.Min((int)fz, Resolution - 1);
+        float tx = fx - x0, tz = fz - z0;
+        // The same diagonal split as the drawn triangles.
+        float h00 = grid[z0, x0], h10 = grid[z0, x0 + 1], h01 = grid[z0 + 1, x0], h11 = grid[z0 + 1, x0 + 1];
+        return tx >= tz ? h00 + (h10 - h00) * tx + (h11 - h10) * tz : h00 + (h01 - h00) * tz + (h11 - h01) * tx;
+    }
+
+    /// <summary>The ground's shape at a grid corner: hills and edge mountains, cut down to the valley cap, lakes pressed in.</summary>
+    float Shape(float x, float z, float valleyCap)
     {
         // Hills: a few octaves of smooth value noise.
         float h = shape.baseHeight + shape.hillHeight * (Octaves(x / 420f, z / 420f) - 0.5f) * 2f;
@@ -66,10 +95,7 @@ public sealed class CourseTerrain
         Vector2 centre = new(shape.origin[0] + shape.size / 2f, shape.origin[1] + shape.size / 2f);
         float edge = Vector2.Distance(new Vector2(x, z), centre) - shape.size * 0.36f;
         if (edge > 0f) h += edge * 0.45f * (0.6f + Octaves(x / 150f + 17f, z / 150f));
-
-        // A valley under the road: the ground stays well below it and rises gently further out.
-        var (d, road) = layout.NearestRoad(x, z);
-        h = MathF.Min(h, road - shape.clearanceUnderRoad + MathF.Max(0f, d - 40f) * 0.25f);
+        h = MathF.Min(h, valleyCap);
 
         foreach (var (c, r, level, depth) in lakes)
         {
@@ -99,80 +125,47 @@ public sealed class CourseTerrain
         return Vector3.Normalize(new Vector3(-hx, 1f, -hz));
     }
 
-    /// <summary>Creates the chunk objects under <paramref name="parent"/>: a detailed and a coarse mesh each, and the collider.</summary>
-    public void Build(Transform parent)
+    /// <summary>Creates the terrain object under <paramref name="parent"/>: the engine's terrain and its collider.</summary>
+    public Terrain Build(Transform parent)
     {
-        int n = shape.chunkCells;
-        for (int cz = 0; cz < shape.chunks; cz++)
-        for (int cx = 0; cx < shape.chunks; cx++)
+        int res = Resolution + 1;
+        var data = new TerrainData(res, Resolution, LayerCount) { size = new Vector3(shape.size, Ceiling - Floor, shape.size) };
+        var h = new float[res, res];
+        for (int z = 0; z < res; z++)
+        for (int x = 0; x < res; x++)
+            h[z, x] = (grid[z, x] - Floor) / (Ceiling - Floor);
+        data.SetHeights(0, 0, h);
+        data.SetAlphamaps(0, 0, Splat);
+        data.terrainLayers = new[]
         {
-            var fine = ChunkMesh(cx, cz, 1, skirt: true);
-            var go = new GameObject($"Terrain {cx},{cz}") { tag = "Terrain", layer = Layer };
-            go.transform.SetParent(parent, false);
-            var r = go.AddComponent<MeshRenderer>();
-            r.mesh = fine;
-            r.sharedMaterial = CourseMaterials.Ground;
-            go.AddComponent<MeshCollider>().sharedMesh = ChunkMesh(cx, cz, 1, skirt: false);
-            var lod = go.AddComponent<TerrainChunkLod>();
-            lod.fine = fine;
-            lod.coarse = n % 2 == 0 ? ChunkMesh(cx, cz, 2, skirt: true) : fine;
-        }
+            Paint(new Color32(96, 160, 66), new Color32(124, 186, 84), 1, 8f),
+            Paint(new Color32(124, 114, 104), new Color32(156, 146, 134), 2, 12f),
+            Paint(new Color32(214, 196, 140), new Color32(236, 220, 170), 3, 6f),
+            Paint(new Color32(150, 114, 76), new Color32(182, 146, 100), 4, 7f),
+        };
+        data.RefreshLayers();
+
+        var go = new GameObject("Ground") { tag = "Terrain", layer = Layer };
+        go.transform.SetParent(parent, false);
+        go.transform.position = Origin + new Vector3(0f, Floor, 0f);
+        var terrain = go.AddComponent<Terrain>();
+        terrain.terrainData = data;
+        go.AddComponent<MeshCollider>().sharedMesh = data.CreateMesh();
+        return terrain;
     }
 
-    /// <summary>
-    /// One chunk's mesh using every <paramref name="step"/>-th grid corner. A skirt hangs from its border so that where
-    /// a detailed chunk meets a coarse one no crack shows between them.
-    /// </summary>
-    Mesh ChunkMesh(int cx, int cz, int step, bool skirt)
+    static TerrainLayer Paint(Color32 dark, Color32 light, int seed, float tile)
     {
-        int n = shape.chunkCells / step, side = n + 1;
-        var verts = new List<Vector3>(side * side + 4 * side * 2);
-        var norms = new List<Vector3>();
-        var cols = new List<Color32>();
-        var uv = new List<Vector2>();
-        void Add(int gx, int gz, float drop)
+        var random = new Random(seed);
+        var t = new Texture2D(32, 32) { name = "ground layer", filterMode = FilterMode.Trilinear };
+        for (int y = 0; y < 32; y++)
+        for (int x = 0; x < 32; x++)
         {
-            float x = shape.origin[0] + gx * Cell, z = shape.origin[1] + gz * Cell;
-            verts.Add(new Vector3(x, grid[gz, gx] - drop, z));
-            norms.Add(GridNormal(gx, gz));
-            cols.Add(ColourAt(Math.Min(gx, Resolution - 1), Math.Min(gz, Resolution - 1), x, z));
-            uv.Add(new Vector2(gx / 8f, gz / 8f));
+            float k = (float)random.NextDouble();
+            t.SetPixel(x, y, new Color32((byte)(dark.r + (light.r - dark.r) * k), (byte)(dark.g + (light.g - dark.g) * k), (byte)(dark.b + (light.b - dark.b) * k)));
         }
-        for (int j = 0; j <= n; j++)
-        for (int i = 0; i <= n; i++)
-            Add(cx * shape.chunkCells + i * step, cz * shape.chunkCells + j * step, 0f);
-        var tris = new List<int>(n * n * 6);
-        for (int j = 0; j < n; j++)
-        for (int i = 0; i < n; i++)
-        {
-            int a = j * side + i, b = a + 1, c = a + side, d = c + 1;
-            // Seen from above: (a, c, d) and (a, d, b) run clockwise.
-            tris.AddRange(new[] { a, c, d, a, d, b });
-        }
-        if (skirt)
-        {
-            // The border walked anticlockwise seen from above, so each skirt quad faces outwards.
-            var ring = new List<int>();
-            for (int i = 0; i < n; i++) ring.Add(i);
-            for (int j = 0; j < n; j++) ring.Add(j * side + n);
-            for (int i = n; i > 0; i--) ring.Add(n * side + i);
-            for (int j = n; j > 0; j--) ring.Add(j * side);
-            int start = verts.Count;
-            foreach (int k in ring)
-            {
-                int gx = cx * shape.chunkCells + (k % side) * step, gz = cz * shape.chunkCells + (k / side) * step;
-                Add(gx, gz, 4f);
-            }
-            for (int r = 0; r < ring.Count; r++)
-            {
-                int top0 = ring[r], top1 = ring[(r + 1) % ring.Count];
-                int low0 = start + r, low1 = start + (r + 1) % ring.Count;
-                tris.AddRange(new[] { low0, top0, top1, low0, top1, low1 });
-            }
-        }
-        var mesh = new Mesh { name = $"terrain {cx},{cz} /{step}", vertices = verts.ToArray(), normals = norms.ToArray(), colors = cols.ToArray(), uv = uv.ToArray(), triangles = tris.ToArray() };
-        mesh.MarkChanged();
-        return mesh;
+        t.Apply();
+        return new TerrainLayer { diffuseTexture = t, tileSize = new Vector2(tile, tile) };
     }
 
     float[,,] BuildSplat()
@@ -200,19 +193,6 @@ public sealed class CourseTerrain
             for (int l = 0; l < LayerCount; l++) w[z, x, l] = v[l] / sum;
         }
         return w;
-    }
-
-    Color32 ColourAt(int gx, int gz, float x, float z)
-    {
-        float r = 0, g = 0, b = 0;
-        for (int l = 0; l < LayerCount; l++)
-        {
-            float k = Splat[gz, gx, l];
-            r += splatColours[l].r * k; g += splatColours[l].g * k; b += splatColours[l].b * k;
-        }
-        // A little mottling keeps wide slopes from looking flat.
-        float m = 0.88f + 0.24f * Octaves(x / 37f + 5f, z / 37f);
-        return new Color32((byte)Math.Min(255f, r * m), (byte)Math.Min(255f, g * m), (byte)Math.Min(255f, b * m));
     }
 
     float Octaves(float x, float z)

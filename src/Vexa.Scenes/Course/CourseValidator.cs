@@ -25,7 +25,8 @@ public static class CourseValidator
         if (d.start.barrierAt <= 0f) p.Add("start: the barrier must stand ahead of the spawn ('barrierAt' > 0)");
         if (d.start.startLineAt <= d.start.barrierAt) p.Add("start: the start line must lie past the barrier ('startLineAt' > 'barrierAt')");
         if (d.terrain.origin is not { Length: 2 }) p.Add("terrain: 'origin' needs two numbers (x, z)");
-        if (d.terrain.chunks < 1 || d.terrain.chunkCells < 1 || d.terrain.size <= 0f) p.Add("terrain: 'size', 'chunks' and 'chunkCells' must be positive");
+        if (d.terrain.size <= 0f) p.Add("terrain: 'size' must be positive");
+        if (d.terrain.resolution < 2 || (d.terrain.resolution & (d.terrain.resolution - 1)) != 0) p.Add("terrain: 'resolution' must be a power of two (64, 128, 256 ...)");
 
         if (d.stretches.Count != d.totalCheckpoints)
             p.Add($"the course has {d.stretches.Count} stretches but {d.totalCheckpoints} checkpoints ('totalCheckpoints'); there is one stretch per checkpoint");

@@ -68,41 +68,27 @@ public class CourseBuildTests : IDisposable
     [Fact]
     public void Ground_under_the_course_is_terrain_well_below_the_road()
     {
-        // Along every stretch's middle, wherever there is road, the ground is far enough below that only a fall reaches it.
+        var ground = Assert.Single(GameObject.FindGameObjectsWithTag("Terrain"));
+        Assert.NotNull(ground.GetComponent<MeshCollider>());
+        var terrain = ground.GetComponent<Terrain>()!;
+        float GroundAt(Vector3 p) => terrain.SampleHeight(p) + terrain.transform.position.Y;
+
+        // Along every stretch's middle, wherever there is road, the drawn ground is far enough below that only a fall
+        // reaches it, and the collider is that same ground.
         var data = course.Layout.Data;
         for (int i = 0; i < data.stretches.Count; i++)
         for (float z = 0f; z <= data.stretches[i].length; z += 2f)
         {
             if (CourseValidator.RoadTopAt(data.stretches[i], 0f, z) is not { } top) continue;
             Vector3 p = course.Layout.Frames[i].ToWorld(new Vector3(0f, top, z));
-            Assert.True(course.Terrain.Height(p.X, p.Z) < p.Y - 8f, $"ground only {p.Y - course.Terrain.Height(p.X, p.Z):0.0} m under the road of stretch {i + 1} at {z} m");
+            Assert.True(GroundAt(p) < p.Y - 8f, $"ground only {p.Y - GroundAt(p):0.0} m under the road of stretch {i + 1} at {z} m");
+            if (z % 40f != 0f) continue;
+            // A little off the sample: a ray straight down a shared triangle edge is a case of its own.
+            p += new Vector3(0.37f, 0f, 0.21f);
+            Assert.True(Physics.Raycast(p - new Vector3(0f, 2f, 0f), -Vector3.UnitY, out var hit, 500f, Physics.AllLayers, QueryTriggerInteraction.Ignore), $"nothing under stretch {i + 1} at {z} m ({p})");
+            Assert.Equal("Terrain", hit.collider.tag);
+            Assert.Equal(GroundAt(p), hit.point.Y, 1);
         }
-        var chunks = GameObject.FindGameObjectsWithTag("Terrain");
-        Assert.Equal(64, chunks.Length);
-        Assert.All(chunks, c => Assert.NotNull(c.GetComponent<MeshCollider>()));
-    }
-
-    [Fact]
-    public void Terrain_chunks_draw_in_detail_near_the_camera_coarse_further_off_and_not_at_all_in_the_haze()
-    {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = course.Layout.SpawnPosition(1) + new Vector3(0f, 3f, 0f);
-        cam.AddComponent<Camera>();
-        RenderSettings.fog = true;
-        RenderSettings.fogEndDistance = 600f;
-        host.Frame();
-        var chunks = GameObject.FindGameObjectsWithTag("Terrain").Select(c => (lod: c.GetComponent<TerrainChunkLod>()!, r: c.GetComponent<MeshRenderer>()!)).ToList();
-        foreach (var (lod, r) in chunks)
-        {
-            var box = lod.fine!.bounds;
-            Vector3 eye = cam.transform.position;
-            float d = (eye - Vector3.Clamp(eye, box.min, box.max)).Length();
-            if (d > 600f) Assert.False(r.enabled);
-            else Assert.Same(d > TerrainChunkLod.CoarseFrom ? lod.coarse : lod.fine, r.mesh);
-        }
-        Assert.Contains(chunks, c => !c.r.enabled);
-        Assert.Contains(chunks, c => c.r.enabled && c.r.mesh == c.lod.coarse);
-        Assert.True(chunks.First(c => c.r.enabled && c.r.mesh == c.lod.coarse).lod.coarse!.triangles.Length < chunks[0].lod.fine!.triangles.Length / 2);
     }
 
     [Fact]

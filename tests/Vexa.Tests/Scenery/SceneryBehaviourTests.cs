@@ -221,11 +221,17 @@ public class SceneryBehaviourTests : IDisposable
     [Fact]
     public void Terrain_texture_lookup_takes_the_first_layer_over_half_and_zero_otherwise()
     {
+        var data = new TerrainData(3, 2, 3) { size = new Vector3(20f, 10f, 40f) };
         var splat = new float[2, 2, 3];
         splat[0, 0, 1] = 0.9f;                         // cell x 0, z 0: layer 1
         splat[0, 1, 0] = 0.4f; splat[0, 1, 2] = 0.4f;  // cell x 1, z 0: nothing over half
         splat[1, 1, 2] = 0.6f;                         // cell x 1, z 1: layer 2
-        var t = new TerrainTexture(new Vector3(100f, 0f, 200f), new Vector2(20f, 40f), splat);
+        data.SetAlphamaps(0, 0, splat);
+        var ground = new GameObject("ground");
+        ground.transform.position = new Vector3(100f, 0f, 200f);
+        ground.AddComponent<Terrain>().terrainData = data;
+        var t = new TerrainTexture();
+        Assert.NotNull(t.myTerain);
         Assert.Equal(3, t.mNumTextures);
         Assert.Equal(1, t.GetTextureID(new Vector3(101f, 5f, 201f)));
         Assert.Equal(0, t.GetTextureID(new Vector3(115f, 5f, 201f)));
