@@ -94,13 +94,13 @@ public sealed class Rigidbody : Component
     public Vector3 position
     {
         get => body is null ? transform.position : (Vector3)body.Position - Vector3.Transform(com, rotation);
-        set { transform.position = value; Runtime.Current.Physics.PushPose(this); }
+        set { transform.position = value; Runtime.Current.Physics.PushPose(this, moved: true, turned: false); }
     }
 
     public Quaternion rotation
     {
         get => body is null ? transform.rotation : Quaternion.Normalize(body.Orientation);
-        set { transform.rotation = value; Runtime.Current.Physics.PushPose(this); }
+        set { transform.rotation = value; Runtime.Current.Physics.PushPose(this, moved: false, turned: true); }
     }
 
     public Vector3 velocity
