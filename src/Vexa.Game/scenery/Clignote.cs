@@ -10,6 +10,10 @@ public class Clignote : Script
     public Color colorWarn;
     public Renderer? allRenderer;
     public bool trigger;
+    // One delegate for the light's whole life: re-arming the timer with the method itself would make a new one each blink.
+    readonly Action warn1;
+
+    public Clignote() => warn1 = Warn1;
 
     protected override void Start()
     {
@@ -25,12 +29,12 @@ public class Clignote : Script
         if (!trigger)
         {
             SetColor(Color.White);
-            Invoke(Warn1, 0.6f);
+            Invoke(warn1, 0.6f);
         }
         else
         {
             SetColor(colorWarn);
-            Invoke(Warn1, 1f);
+            Invoke(warn1, 1f);
         }
     }
 
@@ -39,7 +43,7 @@ public class Clignote : Script
         isWarning = iswarn;
         if (iswarn)
         {
-            CancelInvoke(Warn1);
+            CancelInvoke(warn1);
             Warn1();
         }
         else SetColor(Color.White);

@@ -77,8 +77,9 @@ public sealed class StartAreaData
     public float padBack { get; init; } = 30f;
     /// <summary>Distance of the barrier ahead of the spawn.</summary>
     public float barrierAt { get; init; } = 12f;
-    /// <summary>Distance of the start-line trigger ahead of the spawn; it must lie past the barrier.</summary>
-    public float startLineAt { get; init; } = 18f;
+    /// <summary>Distance of the start-line trigger ahead of the spawn: between the spawn and the barrier, so the car
+    /// crosses it while the barrier is still closed and the crossing can open it.</summary>
+    public float startLineAt { get; init; } = 8f;
 }
 
 /// <summary>The ground under the course: where it lies, how big and fine its grid is, its hills, and how far it keeps below the road.</summary>

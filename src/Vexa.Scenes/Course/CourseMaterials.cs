@@ -19,8 +19,9 @@ public static class CourseMaterials
     public static readonly Material Marker = new("checkpoint marker") { mainTexture = Chevrons(), unlit = true, doubleSided = true };
     /// <summary>Light columns and arrows of the current target.</summary>
     public static readonly Material Glow = new("glow") { unlit = true, transparent = true, doubleSided = true, color = new Color(1f, 0.85f, 0.2f, 0.6f) };
-    /// <summary>The sky sphere: colours from the vertices, no light, no fog.</summary>
-    public static readonly Material Sky = new("sky") { unlit = true };
+    /// <summary>The sky sphere's cloud ring: colours from the vertices, no light, no fog. A backdrop, drawn after the
+    /// ground and the course so it only fills the pixels they leave empty.</summary>
+    public static readonly Material Sky = new("sky") { unlit = true, background = true };
     /// <summary>The car's blob shadow.</summary>
     public static readonly Material Shadow = new("blob shadow") { mainTexture = Blob(), color = new Color(0f, 0f, 0f, 0.55f), transparent = true, unlit = true };
     /// <summary>Start line: black and white squares.</summary>

@@ -23,7 +23,8 @@ public static class CourseValidator
         if (d.spawnHeight <= 0f) p.Add("'spawnHeight' must be above the road (more than 0)");
         if (d.start.padBack < 4f) p.Add("start: 'padBack' must leave at least 4 m behind the spawn");
         if (d.start.barrierAt <= 0f) p.Add("start: the barrier must stand ahead of the spawn ('barrierAt' > 0)");
-        if (d.start.startLineAt <= d.start.barrierAt) p.Add("start: the start line must lie past the barrier ('startLineAt' > 'barrierAt')");
+        if (d.start.startLineAt <= 0f || d.start.startLineAt >= d.start.barrierAt)
+            p.Add("start: the start line must lie between the spawn and the barrier (0 < 'startLineAt' < 'barrierAt')");
         if (d.terrain.origin is not { Length: 2 }) p.Add("terrain: 'origin' needs two numbers (x, z)");
         if (d.terrain.size <= 0f) p.Add("terrain: 'size' must be positive");
         if (d.terrain.resolution < 2 || (d.terrain.resolution & (d.terrain.resolution - 1)) != 0) p.Add("terrain: 'resolution' must be a power of two (64, 128, 256 ...)");

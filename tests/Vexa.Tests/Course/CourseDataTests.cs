@@ -18,10 +18,10 @@ public class CourseDataTests
     }
 
     [Fact]
-    public void The_car_starts_at_the_game_spawn_behind_the_barrier_and_before_the_start_line()
+    public void The_car_starts_at_the_game_spawn_before_the_start_line_which_lies_before_the_barrier()
     {
         Assert.Equal(new Vector3(-319, 41, -985), Layout.SpawnPosition(1));
-        Assert.True(Course.start.barrierAt > 0 && Course.start.startLineAt > Course.start.barrierAt);
+        Assert.True(Course.start.startLineAt > 0 && Course.start.barrierAt > Course.start.startLineAt);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public class CourseDataTests
     [InlineData("\"cp\": 2, \"title\": \"Long jump\"", "\"cp\": 3, \"title\": \"Long jump\"", "'cp' is 3 but stretches must be numbered")]
     [InlineData("\"hideObjects\": [\"s1-arrow\"]", "\"hideObjects\": [\"s1-arow\"]", "hidden object 's1-arow' is not the name of any piece")]
     [InlineData("\"kind\": \"Loop\"", "\"kind\": \"Lop\"", "unknown kind")]
-    [InlineData("\"startLineAt\": 18", "\"startLineAt\": 10", "the start line must lie past the barrier")]
+    [InlineData("\"startLineAt\": 8", "\"startLineAt\": 14", "the start line must lie between the spawn and the barrier")]
     [InlineData("{ \"kind\": \"Deck\", \"z\": [0, 30], \"y\": [0, 0], \"width\": 12 },\n        { \"kind\": \"Deck\", \"z\": [30, 80]", "{ \"kind\": \"Deck\", \"z\": [20, 30], \"y\": [0, 0], \"width\": 12 },\n        { \"kind\": \"Deck\", \"z\": [30, 80]", "no road under the spawn")]
     [InlineData("\"turn\": -90, \"length\": 230", "\"turn\": 45, \"length\": 230", "'turn' must be -90, 0 or 90")]
     [InlineData("\"roadWidth\": 12", "\"roadWidht\": 12", "not readable as a course")]
