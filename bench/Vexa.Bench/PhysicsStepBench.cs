@@ -25,7 +25,9 @@ namespace Vexa.Bench;
 public static class PhysicsStepBench
 {
     const float Dt = 0.02f;
-    const int Warmup = 500, Measured = 5000;
+    // Jitter's code is still being recompiled by the tiered JIT for the first couple of thousand steps, and the
+    // engine run comes first: a short warm-up charged that to the engine.
+    const int Warmup = 3000, Measured = 5000;
 
     public static void Run()
     {
