@@ -259,14 +259,26 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         body.SetActivationState(true);
     }
 
-    /// <summary>A script moved the body's transform: teleport the body there now.</summary>
-    internal void PushPose(Rigidbody rb)
+    /// <summary>
+    /// A script moved or turned the body's transform: teleport the body there now. Only what the script changed
+    /// is taken from the transform. An interpolated body's transform holds its drawn pose, a little behind the
+    /// body, so a heading set every frame must not also pull the body back to where it was drawn.
+    /// </summary>
+    internal void PushPose(Rigidbody rb, bool moved, bool turned)
     {
-        if (rb.body is null) return;
-        PlaceBodyFromTransform(rb);
-        rb.prevPosition = rb.currPosition = rb.transform.position;
-        rb.prevRotation = rb.currRotation = rb.transform.rotation;
-        rb.body.SetActivationState(true);
+        var body = rb.body;
+        if (body is null || !(moved || turned)) return;
+        var t = rb.transform;
+        Quaternion was = Quaternion.Normalize(body.Orientation);
+        Quaternion r = turned ? t.rotation : was;
+        Vector3 origin = moved ? t.position : (Vector3)body.Position - Vector3.Transform(rb.centerOfMass, was);
+        body.Orientation = r;
+        body.Position = origin + Vector3.Transform(rb.centerOfMass, r);
+        rb.stepStartCom = body.Position;
+        if (moved) { rb.prevPosition = rb.currPosition = origin; rb.syncedLocalPos = t.localPosition; }
+        if (turned) { rb.prevRotation = rb.currRotation = r; rb.syncedLocalRot = t.localRotation; }
+        rb.syncedVersion = t.version;
+        body.SetActivationState(true);
     }
 
     void PlaceBodyFromTransform(Rigidbody rb)
@@ -419,11 +431,18 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         }
         else
         {
-            if (t.localPosition != rb.syncedLocalPos || t.localRotation != rb.syncedLocalRot) PushPose(rb);
+            PushPose(rb, t.localPosition != rb.syncedLocalPos, t.localRotation != rb.syncedLocalRot);
             if (body.IsActive)
             {
-                if (rb.drag > 0f) body.Velocity *= MathF.Exp(-rb.drag * dt);
-                if (rb.angularDrag > 0f) body.AngularVelocity *= MathF.Exp(-rb.angularDrag * dt);
+                if (rb.drag > 0f) rb.SetVelocity(body.Velocity * MathF.Exp(-rb.drag * dt));
+                if (rb.angularDrag > 0f) rb.SetAngularVelocity(body.AngularVelocity * MathF.Exp(-rb.angularDrag * dt));
+            }
+            if (rb.motionChanged)
+            {
+                // The swept boxes of a continuous-collision body follow its velocity: refresh them once for all
+                // of this step's writes.
+                rb.motionChanged = false;
+                if (body.EnableCcd) foreach (var s in body.Shapes) world.DynamicTree.Update(s, dt);
             }
         }
         rb.stepStartCom = body.Position;
@@ -463,10 +482,19 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
             var rb = bodies[i];
             if (!rb.interpolate || rb.isKinematic || rb.body is null) continue;
             var t = rb.transform;
-            if (t.localPosition != rb.syncedLocalPos || t.localRotation != rb.syncedLocalRot) continue; // moved by a script: the next step teleports
-            t.rotation = Quaternion.Slerp(rb.prevRotation, rb.currRotation, alpha);
-            t.position = Vector3.Lerp(rb.prevPosition, rb.currPosition, alpha);
-            MarkSynced(rb);
+            // What a script set since the body last wrote it waits for the next step to teleport the body;
+            // the rest of the pose keeps moving smoothly.
+            if (t.localRotation == rb.syncedLocalRot)
+            {
+                t.rotation = Quaternion.Slerp(rb.prevRotation, rb.currRotation, alpha);
+                rb.syncedLocalRot = t.localRotation;
+            }
+            if (t.localPosition == rb.syncedLocalPos)
+            {
+                t.position = Vector3.Lerp(rb.prevPosition, rb.currPosition, alpha);
+                rb.syncedLocalPos = t.localPosition;
+            }
+            rb.syncedVersion = t.version;
         }
     }
 

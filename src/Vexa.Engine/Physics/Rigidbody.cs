@@ -33,6 +33,8 @@ public sealed class Rigidbody : Component
     internal Quaternion syncedLocalRot;
     internal int syncedVersion = -1;
     internal int depth;
+    /// <summary>The engine changed the velocities since Jitter's broad phase last saw them (see <see cref="SetVelocity"/>).</summary>
+    internal bool motionChanged;
     internal readonly List<Collider> colliders = new();
     /// <summary>Where the centre of mass was at the start of the step, for the swept trigger test.</summary>
     internal Vector3 stepStartCom;
@@ -94,25 +96,25 @@ public sealed class Rigidbody : Component
     public Vector3 position
     {
         get => body is null ? transform.position : (Vector3)body.Position - Vector3.Transform(com, rotation);
-        set { transform.position = value; Runtime.Current.Physics.PushPose(this); }
+        set { transform.position = value; Runtime.Current.Physics.PushPose(this, moved: true, turned: false); }
     }
 
     public Quaternion rotation
     {
         get => body is null ? transform.rotation : Quaternion.Normalize(body.Orientation);
-        set { transform.rotation = value; Runtime.Current.Physics.PushPose(this); }
+        set { transform.rotation = value; Runtime.Current.Physics.PushPose(this, moved: false, turned: true); }
     }
 
     public Vector3 velocity
     {
         get => body is null || kinematic ? Vector3.Zero : body.Velocity;
-        set { if (body is not null && !kinematic) { body.Velocity = value; Wake(); } }
+        set { if (body is not null && !kinematic) { SetVelocity(value); Wake(); } }
     }
 
     public Vector3 angularVelocity
     {
         get => body is null || kinematic ? Vector3.Zero : body.AngularVelocity;
-        set { if (body is not null && !kinematic) { body.AngularVelocity = value; Wake(); } }
+        set { if (body is not null && !kinematic) { SetAngularVelocity(value); Wake(); } }
     }
 
     public bool IsSleeping() => body is null || !body.IsActive;
@@ -125,7 +127,7 @@ public sealed class Rigidbody : Component
     {
         if (!Dynamic || force == Vector3.Zero) return;
         // Forces act at once as impulses: Jitter applies AddForce one step late.
-        body!.Velocity += LinearDelta(force, mode);
+        SetVelocity(body!.Velocity + LinearDelta(force, mode));
         Wake();
     }
 
@@ -136,7 +138,7 @@ public sealed class Rigidbody : Component
         if (!Dynamic || force == Vector3.Zero) return;
         Vector3 dv = LinearDelta(force, mode);
         Vector3 impulse = dv * bodyMass;
-        body!.Velocity += dv;
+        SetVelocity(body!.Velocity + dv);
         Vector3 r = point - (Vector3)body.Position;
         ApplyAngularImpulse(Vector3.Cross(r, impulse));
         Wake();
@@ -150,8 +152,8 @@ public sealed class Rigidbody : Component
         {
             case ForceMode.Force: ApplyAngularImpulse(torque * dt); break;
             case ForceMode.Impulse: ApplyAngularImpulse(torque); break;
-            case ForceMode.Acceleration: body!.AngularVelocity += (JVector)(torque * dt); break;
-            case ForceMode.VelocityChange: body!.AngularVelocity += (JVector)torque; break;
+            case ForceMode.Acceleration: SetAngularVelocity(body!.AngularVelocity + (JVector)(torque * dt)); break;
+            case ForceMode.VelocityChange: SetAngularVelocity(body!.AngularVelocity + (JVector)torque); break;
         }
         Wake();
     }
@@ -206,7 +208,30 @@ public sealed class Rigidbody : Component
     internal void ApplyAngularImpulse(Vector3 angularImpulse)
     {
         if (body is null || frozenRotation) return;
-        body.AngularVelocity += JVector.Transform(angularImpulse, body.Data.InverseInertiaWorld);
+        SetAngularVelocity(body.AngularVelocity + JVector.Transform(angularImpulse, body.Data.InverseInertiaWorld));
+    }
+
+    // Jitter's velocity setters re-insert every shape of a continuous-collision body in the broad phase on each
+    // write, and a car's step writes its velocities several times (controller, bridge forces, drag). The engine
+    // writes the body's data and the step refreshes the broad phase once (PhysicsWorld.PreStep).
+
+    internal void SetVelocity(JVector v)
+    {
+        body!.Data.Velocity = v;
+        AfterMotionWrite(v);
+    }
+
+    internal void SetAngularVelocity(JVector w)
+    {
+        body!.Data.AngularVelocity = w;
+        AfterMotionWrite(w);
+    }
+
+    void AfterMotionWrite(in JVector v)
+    {
+        motionChanged = true;
+        // As Jitter's own setters do: a real velocity restarts the body's sleep countdown.
+        if (!MathHelper.CloseToZero(v, 1e-16f)) body!.SetActivationState(true);
     }
 
     internal override void OnEngineEnable() => Runtime.Current.Physics.AddBody(this);

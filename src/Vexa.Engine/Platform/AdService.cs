@@ -86,6 +86,9 @@ public sealed class AdService
         if (IsInitialised) return;
         IsInitialised = true;
         AppKey = appKey;
+        // The service's clock only moves once the overlay ticks it; set up late in the run, it must not think
+        // the run has just begun, or the first loads would finish at once.
+        now = Time.realtimeSinceStartup;
         if (appKey.Length == 0) Log.Warning("The advertising service was started without an application key.");
         PlatformOverlay.Ensure();
         if (Array.IndexOf(units, AdUnit.RewardedVideo) >= 0) StartRewardedLoad(settings.AdsLoadSeconds);

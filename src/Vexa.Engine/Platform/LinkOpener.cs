@@ -39,32 +39,19 @@ public sealed class LinkOpener
             if (settings.StorePageUrl.Length == 0) return null;
             url = settings.StorePageUrl.Replace("{id}", Uri.EscapeDataString(url[StorePrefix.Length..]), StringComparison.Ordinal);
         }
-        return Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-            ? uri.AbsoluteUri : null;
+        return WebRequest.TryWebAddress(url, out var uri) ? uri.AbsoluteUri : null;
     }
 
     static void Launch(string url)
     {
-        try
+        string failure = $"Page not opened: {url}";
+        if (OperatingSystem.IsWindows()) { DesktopCommand.Start(new ProcessStartInfo(url) { UseShellExecute = true }, failure); return; }
+        string opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        if (!OperatingSystem.IsMacOS() && DesktopCommand.Find(opener) is null)
         {
-            ProcessStartInfo psi;
-            if (OperatingSystem.IsWindows()) psi = new ProcessStartInfo(url) { UseShellExecute = true };
-            else
-            {
-                string opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-                if (!OperatingSystem.IsMacOS() && LocalNotifications.FindOnPath(opener) is null)
-                {
-                    Log.Warning($"No browser opener on this machine; page not opened: {url}");
-                    return;
-                }
-                psi = new ProcessStartInfo(opener) { UseShellExecute = false };
-                psi.ArgumentList.Add(url);
-            }
-            using var p = Process.Start(psi);
+            Log.Warning($"No browser opener on this machine; page not opened: {url}");
+            return;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"Page not opened ({e.Message}): {url}");
-        }
+        DesktopCommand.Run(opener, failure, url);
     }
 }

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Vexa.Engine.Rendering;
+using Vexa.Engine.Storage;
 
 namespace Vexa.Engine.Platform;
 
@@ -56,7 +56,7 @@ public sealed class LocalNotifications
 
     List<ScheduledNotification> Read()
     {
-        string json = Runtime.Current.Settings.GetString(StoreKey, "");
+        string json = Prefs.GetString(StoreKey);
         if (json.Length == 0) return new();
         try { return JsonSerializer.Deserialize<List<ScheduledNotification>>(json) ?? new(); }
         catch (JsonException e)
@@ -68,37 +68,14 @@ public sealed class LocalNotifications
 
     static void Write(List<ScheduledNotification> list)
     {
-        var store = Runtime.Current.Settings;
-        store.SetString(StoreKey, JsonSerializer.Serialize(list));
-        store.Save();
+        Prefs.SetString(StoreKey, JsonSerializer.Serialize(list));
+        Prefs.Save();
     }
 
     /// <summary>The freedesktop notifier, given title and text as separate arguments (never through a shell).</summary>
     static void ShowOnDesktop(ScheduledNotification n)
     {
-        if (!OperatingSystem.IsLinux() || FindOnPath("notify-send") is not { } exe) return;
-        try
-        {
-            var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
-            psi.ArgumentList.Add("--app-name=Vexa Stunts");
-            psi.ArgumentList.Add("--");
-            psi.ArgumentList.Add(n.Title);
-            psi.ArgumentList.Add(n.Text);
-            using var p = Process.Start(psi);
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"Desktop notification not shown: {e.Message}");
-        }
-    }
-
-    internal static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string p = Path.Combine(dir, name);
-            if (File.Exists(p)) return p;
-        }
-        return null;
+        if (!OperatingSystem.IsLinux() || DesktopCommand.Find("notify-send") is not { } exe) return;
+        DesktopCommand.Run(exe, "Desktop notification not shown", "--app-name=Vexa Stunts", "--", n.Title, n.Text);
     }
 }

@@ -16,8 +16,6 @@ public enum FetchFailureReason { None = 0, Throttled = 1, Error = 2 }
 /// </summary>
 public sealed class RemoteConfigService
 {
-    static readonly HttpClient client = new();
-
     readonly PlatformSettings settings;
     readonly string dataFolder;
     readonly Dictionary<string, double> defaults = new(StringComparer.Ordinal);
@@ -74,15 +72,18 @@ public sealed class RemoteConfigService
 
     static async Task<Dictionary<string, double>> Read(string url, string file, TimeSpan timeout)
     {
-        using var cts = new CancellationTokenSource(timeout);
         string json;
         if (url.Length > 0)
         {
-            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            if (!WebRequest.TryWebAddress(url, out var uri))
                 throw new FormatException($"remote values address is not a web address: {url}");
-            json = await client.GetStringAsync(uri, cts.Token).ConfigureAwait(false);
+            json = await WebRequest.Fetch(uri, timeout).ConfigureAwait(false);
         }
-        else json = await File.ReadAllTextAsync(file, cts.Token).ConfigureAwait(false);
+        else
+        {
+            using var cts = new CancellationTokenSource(timeout);
+            json = await File.ReadAllTextAsync(file, cts.Token).ConfigureAwait(false);
+        }
         return Parse(json);
     }
 

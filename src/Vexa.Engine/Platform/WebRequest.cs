@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vexa.Engine.Platform;
 
 /// <summary>
@@ -26,7 +28,7 @@ public sealed class WebRequest
     /// <summary>Starts a GET of an http or https address; anything else fails at once.</summary>
     public static WebRequest Get(string url, float timeoutSeconds)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!TryWebAddress(url, out var uri))
             return new WebRequest(url, Task.FromException<string>(new ArgumentException($"not a web address: {url}")));
         return new WebRequest(url, Fetch(uri, TimeSpan.FromSeconds(timeoutSeconds)));
     }
@@ -34,7 +36,12 @@ public sealed class WebRequest
     /// <summary>A GET with the time-out of the platform settings.</summary>
     public static WebRequest Get(string url) => Get(url, PlatformServices.Current.Settings.WebTimeoutSeconds);
 
-    static async Task<string> Fetch(Uri uri, TimeSpan timeout)
+    /// <summary>An absolute http or https address: the only kind the game fetches or hands to the browser.</summary>
+    internal static bool TryWebAddress(string url, [NotNullWhen(true)] out Uri? uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>The body of a successful answer; a failure status throws, the time-out cancels.</summary>
+    internal static async Task<string> Fetch(Uri uri, TimeSpan timeout)
     {
         using var cts = new CancellationTokenSource(timeout);
         using var answer = await client.GetAsync(uri, cts.Token).ConfigureAwait(false);

@@ -220,8 +220,8 @@ public sealed class VehicleController : Script
             vel += -up * (downforce * v.LengthSquared() * invMass * dt);
         if (groundedWheels == 0) AirAssist(dt);
         ApplySpeedCap();
-        body.Velocity = vel;
-        body.AngularVelocity = spin;
+        rb.SetVelocity(vel);
+        rb.SetAngularVelocity(spin);
     }
 
     void ClearContacts()

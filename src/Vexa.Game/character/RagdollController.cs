@@ -20,7 +20,7 @@ public sealed class RagdollController : Script
     public Collider[] allC = Array.Empty<Collider>();
     public Character? character;
 
-    /// <summary>Share of the car's speed the thrown body keeps, and the kick up and to the side.</summary>
+    /// <summary>Share of the car's speed the thrown body keeps, the kick up, and the kick along the world's x axis (either way, at random, whatever the car's heading).</summary>
     const float CarSpeedShare = 0.75f, ThrowUp = 5f, ThrowSide = 1.4f;
     const int LayerCharacter = 12, LayerCar = 8;
 

@@ -49,11 +49,7 @@ public class DailyBonus : Script
 
     public void OnClickTake(int day)
     {
-        if (day >= 1 && day <= LastDay)
-        {
-            Config.COINS += 1000 * day;
-            Prefs.SetInt(StoredKeys.Coins, Config.COINS);
-        }
+        if (day >= 1 && day <= LastDay) Coins.Add(1000 * day);
         Prefs.SetInt(StoredKeys.DailyBonus, currentDay <= LastDay - 1 ? currentDay + 1 : LastDay);
         OnClickClose();
     }

@@ -19,10 +19,7 @@ public class GetReward : Script
     {
         UIRate?.SetActive(Prefs.GetInt(StoredKeys.AlreadyRate) != 1);
         Prefs.SetInt(StoredKeys.GetedReward, 1);
-        Prefs.Save();
-        Config.COINS += coin;
-        Prefs.SetInt(StoredKeys.Coins, Config.COINS);
-        Prefs.Save();
+        Coins.Add(coin);
         UIGet?.SetActive(false);
         BtnGet?.SetActive(false);
     }

@@ -132,27 +132,22 @@ public class Menu46 : Script
 
     public void onClickOptionSound()
     {
-        Config.muteAll = optSound?.isOn ?? Config.muteAll;
-        Clic();
-        Prefs.SetInt(StoredKeys.MuteAll, Config.muteAll ? 1 : 0);
+        Config.muteAll = StoreSwitch(optSound, Config.muteAll, StoredKeys.MuteAll);
         AudioListener.pause = Config.muteAll;
-        Prefs.Save();
     }
 
-    public void onClickOptionLefthand()
-    {
-        Config.leftHand = optLefthand?.isOn ?? Config.leftHand;
-        Clic();
-        Prefs.SetInt(StoredKeys.LeftHand, Config.leftHand ? 1 : 0);
-        Prefs.Save();
-    }
+    public void onClickOptionLefthand() => Config.leftHand = StoreSwitch(optLefthand, Config.leftHand, StoredKeys.LeftHand);
 
-    public void onClickGreenBlood()
+    public void onClickGreenBlood() => Config.greenBlood = StoreSwitch(optGreenBlood, Config.greenBlood, StoredKeys.GreenBlood);
+
+    /// <summary>An option switch was pressed: its new state (the old one without a switch), with the click, stored at once.</summary>
+    bool StoreSwitch(Toggle? toggle, bool current, string key)
     {
-        Config.greenBlood = optGreenBlood?.isOn ?? Config.greenBlood;
+        bool on = toggle?.isOn ?? current;
         Clic();
-        Prefs.SetInt(StoredKeys.GreenBlood, Config.greenBlood ? 1 : 0);
+        Prefs.SetInt(key, on ? 1 : 0);
         Prefs.Save();
+        return on;
     }
 
     public void onClickAdUnpersonalised(int yes)

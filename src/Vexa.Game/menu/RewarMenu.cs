@@ -1,5 +1,4 @@
 using Vexa.Engine;
-using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
 
 namespace Vexa.Game;
@@ -33,8 +32,6 @@ public class RewarMenu : Script
 
     void Reward()
     {
-        Config.COINS += coin;
-        Prefs.SetInt(StoredKeys.Coins, Config.COINS);
-        Prefs.Save();
+        Coins.Add(coin);
     }
 }

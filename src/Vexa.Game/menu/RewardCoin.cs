@@ -1,5 +1,4 @@
 using Vexa.Engine;
-using Vexa.Engine.Storage;
 
 namespace Vexa.Game;
 
@@ -25,9 +24,7 @@ public class RewardCoin : Script
 
     void Reward()
     {
-        Config.COINS += coin;
-        Prefs.SetInt(StoredKeys.Coins, Config.COINS);
-        Prefs.Save();
+        Coins.Add(coin);
         uiRewardVideo?.SetActive(false);
     }
 }

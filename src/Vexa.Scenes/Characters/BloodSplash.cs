@@ -30,9 +30,7 @@ public sealed class BloodSplash : Script
         {
             var d = new GameObject("drop");
             d.transform.SetParent(go.transform, false);
-            var r = d.AddComponent<MeshRenderer>();
-            r.mesh = Drop;
-            r.sharedMaterial = green ? Green : Red;
+            CarContent.AddRenderer(d, Drop, green ? Green : Red);
             fx.drops[i] = d.transform;
             fx.size[i] = 0.03f + 0.05f * (float)rnd.NextDouble();
             d.transform.localScale = new Vector3(fx.size[i]);

@@ -101,20 +101,27 @@ public static class CharacterClips
         return AnimationCurve.Polyline(pts);
     }
 
-    static AnimationClip Idle(CharacterRig rig)
+    /// <summary>A standing loop eased through <paramref name="keys"/> + 1 poses, <paramref name="pose"/> giving the one at each phase (0 to 1).</summary>
+    static AnimationClip StandingLoop(string name, float length, int keys, Func<float, BodyPose> pose)
     {
-        var clip = new AnimationClip("idle", 4f, loop: true);
-        for (int i = 0; i <= 8; i++)
+        var clip = new AnimationClip(name, length, loop: true);
+        for (int i = 0; i <= keys; i++)
         {
-            float ph = i / 8f, s = MathF.Sin(MathF.Tau * ph), b = MathF.Sin(MathF.Tau * 2 * ph);
-            var p = Stand(rig);
-            p.Set(Hips, 0, 0, 1.2f * s).Set(Spine, 0, 0, -0.8f * s).Set(Chest, 1.5f * b).Set(Head, -1.5f * b, 4 * s)
-                .Set(UpperArmL, 2 + b, 0, -7 - b).Set(UpperArmR, 2 + b, 0, 7 + b);
-            p.hips.X = 0.01f * s;
-            p.Key(clip, ph * clip.length, smooth: true);
+            float ph = i / (float)keys;
+            pose(ph).Key(clip, ph * length, smooth: true);
         }
         return clip;
     }
+
+    static AnimationClip Idle(CharacterRig rig) => StandingLoop("idle", 4f, 8, ph =>
+    {
+        float s = MathF.Sin(MathF.Tau * ph), b = MathF.Sin(MathF.Tau * 2 * ph);
+        var p = Stand(rig);
+        p.Set(Hips, 0, 0, 1.2f * s).Set(Spine, 0, 0, -0.8f * s).Set(Chest, 1.5f * b).Set(Head, -1.5f * b, 4 * s)
+            .Set(UpperArmL, 2 + b, 0, -7 - b).Set(UpperArmR, 2 + b, 0, 7 + b);
+        p.hips.X = 0.01f * s;
+        return p;
+    });
 
     static AnimationClip Steer(string name, float steer)
     {
@@ -174,36 +181,24 @@ public static class CharacterClips
         return clip;
     }
 
-    static AnimationClip PhoneLongClip(CharacterRig rig)
+    static AnimationClip PhoneLongClip(CharacterRig rig) => StandingLoop(PhoneLong, 6f, 6, ph =>
     {
-        var clip = new AnimationClip(PhoneLong, 6f, loop: true);
-        for (int i = 0; i <= 6; i++)
-        {
-            float ph = i / 6f, s = MathF.Sin(MathF.Tau * ph);
-            var p = Stand(rig)
-                .Set(UpperArmR, -28, -10, 30).Set(LowerArmR, -145, 0, 0).Set(HandR, 0, 0, -20)
-                .Set(UpperArmL, -10, 0, -25).Set(LowerArmL, -95, 30, 0)
-                .Set(Head, 2 + 3 * s, 8 * s, -9).Set(Hips, 0, 0, 2 * s).Set(Spine, 0, 0, -1.5f * s);
-            p.Key(clip, ph * clip.length, smooth: true);
-        }
-        return clip;
-    }
+        float s = MathF.Sin(MathF.Tau * ph);
+        return Stand(rig)
+            .Set(UpperArmR, -28, -10, 30).Set(LowerArmR, -145, 0, 0).Set(HandR, 0, 0, -20)
+            .Set(UpperArmL, -10, 0, -25).Set(LowerArmL, -95, 30, 0)
+            .Set(Head, 2 + 3 * s, 8 * s, -9).Set(Hips, 0, 0, 2 * s).Set(Spine, 0, 0, -1.5f * s);
+    });
 
-    static AnimationClip WaitingClip(CharacterRig rig)
+    static AnimationClip WaitingClip(CharacterRig rig) => StandingLoop(Waiting, 6f, 6, ph =>
     {
-        var clip = new AnimationClip(Waiting, 6f, loop: true);
-        for (int i = 0; i <= 6; i++)
-        {
-            float ph = i / 6f, s = MathF.Sin(MathF.Tau * ph);
-            // Hands on the hips, looking about.
-            var p = Stand(rig)
-                .Set(UpperArmL, 12, 0, -40).Set(LowerArmL, -20, 0, 88).Set(HandL, 0, 0, 10)
-                .Set(UpperArmR, 12, 0, 40).Set(LowerArmR, -20, 0, -88).Set(HandR, 0, 0, -10)
-                .Set(Head, 0, 28 * s).Set(Chest, 0, 6 * s).Set(Hips, 0, 0, 1.5f * s);
-            p.Key(clip, ph * clip.length, smooth: true);
-        }
-        return clip;
-    }
+        float s = MathF.Sin(MathF.Tau * ph);
+        // Hands on the hips, looking about.
+        return Stand(rig)
+            .Set(UpperArmL, 12, 0, -40).Set(LowerArmL, -20, 0, 88).Set(HandL, 0, 0, 10)
+            .Set(UpperArmR, 12, 0, 40).Set(LowerArmR, -20, 0, -88).Set(HandR, 0, 0, -10)
+            .Set(Head, 0, 28 * s).Set(Chest, 0, 6 * s).Set(Hips, 0, 0, 1.5f * s);
+    });
 
     /// <summary>The controller of one character build (the clips move the hips in metres of that build).</summary>
     public static AnimatorController Controller(CharacterRig rig)

@@ -66,9 +66,7 @@ public static class CharacterGalleryScene
         var go = new GameObject(name);
         if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.localPosition = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
+        CarContent.AddRenderer(go, mesh, mat);
         return go;
     }
 }

@@ -141,8 +141,7 @@ internal sealed class CharacterParts
         go.transform.SetParent(bone, false);
         go.transform.localPosition = at;
         go.transform.localRotation = VMath.Euler(euler);
-        go.AddComponent<MeshRenderer>().mesh = mesh;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = mat;
+        CarContent.AddRenderer(go, mesh, mat);
     }
 
     public void Dress(Transform hips, Transform spineBone, Transform chestBone, Transform neckBone, Transform headBone)

@@ -39,10 +39,18 @@ public sealed class GaragePlaceholder : Script
         loading.allowSceneActivation = false;
     }
 
+    int shownPercent = -1;
+
     protected override void Update()
     {
         if (loading is null) return;
-        if (loadingLabel is not null) loadingLabel.text = "LOADING " + (int)(loading.progress / 0.9f * 100f) + "%";
+        int percent = (int)(loading.progress / 0.9f * 100f);
+        // The label is rebuilt only when the figure moves, not every frame.
+        if (loadingLabel is not null && percent != shownPercent)
+        {
+            shownPercent = percent;
+            loadingLabel.text = "LOADING " + percent + "%";
+        }
         if (loading.progress >= 0.9f) loading.allowSceneActivation = true;
     }
 

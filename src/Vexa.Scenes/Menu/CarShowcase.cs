@@ -8,16 +8,14 @@ namespace Vexa.Scenes;
 
 /// <summary>
 /// The player's car as a display piece: the looks of "car/VexaCar" + the stored car number without its body,
-/// controller or sounds, so the menu shows the real car and nothing drives it. Falls back to the showroom car
-/// when the car resources are not there.
+/// controller or sounds, so the menu shows the real car and nothing drives it.
 /// </summary>
 public static class CarShowcase
 {
-    public static GameObject Build(Color fallbackPaint)
+    public static GameObject Build()
     {
         int id = Math.Clamp(Prefs.GetInt(StoredKeys.CarId), 0, StoredKeys.MaxCarId);
-        var prefab = Resources.Has("car/VexaCar" + id) ? Resources.Load("car/VexaCar" + id) : null;
-        if (prefab is null) return ShowroomCar.Build(fallbackPaint);
+        var prefab = Resources.Load("car/VexaCar" + id)!;
 
         // Built under a switched-off holder the car never wakes: only its shape is read.
         var holder = new GameObject("CarShowcaseSource");

@@ -82,26 +82,19 @@ public static class MenuScene
 
         var floor = new GameObject("Floor");
         floor.transform.position = new Vector3(0f, -0.2f, 0f);
-        Renderer(floor, Primitives.Plane(80f, 80f), new Material("ShowroomFloor") { color = new Color(0.62f, 0.8f, 0.95f) });
+        CarContent.AddRenderer(floor, Primitives.Plane(80f, 80f), new Material("ShowroomFloor") { color = new Color(0.62f, 0.8f, 0.95f) });
         var stage = new GameObject("Turntable");
         stage.transform.position = new Vector3(0f, -0.06f, 0f);
-        Renderer(stage, Primitives.Cylinder(3.1f, 0.12f, 40), new Material("Turntable") { color = new Color(0.95f, 0.96f, 1f), reflectivity = 0.2f });
+        CarContent.AddRenderer(stage, Primitives.Cylinder(3.1f, 0.12f, 40), new Material("Turntable") { color = new Color(0.95f, 0.96f, 1f), reflectivity = 0.2f });
         var ring = new GameObject("Ring");
         ring.transform.position = new Vector3(0f, -0.1f, 0f);
-        Renderer(ring, Primitives.Cylinder(3.22f, 0.08f, 40), new Material("TurntableRing") { color = UiKit.Yellow, unlit = true });
+        CarContent.AddRenderer(ring, Primitives.Cylinder(3.22f, 0.08f, 40), new Material("TurntableRing") { color = UiKit.Yellow, unlit = true });
 
         model = new GameObject("CarModel");
-        var car = CarShowcase.Build(UiKit.Orange);
+        var car = CarShowcase.Build();
         car.transform.SetParent(model.transform, false);
         car.transform.localRotation = Quaternion.CreateFromYawPitchRoll(-0.6f, 0f, 0f);
         model.AddComponent<MenuTurntable>();
-    }
-
-    static void Renderer(GameObject go, Mesh mesh, Material material)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
     }
 
     // ---- pages -------------------------------------------------------------------------------
@@ -144,24 +137,21 @@ public static class MenuScene
         return page.gameObject;
     }
 
-    /// <summary>A dimmed screen with a white card: the shape of every menu dialog.</summary>
-    static Image Dialog(Canvas canvas, string name, Vector2 size, string heading, string body, out RectTransform root)
+    /// <summary>A menu dialog in the game's shared look with its message, hidden until its page is chosen; the buttons go in the returned body.</summary>
+    static RectTransform Dialog(Canvas canvas, string name, Vector2 size, string heading, string message, out RectTransform root)
     {
-        root = UiKit.Fill(canvas, name);
-        UiKit.Dim(root);
-        var card = UiKit.Panel(root, "Card", UiKit.Center, Vector2.Zero, size);
-        UiKit.Label(card, heading, UiKit.Top, new Vector2(0f, -24f), new Vector2(size.X - 40f, 44f), UiKit.HeadingSize, UiKit.Ink, bold: true);
-        UiKit.Label(card, body, UiKit.Top, new Vector2(0f, -76f), new Vector2(size.X - 60f, 70f), UiKit.BodySize - 1, UiKit.Shade(UiKit.Ink, 1f).WithAlpha(0.8f));
+        root = UiKit.Dialog(canvas, name, heading, size, out var body);
+        UiKit.Label(body, message, UiKit.Top, new Vector2(0f, -30f), new Vector2(size.X - 60f, 70f), UiKit.BodySize - 1, UiKit.Shade(UiKit.Ink, 1f).WithAlpha(0.8f));
         root.gameObject.SetActive(false);
-        return card;
+        return body;
     }
 
     static GameObject BuildQuitDialog(Canvas canvas, Menu46 menu)
     {
         var card = Dialog(canvas, "uiQuit", new Vector2(460f, 260f), "LEAVING ALREADY?", "Enjoying Vexa Stunts? Give us five stars before you go!", out var root);
-        UiKit.Button(card, "RATE", UiKit.Bottom, new Vector2(-140f, 26f), new Vector2(124f, 60f), UiKit.Yellow, menu.onClickQuitRate);
-        UiKit.Button(card, "STAY", UiKit.Bottom, new Vector2(0f, 26f), new Vector2(124f, 60f), UiKit.Green, menu.onClickQuitNo);
-        UiKit.Button(card, "QUIT", UiKit.Bottom, new Vector2(140f, 26f), new Vector2(124f, 60f), UiKit.Red, menu.onClickQuitYes);
+        UiKit.Button(card, "RATE", UiKit.Bottom, new Vector2(-140f, 10f), new Vector2(124f, 60f), UiKit.Yellow, menu.onClickQuitRate);
+        UiKit.Button(card, "STAY", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(124f, 60f), UiKit.Green, menu.onClickQuitNo);
+        UiKit.Button(card, "QUIT", UiKit.Bottom, new Vector2(140f, 10f), new Vector2(124f, 60f), UiKit.Red, menu.onClickQuitYes);
         return root.gameObject;
     }
 
@@ -169,8 +159,8 @@ public static class MenuScene
     {
         var card = Dialog(canvas, "uiConsent", new Vector2(540f, 280f), "YOUR ADVERT CHOICE",
             "Adverts keep Vexa Stunts free. May our advert partner use your data to show adverts that suit you? You can change this in the options.", out var root);
-        UiKit.Button(card, "YES, PERSONALISE", UiKit.Bottom, new Vector2(-124f, 26f), new Vector2(232f, 60f), UiKit.Green, () => menu.onClickAdUnpersonalised(0), 20);
-        UiKit.Button(card, "NO, THANKS", UiKit.Bottom, new Vector2(124f, 26f), new Vector2(232f, 60f), UiKit.Grey, () => menu.onClickAdUnpersonalised(1), 20);
+        UiKit.Button(card, "YES, PERSONALISE", UiKit.Bottom, new Vector2(-124f, 10f), new Vector2(232f, 60f), UiKit.Green, () => menu.onClickAdUnpersonalised(0), 20);
+        UiKit.Button(card, "NO, THANKS", UiKit.Bottom, new Vector2(124f, 10f), new Vector2(232f, 60f), UiKit.Grey, () => menu.onClickAdUnpersonalised(1), 20);
         return root.gameObject;
     }
 }

@@ -31,13 +31,10 @@ public static class RewardScreens
         var gift = new GetReward { coin = GiftCoins };
         gift.BtnGet = UiKit.Button(page, "FREE GIFT", UiKit.TopRight, new Vector2(-16f, -88f), new Vector2(150f, 50f), UiKit.Orange, gift.showGet, 20).gameObject;
 
-        var panel = UiKit.Fill(canvas, "UIGet");
-        UiKit.Dim(panel);
-        var card = UiKit.Panel(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(420f, 270f));
-        UiKit.Label(card, "A GIFT FOR YOU!", UiKit.Top, new Vector2(0f, -24f), new Vector2(380f, 44f), UiKit.HeadingSize, UiKit.Ink, bold: true);
-        UiKit.Coin(card, UiKit.Center, new Vector2(-78f, 12f), 64f);
-        UiKit.Label(card, "+" + Utils.FormatSpaceNumber(GiftCoins), UiKit.Center, new Vector2(36f, 12f), new Vector2(180f, 56f), 40, UiKit.Ink, bold: true);
-        UiKit.Button(card, "COLLECT", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(210f, 64f), UiKit.Green, gift.getCoin);
+        var panel = UiKit.Dialog(canvas, "UIGet", "A GIFT FOR YOU!", new Vector2(420f, 270f), out var card);
+        UiKit.Coin(card, UiKit.Center, new Vector2(-78f, 20f), 64f);
+        UiKit.Label(card, "+" + Utils.FormatSpaceNumber(GiftCoins), UiKit.Center, new Vector2(36f, 20f), new Vector2(180f, 56f), 40, UiKit.Ink, bold: true);
+        UiKit.Button(card, "COLLECT", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(210f, 64f), UiKit.Green, gift.getCoin);
         panel.gameObject.SetActive(false);
         gift.UIGet = panel.gameObject;
 
@@ -51,16 +48,13 @@ public static class RewardScreens
     {
         var root = UiKit.Fill(canvas, "UIRate");
         var stars = root.gameObject.AddComponent<Gripstars>();
-        var frame = UiKit.Fill(root, "Frame");
-        UiKit.Dim(frame);
-        var card = UiKit.Panel(frame, "Card", UiKit.Center, Vector2.Zero, new Vector2(480f, 270f));
-        UiKit.Label(card, "DO YOU LIKE VEXA STUNTS?", UiKit.Top, new Vector2(0f, -24f), new Vector2(440f, 40f), UiKit.HeadingSize - 4, UiKit.Ink, bold: true);
-        UiKit.Label(card, "Tap a star to rate the game", UiKit.Top, new Vector2(0f, -66f), new Vector2(440f, 24f), UiKit.BodySize - 2, UiKit.Ink.WithAlpha(0.75f));
+        var frame = UiKit.Dialog(root, "Frame", "DO YOU LIKE VEXA STUNTS?", new Vector2(480f, 270f), out var card);
+        UiKit.Label(card, "Tap a star to rate the game", UiKit.Top, new Vector2(0f, -26f), new Vector2(440f, 24f), UiKit.BodySize - 2, UiKit.Ink.WithAlpha(0.75f));
         stars.starObj = new GameObject[5];
         for (int i = 0; i < 5; i++)
         {
             int index = i;
-            var slot = UiKit.Image(card, "Star" + (i + 1), UiKit.Center, new Vector2((i - 2) * 72f, -4f), new Vector2(62f, 62f), StarSprite, UiKit.Grey.WithAlpha(0.55f));
+            var slot = UiKit.Image(card, "Star" + (i + 1), UiKit.Center, new Vector2((i - 2) * 72f, 4f), new Vector2(62f, 62f), StarSprite, UiKit.Grey.WithAlpha(0.55f));
             var button = slot.gameObject.AddComponent<Button>();
             button.targetGraphic = slot;
             button.onClick.AddListener(() => stars.clickStar(index));
@@ -68,7 +62,7 @@ public static class RewardScreens
             lit.raycastTarget = false;
             stars.starObj[i] = lit.gameObject;
         }
-        UiKit.Button(card, "LATER", UiKit.Bottom, new Vector2(0f, 22f), new Vector2(150f, 52f), UiKit.Grey, stars.ClosePopUp, 20);
+        UiKit.Button(card, "LATER", UiKit.Bottom, new Vector2(0f, 6f), new Vector2(150f, 52f), UiKit.Grey, stars.ClosePopUp, 20);
         stars.khung = frame.gameObject;
         return stars;
     }
@@ -120,14 +114,11 @@ public static class RewardScreens
     /// <summary>The coin-video window; the scene's coin buttons call <see cref="RewardCoin.ShowRewardCoin"/>.</summary>
     public static RewardCoin BuildCoinVideoWindow(Canvas canvas, GameObject host)
     {
-        var window = UiKit.Fill(canvas, "RewardVideo");
-        UiKit.Dim(window);
+        var window = UiKit.Dialog(canvas, "RewardVideo", "FREE COINS", new Vector2(440f, 260f), out var card);
         var offer = new RewardCoin { coin = VideoCoins, uiRewardVideo = window.gameObject };
-        var card = UiKit.Panel(window, "Card", UiKit.Center, Vector2.Zero, new Vector2(440f, 260f));
-        UiKit.Label(card, "FREE COINS", UiKit.Top, new Vector2(0f, -24f), new Vector2(400f, 44f), UiKit.HeadingSize, UiKit.Ink, bold: true);
-        UiKit.Label(card, "Watch a short video to earn " + Utils.FormatSpaceNumber(VideoCoins) + " coins.", UiKit.Top, new Vector2(0f, -80f), new Vector2(380f, 50f), UiKit.BodySize, UiKit.Ink.WithAlpha(0.8f));
-        UiKit.Button(card, "WATCH", UiKit.Bottom, new Vector2(-90f, 24f), new Vector2(160f, 60f), UiKit.Green, offer.ButtonWatchVideo);
-        UiKit.Button(card, "NO, THANKS", UiKit.Bottom, new Vector2(90f, 24f), new Vector2(160f, 60f), UiKit.Grey, () => window.gameObject.SetActive(false), 20);
+        UiKit.Label(card, "Watch a short video to earn " + Utils.FormatSpaceNumber(VideoCoins) + " coins.", UiKit.Top, new Vector2(0f, -30f), new Vector2(380f, 50f), UiKit.BodySize, UiKit.Ink.WithAlpha(0.8f));
+        UiKit.Button(card, "WATCH", UiKit.Bottom, new Vector2(-90f, 8f), new Vector2(160f, 60f), UiKit.Green, offer.ButtonWatchVideo);
+        UiKit.Button(card, "NO, THANKS", UiKit.Bottom, new Vector2(90f, 8f), new Vector2(160f, 60f), UiKit.Grey, () => window.gameObject.SetActive(false), 20);
         window.gameObject.SetActive(false);
         host.AddComponent(offer);
         return offer;

@@ -206,6 +206,78 @@ public class PhysicsWorldTests
         Assert.True(Vector3.Distance(new Vector3(5, 20, 5), rb.position) < 1e-3f, rb.position.ToString());
     }
 
+    /// <summary>Turns its object about the vertical every drawn frame, as a character's heading does.</summary>
+    sealed class Turner : Script
+    {
+        public const float DegreesPerSecond = 90f;
+        public float turnedDegrees;
+        public bool throughRigidbody;
+        protected override void Update()
+        {
+            float step = DegreesPerSecond * Time.deltaTime;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, step * MathF.PI / 180f);
+            if (throughRigidbody) { var rb = GetComponent<Rigidbody>()!; rb.rotation = rb.rotation * turn; }
+            else transform.rotation = transform.rotation * turn;
+            turnedDegrees += step;
+        }
+    }
+
+    static float HeadingDegrees(Quaternion q)
+    {
+        Vector3 f = Vector3.Transform(Vector3.UnitZ, q);
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
+
+    [Theory]
+    [InlineData(1f / 50f, false)]
+    [InlineData(1f / 120f, false)]
+    [InlineData(1f / 35f, false)]
+    [InlineData(1f / 120f, true)]
+    public void Interpolated_body_turned_by_a_script_every_frame_follows_the_script_and_still_falls(float frameTime, bool throughRigidbody)
+    {
+        using var host = new HeadlessHost(frameTime: frameTime);
+        var rb = Box("walker", new Vector3(0, 100, 0));
+        rb.interpolate = true;
+        var turner = rb.gameObject.AddComponent<Turner>();
+        turner.throughRigidbody = throughRigidbody;
+        host.Frame();
+        float startY = rb.transform.position.Y;
+        host.RunSeconds(0.75f);
+        float expectedHeading = turner.turnedDegrees;
+        Assert.True(MathF.Abs(HeadingDegrees(rb.transform.rotation) - expectedHeading) < 0.5f, $"drawn heading {HeadingDegrees(rb.transform.rotation)} deg, script turned {expectedHeading}");
+        // The body takes the script's heading at the next step, so it trails the drawn heading by at most a step and a frame.
+        float trail = Turner.DegreesPerSecond * (Time.fixedDeltaTime + frameTime) + 0.1f;
+        Assert.True(MathF.Abs(HeadingDegrees(rb.rotation) - expectedHeading) < trail, $"body heading {HeadingDegrees(rb.rotation)} deg, script turned {expectedHeading}");
+        // Free fall for about 0.75 s: 2.8 m; the drawn pose trails the body by at most one step.
+        float fell = startY - rb.transform.position.Y;
+        Assert.InRange(fell, 2.3f, 3.0f);
+        Assert.InRange(startY - rb.position.Y, 2.5f, 3.2f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Interpolated_falling_body_is_drawn_moving_every_frame_between_steps(bool turnedByScript)
+    {
+        const float frameTime = 1f / 120f;
+        using var host = new HeadlessHost(frameTime: frameTime);
+        var rb = Box("faller", new Vector3(0, 100, 0));
+        rb.interpolate = true;
+        if (turnedByScript) rb.gameObject.AddComponent<Turner>();
+        host.RunSeconds(0.3f);
+        float lastY = rb.transform.position.Y;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Frame();
+            float y = rb.transform.position.Y;
+            // 2.4 drawn frames per step: each frame moves about speed * frame time, never all at once or not at all.
+            float expected = rb.velocity.Length() * frameTime;
+            float drop = lastY - y;
+            Assert.True(drop > 0.5f * expected && drop < 1.5f * expected, $"frame {i}: drawn drop {drop} m, expected about {expected} m");
+            lastY = y;
+        }
+    }
+
     [Fact]
     public void Body_resting_on_a_kinematic_platform_rides_along()
     {

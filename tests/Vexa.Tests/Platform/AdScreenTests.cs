@@ -74,6 +74,27 @@ public class AdScreenTests
     }
 
     [Fact]
+    public void Adverts_set_up_late_in_the_run_still_take_their_load_time()
+    {
+        // The menu sets the service up after the splash, seconds into the run.
+        using var run = new GameRun(adsLoadSeconds: 2f);
+        run.RunSeconds(5f);
+        var ads = run.Ads;
+        ads.Init("5b0c2f1a", AdUnit.RewardedVideo, AdUnit.Interstitial, AdUnit.Banner);
+        ads.LoadInterstitial();
+        ads.LoadBanner();
+        ads.DisplayBanner();
+        run.RunSeconds(1f);
+        Assert.False(ads.IsRewardedVideoAvailable());
+        Assert.False(ads.IsInterstitialReady());
+        Assert.False(ads.BannerVisible);
+        run.RunSeconds(1.5f);
+        Assert.True(ads.IsRewardedVideoAvailable());
+        Assert.True(ads.IsInterstitialReady());
+        Assert.True(ads.BannerVisible);
+    }
+
+    [Fact]
     public void The_banner_shows_only_while_displayed_and_no_full_screen_advert_covers_it()
     {
         using var run = new GameRun();

@@ -51,38 +51,34 @@ public class PlatformServicesTests
     [Fact]
     public void Settings_in_the_data_folder_override_the_build_and_a_broken_file_keeps_them()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "vexa-platform-" + Guid.NewGuid().ToString("N"));
+        using var data = new GameRun.SharedFolder();
+        string folder = data.Path;
         Directory.CreateDirectory(folder);
-        try
-        {
-            File.WriteAllText(Path.Combine(folder, PlatformSettings.FileName), """{ "adsFailLoads": true, "statsHost": "http://127.0.0.1:9" }""");
-            var s = PlatformSettings.Load(folder);
-            Assert.Equal("5b0c2f1a", s.AdsAppKey); // from the build's file
-            Assert.True(s.AdsFailLoads);
-            Assert.Equal("http://127.0.0.1:9", s.StatsHost);
+        File.WriteAllText(Path.Combine(folder, PlatformSettings.FileName), """{ "adsFailLoads": true, "statsHost": "http://127.0.0.1:9" }""");
+        var s = PlatformSettings.Load(folder);
+        Assert.Equal("5b0c2f1a", s.AdsAppKey); // from the build's file
+        Assert.True(s.AdsFailLoads);
+        Assert.Equal("http://127.0.0.1:9", s.StatsHost);
 
-            File.WriteAllText(Path.Combine(folder, PlatformSettings.FileName), """{ "statsHost": "http://127.0.0.1:9", "adsFailLoads": "yes please" }""");
-            s = PlatformSettings.Load(folder);
-            Assert.Equal("5b0c2f1a", s.AdsAppKey);
-            Assert.False(s.AdsFailLoads);
-            Assert.Equal("", s.StatsHost); // nothing of a file with a bad value is taken
+        File.WriteAllText(Path.Combine(folder, PlatformSettings.FileName), """{ "statsHost": "http://127.0.0.1:9", "adsFailLoads": "yes please" }""");
+        s = PlatformSettings.Load(folder);
+        Assert.Equal("5b0c2f1a", s.AdsAppKey);
+        Assert.False(s.AdsFailLoads);
+        Assert.Equal("", s.StatsHost); // nothing of a file with a bad value is taken
 
-            File.WriteAllText(Path.Combine(folder, PlatformSettings.FileName), """{ "statsHost": "http://127.0.0.1:9" """);
-            Assert.Equal("", PlatformSettings.Load(folder).StatsHost);
-        }
-        finally { Directory.Delete(folder, true); }
+        File.WriteAllText(Path.Combine(folder, PlatformSettings.FileName), """{ "statsHost": "http://127.0.0.1:9" """);
+        Assert.Equal("", PlatformSettings.Load(folder).StatsHost);
     }
 
     [Fact]
     public void A_failing_load_setting_reaches_the_advert_service()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "vexa-platform-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, PlatformSettings.FileName), """{ "adsFailLoads": true, "adsFailShows": true }""");
-        using var run = new GameRun(folder);
+        using var data = new GameRun.SharedFolder();
+        Directory.CreateDirectory(data.Path);
+        File.WriteAllText(Path.Combine(data.Path, PlatformSettings.FileName), """{ "adsFailLoads": true, "adsFailShows": true }""");
+        using var run = new GameRun(data.Path);
         Assert.True(run.Ads.FailLoads);
         Assert.True(run.Ads.FailShows);
-        Directory.Delete(folder, true);
     }
 
     [Fact]
