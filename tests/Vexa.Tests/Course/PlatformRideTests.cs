@@ -16,8 +16,9 @@ namespace Vexa.Tests.Course;
 /// </summary>
 public class PlatformRideTests(ITestOutputHelper output)
 {
-    const string Stalls = "Not yet: the car stalls at the ride zone's edge, still or sliding deck alike. Taken onto the deck, it is put back to the "
-        + "pose it was drawn at (up to a step behind), which takes it out of the zone; let off the deck it is put back again, and so on";
+    const string Stalls = "Not yet: the car stalls at the ride zone's edge, still or sliding deck alike. Made the deck's child (its world pose kept), "
+        + "its new local pose reads as a script move, so the body is put back to the pose it was last drawn at, up to a step behind; that takes it "
+        + "out of the zone, it is let off the deck and put back again, and so on";
 
     [Theory]
     [InlineData(false, 0f)]
