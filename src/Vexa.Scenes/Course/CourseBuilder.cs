@@ -623,8 +623,8 @@ public static class CourseBuilder
         puff.shapeRadius = half;
         puff.startColor = new Color(1f, 1f, 1f, 0.5f);
         puff.endColor = new Color(1f, 1f, 1f, 0f);
-        // Quiet until the run arms this checkpoint.
-        puff.Stop();
+        // Quiet until the run arms this checkpoint (a stop here would be undone when the scene wakes).
+        puff.playOnAwake = false;
 
         var check = go.AddComponent<CheckpointVexa>();
         check.CP = cp;

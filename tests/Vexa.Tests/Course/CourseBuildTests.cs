@@ -18,7 +18,11 @@ public class CourseBuildTests : IDisposable
     {
         Config.ResetForNewProcess();
         CosSinFast.InitTab();
-        course = CourseBuilder.Build();
+        // Built as a scene load, as in the game: what the objects do when the scene wakes counts.
+        BuiltCourse built = null!;
+        host.Runtime.Scenes.Register("Course", () => built = CourseBuilder.Build());
+        host.Runtime.Scenes.LoadNow("Course");
+        course = built;
         host.Frame();
     }
 
