@@ -65,9 +65,8 @@ public static class CharacterContent
         var body = bodyGo.AddComponent<Rigidbody>();
         body.mass = 70f;
         body.freezeRotation = true;
-        // Not interpolated: the heading is written to the body's transform every frame, which an interpolated
-        // body would take as a teleport back to its last drawn position.
-        body.interpolate = false;
+        // Drawn between its last two physics steps, so the walk is smooth at any frame rate.
+        body.interpolate = true;
         var capsule = bodyGo.AddComponent<CapsuleCollider>();
         capsule.radius = 0.28f;
         capsule.height = 1.75f * rig.k;
