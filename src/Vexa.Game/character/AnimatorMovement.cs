@@ -16,12 +16,6 @@ public sealed class AnimatorMovement : Script
     public Transform? physicsTransform;
     public Animator? animator;
 
-    /// <summary>The body's position before the last physics step: the model is drawn between the last two.</summary>
-    Vector3 previousStep;
-    bool hasStep;
-    /// <summary>A jump longer than this between two steps is a teleport, not movement to smooth over.</summary>
-    const float TeleportDistance = 1f;
-
     protected override void Awake()
     {
         animator ??= GetComponent<Animator>();
@@ -35,20 +29,8 @@ public sealed class AnimatorMovement : Script
         if (character.isMove && character.horizontalForward != Vector3.Zero && Config.Step == Config.stepInGame)
             physicsTransform.forward = character.horizontalForward;
         if (!character.followPhysics) return;
-        // Physics moves the body at its fixed step; drawn frames come more often, so the model stands between
-        // the body's last two positions and walks smoothly at any frame rate.
-        Vector3 now = physicsTransform.position;
-        Vector3 at = hasStep && Vector3.Distance(previousStep, now) < TeleportDistance
-            ? Vector3.Lerp(previousStep, now, Time.interpolationFactor)
-            : now;
-        transform.SetPositionAndRotation(at, physicsTransform.rotation);
-    }
-
-    protected override void FixedUpdate()
-    {
-        if (physicsTransform is null) return;
-        previousStep = physicsTransform.position;
-        hasStep = true;
+        // The body is interpolated, so its transform already holds the smooth drawn pose.
+        transform.SetPositionAndRotation(physicsTransform.position, physicsTransform.rotation);
     }
 
     void OnAnimatorMove()

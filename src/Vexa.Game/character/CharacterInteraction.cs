@@ -25,9 +25,9 @@ public sealed class CharacterInteraction : Script
     public bool startLerpCharacterLocationTrigger;
     public bool startLerpCharacterLocationTriggerOut;
     public InteractiveObject? currentInterruptable;
-    public int layerMask = 256;
-    public int layerCharacter = 12;
-    public int layerVoiture = 8;
+    public int layerMask = 1 << Layers.Car;
+    public int layerCharacter = Layers.Character;
+    public int layerVoiture = Layers.Car;
     public bool haveToSmoothRotate;
     public bool ForceGetInCar;
 

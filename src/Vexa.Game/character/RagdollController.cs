@@ -22,7 +22,6 @@ public sealed class RagdollController : Script
 
     /// <summary>Share of the car's speed the thrown body keeps, the kick up, and the kick along the world's x axis (either way, at random, whatever the car's heading).</summary>
     const float CarSpeedShare = 0.75f, ThrowUp = 5f, ThrowSide = 1.4f;
-    const int LayerCharacter = 12, LayerCar = 8;
 
     protected override void Awake()
     {
@@ -43,7 +42,7 @@ public sealed class RagdollController : Script
     {
         if (!isAlive) return;
         isAlive = false;
-        Physics.IgnoreLayerCollision(LayerCharacter, LayerCar, true);
+        Physics.IgnoreLayerCollision(Layers.Character, Layers.Car, true);
 
         var body = character?.body;
         var root = character?.originalParent;

@@ -8,7 +8,7 @@ public class BeginKine : Script
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.gameObject.layer != 8) return;
+        if (collision.gameObject.layer != Layers.Car) return;
         var body = GetComponent<Rigidbody>();
         if (body is not null && body.isKinematic) body.isKinematic = false;
     }

@@ -20,7 +20,7 @@ public class BreakableGlass : Script
     protected override void OnTriggerEnter(Collider other)
     {
         int layer = other.gameObject.layer;
-        if (layer == 8 || layer == 12) BreakAt(other.transform.position);
+        if (layer == Layers.Car || layer == Layers.Character) BreakAt(other.transform.position);
     }
 
     public void BreakAt(Vector3 p)

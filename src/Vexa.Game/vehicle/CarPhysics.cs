@@ -272,7 +272,7 @@ public class CarPhysics : Script
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.collider;
-        if (other.gameObject.layer == 12 || other.CompareTag("NoDamage")) return;
+        if (other.gameObject.layer == Layers.Character || other.CompareTag("NoDamage")) return;
         if (other.CompareTag("Terrain"))
         {
             Config.MyCharacter?.InputKill();

@@ -14,8 +14,6 @@ namespace Vexa.Scenes;
 /// </summary>
 public static class CarContent
 {
-    public const int CarLayer = 8;
-
     public static void Register()
     {
         for (int i = 0; i < CarDesign.All.Length; i++)
@@ -44,7 +42,7 @@ public static class CarContent
     public static GameObject BuildCar(int id)
     {
         var design = CarDesign.All[id];
-        var root = new GameObject("VexaCar" + id) { layer = CarLayer };
+        var root = new GameObject("VexaCar" + id) { layer = Layers.Car };
         var shape = CarShapes.For(design);
 
         var rb = root.AddComponent<Rigidbody>();
@@ -209,7 +207,7 @@ public static class CarContent
         root.AddComponent(car);
         root.AddComponent(new CarInfoVexa { ID = id, BodyTexture = bodyMaterial, wheels = WheelHolders(wheels) });
         root.AddComponent<FlipHelper>();
-        SetLayer(root, CarLayer);
+        SetLayer(root, Layers.Car);
         DriverSeat.Fit(car, new Vector2(design.Width, design.Length) * 0.5f);
         return root;
     }

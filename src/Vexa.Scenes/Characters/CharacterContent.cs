@@ -16,7 +16,6 @@ public static class CharacterContent
 {
     public const string ResourcePrefix = "character/Character";
     public const string BloodEffect = "effect/Blood", BloodEffectGreen = "effect/BloodGreen";
-    public const int LayerCharacter = 12;
     /// <summary>A brisk walk at full stick (0.75 x 2.4 = 1.8 m/s), an easy 1 m/s when walking to the car.</summary>
     public const float WalkSpeedScale = 2.4f;
 
@@ -50,7 +49,7 @@ public static class CharacterContent
     public static GameObject BuildFigure(int index)
     {
         var (rig, controller) = RigOf(index);
-        var model = rig.Build(LayerCharacter);
+        var model = rig.Build(Layers.Character);
         model.AddComponent<Animator>().runtimeAnimatorController = controller;
         return model;
     }
@@ -58,16 +57,15 @@ public static class CharacterContent
     public static GameObject Build(int index)
     {
         var (rig, controller) = RigOf(index);
-        var root = new GameObject("Character" + index) { layer = LayerCharacter };
+        var root = new GameObject("Character" + index) { layer = Layers.Character };
 
-        var bodyGo = new GameObject("Body") { layer = LayerCharacter };
+        var bodyGo = new GameObject("Body") { layer = Layers.Character };
         bodyGo.transform.SetParent(root.transform, false);
         var body = bodyGo.AddComponent<Rigidbody>();
         body.mass = 70f;
         body.freezeRotation = true;
-        // Not interpolated: the heading is written to the body's transform every frame, which an interpolated
-        // body would take as a teleport back to its last drawn position.
-        body.interpolate = false;
+        // Drawn between its last two physics steps, so the walk is smooth at any frame rate.
+        body.interpolate = true;
         var capsule = bodyGo.AddComponent<CapsuleCollider>();
         capsule.radius = 0.28f;
         capsule.height = 1.75f * rig.k;
@@ -78,7 +76,7 @@ public static class CharacterContent
         bodyGo.AddComponent<CharacterSteer>();
         bodyGo.AddComponent<CharacterInteraction>();
 
-        var model = rig.Build(LayerCharacter);
+        var model = rig.Build(Layers.Character);
         model.transform.SetParent(root.transform, false);
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
@@ -88,7 +86,7 @@ public static class CharacterContent
         CharacterRagdoll.Add(model, rig);
         model.AddComponent<RagdollController>();
 
-        var feet = new GameObject("Footsteps") { layer = LayerCharacter };
+        var feet = new GameObject("Footsteps") { layer = Layers.Character };
         feet.transform.SetParent(root.transform, false);
         feet.AddComponent(new AudioSource { volume = 0.6f });
         var steps = feet.AddComponent<FootStepController>();
