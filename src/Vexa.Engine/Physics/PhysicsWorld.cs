@@ -275,8 +275,9 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         body.Orientation = r;
         body.Position = origin + Vector3.Transform(rb.centerOfMass, r);
         rb.stepStartCom = body.Position;
-        if (moved) { rb.prevPosition = rb.currPosition = origin; rb.syncedLocalPos = t.localPosition; }
-        if (turned) { rb.prevRotation = rb.currRotation = r; rb.syncedLocalRot = t.localRotation; }
+        if (moved) { rb.prevPosition = rb.currPosition = origin; rb.syncedLocalPos = t.localPosition; rb.syncedWorldPos = origin; }
+        if (turned) { rb.prevRotation = rb.currRotation = r; rb.syncedLocalRot = t.localRotation; rb.syncedWorldRot = r; }
+        rb.syncedParent = t.parent;
         rb.syncedVersion = t.version;
         body.SetActivationState(true);
     }
@@ -297,7 +298,24 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         var t = rb.transform;
         rb.syncedLocalPos = t.localPosition;
         rb.syncedLocalRot = t.localRotation;
+        rb.syncedWorldPos = t.position;
+        rb.syncedWorldRot = t.rotation;
+        rb.syncedParent = t.parent;
         rb.syncedVersion = t.version;
+    }
+
+    /// <summary>
+    /// A body put under a new parent with its world pose kept (a car driving onto a platform) has not been
+    /// moved: its local pose changed only because the frame it is measured in did. Re-express what the body
+    /// last wrote in the new frame, so that the next step does not teleport it.
+    /// </summary>
+    static void FollowNewParent(Rigidbody rb)
+    {
+        var t = rb.transform;
+        if (t.parent == rb.syncedParent) return;
+        if (Vector3.DistanceSquared(t.position, rb.syncedWorldPos) < 1e-6f) rb.syncedLocalPos = t.localPosition;
+        if (MathF.Abs(Quaternion.Dot(t.rotation, rb.syncedWorldRot)) > 0.999999f) rb.syncedLocalRot = t.localRotation;
+        rb.syncedParent = t.parent;
     }
 
     // ---- colliders ------------------------------------------------------------------------------------
@@ -431,6 +449,7 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         }
         else
         {
+            FollowNewParent(rb);
             PushPose(rb, t.localPosition != rb.syncedLocalPos, t.localRotation != rb.syncedLocalRot);
             if (body.IsActive)
             {
@@ -482,16 +501,17 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
             var rb = bodies[i];
             if (!rb.interpolate || rb.isKinematic || rb.body is null) continue;
             var t = rb.transform;
+            FollowNewParent(rb);
             // What a script set since the body last wrote it waits for the next step to teleport the body;
             // the rest of the pose keeps moving smoothly.
             if (t.localRotation == rb.syncedLocalRot)
             {
-                t.rotation = Quaternion.Slerp(rb.prevRotation, rb.currRotation, alpha);
+                t.rotation = rb.syncedWorldRot = Quaternion.Slerp(rb.prevRotation, rb.currRotation, alpha);
                 rb.syncedLocalRot = t.localRotation;
             }
             if (t.localPosition == rb.syncedLocalPos)
             {
-                t.position = Vector3.Lerp(rb.prevPosition, rb.currPosition, alpha);
+                t.position = rb.syncedWorldPos = Vector3.Lerp(rb.prevPosition, rb.currPosition, alpha);
                 rb.syncedLocalPos = t.localPosition;
             }
             rb.syncedVersion = t.version;

@@ -32,6 +32,10 @@ public sealed class Rigidbody : Component
     internal Vector3 syncedLocalPos;
     internal Quaternion syncedLocalRot;
     internal int syncedVersion = -1;
+    /// <summary>The world pose and parent the body last wrote or took: a re-parent that keeps the world pose is not a move.</summary>
+    internal Vector3 syncedWorldPos;
+    internal Quaternion syncedWorldRot = Quaternion.Identity;
+    internal Transform? syncedParent;
     internal int depth;
     /// <summary>The engine changed the velocities since Jitter's broad phase last saw them (see <see cref="SetVelocity"/>).</summary>
     internal bool motionChanged;

@@ -16,15 +16,11 @@ namespace Vexa.Tests.Course;
 /// </summary>
 public class PlatformRideTests(ITestOutputHelper output)
 {
-    const string Stalls = "Not yet: the car stalls at the ride zone's edge, still or sliding deck alike. Made the deck's child (its world pose kept), "
-        + "its new local pose reads as a script move, so the body is put back to the pose it was last drawn at, up to a step behind; that takes it "
-        + "out of the zone, it is let off the deck and put back again, and so on";
-
     [Theory]
     [InlineData(false, 0f)]
-    [InlineData(true, 0f, Skip = Stalls)]
+    [InlineData(true, 0f)]
     [InlineData(false, 3f)]
-    [InlineData(true, 3f, Skip = Stalls)]
+    [InlineData(true, 3f)]
     public void A_car_driven_over_a_platform_with_a_ride_zone_comes_off_its_far_end(bool rideZone, float travel)
     {
         Config.ResetForNewProcess();

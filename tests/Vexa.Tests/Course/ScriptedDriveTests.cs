@@ -152,6 +152,7 @@ public class ScriptedDriveTests(ITestOutputHelper output)
     [InlineData(12)]
     [InlineData(15)]
     [InlineData(6)]
+    [InlineData(14)]
     public void Each_later_stretch_is_driven_from_its_spawn_to_its_gate(int cp)
     {
         using var drive = new Drive(cp);
@@ -162,8 +163,6 @@ public class ScriptedDriveTests(ITestOutputHelper output)
         Assert.True(drive.LowestClearance > 5f, $"the car came within {drive.LowestClearance:0.0} m of the ground");
     }
 
-    // Not claimed here: stretch 14 (swing). Where the car gets on or off a platform it is made a child of the
-    // platform and back; at the edge of the swing's ride trigger it then stops making headway (PlatformRideTests
-    // shows it on a still deck). The shuttles of stretch 6 are entered deep enough within a step to ride through.
-    // Stretch 13 (loop): this simple line follower cannot steer upside down along the loop's sideways drift.
+    // Not claimed here: stretch 13 (loop): this simple line follower cannot steer upside down along the loop's
+    // sideways drift.
 }
