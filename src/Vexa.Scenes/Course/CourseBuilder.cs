@@ -114,7 +114,7 @@ public static class CourseBuilder
         posts.Color = CourseProps.Red;
         posts.Box(new Vector3(-half - 0.6f, 0.7f, 0f), new Vector3(0.8f, 1.4f, 0.8f));
         posts.Box(new Vector3(half + 0.6f, 0.5f, 0f), new Vector3(0.5f, 1f, 0.5f));
-        Render(barrierGo, posts.ToMesh("barrier posts"), CourseMaterials.Solid);
+        CarContent.AddRenderer(barrierGo, posts.ToMesh("barrier posts"), CourseMaterials.Solid);
         var arm = Child(barrierGo.transform, "Arm");
         arm.transform.localPosition = new Vector3(-half - 0.6f, 1.2f, 0f);
         arm.layer = RoadLayer;
@@ -125,7 +125,7 @@ public static class CourseBuilder
             float seg = (data.roadWidth + 1.2f) / 6f;
             armMesh.Box(new Vector3(seg * (k + 0.5f), 0f, 0f), new Vector3(seg, 0.25f, 0.25f));
         }
-        Render(arm, armMesh.ToMesh("barrier arm"), CourseMaterials.Solid);
+        CarContent.AddRenderer(arm, armMesh.ToMesh("barrier arm"), CourseMaterials.Solid);
         var animator = barrierGo.AddComponent<Animator>();
         animator.runtimeAnimatorController = BarrierController();
 
@@ -143,7 +143,7 @@ public static class CourseBuilder
         var stripe = Child(line.transform, "StartStripe");
         var sb = new MeshBuilder();
         sb.Quad(new Vector3(-half, 0.03f, -0.75f), new Vector3(-half, 0.03f, 0.75f), new Vector3(half, 0.03f, 0.75f), new Vector3(half, 0.03f, -0.75f));
-        Render(stripe, sb.ToMesh("start stripe"), CourseMaterials.Checker);
+        CarContent.AddRenderer(stripe, sb.ToMesh("start stripe"), CourseMaterials.Checker);
 
         BuildHelicopter(area.transform);
         return (animator, blocker, line);
@@ -181,7 +181,7 @@ public static class CourseBuilder
         body.Color = CourseProps.Dark;
         body.Box(new Vector3(-0.8f, -1.4f, 0f), new Vector3(0.15f, 0.15f, 4f));
         body.Box(new Vector3(0.8f, -1.4f, 0f), new Vector3(0.15f, 0.15f, 4f));
-        Render(heli, body.ToMesh("helicopter"), CourseMaterials.Solid);
+        CarContent.AddRenderer(heli, body.ToMesh("helicopter"), CourseMaterials.Solid);
 
         var main = Child(heli.transform, "MainRotor");
         main.layer = LargeLayer;
@@ -189,7 +189,7 @@ public static class CourseBuilder
         var rb = new MeshBuilder { Color = CourseProps.Dark };
         rb.Box(Vector3.Zero, new Vector3(0.3f, 0.06f, 9f));
         rb.Box(Vector3.Zero, new Vector3(9f, 0.06f, 0.3f));
-        Render(main, rb.ToMesh("main rotor"), CourseMaterials.Solid);
+        CarContent.AddRenderer(main, rb.ToMesh("main rotor"), CourseMaterials.Solid);
 
         var tail = Child(heli.transform, "TailRotor");
         tail.layer = LargeLayer;
@@ -197,7 +197,7 @@ public static class CourseBuilder
         tail.transform.localRotation = VMath.Euler(0f, 90f, 0f);
         var tb = new MeshBuilder { Color = CourseProps.Dark };
         tb.Box(Vector3.Zero, new Vector3(0.15f, 1.8f, 0.04f));
-        Render(tail, tb.ToMesh("tail rotor"), CourseMaterials.Solid);
+        CarContent.AddRenderer(tail, tb.ToMesh("tail rotor"), CourseMaterials.Solid);
 
         var rotors = heli.AddComponent<RotateVantaMenu>();
         rotors.transform1 = main.transform;
@@ -224,7 +224,7 @@ public static class CourseBuilder
         pad.Prism(new Vector3(0f, -1f, 0f), padRadius, 1f, 16);
         var padGo = Child(go.transform, "Junction");
         padGo.layer = RoadLayer;
-        Render(padGo, pad.ToMesh("junction"), CourseMaterials.Solid);
+        CarContent.AddRenderer(padGo, pad.ToMesh("junction"), CourseMaterials.Solid);
         var padCol = padGo.AddComponent<BoxCollider>();
         padCol.size = new Vector3(padRadius * 1.7f, 1f, padRadius * 1.7f);
         padCol.center = new Vector3(0f, -0.5f, 0f);
@@ -253,7 +253,7 @@ public static class CourseBuilder
                 case "Water": own = BuildWater(go.transform, own, p); break;
             }
             if (own is not null && target != road && !target.IsEmpty && own.GetComponent<MeshRenderer>() is null)
-                Render(own, target.ToMesh(p.name!), CourseMaterials.Solid);
+                CarContent.AddRenderer(own, target.ToMesh(p.name!), CourseMaterials.Solid);
         }
         FinishRoadMesh(go, road, $"stretch {s.cp} road");
 
@@ -376,7 +376,7 @@ public static class CourseBuilder
         glass.transform.localRotation = rot;
         var gb = new MeshBuilder();
         gb.Box(Vector3.Zero, new Vector3(p.width + 1.2f, 0.2f, len));
-        Render(glass, gb.ToMesh("tunnel glass"), CourseMaterials.Glass);
+        CarContent.AddRenderer(glass, gb.ToMesh("tunnel glass"), CourseMaterials.Glass);
         glass.AddComponent<BoxCollider>().size = new Vector3(p.width + 1.2f, 0.2f, len);
         var scroll = glass.AddComponent<Red_UVScroller_refr>();
         scroll.speedX = 0.05f;
@@ -390,7 +390,7 @@ public static class CourseBuilder
         var b = new MeshBuilder();
         CourseProps.Disc(b, p.radius, 16);
         var mesh = b.ToMesh("turntable");
-        Render(go, mesh, CourseMaterials.Solid);
+        CarContent.AddRenderer(go, mesh, CourseMaterials.Solid);
         go.AddComponent<Rigidbody>().isKinematic = true;
         go.AddComponent<MeshCollider>().sharedMesh = mesh;
         go.AddComponent<rotate>().axis = new Vector3(0f, p.speed, 0f);
@@ -415,7 +415,7 @@ public static class CourseBuilder
         var size = new Vector3(p.width, p.thickness, z1 - z0);
         var b = new MeshBuilder();
         CourseProps.Deck(b, size, CourseProps.Yellow);
-        Render(go, b.ToMesh(p.kind), CourseMaterials.Solid);
+        CarContent.AddRenderer(go, b.ToMesh(p.kind), CourseMaterials.Solid);
         go.AddComponent<Rigidbody>().isKinematic = true;
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
@@ -455,7 +455,7 @@ public static class CourseBuilder
         const float height = 3.2f;
         var post = new MeshBuilder();
         CourseProps.SignPost(post, height);
-        Render(go, post.ToMesh("sign post"), CourseMaterials.Solid);
+        CarContent.AddRenderer(go, post.ToMesh("sign post"), CourseMaterials.Solid);
         AddBoxCollider(go.transform, "Post", new Vector3(0f, height / 2f, 0f), Quaternion.Identity, new Vector3(0.3f, height, 0.3f), RoadLayer);
 
         var panel = Child(go.transform, "Panel");
@@ -463,7 +463,7 @@ public static class CourseBuilder
         panel.transform.localPosition = new Vector3(0f, height + 0.6f, 0f);
         var pb = new MeshBuilder();
         CourseProps.SignPanel(pb, p.style!);
-        Render(panel, pb.ToMesh(p.style! + " sign"), CourseMaterials.Solid);
+        CarContent.AddRenderer(panel, pb.ToMesh(p.style! + " sign"), CourseMaterials.Solid);
         switch (p.style)
         {
             case "Arrow":
@@ -490,7 +490,7 @@ public static class CourseBuilder
         go.transform.localPosition = CourseData.Vec(p.at!);
         var b = new MeshBuilder { PlanarUvTile = 24f };
         CourseProps.WaterDisc(b, p.radius + 30f, 24);
-        Render(go, b.ToMesh("water"), CourseMaterials.Water);
+        CarContent.AddRenderer(go, b.ToMesh("water"), CourseMaterials.Water);
         var wobble = go.AddComponent<TextureAnimatorLac>();
         wobble.Speed_x = 0.5f;
         wobble.Speed_y = 0.35f;
@@ -511,13 +511,13 @@ public static class CourseBuilder
         item.layer = SmallLayer;
         var b = new MeshBuilder();
         if (p.kind == "Nos") CourseProps.NitroBottle(b); else CourseProps.Stopwatch(b);
-        Render(item, b.ToMesh(go.name), CourseMaterials.Solid);
+        CarContent.AddRenderer(item, b.ToMesh(go.name), CourseMaterials.Solid);
         item.AddComponent<RotateY>();
         var halo = Child(go.transform, "Halo");
         halo.layer = SmallLayer;
         var hb = new MeshBuilder();
         hb.Quad(new Vector3(-1.1f, -1.1f, 0.3f), new Vector3(-1.1f, 1.1f, 0.3f), new Vector3(1.1f, 1.1f, 0.3f), new Vector3(1.1f, -1.1f, 0.3f));
-        Render(halo, hb.ToMesh("halo"), CourseMaterials.Glow);
+        CarContent.AddRenderer(halo, hb.ToMesh("halo"), CourseMaterials.Glow);
         halo.AddComponent<BillboardLook>();
     }
 
@@ -534,7 +534,7 @@ public static class CourseBuilder
         // The boxes carry a mesh for looking at them in a debug view; in play they stay hidden.
         var mb = new MeshBuilder { Color = new Color32(255, 0, 255) };
         mb.Box(Vector3.Zero, box.size);
-        Render(go, mb.ToMesh(name + " volume"), CourseMaterials.Glow);
+        CarContent.AddRenderer(go, mb.ToMesh(name + " volume"), CourseMaterials.Glow);
         go.AddComponent<HideAwake>();
 
         if (v.kind == "DecrocheCam")
@@ -577,7 +577,7 @@ public static class CourseBuilder
         gate.Prism(new Vector3(half + 0.6f, 0f, 0f), 0.45f, 6.5f, 6);
         gate.Color = CourseProps.Dark;
         gate.Box(new Vector3(0f, 6.6f, 0f), new Vector3(half * 2f + 2f, 0.5f, 0.5f));
-        Render(go, gate.ToMesh("gate"), CourseMaterials.Solid);
+        CarContent.AddRenderer(go, gate.ToMesh("gate"), CourseMaterials.Solid);
         AddBoxCollider(go.transform, "PostL", new Vector3(-half - 0.6f, 3.25f, 0f), Quaternion.Identity, new Vector3(0.9f, 6.5f, 0.9f), RoadLayer);
         AddBoxCollider(go.transform, "PostR", new Vector3(half + 0.6f, 3.25f, 0f), Quaternion.Identity, new Vector3(0.9f, 6.5f, 0.9f), RoadLayer);
 
@@ -587,7 +587,7 @@ public static class CourseBuilder
         var mb = new MeshBuilder();
         mb.Quad(new Vector3(-half, -0.7f, 0f), new Vector3(-half, 0.7f, 0f), new Vector3(half, 0.7f, 0f), new Vector3(half, -0.7f, 0f), new Vector2(half / 1.4f, 1f));
         mb.Quad(new Vector3(half, -0.7f, 0.02f), new Vector3(half, 0.7f, 0.02f), new Vector3(-half, 0.7f, 0.02f), new Vector3(-half, -0.7f, 0.02f), new Vector2(half / 1.4f, 1f));
-        Render(marker, mb.ToMesh("marker"), finish ? CourseMaterials.Checker : CourseMaterials.Marker);
+        CarContent.AddRenderer(marker, mb.ToMesh("marker"), finish ? CourseMaterials.Checker : CourseMaterials.Marker);
         var bounce = marker.AddComponent<AnimCheck>();
         bounce.Limit_x = 0f;
         bounce.Limit_y = 0.5f;
@@ -659,7 +659,7 @@ public static class CourseBuilder
         var go = new GameObject("Fireworks");
         var b = new MeshBuilder();
         CourseProps.Star(b, CourseProps.Yellow);
-        Render(go, b.ToMesh("firework"), CourseMaterials.Glow);
+        CarContent.AddRenderer(go, b.ToMesh("firework"), CourseMaterials.Glow);
         go.AddComponent<rotate>().axis = new Vector3(90f, 200f, 0f);
         go.AddComponent<DestroyTime>().timeDestroy = 3f;
         return go;
@@ -672,7 +672,7 @@ public static class CourseBuilder
         var b = new MeshBuilder();
         CourseProps.Star(b, CourseProps.Kerb);
         go.transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
-        Render(go, b.ToMesh("sparks"), CourseMaterials.Glow);
+        CarContent.AddRenderer(go, b.ToMesh("sparks"), CourseMaterials.Glow);
         go.AddComponent<DestroyObject>().destroyTime = 1f;
         return go;
     });
@@ -704,7 +704,7 @@ public static class CourseBuilder
                 b.Prism(Vector3.Zero, 2.5f, 40f, 6, 1.5f);
                 shape.AddComponent<rotate>().axis = new Vector3(0f, 40f, 0f);
             }
-            Render(shape, b.ToMesh("add cp " + s.addCP.kind), CourseMaterials.Glow);
+            CarContent.AddRenderer(shape, b.ToMesh("add cp " + s.addCP.kind), CourseMaterials.Glow);
             var pulse = shape.AddComponent<ColorLerp>();
             pulse.col1 = new Color(1f, 0.85f, 0.2f, 0.45f);
             pulse.col2 = new Color(1f, 1f, 1f, 0.8f);
@@ -724,7 +724,7 @@ public static class CourseBuilder
         var sky = Child(parent, "SkySphere");
         var b = new MeshBuilder();
         CourseProps.Clouds(b, new Random(3), 16);
-        Render(sky, b.ToMesh("sky clouds"), CourseMaterials.Sky);
+        CarContent.AddRenderer(sky, b.ToMesh("sky clouds"), CourseMaterials.Sky);
         // The sphere sits inside the normal quality's far plane of 900 m.
         sky.AddComponent<SphereSkySize>().CameraFar = 900f;
         sky.AddComponent<SkyFollow>();
@@ -737,7 +737,7 @@ public static class CourseBuilder
         plane.layer = 2;
         var b = new MeshBuilder();
         b.Quad(new Vector3(-1.3f, 0f, -2.5f), new Vector3(-1.3f, 0f, 2.5f), new Vector3(1.3f, 0f, 2.5f), new Vector3(1.3f, 0f, -2.5f));
-        Render(plane, b.ToMesh("blob shadow"), CourseMaterials.Shadow);
+        CarContent.AddRenderer(plane, b.ToMesh("blob shadow"), CourseMaterials.Shadow);
     }
 
     // ---- helpers ------------------------------------------------------------------------------
@@ -759,20 +759,13 @@ public static class CourseBuilder
     static Vector3 LocalOf(Transform parent, StretchFrame frame, Vector3 stretchLocal) =>
         parent.InverseTransformPoint(frame.ToWorld(stretchLocal));
 
-    static MeshRenderer Render(GameObject go, Mesh mesh, Material material)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
-        return r;
-    }
 
     static void FinishRoadMesh(GameObject go, MeshBuilder road, string name)
     {
         if (road.IsEmpty) return;
         var holder = Child(go.transform, "Road");
         holder.layer = RoadLayer;
-        Render(holder, road.ToMesh(name), CourseMaterials.Solid);
+        CarContent.AddRenderer(holder, road.ToMesh(name), CourseMaterials.Solid);
     }
 
     static void AddBoxCollider(Transform parent, string name, Vector3 localCentre, Quaternion localRotation, Vector3 size, int layer)
