@@ -32,18 +32,18 @@ public class CarInfoVexa : Script
 
     public bool isCarAvailable() => true;
 
-    public void RestoreTire() => ChangeModelTire(Prefs.GetInt(StoredKeys.CarTire(ID), 0));
+    public void RestoreTire() => ChangeModelTire(StoredSettings.CarTire.For(ID).Read());
 
     public void SetNewTire(int tire, bool changeModel)
     {
-        Prefs.SetInt(StoredKeys.CarTire(ID), tire);
+        StoredSettings.CarTire.For(ID).Write(tire);
         Prefs.Save();
         if (changeModel) ChangeModelTire(tire);
     }
 
     public void ChangeModelTire(int tire)
     {
-        tire = Math.Clamp(tire, 0, 5);
+        tire = StoredSettings.CarTire.Clamp(tire);
         if (tire == currentTire) return;
         currentTire = tire;
         var prefab = Resources.Load("tire/Tire" + tire);
@@ -69,11 +69,11 @@ public class CarInfoVexa : Script
         if (painted is not null) BodyTexture.mainTexture = painted;
         else
         {
-            int t = Math.Clamp(Prefs.GetInt(StoredKeys.CarTexture(ID), 0), 0, 4);
+            int t = StoredSettings.CarTexture.For(ID).Read();
             var stock = Resources.LoadAsset<Texture>(PaintResource(ID, t));
             if (stock is not null) BodyTexture.mainTexture = stock;
         }
-        int r = Math.Clamp(Prefs.GetInt(StoredKeys.CarRender(ID), 0), 0, 1);
+        int r = StoredSettings.CarRender.For(ID).Read();
         BodyTexture.reflectivity = ReflectionLevels[r];
     }
 
