@@ -1,4 +1,3 @@
-using StbImageSharp;
 using Vexa.Engine;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.Storage;
@@ -77,22 +76,17 @@ public class CarInfoVexa : Script
         BodyTexture.reflectivity = ReflectionLevels[r];
     }
 
-    /// <summary>Decodes a painted body; an unreadable file counts as no file.</summary>
+    /// <summary>Decodes a painted body; an unreadable, damaged or oversized file counts as no file.</summary>
     static Texture2D? LoadPainted(string path)
     {
-        try
+        if (!ImageCodec.TryLoadFile(path, out var image, out var problem))
         {
-            var img = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
-            var tex = new Texture2D(img.Width, img.Height) { name = Path.GetFileName(path) };
-            var px = tex.GetPixels32();
-            for (int i = 0; i < px.Length; i++) px[i] = new Color32(img.Data[i * 3], img.Data[i * 3 + 1], img.Data[i * 3 + 2]);
-            tex.Apply();
-            return tex;
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
-        {
-            Log.Warning("Painted body unreadable, using the stock paint: " + e.Message);
+            Log.Warning($"Painted body {Path.GetFileName(path)} unreadable, using the stock paint: {problem}");
             return null;
         }
+        var tex = new Texture2D(image.Width, image.Height, TextureFormat.RGB24) { name = Path.GetFileName(path) };
+        tex.SetPixels32(image.Pixels);
+        tex.Apply();
+        return tex;
     }
 }
