@@ -19,9 +19,6 @@ public class CarInfoVexa : Script
     /// <summary>How strongly each of the two reflection effects mirrors the sky.</summary>
     public static readonly float[] ReflectionLevels = { 0.18f, 0.6f };
 
-    /// <summary>Stock paint t (0..4) of car n: the resource "paint/car" + n + "-" + t.</summary>
-    public static string PaintResource(int car, int t) => "paint/car" + car + "-" + t;
-
     protected override void Start()
     {
         RestoreTire();
@@ -31,21 +28,21 @@ public class CarInfoVexa : Script
 
     public bool isCarAvailable() => true;
 
-    public void RestoreTire() => ChangeModelTire(Prefs.GetInt(StoredKeys.CarTire(ID), 0));
+    public void RestoreTire() => ChangeModelTire(StoredSettings.CarTire.For(ID).Read());
 
     public void SetNewTire(int tire, bool changeModel)
     {
-        Prefs.SetInt(StoredKeys.CarTire(ID), tire);
+        StoredSettings.CarTire.For(ID).Write(tire);
         Prefs.Save();
         if (changeModel) ChangeModelTire(tire);
     }
 
     public void ChangeModelTire(int tire)
     {
-        tire = Math.Clamp(tire, 0, 5);
+        tire = StoredSettings.CarTire.Clamp(tire);
         if (tire == currentTire) return;
         currentTire = tire;
-        var prefab = Resources.Load("tire/Tire" + tire);
+        var prefab = Resources.Load(ResourceNames.Tire(tire));
         if (prefab is null) return;
         foreach (var holder in wheels)
         {
@@ -68,11 +65,11 @@ public class CarInfoVexa : Script
         if (painted is not null) BodyTexture.mainTexture = painted;
         else
         {
-            int t = Math.Clamp(Prefs.GetInt(StoredKeys.CarTexture(ID), 0), 0, 4);
-            var stock = Resources.LoadAsset<Texture>(PaintResource(ID, t));
+            int t = StoredSettings.CarTexture.For(ID).Read();
+            var stock = Resources.LoadAsset<Texture>(ResourceNames.Paint(ID, t));
             if (stock is not null) BodyTexture.mainTexture = stock;
         }
-        int r = Math.Clamp(Prefs.GetInt(StoredKeys.CarRender(ID), 0), 0, 1);
+        int r = StoredSettings.CarRender.For(ID).Read();
         BodyTexture.reflectivity = ReflectionLevels[r];
     }
 
