@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
+using Vexa.Engine.Platform;
 using Vexa.Engine.Raylib;
 using Vexa.Engine.Storage;
 using Vexa.Scenes;
@@ -111,6 +112,7 @@ public static class Program
     {
         SceneCatalog.RegisterAll(runtime);
         runtime.Scenes.LoadNow(scene ?? SceneCatalog.FirstScene);
+        if (runtime.Settings.ReadOnlyReason is { } why) SystemToast.Show($"Progress will not be saved: {why}.");
     }
 
     /// <summary>The parsed command line.</summary>
