@@ -14,6 +14,7 @@ public static class Program
         ["Character"] = CharacterBench.Run,
         ["HeadlessDrive"] = HeadlessDriveBench.Run,
         ["Contact"] = ContactBench.Run,
+        ["Jpeg"] = JpegBench.Run,
     };
 
     public static int Main(string[] args)
