@@ -19,7 +19,7 @@ public sealed class CharacterStart : Script
         if (Config.MyVexa is not null || Config.MyPlayer is not { } car) return;
         int id = StoredSettings.CharId.Read();
         var door = car.interactionCar ?? car.transform;
-        var root = Instantiate(Resources.Load(CharacterContent.ResourcePrefix + id)!, door.position, car.transform.rotation);
+        var root = Instantiate(Resources.Load(ResourceNames.Character(id))!, door.position, car.transform.rotation);
         var character = root.GetComponentInChildren<Character>(true)!;
         character.interaction!.ForceGetInCar = true;
         Camera.main?.GetComponent<CameraMove>()?.ChangeControlFocus(PlayerControlEnum.Character, true);
