@@ -59,7 +59,7 @@ public static class ContactBench
         CharacterContent.Register();
         Ground(new Vector3(100, 1, 100));
         new GameObject("Settings").AddComponent<ControlSettings>();
-        var root = EngineObject.Instantiate(Resources.Load(CharacterContent.ResourcePrefix + 0)!, Vector3.Zero, Quaternion.Identity);
+        var root = EngineObject.Instantiate(Resources.Load(ResourceNames.Character(0))!, Vector3.Zero, Quaternion.Identity);
         var character = root.GetComponentInChildren<Character>()!;
         host.RunFrames(5);
         var ragdoll = character.ragdoll!;
@@ -93,7 +93,7 @@ public static class ContactBench
             seg.transform.position = new Vector3(1.2f, 0.5f, -20f + i * 2.5f);
             seg.AddComponent<BoxCollider>().size = new Vector3(0.3f, 1f, 2.45f);
         }
-        var go = EngineObject.Instantiate(Resources.Load("car/VexaCar0")!, new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
+        var go = EngineObject.Instantiate(Resources.Load(ResourceNames.Car(0))!, new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
         var car = go.GetComponent<CarPhysics>()!;
         var vc = go.GetComponent<VehicleController>()!;
         var rb = go.GetComponent<Vexa.Engine.Physics.Rigidbody>()!;
