@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Rendering;
-using Vexa.Engine.Storage;
 
 namespace Vexa.Game;
 
@@ -33,7 +32,7 @@ public sealed class ElevatorMove : Script
     {
         var manager = GameManager.Instance;
         if (Spawn is null || manager.listCharacterMenu.Length == 0) return;
-        int id = Math.Clamp(Prefs.GetInt(StoredKeys.CharId, 0), 0, manager.listCharacterMenu.Length - 1);
+        int id = Math.Clamp(StoredSettings.CharId.Read(), 0, manager.listCharacterMenu.Length - 1);
         var figure = Instantiate(manager.listCharacterMenu[id], Spawn);
         figure.transform.localPosition = new Vector3(0f, 0f, -0.47f);
     }

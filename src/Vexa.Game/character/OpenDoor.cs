@@ -19,8 +19,7 @@ public sealed class OpenDoor : Script
 
     protected override void OnTriggerEnter(Collider other)
     {
-        int layer = other.gameObject.layer;
-        if (isOpen || (layer != Layers.Car && layer != Layers.Character)) return;
+        if (isOpen || !Layers.IsPlayer(other.gameObject.layer)) return;
         isOpen = true;
         SetOpenDoor();
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Rendering;
-using Vexa.Engine.Storage;
 using Vexa.Game;
 using Vexa.Scenes;
 using Vexa.Scenes.Mechanisms;
@@ -17,7 +16,7 @@ public class ElevatorMoveTests
         Config.ResetForNewProcess();
         var host = new HeadlessHost(frameTime: 0.02f);
         SceneCatalog.RegisterAll(host.Runtime);
-        if (storedCharacter is { } id) Prefs.SetInt(StoredKeys.CharId, id);
+        if (storedCharacter is { } id) StoredSettings.CharId.Write(id);
         host.Runtime.Scenes.LoadNow(ElevatorRideScene.Name);
         return host;
     }

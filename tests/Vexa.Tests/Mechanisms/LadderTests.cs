@@ -170,7 +170,7 @@ public class LadderTests(ITestOutputHelper output)
         rig.Host.RunSeconds(14f);
         Assert.True(rig.Segments >= 9);
         Vector3 rope = rig.Winch.position with { Y = 0f };
-        var car = EngineObject.Instantiate(Resources.Load("car/VexaCar0")!, rope + new Vector3(0f, 0.6f, -15f), Quaternion.Identity).GetComponent<CarPhysics>()!;
+        var car = EngineObject.Instantiate(Resources.Load(ResourceNames.Car(0))!, rope + new Vector3(0f, 0.6f, -15f), Quaternion.Identity).GetComponent<CarPhysics>()!;
         var body = car.GetComponent<Rigidbody>()!;
         rig.Host.RunSeconds(1f);
         float rest = body.position.Y;
