@@ -40,6 +40,7 @@ public class StartUp : Script
         Config.muteAll = Prefs.GetInt(StoredKeys.MuteAll) != 0;
         AudioListener.pause = Config.muteAll;
         Config.muteMusic = Prefs.GetInt(StoredKeys.MuteMusic) != 0;
+        Config.pauseInBackground = Prefs.GetInt(StoredKeys.PauseInBackground, StoredKeys.PauseInBackgroundDefault) != 0;
         LoadPub();
 
         CosSinFast.InitTab();

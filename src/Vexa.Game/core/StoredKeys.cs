@@ -20,6 +20,9 @@ public static class StoredKeys
     public const string MuteMusic = "mutemusic";
     /// <summary>How many times the low-frame-rate dialog has been offered.</summary>
     public const string CheckLowFps = "checklowfps";
+    /// <summary>1: the game pauses when its window is in the background.</summary>
+    public const string PauseInBackground = "pauseinbackground";
+    public const int PauseInBackgroundDefault = 1;
     public const string PubProvider = "pubprovider";
     public const string FirstLaunch = "firstlaunch";
     public const string AlreadyRate = "already_rate";
