@@ -47,31 +47,31 @@ public class LoadingMissionGui : Script
 
         txtInOneGO?.gameObject.SetActive(false);
         txtWorldRank?.gameObject.SetActive(false);
-        bool inOneGo = Prefs.GetInt(StoredKeys.FinishedInOneGo) == 1;
+        bool inOneGo = StoredSettings.FinishedInOneGo.Read();
         if (inOneGo && txtTips is not null)
             txtTips.text = "<color=lime>CONGRATULATION !</color> <color=white>You have finished the course <color=orange>WITHOUT FALLING</color></color>";
 
         int total = Config.MyVexa?.TotalNumberCP ?? 0;
-        int best = Prefs.GetInt(StoredKeys.BestCp);
+        int best = StoredSettings.BestCp.Read();
         string bestTime, bestCp;
         if (best == LeaderboardCP)
         {
             if (inOneGo) txtInOneGO?.gameObject.SetActive(true);
-            int rank = Prefs.GetInt(StoredKeys.GpsRank);
+            int rank = StoredSettings.GpsRank.Read();
             if (rank > 0 && txtWorldRank is not null)
             {
                 txtWorldRank.gameObject.SetActive(true);
                 txtWorldRank.text = "RANK #" + rank;
             }
-            float t = Prefs.GetFloat(StoredKeys.CheckpointTime(LeaderboardCP));
-            float board = Prefs.GetFloat(StoredKeys.GpsHighscore);
+            float t = StoredSettings.CheckpointTime.For(LeaderboardCP).Read();
+            float board = StoredSettings.GpsHighscore.Read();
             if (board >= LeaderboardMinTime) t = MathF.Min(board, t);
             bestTime = Utils.FormatSeconds(t, 35);
             bestCp = LeaderboardCP + "/" + total;
         }
         else if (best > 0)
         {
-            bestTime = Utils.FormatSeconds(Prefs.GetFloat(StoredKeys.CheckpointTime(best)), 35);
+            bestTime = Utils.FormatSeconds(StoredSettings.CheckpointTime.For(best).Read(), 35);
             bestCp = best + "/" + total;
         }
         else

@@ -126,8 +126,8 @@ public class LostGui : Script
     /// <summary>The reward of this finish, by how many runs were finished before it: car, texture, car, texture, then none.</summary>
     void ShowSpecialReward()
     {
-        int n = Prefs.GetInt(StoredKeys.FinishedRun);
-        Prefs.SetInt(StoredKeys.FinishedRun, n + 1);
+        int n = StoredSettings.FinishedRun.Read();
+        StoredSettings.FinishedRun.Write(n + 1);
         goSpecialCar?.SetActive(false);
         goSpecialTexture?.SetActive(false);
         string next = "";

@@ -10,7 +10,6 @@ namespace Vexa.Game;
 /// </summary>
 public class ManageDialog : Script
 {
-    public const string AchievementResource = "Achievement";
     public const float AchievementDelay = 3f;
 
     /// <summary>The dialog canvas, parent of the four panels.</summary>
@@ -111,7 +110,7 @@ public class ManageDialog : Script
     public void ShowAchievmentNow()
     {
         activeAchievement = true;
-        if (Resources.Load(AchievementResource) is { } celebration) Instantiate(celebration);
+        if (Resources.Load(ResourceNames.Achievement) is { } celebration) Instantiate(celebration);
     }
 
     /// <summary>The celebration has gone.</summary>

@@ -105,7 +105,7 @@ public class PauseGui : Script
         Config.PadMode = mode;
         myGui?.guiSteerPad?.gameObject.SetActive(mode == 2);
         myGui?.guiRightPad?.gameObject.SetActive(mode == 1);
-        Prefs.SetInt(StoredKeys.Pad, mode);
+        StoredSettings.Pad.Write(mode);
         Prefs.Save();
     }
 
@@ -119,7 +119,7 @@ public class PauseGui : Script
         if (optLefthand is null) return;
         Config.leftHand = optLefthand.isOn;
         // Saved by the next writer that saves.
-        Prefs.SetInt(StoredKeys.LeftHand, Config.leftHand ? 1 : 0);
+        StoredSettings.LeftHand.Write(Config.leftHand);
         myGui?.UpdateLeftMode();
     }
 
@@ -127,7 +127,7 @@ public class PauseGui : Script
     {
         if (optPauseInBackground is null) return;
         Config.pauseInBackground = optPauseInBackground.isOn;
-        Prefs.SetInt(StoredKeys.PauseInBackground, Config.pauseInBackground ? 1 : 0);
+        StoredSettings.PauseInBackground.Write(Config.pauseInBackground);
         Prefs.Save();
     }
 
@@ -139,7 +139,7 @@ public class PauseGui : Script
         else if (v > HighFrom) { Config.Quality = 1; level = 1f; }
         else { Config.Quality = 0; level = 0.5f; }
         myQuality?.SetQuality(level);
-        Prefs.SetInt(StoredKeys.Quality, Config.Quality);
+        StoredSettings.Quality.Write(Config.Quality);
         Prefs.Save();
         SetQualityText(Config.Quality);
     }

@@ -76,7 +76,7 @@ public class DialogInputTests
         Tap(rig, Key.Right);
         Tap(rig, Key.Right);
         Assert.Equal(1, Config.Quality);
-        Assert.Equal(1, Prefs.GetInt(StoredKeys.Quality, 99));
+        Assert.Equal(1, Prefs.GetInt(StoredSettings.Quality.Key, 99));
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class DialogInputTests
         Tap(rig, Key.Enter);
         Assert.Equal(-1, Config.Quality);
         Assert.Equal(500f, rig.Camera.farClipPlane);
-        Assert.False(Prefs.HasKey(StoredKeys.Quality));
+        Assert.False(StoredSettings.Quality.IsStored);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(rig.Shown.canvas);
     }

@@ -19,10 +19,10 @@ public class LoadingScreenTests
         using var rig = new DialogRig(totalCP: 15);
         if (bestCp > 0)
         {
-            Prefs.SetInt(StoredKeys.BestCp, bestCp);
-            Prefs.SetFloat(StoredKeys.CheckpointTime(bestCp), cpTime);
+            StoredSettings.BestCp.Write(bestCp);
+            StoredSettings.CheckpointTime.For(bestCp).Write(cpTime);
         }
-        if (board > 0f) Prefs.SetFloat(StoredKeys.GpsHighscore, board);
+        if (board > 0f) StoredSettings.GpsHighscore.Write(board);
         Config.COINS = 12500;
         rig.Loading.showLoadingMission(true);
         Assert.Equal(time, rig.Loading.textBestTime!.text);
@@ -57,9 +57,9 @@ public class LoadingScreenTests
     public void A_player_who_finished_without_falling_sees_the_congratulation_and_a_world_rank()
     {
         using var rig = new DialogRig();
-        Prefs.SetInt(StoredKeys.FinishedInOneGo, 1);
-        Prefs.SetInt(StoredKeys.BestCp, 13);
-        Prefs.SetInt(StoredKeys.GpsRank, 42);
+        StoredSettings.FinishedInOneGo.Write(true);
+        StoredSettings.BestCp.Write(13);
+        StoredSettings.GpsRank.Write(42);
         rig.Loading.showLoadingMission(true);
         Assert.True(rig.Loading.txtInOneGO!.gameObject.activeSelf);
         Assert.Equal("RANK #42", rig.Loading.txtWorldRank!.text);

@@ -63,7 +63,7 @@ public class LostDialogTests
     public void A_finish_shows_the_special_reward_of_its_rank_and_counts_itself(int finishedBefore, bool car, bool texture, string? next)
     {
         using var rig = new DialogRig(targetCP: 15, totalCP: 15);
-        if (finishedBefore > 0) Prefs.SetInt(StoredKeys.FinishedRun, finishedBefore);
+        if (finishedBefore > 0) StoredSettings.FinishedRun.Write(finishedBefore);
         rig.Lost.showLost(true, LostGui.Win);
         rig.Host.RunSeconds(3.1f);
         Assert.True(rig.Shown.lost);
@@ -71,7 +71,7 @@ public class LostDialogTests
         Assert.Equal(car, rig.Lost.goSpecialCar!.activeSelf);
         Assert.Equal(texture, rig.Lost.goSpecialTexture!.activeSelf);
         Assert.Equal(next ?? "", rig.Lost.specialTextNext!.text);
-        Assert.Equal(finishedBefore + 1, Prefs.GetInt(StoredKeys.FinishedRun));
+        Assert.Equal(finishedBefore + 1, StoredSettings.FinishedRun.Read());
         Assert.True(rig.Lost.goWin!.activeSelf);
         Assert.True(rig.Lost.goWinReward!.activeSelf);
         Assert.False(rig.Lost.goLost!.activeSelf);

@@ -70,7 +70,7 @@ public class PauseTests
         Assert.Equal(level, Config.Quality);
         Assert.Equal(text, rig.Pause.textQuality!.text);
         Assert.Equal(far, rig.Camera.farClipPlane);
-        Assert.Equal(level, Prefs.GetInt(StoredKeys.Quality, 99));
+        Assert.Equal(level, Prefs.GetInt(StoredSettings.Quality.Key, 99));
     }
 
     [Theory]
@@ -85,7 +85,7 @@ public class PauseTests
         rig.Pause.askForPause();
         Assert.Equal(slider, rig.Pause.sliderQuality!.value);
         Assert.Equal(text, rig.Pause.textQuality!.text);
-        Assert.False(Prefs.HasKey(StoredKeys.Quality));
+        Assert.False(StoredSettings.Quality.IsStored);
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public class PauseTests
         press();
         Assert.Equal(text, rig.Pause.textControl!.text);
         Assert.Equal(mode, Config.PadMode);
-        Assert.Equal(mode, Prefs.GetInt(StoredKeys.Pad, 99));
+        Assert.Equal(mode, Prefs.GetInt(StoredSettings.Pad.Key, 99));
         Assert.Equal(wheel, Config.MyGUI!.guiSteerPad!.gameObject.activeSelf);
         Assert.Equal(buttons, Config.MyGUI.guiRightPad!.gameObject.activeSelf);
         var images = new[] { rig.Pause.imgCtrlGyro!, rig.Pause.imgCtrlButton!, rig.Pause.imgCtrlWheel! };
@@ -119,7 +119,7 @@ public class PauseTests
         using var rig = new DialogRig();
         Config.PadMode = mode;
         rig.Pause.askForPause();
-        Assert.Equal(mode, Prefs.GetInt(StoredKeys.Pad, 99));
+        Assert.Equal(mode, Prefs.GetInt(StoredSettings.Pad.Key, 99));
         Assert.Equal(mode == 2, Config.MyGUI!.guiSteerPad!.gameObject.activeSelf);
     }
 
@@ -134,7 +134,7 @@ public class PauseTests
         var before = Config.MyGUI.guiLeftPad!.pixelInset;
         rig.Pause.optLefthand.isOn = false;
         Assert.False(Config.leftHand);
-        Assert.Equal(0, Prefs.GetInt(StoredKeys.LeftHand, 99));
+        Assert.Equal(0, Prefs.GetInt(StoredSettings.LeftHand.Key, 99));
         Assert.NotEqual(before.x, Config.MyGUI.guiLeftPad.pixelInset.x);
     }
 
@@ -148,7 +148,7 @@ public class PauseTests
         rig.Pause.askForPause();
         rig.Pause.optPauseInBackground!.isOn = option;
         rig.Pause.onClick_Resume();
-        Assert.Equal(option ? 1 : 0, Prefs.GetInt(StoredKeys.PauseInBackground, 99));
+        Assert.Equal(option ? 1 : 0, Prefs.GetInt(StoredSettings.PauseInBackground.Key, 99));
 
         rig.Host.Runtime.ApplicationPause(true);
         Assert.Equal(paused ? Config.stepPause : Config.stepInGame, Config.Step);
