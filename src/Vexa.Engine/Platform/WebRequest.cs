@@ -30,7 +30,7 @@ public sealed class WebRequest
     {
         if (!TryWebAddress(url, out var uri))
             return new WebRequest(url, Task.FromException<string>(new ArgumentException($"not a web address: {url}")));
-        return new WebRequest(url, Fetch(uri, TimeSpan.FromSeconds(timeoutSeconds)));
+        return new WebRequest(url, Fetch(uri, TimeSpan.FromSeconds(timeoutSeconds), PlatformServices.Current.Stopping));
     }
 
     /// <summary>A GET with the time-out of the platform settings.</summary>
@@ -40,10 +40,11 @@ public sealed class WebRequest
     internal static bool TryWebAddress(string url, [NotNullWhen(true)] out Uri? uri) =>
         Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
-    /// <summary>The body of a successful answer; a failure status throws, the time-out cancels.</summary>
-    internal static async Task<string> Fetch(Uri uri, TimeSpan timeout)
+    /// <summary>The body of a successful answer; a failure status throws, the time-out or the end of the run cancels.</summary>
+    internal static async Task<string> Fetch(Uri uri, TimeSpan timeout, CancellationToken stopping)
     {
-        using var cts = new CancellationTokenSource(timeout);
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(stopping);
+        cts.CancelAfter(timeout);
         using var answer = await client.GetAsync(uri, cts.Token).ConfigureAwait(false);
         answer.EnsureSuccessStatusCode();
         return await answer.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
