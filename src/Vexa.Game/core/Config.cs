@@ -55,6 +55,8 @@ public static class Config
     public static bool muteMusic { get => S.muteMusic; set => S.muteMusic = value; }
     public static int PubProvider { get => S.PubProvider; set => S.PubProvider = value; }
     public static bool checkLowFps { get => S.checkLowFps; set => S.checkLowFps = value; }
+    /// <summary>The game pauses itself when its window loses the focus or is minimised.</summary>
+    public static bool pauseInBackground { get => S.pauseInBackground; set => S.pauseInBackground = value; }
 
     // Fixed tuning values.
     public static readonly int constLowFps = 25;

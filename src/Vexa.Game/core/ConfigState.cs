@@ -16,6 +16,7 @@ sealed class ConfigState
     public bool muteMusic;
     public int PubProvider;
     public bool checkLowFps = true;
+    public bool pauseInBackground = true;
     public float screenDPI = 1.0f;
     public bool Tablette;
     public bool MiniTablette;

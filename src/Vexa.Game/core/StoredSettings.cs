@@ -18,6 +18,8 @@ public static class StoredSettings
     public static readonly IntSetting Quality = new("quality");
     public static readonly FlagSetting MuteAll = new("muteall");
     public static readonly FlagSetting MuteMusic = new("mutemusic");
+    /// <summary>The game pauses when its window is in the background.</summary>
+    public static readonly FlagSetting PauseInBackground = new("pauseinbackground", true);
     /// <summary>How many times the low-frame-rate dialog has been offered.</summary>
     public static readonly IntSetting CheckLowFps = new("checklowfps");
     public static readonly IntSetting PubProvider = new("pubprovider");
@@ -58,8 +60,9 @@ public static class StoredSettings
     public static readonly FlagSetting MusicMute = new("MusicMute");
     public static readonly FlagSetting SoundMute = new("SoundMute");
 
-    public static readonly IntSetting FullAdsEnable = new("fullads_enable", 1);
-    public static readonly IntSetting BannerEnable = new("banner_enable", 1);
-    public static readonly IntSetting StartAppEnable = new("startapp_enable", 1);
-    public static readonly IntSetting AdsInterval = new("ads_interval", 15);
+    /// <summary>The advert switches (0 off, 1 on) and the seconds between adverts, as the remote values set them.</summary>
+    public static readonly IntSetting FullAdsEnable = new("fullads_enable", 1, 0, 1);
+    public static readonly IntSetting BannerEnable = new("banner_enable", 1, 0, 1);
+    public static readonly IntSetting StartAppEnable = new("startapp_enable", 1, 0, 1);
+    public static readonly IntSetting AdsInterval = new("ads_interval", 15, 0, 3600);
 }

@@ -82,6 +82,8 @@ public static class CharacterContent
         model.AddComponent<AnimatorMovement>();
         model.AddComponent<AnimatorEvents>();
         CharacterRagdoll.Add(model, rig);
+        // The living bones ride inside the capsule: never pair them with it, or the solver works on them every step.
+        foreach (var bone in model.GetComponentsInChildren<Collider>(true)) Physics.IgnoreCollision(capsule, bone);
         model.AddComponent<RagdollController>();
 
         var feet = new GameObject("Footsteps") { layer = Layers.Character };

@@ -392,7 +392,11 @@ public static class CourseBuilder
         var mesh = b.ToMesh("turntable");
         CarContent.AddRenderer(go, mesh, CourseMaterials.Solid);
         go.AddComponent<Rigidbody>().isKinematic = true;
-        go.AddComponent<MeshCollider>().sharedMesh = mesh;
+        // The disc's own shape, not its mesh: a cylinder turning about its axis stays where it is in the broad phase.
+        var disc = go.AddComponent<CylinderCollider>();
+        disc.radius = p.radius;
+        disc.height = 1f;
+        disc.center = new Vector3(0f, -0.5f, 0f);
         go.AddComponent<rotate>().axis = new Vector3(0f, p.speed, 0f);
         AddMovingZone(go, new Vector3(p.radius * 1.6f, 4f, p.radius * 1.6f));
         return go;
