@@ -13,7 +13,6 @@ public class ElevatorMoveTests
 {
     static HeadlessHost Ride(int? storedCharacter = null)
     {
-        Config.ResetForNewProcess();
         var host = new HeadlessHost(frameTime: 0.02f);
         SceneCatalog.RegisterAll(host.Runtime);
         if (storedCharacter is { } id) StoredSettings.CharId.Write(id);
