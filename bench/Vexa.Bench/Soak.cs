@@ -84,7 +84,6 @@ public static class Soak
     static void Play(int seed, int frames, Tally tally, Action<int>? onFrame)
     {
         var rng = new Random(seed);
-        Config.ResetForNewProcess();
         int frame = 0;
         try
         {
