@@ -45,6 +45,8 @@ public static class Config
     public static int COINS;
     public static bool leftHand;
     public static bool greenBlood;
+    /// <summary>The camera shakes briefly when the car crashes (an option the player can turn off).</summary>
+    public static bool cameraShake = true;
     public static int AdUnpersonalised = -1;
     public static int PadMode;
     public static int Quality;
@@ -96,7 +98,7 @@ public static class Config
     /// <summary>Back to the values a new process starts with (tests run many "processes" in one).</summary>
     public static void ResetForNewProcess()
     {
-        COINS = 0; leftHand = false; greenBlood = false; AdUnpersonalised = -1; PadMode = 0; Quality = 0;
+        COINS = 0; leftHand = false; greenBlood = false; cameraShake = true; AdUnpersonalised = -1; PadMode = 0; Quality = 0;
         muteAll = false; muteMusic = false; PubProvider = 0; checkLowFps = true;
         screenDPI = 1.0f; Tablette = false; MiniTablette = false; Mini = false;
         FictifWidth = 800.0f; FictifHeight = 480.0f; WidthRatio = 1.0f;

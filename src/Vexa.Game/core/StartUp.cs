@@ -34,6 +34,7 @@ public class StartUp : Script
         Config.COINS = Prefs.GetInt(StoredKeys.Coins);
         Config.leftHand = Prefs.GetInt(StoredKeys.LeftHand, StoredKeys.LeftHandDefault) != 0;
         Config.greenBlood = Prefs.GetInt(StoredKeys.GreenBlood) != 0;
+        Config.cameraShake = Prefs.GetInt(StoredKeys.CameraShake, StoredKeys.CameraShakeDefault) != 0;
         Config.AdUnpersonalised = Prefs.GetInt(StoredKeys.AdUnpersonalised, StoredKeys.AdUnpersonalisedDefault);
         Config.PadMode = Prefs.GetInt(StoredKeys.Pad, StoredKeys.PadDefault);
         Config.Quality = Prefs.GetInt(StoredKeys.Quality);

@@ -11,6 +11,8 @@ public static class StoredKeys
     public const string LeftHand = "lefthand";
     public const int LeftHandDefault = 1;
     public const string GreenBlood = "greenblood";
+    public const string CameraShake = "camerashake";
+    public const int CameraShakeDefault = 1;
     public const string AdUnpersonalised = "adunpersonalised";
     public const int AdUnpersonalisedDefault = -1;
     public const string Pad = "pad";

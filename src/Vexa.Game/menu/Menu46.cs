@@ -41,12 +41,17 @@ public class Menu46 : Script
     public Toggle? optSound;
     public Toggle? optLefthand;
     public Toggle? optGreenBlood;
+    public Toggle? optCameraShake;
+    /// <summary>Line of the advert question that tells the choice in force (empty before the first answer).</summary>
+    public Text? consentCurrent;
     public GameObject? UIRate;
     public AudioSource? audioClic;
     public string StepDraw = PageNone;
     public bool HaveToRefreshAdsBackscreen;
 
     AudioSource? music;
+    /// <summary>Where the advert question goes back to: the title screen at first launch, the options page after.</summary>
+    string consentReturn = PageMenu;
 
     protected override void Awake()
     {
@@ -55,6 +60,7 @@ public class Menu46 : Script
         optLefthand?.SetIsOnWithoutNotify(Config.leftHand);
         optSound?.SetIsOnWithoutNotify(Config.muteAll);
         optGreenBlood?.SetIsOnWithoutNotify(Config.greenBlood);
+        optCameraShake?.SetIsOnWithoutNotify(Config.cameraShake);
     }
 
     protected override void Start()
@@ -92,7 +98,7 @@ public class Menu46 : Script
     {
         if (StepDraw == PageMenu) { Clic(); SelectUi(PageQuit); }
         else if (StepDraw is PageOption or PageQuit) onClickBack();
-        else if (StepDraw == PageConsent && Config.AdUnpersonalised != -1) onClickBack();
+        else if (StepDraw == PageConsent && Config.AdUnpersonalised != -1) { Clic(); CloseConsent(); }
     }
 
     public void onClickGarage()
@@ -140,6 +146,8 @@ public class Menu46 : Script
 
     public void onClickGreenBlood() => Config.greenBlood = StoreSwitch(optGreenBlood, Config.greenBlood, StoredKeys.GreenBlood);
 
+    public void onClickCameraShake() => Config.cameraShake = StoreSwitch(optCameraShake, Config.cameraShake, StoredKeys.CameraShake);
+
     /// <summary>An option switch was pressed: its new state (the old one without a switch), with the click, stored at once.</summary>
     bool StoreSwitch(Toggle? toggle, bool current, string key)
     {
@@ -155,11 +163,22 @@ public class Menu46 : Script
         Config.AdUnpersonalised = yes == 1 ? 1 : 0;
         Prefs.SetInt(StoredKeys.AdUnpersonalised, Config.AdUnpersonalised);
         Prefs.Save();
-        SelectUi(PageMenu);
+        CloseConsent();
     }
 
-    /// <summary>Opens the advert-personalisation question again (from the options page).</summary>
-    public void onClickAdChoice() { Clic(); SelectUi(PageConsent); }
+    /// <summary>Opens the advert-personalisation question again (from the options page, where it returns).</summary>
+    public void onClickAdChoice()
+    {
+        Clic();
+        consentReturn = PageOption;
+        SelectUi(PageConsent);
+    }
+
+    void CloseConsent()
+    {
+        SelectUi(consentReturn);
+        consentReturn = PageMenu;
+    }
 
     public void onClickFB() => LinkOpener.OpenURL(PlatformServices.Current.Settings.SocialPageUrl);
 
@@ -195,6 +214,8 @@ public class Menu46 : Script
             case PageConsent:
                 my3DModel?.SetActive(true);
                 uiConsent?.SetActive(true);
+                if (consentCurrent is not null)
+                    consentCurrent.text = Config.AdUnpersonalised switch { 0 => "Your choice now: personalised adverts", 1 => "Your choice now: adverts not personalised", _ => "" };
                 SetBackground(background1);
                 break;
             default:
