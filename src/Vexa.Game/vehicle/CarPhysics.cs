@@ -78,10 +78,8 @@ public class CarPhysics : Script
 
     protected override void Start()
     {
-        var prefs = Runtime.Current.Settings;
-        int car = Math.Clamp(prefs.GetInt(StoredKeys.CarId, 0), 0, 9);
-        int tire = Math.Clamp(prefs.GetInt(StoredKeys.CarTire(car), 0), 0, 5);
-        vehicleController?.ReplaceWheelModels("tire/Tire" + tire);
+        int tire = StoredSettings.CarTire.For(StoredSettings.CarId.Read()).Read();
+        vehicleController?.ReplaceWheelModels(ResourceNames.Tire(tire));
     }
 
     protected override void OnDestroy() { if (Config.MyPlayer == this) Config.MyPlayer = null; }
@@ -272,8 +270,8 @@ public class CarPhysics : Script
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.collider;
-        if (other.gameObject.layer == Layers.Character || other.CompareTag("NoDamage")) return;
-        if (other.CompareTag("Terrain"))
+        if (other.gameObject.layer == Layers.Character || other.CompareTag(Tags.NoDamage)) return;
+        if (other.CompareTag(Tags.Terrain))
         {
             Config.MyCharacter?.InputKill();
             return;
@@ -302,7 +300,7 @@ public class CarPhysics : Script
         part.transform.SetParent(null, true);
         part.isDestroyed = true;
         var go = part.gameObject;
-        go.layer = 8;
+        go.layer = Layers.Car;
         var body = go.AddComponent<Rigidbody>();
         body.mass = 25f;
         var box = go.AddComponent<BoxCollider>();
@@ -316,14 +314,14 @@ public class CarPhysics : Script
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.gameObject;
-        if (go.CompareTag("DecrocheCam"))
+        if (go.CompareTag(Tags.DecrocheCam))
         {
             var d = go.GetComponent<DecrocheCam>();
             if (d is not null && d.DecrochePos is not null)
                 myCameraMove?.DecrocheAndGo(d.DecrochePos.position, d.DecrocheSpeed, d.DecrocheTime, d.SlowMotion);
         }
-        else if (go.CompareTag("DeadZone")) Config.MyCharacter?.InputKill();
-        else if (go.CompareTag("Moving"))
+        else if (go.CompareTag(Tags.DeadZone)) Config.MyCharacter?.InputKill();
+        else if (go.CompareTag(Tags.Moving))
         {
             if (nbPlatformCol == 0)
             {
@@ -332,13 +330,13 @@ public class CarPhysics : Script
             }
             nbPlatformCol++;
         }
-        else if (go.CompareTag("DontAllege")) DontAllege = true;
+        else if (go.CompareTag(Tags.DontAllege)) DontAllege = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         var go = other.gameObject;
-        if (go.CompareTag("Moving"))
+        if (go.CompareTag(Tags.Moving))
         {
             nbPlatformCol--;
             if (nbPlatformCol <= 0)
@@ -348,7 +346,7 @@ public class CarPhysics : Script
                 isMovingPlatform = false;
             }
         }
-        else if (go.CompareTag("DontAllege")) DontAllege = false;
+        else if (go.CompareTag(Tags.DontAllege)) DontAllege = false;
     }
 
     // ---- water ----------------------------------------------------------------------------------------------------

@@ -194,6 +194,28 @@ public class PhysicsWorldTests
         Assert.False(Physics.GetIgnoreLayerCollision(8, 12));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switching_off_a_pair_of_two_resting_bodies_lets_them_pass_without_a_fault(bool byLayer)
+    {
+        // The contact between two rigidbodies is listed by both: it must be let go of once.
+        using var host = new HeadlessHost();
+        Ground().layer = 13;
+        var lower = Box("lower", new Vector3(0, 0.5f, 0), mass: 5f);
+        var upper = Box("upper", new Vector3(0, 1.5f, 0));
+        lower.gameObject.layer = 8;
+        upper.gameObject.layer = 12;
+        host.RunSeconds(3f);
+        Assert.InRange(upper.transform.position.Y, 1.45f, 1.55f);
+        Assert.True(upper.IsSleeping() && lower.IsSleeping(), "the stack should be asleep, as in play");
+        if (byLayer) Physics.IgnoreLayerCollision(8, 12, true);
+        else Physics.IgnoreCollision(lower.GetComponent<BoxCollider>()!, upper.GetComponent<BoxCollider>()!);
+        host.RunSeconds(1f);
+        Assert.InRange(lower.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(upper.transform.position.Y < 1f, $"upper box still at {upper.transform.position.Y}");
+    }
+
     [Fact]
     public void Moving_the_transform_teleports_the_body()
     {
@@ -298,6 +320,34 @@ public class PhysicsWorldTests
             host.Frame();
         }
         Assert.True(rider.position.X > 1.6f, $"rider carried only {rider.position.X} m of 2 m");
+    }
+
+    sealed class Spin : Script
+    {
+        protected override void LateUpdate() => transform.Rotate(new Vector3(0f, 45f, 0f) * Time.deltaTime);
+    }
+
+    [Fact]
+    public void Crate_on_a_turning_cylinder_is_carried_round_its_axis()
+    {
+        using var host = new HeadlessHost();
+        var table = new GameObject("turntable");
+        table.AddComponent<Rigidbody>().isKinematic = true;
+        var disc = table.AddComponent<CylinderCollider>();
+        disc.radius = 5f;
+        disc.height = 1f;
+        disc.center = new Vector3(0f, -0.5f, 0f);
+        var crate = Box("crate", new Vector3(3f, 0.5f, 0f));
+        host.RunSeconds(0.5f);
+        Assert.InRange(crate.position.Y, 0.45f, 0.55f);
+        table.AddComponent<Spin>();
+        host.RunSeconds(2f);
+        // Half a turn's quarter: 90 degrees at 45 degrees a second, less what slips.
+        Vector3 p = crate.position;
+        float angle = MathF.Atan2(-p.Z, p.X) * 180f / MathF.PI;
+        Assert.InRange(angle, 70f, 95f);
+        Assert.InRange(new Vector2(p.X, p.Z).Length(), 2.5f, 3.5f);
+        Assert.InRange(p.Y, 0.4f, 0.6f);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class DrivingFeelTests(ITestOutputHelper output)
     static (float heading, float offset) Tap(int car, float kmh, float tap)
     {
         using var rig = new CarRig(car, Lane, Quaternion.Identity);
-        Config.PadMode = StoredKeys.PadDefault;
+        Config.PadMode = StoredSettings.Pad.Default;
         var router = new GameObject("Router").AddComponent<PlayerMove>();
         rig.Run(0.5f);
         rig.Car.SetCustomMaxspeed(kmh);
