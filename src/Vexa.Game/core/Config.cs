@@ -54,6 +54,8 @@ public static class Config
     public static bool muteMusic;
     public static int PubProvider;
     public static bool checkLowFps = true;
+    /// <summary>The game pauses itself when its window loses the focus or is minimised.</summary>
+    public static bool pauseInBackground = true;
 
     // Fixed tuning values.
     public static readonly int constLowFps = 25;
@@ -99,7 +101,7 @@ public static class Config
     public static void ResetForNewProcess()
     {
         COINS = 0; leftHand = false; greenBlood = false; cameraShake = true; AdUnpersonalised = -1; PadMode = 0; Quality = 0;
-        muteAll = false; muteMusic = false; PubProvider = 0; checkLowFps = true;
+        muteAll = false; muteMusic = false; PubProvider = 0; checkLowFps = true; pauseInBackground = true;
         screenDPI = 1.0f; Tablette = false; MiniTablette = false; Mini = false;
         FictifWidth = 800.0f; FictifHeight = 480.0f; WidthRatio = 1.0f;
         Step = 0; LastStep = 0; MissionStep = 0; PlayerControl = PlayerControlEnum.Car; SCENE = SceneEnum.Game;

@@ -44,6 +44,7 @@ public class Menu46 : Script
     public Toggle? optCameraShake;
     /// <summary>Line of the advert question that tells the choice in force (empty before the first answer).</summary>
     public Text? consentCurrent;
+    public Toggle? optPauseInBackground;
     public GameObject? UIRate;
     public AudioSource? audioClic;
     public string StepDraw = PageNone;
@@ -61,6 +62,7 @@ public class Menu46 : Script
         optSound?.SetIsOnWithoutNotify(Config.muteAll);
         optGreenBlood?.SetIsOnWithoutNotify(Config.greenBlood);
         optCameraShake?.SetIsOnWithoutNotify(Config.cameraShake);
+        optPauseInBackground?.SetIsOnWithoutNotify(Config.pauseInBackground);
     }
 
     protected override void Start()
@@ -147,6 +149,9 @@ public class Menu46 : Script
     public void onClickGreenBlood() => Config.greenBlood = StoreSwitch(optGreenBlood, Config.greenBlood, StoredSettings.GreenBlood);
 
     public void onClickCameraShake() => Config.cameraShake = StoreSwitch(optCameraShake, Config.cameraShake, StoredSettings.CameraShake);
+
+    public void onClickOptionPauseInBackground() =>
+        Config.pauseInBackground = StoreSwitch(optPauseInBackground, Config.pauseInBackground, StoredSettings.PauseInBackground);
 
     /// <summary>An option switch was pressed: its new state (the old one without a switch), with the click, stored at once.</summary>
     bool StoreSwitch(Toggle? toggle, bool current, FlagSetting setting)

@@ -36,7 +36,7 @@ public class QualityTests
             Config.AllControl = Controls;
             Panel = new GameObject("LowFpsPanel");
             Panel.SetActive(false);
-            new GameObject("GuiManager").AddComponent(new ManageDialog { pauseLowFps = Panel });
+            new GameObject("GuiManager").AddComponent(new ManageDialog { PauseLowFpsUI = Panel });
             var fps = new GameObject("Fps");
             Quality = fps.AddComponent(new ManageQuality { SkyboxSphere = Sky, HideObjects = new[] { Decoration } });
             Watch = fps.AddComponent<Fps>();
