@@ -24,10 +24,9 @@ public class QualityTests
 
         public Fixture(float frameTime, int quality, int step)
         {
-            Config.ResetForNewProcess();
+            Host = new HeadlessHost(frameTime: frameTime);
             Config.Quality = quality;
             Config.Step = step;
-            Host = new HeadlessHost(frameTime: frameTime);
             Camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
             Camera.gameObject.AddComponent<FlareLayer>();
             Sky = new GameObject("Sky").transform;

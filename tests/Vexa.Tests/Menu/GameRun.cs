@@ -20,7 +20,6 @@ sealed class GameRun : IDisposable
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "vexa-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        Config.ResetForNewProcess();
         Host = new HeadlessHost(Folder, width: width, height: height);
         var s = Services.Settings;
         s.AdsLoadSeconds = adsLoadSeconds;
