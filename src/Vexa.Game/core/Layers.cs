@@ -7,4 +7,6 @@ public static class Layers
     public const int Car = 8;
     /// <summary>The character on foot.</summary>
     public const int Character = 12;
+    /// <summary>The garage painter's canvas: seen only by its canvas camera.</summary>
+    public const int PainterCanvas = 30;
 }

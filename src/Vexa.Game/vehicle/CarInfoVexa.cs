@@ -1,4 +1,3 @@
-using StbImageSharp;
 using Vexa.Engine;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.Storage;
@@ -16,6 +15,8 @@ public class CarInfoVexa : Script
     public Transform[] wheels = Array.Empty<Transform>();
     public int currentTire = -1;
     public GameObject? goIsAvalable;
+    /// <summary>Garage only: where the character stands when this car was the last one played.</summary>
+    public Transform? Spawn;
 
     /// <summary>How strongly each of the two reflection effects mirrors the sky.</summary>
     public static readonly float[] ReflectionLevels = { 0.18f, 0.6f };
@@ -60,39 +61,71 @@ public class CarInfoVexa : Script
         }
     }
 
+    /// <summary>The painted body this car loaded from its file; freed when another texture replaces it.</summary>
+    Texture2D? painted;
+
     /// <summary>The painted body file if there is one, else the stored stock paint; then the stored reflection.</summary>
     public void SetMainTexture()
     {
         if (BodyTexture is null) return;
         string path = Runtime.Current.DataFolder + "/car" + ID + ".jpg";
-        var painted = File.Exists(path) ? LoadPainted(path) : null;
-        if (painted is not null) BodyTexture.mainTexture = painted;
+        var loaded = File.Exists(path) ? LoadPainted(path) : null;
+        if (loaded is not null) SetBodyTexture(loaded, loaded);
         else
         {
             int t = Math.Clamp(Prefs.GetInt(StoredKeys.CarTexture(ID), 0), 0, 4);
-            var stock = Resources.LoadAsset<Texture>(PaintResource(ID, t));
-            if (stock is not null) BodyTexture.mainTexture = stock;
+            var stock = StockPaint(t);
+            if (stock is not null) SetBodyTexture(stock, null);
         }
-        int r = Math.Clamp(Prefs.GetInt(StoredKeys.CarRender(ID), 0), 0, 1);
-        BodyTexture.reflectivity = ReflectionLevels[r];
+        ApplyReflection(Prefs.GetInt(StoredKeys.CarRender(ID), 0));
     }
 
-    /// <summary>Decodes a painted body; an unreadable file counts as no file.</summary>
+    /// <summary>Stock paint t of this car: the garage's table when there is a garage, else the named resource.</summary>
+    Texture? StockPaint(int t)
+    {
+        var table = Config.MyGarage.Exists() ? Config.MyGarage.allBodyTextures : Array.Empty<Texture>();
+        return ID * 5 + t < table.Length ? table[ID * 5 + t] : Resources.LoadAsset<Texture>(PaintResource(ID, t));
+    }
+
+    /// <summary>Shows <paramref name="texture"/> on the body (<paramref name="owned"/> when this car made it); a painted body loaded earlier is freed.</summary>
+    void SetBodyTexture(Texture texture, Texture2D? owned)
+    {
+        if (BodyTexture is null) return;
+        BodyTexture.mainTexture = texture;
+        painted?.Release();
+        painted = owned;
+    }
+
+    /// <summary>Reflection effect r (clamped to 0..1): how strongly the body mirrors, and the garage's picture of it.</summary>
+    public void ApplyReflection(int r)
+    {
+        if (BodyTexture is null) return;
+        r = Math.Clamp(r, 0, 1);
+        BodyTexture.reflectivity = ReflectionLevels[r];
+        var effects = Config.MyGarage.Exists() ? Config.MyGarage.textureEffects : Array.Empty<Texture>();
+        if (r < effects.Length) BodyTexture.SetTexture("_Cube", effects[r]);
+    }
+
+    protected override void OnDestroy()
+    {
+        painted?.Release();
+        painted = null;
+    }
+
+    /// <summary>Decodes a painted body; a missing, unreadable or hostile file counts as no file.</summary>
     static Texture2D? LoadPainted(string path)
     {
-        try
-        {
-            var img = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
-            var tex = new Texture2D(img.Width, img.Height) { name = Path.GetFileName(path) };
-            var px = tex.GetPixels32();
-            for (int i = 0; i < px.Length; i++) px[i] = new Color32(img.Data[i * 3], img.Data[i * 3 + 1], img.Data[i * 3 + 2]);
-            tex.Apply();
-            return tex;
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Painted body unreadable, using the stock paint: " + e.Message);
             return null;
         }
+        var tex = new Texture2D(1024, 1024, TextureFormat.RGB24) { name = Path.GetFileName(path) };
+        if (tex.LoadImage(bytes)) return tex;
+        Log.Warning("Painted body " + Path.GetFileName(path) + " is not a picture this game can read; using the stock paint.");
+        tex.Release();
+        return null;
     }
 }
