@@ -135,7 +135,7 @@ public class GarageVexa : Script
         if (Config.MyCharacterGO.Exists() && Config.MyCharacter.Exists())
         {
             position = Config.MyCharacter.transform.position;
-            yaw = Config.MyCharacter.transform.eulerAngles.Y;
+            yaw = Yaw(Config.MyCharacter.transform);
             // Gone from the scene at once (the object itself goes at the end of the frame), so only the new one walks.
             Config.MyCharacterGO.SetActive(false);
             Destroy(Config.MyCharacterGO);
@@ -143,16 +143,26 @@ public class GarageVexa : Script
         else if (allCars.Length > 0 && allCars[Math.Clamp(Prefs.GetInt(StoredKeys.CarId), 0, allCars.Length - 1)].Spawn is { } spawn)
         {
             position = spawn.position;
-            yaw = spawn.eulerAngles.Y;
+            yaw = Yaw(spawn);
         }
         var characters = GameManager.Instance.Exists() ? GameManager.Instance.listCharacterMenu : Array.Empty<Prefab>();
         if (characters.Length == 0) return;
         int id = Math.Clamp(Prefs.GetInt(StoredKeys.CharId), 0, characters.Length - 1);
         var prefab = Resources.Load(CharacterResource + id);
         if (prefab is null) return;
-        var go = Instantiate(prefab, position, Quaternion.Identity);
+        // Turned as it is made: its physics body takes its pose from there, not from a later turn of the root.
+        var go = Instantiate(prefab, position, VMath.Euler(0f, yaw, 0f));
         go.name = "Character";
-        go.transform.eulerAngles = new Vector3(0f, yaw, 0f);
+    }
+
+    /// <summary>
+    /// The heading of an upright transform in degrees (its Euler y). Read from its forward axis: a turn of 180°
+    /// also reads as Euler angles (180, 0, 180), whose y says nothing of where it faces.
+    /// </summary>
+    static float Yaw(Transform t)
+    {
+        var f = t.forward;
+        return MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg;
     }
 
     // ---- buttons ----------------------------------------------------------------------------------------
@@ -174,9 +184,12 @@ public class GarageVexa : Script
         AdsManager.instance?.ShowBanner();
     });
 
+    /// <summary>
+    /// Back to a fresh garage. The held mission is dropped rather than let in first: the engine gives a released
+    /// load precedence over a plain one, which would start the mission the player just turned down.
+    /// </summary>
     public void OnClickPlayAbort() => Interstitial("BackGarage", () =>
     {
-        if (loadingLevel is not null) loadingLevel.allowSceneActivation = true;
         loadingLevel = null;
         SceneManager.LoadScene("Garage");
         AdsManager.instance?.ShowBanner();
@@ -338,7 +351,7 @@ public class GarageVexa : Script
         switch (step)
         {
             case "Paint":
-                float yaw = CustomArmature?.eulerAngles.Y ?? 0f;
+                float yaw = CustomArmature is null ? 0f : Yaw(CustomArmature);
                 rotateView = new Vector3(CustumView_Paint.X, CustumView_Paint.Y + yaw, CustumView_Paint.Z);
                 if (forceCanvasActivateNow) CanvasCustomPaint?.SetActive(true);
                 myPainter?.BeginPaint();
