@@ -20,7 +20,6 @@ public static class CharacterBench
 
     public static void Run()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(frameTime: 1f / 60f);
         Config.Step = Config.stepInGame;
         Config.PlayerControl = PlayerControlEnum.Character;
@@ -32,7 +31,7 @@ public static class CharacterBench
         var walkers = new List<Character>();
         for (int i = 0; i < Characters; i++)
         {
-            var root = EngineObject.Instantiate(Resources.Load(CharacterContent.ResourcePrefix + i % CharacterContent.Count)!, new Vector3(i % 5 * 6f, 0, i / 5 * 6f), Quaternion.Identity);
+            var root = EngineObject.Instantiate(Resources.Load(ResourceNames.Character(i % CharacterContent.Count))!, new Vector3(i % 5 * 6f, 0, i / 5 * 6f), Quaternion.Identity);
             var c = root.GetComponentInChildren<Character>()!;
             c.InputPadY(0.8f);
             c.InputPadX(0.3f);

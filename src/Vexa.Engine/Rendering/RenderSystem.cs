@@ -14,11 +14,11 @@ public sealed class RenderSystem
     readonly List<Light> lights = new();
     readonly DrawQueue opaque = new(), transparent = new();
     int drawCalls, triangles;
+    internal RenderLook Look { get; } = new();
 
     public RenderSystem(Runtime runtime)
     {
         rt = runtime;
-        RenderSettings.Reset();
         RenderTexture.active = null;
     }
 
@@ -64,7 +64,7 @@ public sealed class RenderSystem
             Camera? first = null;
             for (int i = 0; i < cameras.Count; i++)
             {
-                if (cameras[i].CompareTag("MainCamera")) return cameras[i];
+                if (cameras[i].CompareTag(Camera.MainCameraTag)) return cameras[i];
                 first ??= cameras[i];
             }
             return first;

@@ -31,7 +31,7 @@ public class CharacterMenu : Script
         audioDoor?.Play();
         ButtonRed();
         Invoke(ButtonGreen, 0.9f);
-        currentChar = Math.Clamp(Prefs.GetInt(StoredKeys.CharId), 0, Math.Max(0, MaxCharacter - 1));
+        currentChar = Math.Clamp(Prefs.GetInt(StoredSettings.CharId.Key), 0, Math.Max(0, MaxCharacter - 1));
         okChar = 0;
         UpdateInfoChar();
         ChangeCharacter();
@@ -59,7 +59,7 @@ public class CharacterMenu : Script
 
     public void SetNewCharacter()
     {
-        Prefs.SetInt(StoredKeys.CharId, okChar);
+        StoredSettings.CharId.Write(okChar);
         Prefs.Save();
     }
 

@@ -21,8 +21,6 @@ public class GarageVexa : Script
     public static AsyncOperation? loadingLevel;
 
     public const string MissionScene = "FreeFlight";
-    public const string CharacterResource = "character/Character";
-    public const string FadeResource = "Fade";
     /// <summary>Progress of the current camera move at which the paint view snaps to its end (0.95 π).</summary>
     public const float PaintMoveEnd = 2.984513f;
 
@@ -94,7 +92,7 @@ public class GarageVexa : Script
         SelectUI("None");
         SelectCustomUI("None", false);
         SelectCharacterUI("None");
-        ChangePlate(Prefs.GetInt(StoredKeys.Plate));
+        ChangePlate(StoredSettings.Plate.Read());
         backwardUp = Vector3.Normalize(new Vector3(0f, 0.25881904f, -1f));
         myPainter?.myTexturePainter?.gameObject.SetActive(false);
         StepLoading = 0;
@@ -140,15 +138,15 @@ public class GarageVexa : Script
             Config.MyCharacterGO.SetActive(false);
             Destroy(Config.MyCharacterGO);
         }
-        else if (allCars.Length > 0 && allCars[Math.Clamp(Prefs.GetInt(StoredKeys.CarId), 0, allCars.Length - 1)].Spawn is { } spawn)
+        else if (allCars.Length > 0 && allCars[Math.Min(StoredSettings.CarId.Read(), allCars.Length - 1)].Spawn is { } spawn)
         {
             position = spawn.position;
             yaw = Yaw(spawn);
         }
         var characters = GameManager.Instance.Exists() ? GameManager.Instance.listCharacterMenu : Array.Empty<Prefab>();
         if (characters.Length == 0) return;
-        int id = Math.Clamp(Prefs.GetInt(StoredKeys.CharId), 0, characters.Length - 1);
-        var prefab = Resources.Load(CharacterResource + id);
+        int id = Math.Clamp(Prefs.GetInt(StoredSettings.CharId.Key), 0, characters.Length - 1);
+        var prefab = Resources.Load(ResourceNames.Character(id));
         if (prefab is null) return;
         // Turned as it is made: its physics body takes its pose from there, not from a later turn of the root.
         var go = Instantiate(prefab, position, VMath.Euler(0f, yaw, 0f));
@@ -261,7 +259,7 @@ public class GarageVexa : Script
     public void ChangePlate(int plate)
     {
         if (materialPlate is null || texturePlates.Length == 0) return;
-        materialPlate.mainTexture = texturePlates[Math.Clamp(plate, 0, Math.Min(7, texturePlates.Length - 1))];
+        materialPlate.mainTexture = texturePlates[Math.Min(StoredSettings.Plate.Clamp(plate), texturePlates.Length - 1)];
     }
 
     public void PlayMusicBackground(bool yes)
@@ -332,7 +330,7 @@ public class GarageVexa : Script
         switch (StepCustom)
         {
             case "Tire": currentCar?.RestoreTire(); break;
-            case "Plate": ChangePlate(Prefs.GetInt(StoredKeys.Plate)); break;
+            case "Plate": ChangePlate(StoredSettings.Plate.Read()); break;
             case "Music": PlayMusicBackground(true); break;
             case "Paint":
                 myPainter?.BackAndSaveTexture();
@@ -401,7 +399,7 @@ public class GarageVexa : Script
 
     static void Fade()
     {
-        if (Resources.Load(FadeResource) is { } fade) Instantiate(fade);
+        if (Resources.Load(ResourceNames.Fade) is { } fade) Instantiate(fade);
     }
 
     void StartViewMove()
@@ -568,7 +566,7 @@ public class GarageVexa : Script
     {
         CanvasLoading?.SetActive(true);
         StopWalking();
-        Prefs.SetInt(StoredKeys.CarId, currentCar?.ID ?? 0);
+        StoredSettings.CarId.Write(currentCar?.ID ?? 0);
         Prefs.Save();
         StepLoadingLabel = 0;
         countLoadingLabel = 0f;
@@ -608,29 +606,29 @@ public class GarageVexa : Script
     {
         txtLDInOneGO?.gameObject.SetActive(false);
         txtLDWorldRank?.gameObject.SetActive(false);
-        bool inOneGo = Prefs.GetInt(StoredKeys.FinishedInOneGo) == 1;
+        bool inOneGo = StoredSettings.FinishedInOneGo.Read();
         if (inOneGo && txtTips is not null)
             txtTips.text = "<color=lime>CONGRATULATION !</color> <color=white>You have finished the course <color=orange>WITHOUT FALLING</color></color>";
-        int best = Prefs.GetInt(StoredKeys.BestCp);
+        int best = StoredSettings.BestCp.Read();
         string time, cp;
         if (best == 13)
         {
             if (inOneGo) txtLDInOneGO?.gameObject.SetActive(true);
-            int rank = Prefs.GetInt(StoredKeys.GpsRank);
+            int rank = StoredSettings.GpsRank.Read();
             if (rank > 0 && txtLDWorldRank is not null)
             {
                 txtLDWorldRank.gameObject.SetActive(true);
                 txtLDWorldRank.text = "RANK #" + rank;
             }
-            float t = Prefs.GetFloat(StoredKeys.CheckpointTime(13));
-            float high = Prefs.GetFloat(StoredKeys.GpsHighscore);
+            float t = StoredSettings.CheckpointTime.For(13).Read();
+            float high = StoredSettings.GpsHighscore.Read();
             if (high >= 30f) t = MathF.Min(high, t);
             time = Utils.FormatSeconds(t, 35);
             cp = "13/14";
         }
         else if (best != 0)
         {
-            time = Utils.FormatSeconds(Prefs.GetFloat(StoredKeys.CheckpointTime(best)), 35);
+            time = Utils.FormatSeconds(StoredSettings.CheckpointTime.For(best).Read(), 35);
             cp = best + "/14";
         }
         else

@@ -10,7 +10,6 @@ namespace Vexa.Game;
 /// </summary>
 public class MusicMenu : Script
 {
-    public const string MusicResource = "music/music";
     public const int SilentTrack = 1;
 
     public MusicOne[] allPlates = Array.Empty<MusicOne>();
@@ -20,7 +19,7 @@ public class MusicMenu : Script
     protected override void OnEnable()
     {
         foreach (var track in allPlates) track.RefreshUI();
-        ChangeMusic(Prefs.GetInt(StoredKeys.MusicCar));
+        ChangeMusic(Prefs.GetInt(StoredSettings.MusicCar.Key));
     }
 
     public void OnClickPlate(int i)
@@ -29,20 +28,20 @@ public class MusicMenu : Script
         SelectedPlate = i;
         Config.MyGarage?.audioClic?.Play();
         ChangeMusic(allPlates[i].ID);
-        Prefs.SetInt(StoredKeys.MusicCar, i);
+        StoredSettings.MusicCar.Write(i);
         Prefs.Save();
     }
 
     public void ChangeMusic(int id)
     {
         if (audioMusic is null) return;
-        id = Math.Clamp(id, 0, 5);
+        id = StoredSettings.MusicCar.Clamp(id);
         if (id == SilentTrack)
         {
             audioMusic.Stop();
             return;
         }
-        audioMusic.clip = Resources.LoadAsset<AudioClip>(MusicResource + id);
+        audioMusic.clip = Resources.LoadAsset<AudioClip>(ResourceNames.Music(id));
         audioMusic.Play();
     }
 }

@@ -83,7 +83,7 @@ public class PaintMenu : Script
         OnDecalSizeChanged();
         OnDecalRotationChanged();
         OnBrushSizeChanged();
-        if (textBestCP is not null) textBestCP.text = "FINISHED RUN : <color=orange>" + Prefs.GetInt(StoredKeys.FinishedRun) + "x</color>";
+        if (textBestCP is not null) textBestCP.text = "FINISHED RUN : <color=orange>" + StoredSettings.FinishedRun.Read() + "x</color>";
         var textures = Config.MyGarage?.allBodyTextures ?? Array.Empty<Texture>();
         var thumbs = new[] { mainTexture1, mainTexture2, mainTexture3, mainTexture4, mainTexture5 };
         for (int k = 0; k < thumbs.Length; k++)
@@ -130,7 +130,7 @@ public class PaintMenu : Script
     public void OnClickMainTexture(int txt)
     {
         if (infoCar is null) return;
-        Prefs.SetInt(StoredKeys.CarTexture(infoCar.ID), txt);
+        StoredSettings.CarTexture.For(infoCar.ID).Write(txt);
         Prefs.Save();
         ResetTexture();
     }
@@ -140,7 +140,7 @@ public class PaintMenu : Script
         if (myTexturePainter is null || infoCar is null) return;
         myTexturePainter.HaveToSave = false;
         myTexturePainter.ClearBrushes();
-        int k = Math.Clamp(Prefs.GetInt(StoredKeys.CarTexture(infoCar.ID)), 0, 4);
+        int k = StoredSettings.CarTexture.For(infoCar.ID).Read();
         var textures = Config.MyGarage?.allBodyTextures ?? Array.Empty<Texture>();
         if (myTexturePainter.baseMaterial is not null && k + infoCar.ID * 5 < textures.Length)
             myTexturePainter.baseMaterial.mainTexture = textures[k + infoCar.ID * 5];
@@ -152,7 +152,7 @@ public class PaintMenu : Script
         if (infoCar is null) return;
         var effects = Config.MyGarage?.textureEffects ?? Array.Empty<Texture>();
         infoCar.ApplyReflection(effect);
-        Prefs.SetInt(StoredKeys.CarRender(infoCar.ID), effect);
+        StoredSettings.CarRender.For(infoCar.ID).Write(effect);
         Prefs.Save();
     }
 

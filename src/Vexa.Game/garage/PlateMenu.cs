@@ -20,7 +20,7 @@ public class PlateMenu : Script
         SelectedPlate = i;
         Config.MyGarage?.audioClic?.Play();
         Config.MyGarage?.ChangePlate(allPlates[i].ID);
-        Prefs.SetInt(StoredKeys.Plate, i);
+        StoredSettings.Plate.Write(i);
         Prefs.Save();
     }
 }

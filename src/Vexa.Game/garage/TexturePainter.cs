@@ -15,9 +15,6 @@ namespace Vexa.Game;
 /// </summary>
 public class TexturePainter : Script
 {
-    public const string BrushEntity = "TexturePainter-Instances/BrushEntity";
-    public const string DecalEntity = "TexturePainter-Instances/DecalEntity";
-    public const string RepaintEntity = "TexturePainter-Instances/RepaintEntity";
     public const int JpegQuality = 75;
 
     /// <summary>One stamp not yet baked, with its 1-based place in its stroke.</summary>
@@ -198,9 +195,9 @@ public class TexturePainter : Script
     {
         string resource = mode switch
         {
-            Painter_BrushMode.PAINT => BrushEntity,
-            Painter_BrushMode.DECAL => DecalEntity,
-            _ => RepaintEntity,
+            Painter_BrushMode.PAINT => ResourceNames.Brush,
+            Painter_BrushMode.DECAL => ResourceNames.Decal,
+            _ => ResourceNames.Repaint,
         };
         if (Resources.Load(resource) is not { } prefab) return null;
         var go = Instantiate(prefab);

@@ -44,16 +44,16 @@ public class RemoteConfigControl : Script
             yield break;
         }
 
-        fullads_enable = Prefs.GetInt(StoredKeys.FullAdsEnable, 1);
-        banner_enable = Prefs.GetInt(StoredKeys.BannerEnable, 1);
-        startapp_enable = Prefs.GetInt(StoredKeys.StartAppEnable, 1);
-        ads_interval = Prefs.GetInt(StoredKeys.AdsInterval, 15);
+        fullads_enable = StoredSettings.FullAdsEnable.Read();
+        banner_enable = StoredSettings.BannerEnable.Read();
+        startapp_enable = StoredSettings.StartAppEnable.Read();
+        ads_interval = StoredSettings.AdsInterval.Read();
         service.SetDefaults(new Dictionary<string, int>
         {
-            [StoredKeys.FullAdsEnable] = fullads_enable,
-            [StoredKeys.BannerEnable] = banner_enable,
-            [StoredKeys.StartAppEnable] = startapp_enable,
-            [StoredKeys.AdsInterval] = ads_interval,
+            [StoredSettings.FullAdsEnable.Key] = fullads_enable,
+            [StoredSettings.BannerEnable.Key] = banner_enable,
+            [StoredSettings.StartAppEnable.Key] = startapp_enable,
+            [StoredSettings.AdsInterval.Key] = ads_interval,
         });
         isServiceInitialized = true;
 
@@ -62,14 +62,14 @@ public class RemoteConfigControl : Script
         if (service.LastFetchStatus == LastFetchStatus.Success)
         {
             service.Activate();
-            fullads_enable = ReadInt(service, StoredKeys.FullAdsEnable);
-            banner_enable = ReadInt(service, StoredKeys.BannerEnable);
-            startapp_enable = ReadInt(service, StoredKeys.StartAppEnable);
-            ads_interval = ReadInt(service, StoredKeys.AdsInterval);
-            Prefs.SetInt(StoredKeys.FullAdsEnable, fullads_enable);
-            Prefs.SetInt(StoredKeys.BannerEnable, banner_enable);
-            Prefs.SetInt(StoredKeys.StartAppEnable, startapp_enable);
-            Prefs.SetInt(StoredKeys.AdsInterval, ads_interval);
+            fullads_enable = Fetched(service, StoredSettings.FullAdsEnable, fullads_enable);
+            banner_enable = Fetched(service, StoredSettings.BannerEnable, banner_enable);
+            startapp_enable = Fetched(service, StoredSettings.StartAppEnable, startapp_enable);
+            ads_interval = Fetched(service, StoredSettings.AdsInterval, ads_interval);
+            StoredSettings.FullAdsEnable.Write(fullads_enable);
+            StoredSettings.BannerEnable.Write(banner_enable);
+            StoredSettings.StartAppEnable.Write(startapp_enable);
+            StoredSettings.AdsInterval.Write(ads_interval);
             Prefs.Save();
             isDataFetched = true;
         }
@@ -77,7 +77,15 @@ public class RemoteConfigControl : Script
         OnFetchDone?.Invoke();
     }
 
-    /// <summary>The value truncated to an int; out-of-range numbers are held at the int limits.</summary>
-    static int ReadInt(RemoteConfigService service, string key) =>
-        (int)Math.Clamp(Math.Truncate(service.GetValue(key)), int.MinValue, int.MaxValue);
+    /// <summary>
+    /// The fetched value truncated to a whole number when that is within the setting's range (a switch is 0 or 1,
+    /// the interval 0 to 3600 seconds); anything else keeps the value in force, with a warning.
+    /// </summary>
+    static int Fetched(RemoteConfigService service, IntSetting setting, int current)
+    {
+        double value = Math.Truncate(service.GetValue(setting.Key));
+        if (value >= setting.Min && value <= setting.Max) return (int)value;
+        Log.Warning($"Remote value {setting.Key} = {service.GetValue(setting.Key)} is outside {setting.Min} to {setting.Max}; keeping {current}.");
+        return current;
+    }
 }

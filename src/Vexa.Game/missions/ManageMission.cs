@@ -7,4 +7,6 @@ public class ManageMission : Script
 {
     public void OnClickGoMenu() { }
     public void LostMission() { }
+    public void RetryMission(int cp) { }
+    public void onClickLaunchMission() { }
 }

@@ -11,4 +11,8 @@ public class MissionVexa : Script
     public bool InOneGO = true;
     public bool bestCp;
     public bool bestTime;
+    public CheckpointVexa? CurrentCheck;
+    public int WatchGetReswpawn = 3;
+    public int RS;
+    public void StartRace() { }
 }

@@ -21,9 +21,6 @@ public class CarInfoVexa : Script
     /// <summary>How strongly each of the two reflection effects mirrors the sky.</summary>
     public static readonly float[] ReflectionLevels = { 0.18f, 0.6f };
 
-    /// <summary>Stock paint t (0..4) of car n: the resource "paint/car" + n + "-" + t.</summary>
-    public static string PaintResource(int car, int t) => "paint/car" + car + "-" + t;
-
     protected override void Start()
     {
         RestoreTire();
@@ -33,21 +30,21 @@ public class CarInfoVexa : Script
 
     public bool isCarAvailable() => true;
 
-    public void RestoreTire() => ChangeModelTire(Prefs.GetInt(StoredKeys.CarTire(ID), 0));
+    public void RestoreTire() => ChangeModelTire(StoredSettings.CarTire.For(ID).Read());
 
     public void SetNewTire(int tire, bool changeModel)
     {
-        Prefs.SetInt(StoredKeys.CarTire(ID), tire);
+        StoredSettings.CarTire.For(ID).Write(tire);
         Prefs.Save();
         if (changeModel) ChangeModelTire(tire);
     }
 
     public void ChangeModelTire(int tire)
     {
-        tire = Math.Clamp(tire, 0, 5);
+        tire = StoredSettings.CarTire.Clamp(tire);
         if (tire == currentTire) return;
         currentTire = tire;
-        var prefab = Resources.Load("tire/Tire" + tire);
+        var prefab = Resources.Load(ResourceNames.Tire(tire));
         if (prefab is null) return;
         foreach (var holder in wheels)
         {
@@ -71,20 +68,15 @@ public class CarInfoVexa : Script
         string path = Runtime.Current.DataFolder + "/car" + ID + ".jpg";
         var loaded = File.Exists(path) ? LoadPainted(path) : null;
         if (loaded is not null) SetBodyTexture(loaded, loaded);
-        else
-        {
-            int t = Math.Clamp(Prefs.GetInt(StoredKeys.CarTexture(ID), 0), 0, 4);
-            var stock = StockPaint(t);
-            if (stock is not null) SetBodyTexture(stock, null);
-        }
-        ApplyReflection(Prefs.GetInt(StoredKeys.CarRender(ID), 0));
+        else if (StockPaint(StoredSettings.CarTexture.For(ID).Read()) is { } stock) SetBodyTexture(stock, null);
+        ApplyReflection(StoredSettings.CarRender.For(ID).Read());
     }
 
     /// <summary>Stock paint t of this car: the garage's table when there is a garage, else the named resource.</summary>
     Texture? StockPaint(int t)
     {
         var table = Config.MyGarage.Exists() ? Config.MyGarage.allBodyTextures : Array.Empty<Texture>();
-        return ID * 5 + t < table.Length ? table[ID * 5 + t] : Resources.LoadAsset<Texture>(PaintResource(ID, t));
+        return ID * 5 + t < table.Length ? table[ID * 5 + t] : Resources.LoadAsset<Texture>(ResourceNames.Paint(ID, t));
     }
 
     /// <summary>Shows <paramref name="texture"/> on the body (<paramref name="owned"/> when this car made it); a painted body loaded earlier is freed.</summary>
@@ -92,15 +84,15 @@ public class CarInfoVexa : Script
     {
         if (BodyTexture is null) return;
         BodyTexture.mainTexture = texture;
-        painted?.Release();
+        if (!ReferenceEquals(painted, owned)) painted?.Release();
         painted = owned;
     }
 
-    /// <summary>Reflection effect r (clamped to 0..1): how strongly the body mirrors, and the garage's picture of it.</summary>
+    /// <summary>Reflection effect r (held to 0..1): how strongly the body mirrors, and the garage's picture of it.</summary>
     public void ApplyReflection(int r)
     {
         if (BodyTexture is null) return;
-        r = Math.Clamp(r, 0, 1);
+        r = StoredSettings.CarRender.Clamp(r);
         BodyTexture.reflectivity = ReflectionLevels[r];
         var effects = Config.MyGarage.Exists() ? Config.MyGarage.textureEffects : Array.Empty<Texture>();
         if (r < effects.Length) BodyTexture.SetTexture("_Cube", effects[r]);
@@ -112,20 +104,30 @@ public class CarInfoVexa : Script
         painted = null;
     }
 
-    /// <summary>Decodes a painted body; a missing, unreadable or hostile file counts as no file.</summary>
+    /// <summary>
+    /// Decodes a painted body; an unreadable, damaged or oversized file counts as no file, and so does any other
+    /// kind of picture under the name (the painter only ever writes JPEGs).
+    /// </summary>
     static Texture2D? LoadPainted(string path)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        byte[] file;
+        try { file = BoundedFile.ReadAllBytes(path, ImageCodec.MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Painted body unreadable, using the stock paint: " + e.Message);
+            Log.Warning($"Painted body {Path.GetFileName(path)} unreadable, using the stock paint: {e.Message}");
             return null;
         }
-        var tex = new Texture2D(1024, 1024, TextureFormat.RGB24) { name = Path.GetFileName(path) };
-        if (tex.LoadImage(bytes)) return tex;
-        Log.Warning("Painted body " + Path.GetFileName(path) + " is not a picture this game can read; using the stock paint.");
-        tex.Release();
-        return null;
+        string? problem = file is [0xFF, 0xD8, 0xFF, ..] ? null : "not a JPEG file";
+        DecodedImage? image = null;
+        if (problem is null && !ImageCodec.TryDecode(file, out image, out problem)) image = null;
+        if (image is null)
+        {
+            Log.Warning($"Painted body {Path.GetFileName(path)} unreadable, using the stock paint: {problem}");
+            return null;
+        }
+        var tex = new Texture2D(image.Width, image.Height, TextureFormat.RGB24) { name = Path.GetFileName(path) };
+        tex.SetPixels32(image.Pixels);
+        tex.Apply();
+        return tex;
     }
 }

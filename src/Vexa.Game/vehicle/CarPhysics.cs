@@ -78,10 +78,8 @@ public class CarPhysics : Script
 
     protected override void Start()
     {
-        var prefs = Runtime.Current.Settings;
-        int car = Math.Clamp(prefs.GetInt(StoredKeys.CarId, 0), 0, 9);
-        int tire = Math.Clamp(prefs.GetInt(StoredKeys.CarTire(car), 0), 0, 5);
-        vehicleController?.ReplaceWheelModels("tire/Tire" + tire);
+        int tire = StoredSettings.CarTire.For(StoredSettings.CarId.Read()).Read();
+        vehicleController?.ReplaceWheelModels(ResourceNames.Tire(tire));
     }
 
     protected override void OnDestroy() { if (Config.MyPlayer == this) Config.MyPlayer = null; }
@@ -197,7 +195,6 @@ public class CarPhysics : Script
         float dt = Time.deltaTime;
         if (vehicleController is null || thisRigidbody is null) return;
         Speed = Vector3.Dot(thisRigidbody.velocity, thisTransform.forward);
-        if (!thisRigidbody.useGravity) thisRigidbody.AddForce(new Vector3(0f, -1f, 0f), ForceMode.Acceleration);
 
         float trailThreshold = vehicleController.defaultMaxSpeed * COEF_BOOST_SPEED * 0.85f;
         if (Config.Quality >= 0) SetSpeedTrail(Speed * 3.6f > trailThreshold);
@@ -230,6 +227,8 @@ public class CarPhysics : Script
     protected override void FixedUpdate()
     {
         if (vehicleController is null || thisRigidbody is null) return;
+        // Sunk in water (gravity off): a slow pull to the bottom, once per step so it does not grow with the frame rate.
+        if (!thisRigidbody.useGravity) thisRigidbody.AddForce(new Vector3(0f, -1f, 0f), ForceMode.Acceleration);
         int down = 0;
         foreach (var w in vehicleController.wheels) if (w.isGrounded) down++;
         if (down >= 3)
@@ -272,8 +271,8 @@ public class CarPhysics : Script
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.collider;
-        if (other.gameObject.layer == Layers.Character || other.CompareTag("NoDamage")) return;
-        if (other.CompareTag("Terrain"))
+        if (other.gameObject.layer == Layers.Character || other.CompareTag(Tags.NoDamage)) return;
+        if (other.CompareTag(Tags.Terrain))
         {
             Config.MyCharacter?.InputKill();
             return;
@@ -302,7 +301,7 @@ public class CarPhysics : Script
         part.transform.SetParent(null, true);
         part.isDestroyed = true;
         var go = part.gameObject;
-        go.layer = 8;
+        go.layer = Layers.Car;
         var body = go.AddComponent<Rigidbody>();
         body.mass = 25f;
         var box = go.AddComponent<BoxCollider>();
@@ -316,14 +315,14 @@ public class CarPhysics : Script
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.gameObject;
-        if (go.CompareTag("DecrocheCam"))
+        if (go.CompareTag(Tags.DecrocheCam))
         {
             var d = go.GetComponent<DecrocheCam>();
             if (d is not null && d.DecrochePos is not null)
                 myCameraMove?.DecrocheAndGo(d.DecrochePos.position, d.DecrocheSpeed, d.DecrocheTime, d.SlowMotion);
         }
-        else if (go.CompareTag("DeadZone")) Config.MyCharacter?.InputKill();
-        else if (go.CompareTag("Moving"))
+        else if (go.CompareTag(Tags.DeadZone)) Config.MyCharacter?.InputKill();
+        else if (go.CompareTag(Tags.Moving))
         {
             if (nbPlatformCol == 0)
             {
@@ -332,13 +331,13 @@ public class CarPhysics : Script
             }
             nbPlatformCol++;
         }
-        else if (go.CompareTag("DontAllege")) DontAllege = true;
+        else if (go.CompareTag(Tags.DontAllege)) DontAllege = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         var go = other.gameObject;
-        if (go.CompareTag("Moving"))
+        if (go.CompareTag(Tags.Moving))
         {
             nbPlatformCol--;
             if (nbPlatformCol <= 0)
@@ -348,7 +347,7 @@ public class CarPhysics : Script
                 isMovingPlatform = false;
             }
         }
-        else if (go.CompareTag("DontAllege")) DontAllege = false;
+        else if (go.CompareTag(Tags.DontAllege)) DontAllege = false;
     }
 
     // ---- water ----------------------------------------------------------------------------------------------------

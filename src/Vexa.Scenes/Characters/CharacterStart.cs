@@ -17,9 +17,9 @@ public sealed class CharacterStart : Script
     protected override void Start()
     {
         if (Config.MyVexa is not null || Config.MyPlayer is not { } car) return;
-        int id = Math.Clamp(Prefs.GetInt(StoredKeys.CharId), 0, CharacterContent.Count - 1);
+        int id = StoredSettings.CharId.Read();
         var door = car.interactionCar ?? car.transform;
-        var root = Instantiate(Resources.Load(CharacterContent.ResourcePrefix + id)!, door.position, car.transform.rotation);
+        var root = Instantiate(Resources.Load(ResourceNames.Character(id))!, door.position, car.transform.rotation);
         var character = root.GetComponentInChildren<Character>(true)!;
         character.interaction!.ForceGetInCar = true;
         Camera.main?.GetComponent<CameraMove>()?.ChangeControlFocus(PlayerControlEnum.Character, true);

@@ -1,6 +1,7 @@
 using Vexa.Engine;
 using Vexa.Engine.Animation;
 using Vexa.Engine.Physics;
+using Vexa.Game;
 
 namespace Vexa.Scenes.Course;
 
@@ -16,9 +17,7 @@ public sealed class StartBarrierOpener : Script
 
     protected override void OnTriggerEnter(Collider other)
     {
-        // The player: the car (layer 8) or the driver on foot (layer 12).
-        int layer = other.gameObject.layer;
-        if (layer != 8 && layer != 12) return;
+        if (!Layers.IsPlayer(other.gameObject.layer)) return;
         barrier?.SetBool("Open", true);
         blocker?.SetActive(false);
     }

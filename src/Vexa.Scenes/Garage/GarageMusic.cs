@@ -33,7 +33,7 @@ public static class GarageMusic
         for (int i = 0; i < Tracks.Length; i++)
         {
             var (root, bpm, minor, voice) = Tracks[i];
-            string name = MusicMenu.MusicResource + i;
+            string name = ResourceNames.Music(i);
             int track = i;
             Resources.RegisterLazyAsset(name, () => track == MusicMenu.SilentTrack
                 ? new AudioClip(name, new float[Rate], Rate)

@@ -30,7 +30,7 @@ public static class GarageScene
         var controls = ControlsPrefab.BuildWithoutOwner();
         controls.AddComponent<GarageInput>();
 
-        var start = hall.Cars[Math.Clamp(Vexa.Engine.Storage.Prefs.GetInt(StoredKeys.CarId), 0, hall.Cars.Length - 1)].Spawn!;
+        var start = hall.Cars[StoredSettings.CarId.Read()].Spawn!;
         var camera = FlowObjects.AddCamera(start.position + new Vector3(0f, 3f, 0f) - start.forward * 4f, start.position + start.forward * 3f);
         camera.farClipPlane = 120f;
         camera.cullingMask = ~(1 << Layers.PainterCanvas);
@@ -80,9 +80,10 @@ public static class GarageScene
     /// <summary>Every car's five stock paints, car n's at 5n to 5n + 4.</summary>
     static Texture[] BodyTextures()
     {
-        var all = new Texture[(StoredKeys.MaxCarId + 1) * 5];
-        for (int car = 0; car <= StoredKeys.MaxCarId; car++)
-            for (int k = 0; k < 5; k++) all[car * 5 + k] = Resources.LoadAsset<Texture>(CarInfoVexa.PaintResource(car, k))!;
+        int paints = StoredSettings.CarTexture.Count;
+        var all = new Texture[StoredSettings.CarId.Count * paints];
+        for (int car = 0; car < StoredSettings.CarId.Count; car++)
+            for (int k = 0; k < paints; k++) all[car * paints + k] = Resources.LoadAsset<Texture>(ResourceNames.Paint(car, k))!;
         return all;
     }
 }

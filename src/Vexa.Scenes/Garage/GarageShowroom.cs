@@ -59,7 +59,7 @@ public static class GarageShowroom
 
         BuildRoom();
         var hall = new Hall { PlateMaterial = new Material("number plates") { color = Color.White } };
-        hall.Cars = new CarInfoVexa[StoredKeys.MaxCarId + 1];
+        hall.Cars = new CarInfoVexa[StoredSettings.CarId.Count];
         for (int i = 0; i < hall.Cars.Length; i++)
         {
             bool far = i < 5;

@@ -22,9 +22,9 @@ public static class PainterRig
 
     public static void Register()
     {
-        Resources.Register(TexturePainter.BrushEntity, () => Stamp("BrushEntity", GarageArt.Brush, BrushPixelsPerUnit));
-        Resources.Register(TexturePainter.DecalEntity, () => Stamp("DecalEntity", GarageArt.Decals[0], DecalPixelsPerUnit));
-        Resources.Register(TexturePainter.RepaintEntity, () => Stamp("RepaintEntity", GarageArt.Repaint, RepaintPixelsPerUnit));
+        Resources.Register(ResourceNames.Brush, () => Stamp("BrushEntity", GarageArt.Brush, BrushPixelsPerUnit));
+        Resources.Register(ResourceNames.Decal, () => Stamp("DecalEntity", GarageArt.Decals[0], DecalPixelsPerUnit));
+        Resources.Register(ResourceNames.Repaint, () => Stamp("RepaintEntity", GarageArt.Repaint, RepaintPixelsPerUnit));
     }
 
     static GameObject Stamp(string name, Texture picture, float pixelsPerUnit)

@@ -22,7 +22,7 @@ public static class ParkedCar
     {
         var holder = new GameObject("ParkedCarSource");
         holder.SetActive(false);
-        var source = EngineObject.Instantiate(Resources.Load("car/VexaCar" + id)!, holder.transform);
+        var source = EngineObject.Instantiate(Resources.Load(ResourceNames.Car(id))!, holder.transform);
         var sourceRoot = source.transform;
 
         var root = new GameObject("Car" + id) { layer = Layers.Car };

@@ -14,8 +14,8 @@ public static class CarShowcase
 {
     public static GameObject Build()
     {
-        int id = Math.Clamp(Prefs.GetInt(StoredKeys.CarId), 0, StoredKeys.MaxCarId);
-        var prefab = Resources.Load("car/VexaCar" + id)!;
+        int id = StoredSettings.CarId.Read();
+        var prefab = Resources.Load(ResourceNames.Car(id))!;
 
         // Built under a switched-off holder the car never wakes: only its shape is read.
         var holder = new GameObject("CarShowcaseSource");

@@ -26,6 +26,28 @@ public class RagdollTests
         Assert.Equal("Hips", ragdoll.Hips!.name);
     }
 
+    /// <summary>Notes the triggers that report touching its object.</summary>
+    sealed class TriggerLog : Script
+    {
+        public readonly List<Collider> Entered = new();
+        protected override void OnTriggerEnter(Collider other) => Entered.Add(other);
+    }
+
+    [Fact]
+    public void A_living_characters_bones_are_never_paired_with_its_own_capsule()
+    {
+        using var w = new CharacterWorld();
+        var c = w.Spawn(Vector3.Zero);
+        var log = c.body!.gameObject.AddComponent<TriggerLog>();
+        var other = w.Spawn(new Vector3(0.4f, 0f, 0f), index: 1);
+        c.InputPadY(1f);
+        w.Host.RunSeconds(1.5f);
+        var ownBones = c.ragdoll!.allC;
+        Assert.DoesNotContain(log.Entered, ownBones.Contains);
+        // Another character's bones still meet this capsule when they walk into each other.
+        Assert.Contains(log.Entered, other.ragdoll!.allC.Contains);
+    }
+
     [Fact]
     public void Two_kills_in_one_frame_give_one_ragdoll_and_one_cry()
     {
@@ -115,6 +137,21 @@ public class RagdollTests
             Assert.True(r.velocity.Length() < 0.3f, $"{r.name} still moving at {r.velocity}");
         }
         Assert.True(ragdoll.Hips!.position.Z > 1.5f);
+    }
+
+    [Fact]
+    public void Killed_while_pressed_against_the_parked_car_the_body_falls_free_of_it()
+    {
+        using var w = new CharacterWorld();
+        var car = w.Car(Vector3.Zero);
+        // Walking into the car's tail: the capsule and the car touch when the character dies.
+        var c = w.Spawn(new Vector3(0f, 0f, -5f));
+        for (int i = 0; i < 90; i++) { c.InputPadY(1f); w.Host.Frame(); }
+        Assert.True(car.body.position.Z > 0.05f, $"the car was not pushed: at {car.body.position}");
+        var ragdoll = c.ragdoll!;
+        c.InputKill();
+        w.Host.RunSeconds(3f);
+        Assert.All(ragdoll.allR, r => Assert.InRange(r.transform.position.Y, -0.05f, 1f));
     }
 
     /// <summary>Counts the car's collisions with anything on the character's layer.</summary>

@@ -15,7 +15,7 @@ public class GarageFlowTests
     [Fact]
     public void The_garage_wakes_with_the_character_at_the_last_car_and_offers_the_daily_bonus_a_second_later()
     {
-        using var rig = new GarageRig((StoredKeys.CarId, 3), (StoredKeys.CharId, 2), (StoredKeys.LastDailyBonus, 0));
+        using var rig = new GarageRig((StoredSettings.CarId.Key, 3), (StoredSettings.CharId.Key, 2), (StoredSettings.LastDailyBonus.Key, 0));
         var garage = GarageRig.Garage;
         Assert.Equal("None", garage.Step);
         Assert.Equal("Character", Config.MyCharacterGO!.name);
@@ -31,7 +31,7 @@ public class GarageFlowTests
     [Fact]
     public void Walking_up_to_a_car_selects_it_and_walking_away_closes_its_panel()
     {
-        using var rig = new GarageRig((StoredKeys.CarId, 6));
+        using var rig = new GarageRig((StoredSettings.CarId.Key, 6));
         var garage = GarageRig.Garage;
         // Once the camera has swung in behind the character, straight ahead is the car it starts at.
         rig.Seconds(5f);
@@ -109,7 +109,7 @@ public class GarageFlowTests
         var garage = GarageRig.Garage;
         rig.SelectCar(5);
         GarageRig.Press("CanvasInterract/CanvasCarReady/PLAY");
-        Assert.Equal(5, Prefs.GetInt(StoredKeys.CarId));
+        Assert.Equal(5, Prefs.GetInt(StoredSettings.CarId.Key));
         Assert.False(garage.BtGo!.activeSelf);
         Assert.True(garage.BtLoading!.activeSelf);
         Assert.True(GarageVexa.loadingLevel!.progress <= 0.8f);
@@ -150,8 +150,8 @@ public class GarageFlowTests
     [InlineData(13, 61.25f, "01:01.<size=35>25</size>", "13/14")]
     public void The_loading_screen_shows_the_best_checkpoint_and_its_time(int best, float time, string shownTime, string shownCp)
     {
-        using var rig = new GarageRig((StoredKeys.BestCp, best));
-        if (best > 0) Prefs.SetFloat(StoredKeys.CheckpointTime(best), time);
+        using var rig = new GarageRig((StoredSettings.BestCp.Key, best));
+        if (best > 0) Prefs.SetFloat(StoredSettings.CheckpointTime.For(best).Key, time);
         Config.COINS = 12500;
         GarageRig.Garage.SetLoadingScreen();
         var g = GarageRig.Garage;
@@ -192,7 +192,7 @@ public class GarageFlowTests
     [Fact]
     public void Go_starts_the_mission_with_the_chosen_car_its_tires_paint_character_and_music()
     {
-        using var rig = new GarageRig((StoredKeys.CharId, 4), (StoredKeys.MusicCar, 3));
+        using var rig = new GarageRig((StoredSettings.CharId.Key, 4), (StoredSettings.MusicCar.Key, 3));
         var garage = GarageRig.Garage;
         var car = rig.OpenPaint(8);
         GarageRig.PaintMenu.OnClickSelectTool(+1);
@@ -216,9 +216,9 @@ public class GarageFlowTests
         var player = GameObject.Find("Player")!;
         var info = player.GetComponent<CarInfoVexa>()!;
         Assert.Equal(8, info.ID);
-        Assert.Equal(4, Prefs.GetInt(StoredKeys.CarTire(8)));
+        Assert.Equal(4, Prefs.GetInt(StoredSettings.CarTire.For(8).Key));
         Assert.Equal("car8.jpg", info.BodyTexture!.mainTexture!.name);
-        Assert.Equal(4, Prefs.GetInt(StoredKeys.CharId));
-        Assert.Equal(3, Prefs.GetInt(StoredKeys.MusicCar));
+        Assert.Equal(4, Prefs.GetInt(StoredSettings.CharId.Key));
+        Assert.Equal(3, Prefs.GetInt(StoredSettings.MusicCar.Key));
     }
 }

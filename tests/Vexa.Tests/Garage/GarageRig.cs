@@ -23,8 +23,8 @@ sealed class GarageRig : IDisposable
         Run = new GameRun(folder);
         SceneCatalog.RegisterAll(Run.Host.Runtime);
         // The daily bonus is taken today and interstitials are off: no window covers the garage unless a test asks.
-        Prefs.SetInt(StoredKeys.LastDailyBonus, DailyBonus.Today());
-        Prefs.SetInt(StoredKeys.FullAdsEnable, 0);
+        Prefs.SetInt(StoredSettings.LastDailyBonus.Key, DailyBonus.Today());
+        Prefs.SetInt(StoredSettings.FullAdsEnable.Key, 0);
         foreach (var (key, value) in settings) Prefs.SetInt(key, value);
         Run.Host.Runtime.Scenes.LoadNow("Garage");
         Run.Host.Frame();

@@ -182,6 +182,65 @@ public class PhysicsWorldTests
         Assert.Equal(new[] { "enter:crate" }, zoneRec.Log);
     }
 
+    /// <summary>Copies what each collision call says: the call's object is shared and reused by the next one.</summary>
+    sealed class HitCopier : Script
+    {
+        public readonly List<(string other, Vector3 normal, Vector3 relativeVelocity, int points)> Hits = new();
+        protected override void OnCollisionEnter(Collision c) =>
+            Hits.Add((c.gameObject.name, c.contacts.Length > 0 ? c.contacts[0].normal : Vector3.Zero, c.relativeVelocity, c.contacts.Length));
+    }
+
+    [Fact]
+    public void Both_sides_of_a_collision_hear_of_it_each_with_its_own_normal_and_relative_velocity()
+    {
+        using var host = new HeadlessHost();
+        var ground = Ground();
+        var groundHits = ground.AddComponent<HitCopier>();
+        var crate = Box("crate", new Vector3(0f, 3f, 0f));
+        var crateHits = crate.gameObject.AddComponent<HitCopier>();
+        host.RunSeconds(2f);
+        // (receiver, the other side, the normal's sign on y, the relative velocity's sign on y)
+        var cases = new (List<(string other, Vector3 normal, Vector3 relativeVelocity, int points)> hits, string other, float up)[]
+        {
+            (crateHits.Hits, "ground", 1f),
+            (groundHits.Hits, "crate", -1f),
+        };
+        foreach (var (hits, other, up) in cases)
+        {
+            var hit = Assert.Single(hits);
+            Assert.Equal(other, hit.other);
+            Assert.InRange(hit.points, 1, 4);
+            Assert.True(hit.normal.Y * up > 0.9f, $"{other}: normal {hit.normal}");
+            Assert.True(hit.relativeVelocity.Y * up < -5f, $"{other}: relative velocity {hit.relativeVelocity}");
+        }
+    }
+
+    /// <summary>Switches its own collider off when it meets a trigger.</summary>
+    sealed class SwitchOffOnEnter : Script
+    {
+        public readonly List<string> Log = new();
+        protected override void OnTriggerEnter(Collider other) { Log.Add("enter:" + other.name); GetComponent<Collider>()!.enabled = false; }
+        protected override void OnTriggerExit(Collider other) => Log.Add("exit:" + other.name);
+    }
+
+    [Fact]
+    public void A_collider_switched_off_inside_its_trigger_call_leaves_the_trigger_and_both_sides_hear_of_it()
+    {
+        using var host = new HeadlessHost();
+        var zone = new GameObject("zone");
+        zone.AddComponent<BoxCollider>().isTrigger = true;
+        zone.transform.position = new Vector3(0, 50, 0);
+        var zoneRec = zone.AddComponent<Recorder>();
+        var rb = Box("ball", new Vector3(-2, 50, 0), size: new Vector3(0.5f));
+        rb.useGravity = false;
+        var ball = rb.gameObject.AddComponent<SwitchOffOnEnter>();
+        host.Frame();
+        rb.velocity = new Vector3(5, 0, 0);
+        host.RunSeconds(1f);
+        Assert.Equal(new[] { "enter:ball", "exit:ball" }, zoneRec.Log);
+        Assert.Equal(new[] { "enter:zone", "exit:zone" }, ball.Log);
+    }
+
     [Theory]
     [InlineData(83.4f)]
     [InlineData(150f)]
@@ -216,6 +275,28 @@ public class PhysicsWorldTests
         Assert.True(rb.transform.position.Y < -1f, $"still at {rb.transform.position.Y}");
         Physics.IgnoreLayerCollision(8, 12, false);
         Assert.False(Physics.GetIgnoreLayerCollision(8, 12));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switching_off_a_pair_of_two_resting_bodies_lets_them_pass_without_a_fault(bool byLayer)
+    {
+        // The contact between two rigidbodies is listed by both: it must be let go of once.
+        using var host = new HeadlessHost();
+        Ground().layer = 13;
+        var lower = Box("lower", new Vector3(0, 0.5f, 0), mass: 5f);
+        var upper = Box("upper", new Vector3(0, 1.5f, 0));
+        lower.gameObject.layer = 8;
+        upper.gameObject.layer = 12;
+        host.RunSeconds(3f);
+        Assert.InRange(upper.transform.position.Y, 1.45f, 1.55f);
+        Assert.True(upper.IsSleeping() && lower.IsSleeping(), "the stack should be asleep, as in play");
+        if (byLayer) Physics.IgnoreLayerCollision(8, 12, true);
+        else Physics.IgnoreCollision(lower.GetComponent<BoxCollider>()!, upper.GetComponent<BoxCollider>()!);
+        host.RunSeconds(1f);
+        Assert.InRange(lower.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(upper.transform.position.Y < 1f, $"upper box still at {upper.transform.position.Y}");
     }
 
     [Fact]
@@ -322,6 +403,34 @@ public class PhysicsWorldTests
             host.Frame();
         }
         Assert.True(rider.position.X > 1.6f, $"rider carried only {rider.position.X} m of 2 m");
+    }
+
+    sealed class Spin : Script
+    {
+        protected override void LateUpdate() => transform.Rotate(new Vector3(0f, 45f, 0f) * Time.deltaTime);
+    }
+
+    [Fact]
+    public void Crate_on_a_turning_cylinder_is_carried_round_its_axis()
+    {
+        using var host = new HeadlessHost();
+        var table = new GameObject("turntable");
+        table.AddComponent<Rigidbody>().isKinematic = true;
+        var disc = table.AddComponent<CylinderCollider>();
+        disc.radius = 5f;
+        disc.height = 1f;
+        disc.center = new Vector3(0f, -0.5f, 0f);
+        var crate = Box("crate", new Vector3(3f, 0.5f, 0f));
+        host.RunSeconds(0.5f);
+        Assert.InRange(crate.position.Y, 0.45f, 0.55f);
+        table.AddComponent<Spin>();
+        host.RunSeconds(2f);
+        // Half a turn's quarter: 90 degrees at 45 degrees a second, less what slips.
+        Vector3 p = crate.position;
+        float angle = MathF.Atan2(-p.Z, p.X) * 180f / MathF.PI;
+        Assert.InRange(angle, 70f, 95f);
+        Assert.InRange(new Vector2(p.X, p.Z).Length(), 2.5f, 3.5f);
+        Assert.InRange(p.Y, 0.4f, 0.6f);
     }
 
     [Fact]

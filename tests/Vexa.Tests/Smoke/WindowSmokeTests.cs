@@ -1,4 +1,4 @@
-using StbImageSharp;
+using Vexa.Engine.Rendering;
 using Xunit;
 
 namespace Vexa.Tests.Smoke;
@@ -28,10 +28,9 @@ public sealed class WindowSmokeTests
             Assert.DoesNotContain("ALSA lib", r.Output);
             Assert.DoesNotContain("[Error]", r.Output);
 
-            using var stream = File.OpenRead(shot);
-            var img = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+            Assert.True(ImageCodec.TryLoadFile(shot, out var img, out var problem), problem);
             Assert.Equal((1280, 720), (img.Width, img.Height));
-            var (distinct, commonShare) = ColourSpread(img.Data);
+            var (distinct, commonShare) = ColourSpread(img.Pixels);
             // A blank frame is one colour; any drawn scene (sky gradient, text, shapes) has many.
             Assert.True(distinct > 16 && commonShare < 0.98,
                 $"{scene} looks blank: {distinct} distinct colours, the commonest covers {commonShare:P1} of the frame.");
@@ -42,15 +41,15 @@ public sealed class WindowSmokeTests
         }
     }
 
-    static (int distinct, double commonShare) ColourSpread(byte[] rgb)
+    static (int distinct, double commonShare) ColourSpread(Color32[] pixels)
     {
         var counts = new Dictionary<int, int>();
-        for (int i = 0; i + 2 < rgb.Length; i += 3)
+        foreach (var c in pixels)
         {
-            int key = rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2];
+            int key = c.r << 16 | c.g << 8 | c.b;
             counts[key] = counts.GetValueOrDefault(key) + 1;
         }
-        return (counts.Count, (double)counts.Values.Max() / (rgb.Length / 3));
+        return (counts.Count, (double)counts.Values.Max() / pixels.Length);
     }
 
     public static TheoryData<string[], bool, int, string> CommandLines => new()
@@ -61,6 +60,13 @@ public sealed class WindowSmokeTests
         { ["--warp"], false, 64, "Unknown option \"--warp\"" },
         { ["--scene", "Moon"], false, 64, "Unknown scene \"Moon\"" },
         { ["--scene", "Menu", "--frames", "5"], true, 2, "--headless" },
+        // Empty and impossible values are refused before any window opens.
+        { ["--data-dir", ""], true, 64, "--data-dir needs a value, not an empty one" },
+        { ["--screenshot", ""], true, 64, "--screenshot needs a value, not an empty one" },
+        { ["--screenshot", "  "], true, 64, "--screenshot needs a value, not an empty one" },
+        { ["--scene", ""], true, 64, "--scene needs a value, not an empty one" },
+        { ["--screenshot", "/tmp"], true, 64, "/tmp is a folder" },
+        { ["--headless", "--frames", "1", "--screenshot", "x.png"], true, 64, "--screenshot needs a window" },
     };
 
     [Theory]
@@ -71,6 +77,26 @@ public sealed class WindowSmokeTests
         var r = GameProcess.Run(args, underXvfb: false, Timeout, env);
         Assert.Equal(exitCode, r.ExitCode);
         Assert.Contains(expected, r.Output);
+    }
+
+    /// <summary>A full device and a place nothing can be created in: the run ends with the reason and a failure code.</summary>
+    [XvfbTheory]
+    [InlineData("/dev/full", "No space left")]
+    [InlineData("/proc/vexa-shot.png", "/proc/vexa-shot.png")]
+    public void A_screenshot_that_cannot_be_written_fails_the_run(string shot, string reason)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vexa-shot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var r = GameProcess.Run(["--scene", "Splash", "--frames", "3", "--screenshot", shot, "--data-dir", dir], underXvfb: true, Timeout);
+            Assert.Equal(74, r.ExitCode);
+            Assert.Contains("Could not save the screenshot to " + shot, r.Output);
+            Assert.Contains(reason, r.Output);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 
     [Fact]

@@ -161,10 +161,13 @@ public class CarBridgeTests
         Assert.InRange(fall, inPlay ? 5.2f : 9.2f, inPlay ? 6.2f : 10f);
     }
 
-    [Fact]
-    public void Water_failure_stops_gravity_and_the_car_sinks_slowly_while_tumbling()
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(0.02f)]
+    [InlineData(1f / 144f)]
+    public void Water_failure_stops_gravity_and_the_car_sinks_slowly_while_tumbling_at_any_frame_rate(float frameTime)
     {
-        using var rig = new CarRig(0, new Vector3(0f, 30f, -200f), Quaternion.Identity);
+        using var rig = new CarRig(0, new Vector3(0f, 30f, -200f), Quaternion.Identity, frameTime: frameTime);
         rig.Run(0.2f);
         rig.Body.velocity = Vector3.Zero;
         rig.Car.FailedWater();
@@ -173,8 +176,8 @@ public class CarBridgeTests
         Assert.Equal(3f, rig.Body.drag);
         Assert.True(rig.Body.angularVelocity.Length() > 1f, "the car should tumble");
         rig.Run(2f);
-        // 1 m/s² down against a drag of 3/s levels out near a third of a metre per second.
-        Assert.InRange(rig.Body.velocity.Y, -0.6f, -0.1f);
+        // 1 m/s² down against a drag of 3/s levels out near a third of a metre per second, whatever the frame rate.
+        Assert.InRange(rig.Body.velocity.Y, -0.42f, -0.25f);
     }
 
     [Fact]
@@ -182,11 +185,11 @@ public class CarBridgeTests
     {
         using var rig = new CarRig(2, Open, Quaternion.Identity);
         rig.Host.Frame();
-        Prefs.SetInt(StoredKeys.CarTexture(2), 3);
-        Prefs.SetInt(StoredKeys.CarRender(2), 1);
+        Prefs.SetInt(StoredSettings.CarTexture.For(2).Key, 3);
+        Prefs.SetInt(StoredSettings.CarRender.For(2).Key, 1);
         var info = rig.Car.GetComponent<CarInfoVexa>()!;
         info.SetMainTexture();
-        Assert.Same(Resources.LoadAsset<Texture>(CarInfoVexa.PaintResource(2, 3)), info.BodyTexture!.mainTexture);
+        Assert.Same(Resources.LoadAsset<Texture>(ResourceNames.Paint(2, 3)), info.BodyTexture!.mainTexture);
         Assert.Equal(CarInfoVexa.ReflectionLevels[1], info.BodyTexture.reflectivity);
 
         info.currentTire = -1;
