@@ -65,18 +65,22 @@ public static class KillProbe
                     if (ReadCount(folder) is null) torn++;
                 }
                 string who = storeOnly ? "two bare stores (no folder claim)" : "two copies of the game";
-                Console.WriteLine($"  {who}, {PairRounds} rounds: {torn} torn of {reads} reads; rounds with both saving: {bothSaving}");
+                Console.WriteLine($"  {who}, {PairRounds} rounds: {torn} torn or locked of {reads} reads; rounds with both saving: {bothSaving}");
             }
         }
         finally { Directory.Delete(folder, true); }
     }
 
-    /// <summary>The saved count, or null when the file does not parse.</summary>
+    /// <summary>
+    /// The saved count, or null when the file cannot be read whole: it does not parse, or it is still open in a
+    /// saver (locked), which only happens when a file being written has been put in its place.
+    /// </summary>
     static int? ReadCount(string folder)
     {
         string text;
         try { text = File.ReadAllText(Path.Combine(folder, "settings.json")); }
         catch (FileNotFoundException) { return 0; }
+        catch (IOException) { return null; }
         try
         {
             using var doc = JsonDocument.Parse(text);
