@@ -2,7 +2,6 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Physics;
 using Vexa.Engine.Rendering;
-using Vexa.Engine.Storage;
 using Vexa.Game;
 
 namespace Vexa.Scenes;
