@@ -150,7 +150,6 @@ public class PaintMenu : Script
     public void OnCickRenderMaterial(int effect)
     {
         if (infoCar is null) return;
-        var effects = Config.MyGarage?.textureEffects ?? Array.Empty<Texture>();
         infoCar.ApplyReflection(effect);
         StoredSettings.CarRender.For(infoCar.ID).Write(effect);
         Prefs.Save();
