@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
-using Vexa.Game;
 using Vexa.Scenes;
 
 namespace Vexa.Bench;
@@ -26,7 +25,6 @@ public static class SceneFlowBench
 
     static void Measure(string scene, int warmupFrames)
     {
-        Config.ResetForNewProcess();
         Log.WriteToConsole = false;
         using var host = new HeadlessHost(frameTime: 1f / 60f);
         SceneCatalog.RegisterAll(host.Runtime);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Physics;
-using Vexa.Engine.Rendering;
 using Vexa.Game;
 using Vexa.Tests.Controls;
 using Xunit;
@@ -18,7 +17,6 @@ public class CameraMoveTests : IDisposable
 
     public CameraMoveTests()
     {
-        Config.ResetForNewProcess();
         host = new HeadlessHost(frameTime: 0.02f);
         Config.Step = Config.stepInGame;
         car = ControlRig.ParkedCar();

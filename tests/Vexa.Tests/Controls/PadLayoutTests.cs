@@ -1,4 +1,3 @@
-using Vexa.Engine;
 using Vexa.Engine.Hosting;
 using Vexa.Game;
 using Xunit;
@@ -82,7 +81,6 @@ public class PadLayoutTests
     [Fact]
     public void Waking_layout_places_images_prepares_pads_and_redoes_them_on_a_hand_switch()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(width: 2400, height: 1080);
         Config.WidthRatio = 2.25f;
         Config.leftHand = true;
@@ -106,7 +104,6 @@ public class PadLayoutTests
     [Fact]
     public void Resizing_the_window_moves_the_controls_with_its_edges_at_the_same_size()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(width: 1280, height: 720);
         Config.leftHand = true;
         var rig = ControlRig.Build();
@@ -128,7 +125,6 @@ public class PadLayoutTests
     [InlineData(PlayerControlEnum.None, false, false)]
     public void Only_the_controls_of_whoever_has_control_show(PlayerControlEnum who, bool car, bool character)
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost();
         var rig = ControlRig.Build();
         Config.PlayerControl = who;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Audio;
 using Vexa.Engine.Hosting;
@@ -24,10 +23,9 @@ public class QualityTests
 
         public Fixture(float frameTime, int quality, int step)
         {
-            Config.ResetForNewProcess();
+            Host = new HeadlessHost(frameTime: frameTime);
             Config.Quality = quality;
             Config.Step = step;
-            Host = new HeadlessHost(frameTime: frameTime);
             Camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
             Camera.gameObject.AddComponent<FlareLayer>();
             Sky = new GameObject("Sky").transform;

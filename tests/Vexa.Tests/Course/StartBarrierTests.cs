@@ -16,7 +16,6 @@ public class StartBarrierTests(ITestOutputHelper output)
     [Fact]
     public void In_free_flight_the_car_driven_over_the_start_line_gets_the_barrier_open_and_drives_on_past_it()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(width: 1280, height: 720);
         SceneCatalog.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow("FreeFlight");

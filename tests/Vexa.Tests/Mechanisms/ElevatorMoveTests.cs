@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
-using Vexa.Engine.Rendering;
 using Vexa.Game;
 using Vexa.Scenes;
 using Vexa.Scenes.Mechanisms;
@@ -13,7 +12,6 @@ public class ElevatorMoveTests
 {
     static HeadlessHost Ride(int? storedCharacter = null)
     {
-        Config.ResetForNewProcess();
         var host = new HeadlessHost(frameTime: 0.02f);
         SceneCatalog.RegisterAll(host.Runtime);
         if (storedCharacter is { } id) StoredSettings.CharId.Write(id);

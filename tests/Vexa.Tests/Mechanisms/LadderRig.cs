@@ -18,7 +18,6 @@ sealed class LadderRig : IDisposable
 
     public LadderRig(int maxLadders = 10, float accSpeed = 1f, float maxSpeed = 0.01f)
     {
-        Config.ResetForNewProcess();
         Host = new HeadlessHost(frameTime: 0.02f);
         SceneCatalog.RegisterAll(Host.Runtime);
         Config.Step = Config.stepInGame;

@@ -22,7 +22,6 @@ public class LeverDoorTests
 
         public DoorRig()
         {
-            Config.ResetForNewProcess();
             Host = new HeadlessHost(frameTime: 0.02f);
             var ground = new GameObject("Ground");
             var box = ground.AddComponent<BoxCollider>();
@@ -93,7 +92,6 @@ public class LeverDoorTests
     [Fact]
     public void In_free_flight_the_door_is_up_before_the_car_gets_to_it_and_the_car_drives_under_it()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(width: 1280, height: 720);
         SceneCatalog.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow("FreeFlight");

@@ -1,4 +1,3 @@
-using Vexa.Engine;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Platform;
 using Vexa.Game;
@@ -20,7 +19,6 @@ sealed class GameRun : IDisposable
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "vexa-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        Config.ResetForNewProcess();
         Host = new HeadlessHost(Folder, width: width, height: height);
         var s = Services.Settings;
         s.AdsLoadSeconds = adsLoadSeconds;
