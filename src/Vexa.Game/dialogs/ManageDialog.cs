@@ -10,6 +10,9 @@ public class ManageDialog : Script
     public GameObject? GetInCar;
     public GameObject? GetOutCar;
     public int currentStatusInterrractCar = -1;
+    public GameObject? CanvasUI;
+    public LostGui? myLostGui;
+    public LoadingMissionGui? myLoadingGui;
 
     protected override void Awake()
     {
@@ -18,6 +21,7 @@ public class ManageDialog : Script
     }
 
     public void showPauseLowFps(bool show) => pauseLowFps?.SetActive(show);
+    public void ResetStatusInterractCar() => currentStatusInterrractCar = -1;
 
     public void OnClickGetInCar()
     {

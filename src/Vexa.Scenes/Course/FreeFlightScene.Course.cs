@@ -4,5 +4,5 @@ namespace Vexa.Scenes;
 
 public static partial class FreeFlightScene
 {
-    static partial void BuildCourse() => CourseScene.Build();
+    static partial void BuildCourse() => MissionSetup.Build(CourseScene.Build());
 }

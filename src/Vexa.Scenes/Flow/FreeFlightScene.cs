@@ -14,9 +14,9 @@ public static partial class FreeFlightScene
         // The camera comes before the course, whose graphics level sets its view distances when it wakes.
         var camera = FlowObjects.AddCamera(StartUp.CarSpawn + new Vector3(0f, 3.5f, -9f), StartUp.CarSpawn + new Vector3(0f, 1f, 0f));
         PlayerControls.Build(camera);
-        BuildCourse();
+        // The dialog hub comes before the mission, which hangs its car buttons on it.
         LowFpsDialog.Add();
-        CharacterStart.Add();
+        BuildCourse();
 
         // Until the dialog hub is in: the two ways out, clear of the driving pads.
         var screen = PlaceholderScreen.Create("");
