@@ -12,6 +12,7 @@ public static class Program
         ["Ui"] = UiBench.Run,
         ["PhysicsStep"] = PhysicsStepBench.Run,
         ["Character"] = CharacterBench.Run,
+        ["Jpeg"] = JpegBench.Run,
     };
 
     public static int Main(string[] args)

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
     readonly List<(Collider trigger, Collider other, bool enter)> pendingTriggers = new();
     readonly List<IDynamicTreeProxy> queryScratch = new();
     readonly List<Script> scriptScratch = new();
+    readonly List<Arbiter> doomedScratch = new();
     float stepDt = Time.DefaultFixedDeltaTime;
 
     readonly struct PendingCollision(Collider self, Collider other, Vector3 relVel, ContactPoint[] contacts)
@@ -82,12 +83,16 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
     /// </summary>
     void DropFilteredContacts()
     {
-        var doomed = new List<Arbiter>();
+        var doomed = doomedScratch;
+        doomed.Clear();
         foreach (var rb in bodies)
         {
             if (rb.body is null) continue;
             foreach (var arb in rb.body.Contacts)
             {
+                // A contact between two rigidbodies is in both bodies' lists: take it from its first body's only.
+                // Removed twice, Jitter would have cleared its bodies after the first removal and pooled it twice.
+                if (arb.Body2 == rb.body && arb.Body1.Tag is Rigidbody) continue;
                 if (!PairAllowed(ShapeOwner(arb, true), ShapeOwner(arb, false))) doomed.Add(arb);
             }
         }
@@ -97,6 +102,7 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
             arb.Body2.SetActivationState(true);
             world.Remove(arb);
         }
+        doomed.Clear();
     }
 
     static Collider? ShapeOwner(Arbiter arb, bool first)

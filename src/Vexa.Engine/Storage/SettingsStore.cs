@@ -19,6 +19,8 @@ public sealed class SettingsStore
     public string FilePath { get; }
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool IsDirty { get; private set; }
+    // Set when a newer version's file could not be moved aside: it must not be overwritten.
+    bool readOnly;
 
     /// <summary>Test hook: runs after the temporary file is written and before it replaces the real one.</summary>
     internal Action? BeforeReplace;
@@ -57,6 +59,7 @@ public sealed class SettingsStore
     /// </summary>
     public void Save()
     {
+        if (readOnly) return;
         var root = new JsonObject
         {
             ["version"] = FormatVersion,
@@ -100,6 +103,8 @@ public sealed class SettingsStore
         {
             var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
                 ?? throw new JsonException("the file does not hold a JSON object");
+            int version = root["version"] is JsonValue v ? v.GetValue<int>() : FormatVersion;
+            if (version > FormatVersion) { KeepNewerAside(version); return; }
             Read(root, "ints", ints);
             Read(root, "floats", floats);
             Read(root, "strings", strings);
@@ -112,6 +117,23 @@ public sealed class SettingsStore
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved aside)"; }
             Log.Warning($"Settings file {FilePath} could not be read ({e.Message}); moved to {aside}, using defaults.");
         }
+    }
+
+    /// <summary>
+    /// A file written by a newer version of the game may hold what this version cannot read back, so it is neither
+    /// read nor overwritten: it is moved beside the settings under a name of its own and this run starts from defaults.
+    /// </summary>
+    void KeepNewerAside(int version)
+    {
+        string aside = $"{FilePath}.v{version}-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        try { File.Move(FilePath, aside, overwrite: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file {FilePath} is from a newer version ({version}) and could not be moved aside ({e.Message}); this run will not save settings over it.");
+            readOnly = true;
+            return;
+        }
+        Log.Warning($"Settings file {FilePath} is from a newer version of the game ({version}, this one writes {FormatVersion}); kept as {aside}, using defaults.");
     }
 
     static void Read<T>(JsonObject root, string section, Dictionary<string, T> into)

@@ -39,7 +39,7 @@ public class Fps : Script
             if (countLowFps > SlowSamplesTolerated)
             {
                 Config.checkLowFps = false;
-                Prefs.SetInt(StoredKeys.CheckLowFps, Prefs.GetInt(StoredKeys.CheckLowFps) + 1);
+                StoredSettings.CheckLowFps.Write(StoredSettings.CheckLowFps.Read() + 1);
                 Prefs.Save();
                 ShowCheckFpsDialog();
             }

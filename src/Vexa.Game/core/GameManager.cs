@@ -29,8 +29,8 @@ public class GameManager : Singleton<GameManager>
 
     protected override void Start()
     {
-        if (Prefs.HasKey(Constant.FirstOpen)) return;
-        Prefs.SetInt(Constant.FirstOpen, 1);
+        if (Constant.FirstOpen.IsStored) return;
+        Constant.FirstOpen.Write(true);
         Prefs.Save();
     }
 
@@ -44,12 +44,12 @@ public class GameManager : Singleton<GameManager>
 
     public void SetupMusic()
     {
-        if (audioBG is not null) audioBG.volume = Prefs.GetInt(Constant.MusicMute) != 0 ? 0f : 1f;
+        if (audioBG is not null) audioBG.volume = Constant.MusicMute.Read() ? 0f : 1f;
     }
 
     public void SetupSound()
     {
-        float v = Prefs.GetInt(Constant.SoundMute) != 0 ? 0f : 1f;
+        float v = Constant.SoundMute.Read() ? 0f : 1f;
         foreach (var s in new[] { audioButton, audioWin, audioOutLevel, audioAchieved })
             if (s is not null) s.volume = v;
     }

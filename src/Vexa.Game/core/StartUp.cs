@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Audio;
-using Vexa.Engine.Storage;
 
 namespace Vexa.Game;
 
@@ -22,7 +21,7 @@ public class StartUp : Script
         if (!Config.isInitailzed) InitialiseOnce();
         Config.SCENE = Scene;
         if (Scene == SceneEnum.Game && initCAR) CreateCar();
-        Config.checkLowFps = Prefs.GetInt(StoredKeys.CheckLowFps) < 2;
+        Config.checkLowFps = StoredSettings.CheckLowFps.Read() < 2;
     }
 
     void InitialiseOnce()
@@ -31,15 +30,15 @@ public class StartUp : Script
         Time.targetFrameRate = 45;
         ClassifyScreen(Screen.width, Screen.height, Screen.dpi);
 
-        Config.COINS = Prefs.GetInt(StoredKeys.Coins);
-        Config.leftHand = Prefs.GetInt(StoredKeys.LeftHand, StoredKeys.LeftHandDefault) != 0;
-        Config.greenBlood = Prefs.GetInt(StoredKeys.GreenBlood) != 0;
-        Config.AdUnpersonalised = Prefs.GetInt(StoredKeys.AdUnpersonalised, StoredKeys.AdUnpersonalisedDefault);
-        Config.PadMode = Prefs.GetInt(StoredKeys.Pad, StoredKeys.PadDefault);
-        Config.Quality = Prefs.GetInt(StoredKeys.Quality);
-        Config.muteAll = Prefs.GetInt(StoredKeys.MuteAll) != 0;
+        Config.COINS = StoredSettings.Coins.Read();
+        Config.leftHand = StoredSettings.LeftHand.Read();
+        Config.greenBlood = StoredSettings.GreenBlood.Read();
+        Config.AdUnpersonalised = StoredSettings.AdUnpersonalised.Read();
+        Config.PadMode = StoredSettings.Pad.Read();
+        Config.Quality = StoredSettings.Quality.Read();
+        Config.muteAll = StoredSettings.MuteAll.Read();
         AudioListener.pause = Config.muteAll;
-        Config.muteMusic = Prefs.GetInt(StoredKeys.MuteMusic) != 0;
+        Config.muteMusic = StoredSettings.MuteMusic.Read();
         LoadPub();
 
         CosSinFast.InitTab();
@@ -50,12 +49,12 @@ public class StartUp : Script
         Config.isInitailzed = true;
     }
 
-    public void LoadPub() => Config.PubProvider = Prefs.GetInt(StoredKeys.PubProvider);
+    public void LoadPub() => Config.PubProvider = StoredSettings.PubProvider.Read();
 
     /// <summary>The stored car (clamped to the ten that exist) at the spawn point, named "Player".</summary>
     void CreateCar()
     {
-        int id = Mathf.Clamp(Prefs.GetInt(StoredKeys.CarId), 0, StoredKeys.MaxCarId);
+        int id = StoredSettings.CarId.Read();
         var car = Resources.Load("car/VexaCar" + id);
         if (car is null) return;
         Instantiate(car, CarSpawn, Quaternion.Identity).name = "Player";

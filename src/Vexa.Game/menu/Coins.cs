@@ -9,7 +9,7 @@ public static class Coins
     public static void Add(int amount)
     {
         Config.COINS += amount;
-        Prefs.SetInt(StoredKeys.Coins, Config.COINS);
+        StoredSettings.Coins.Write(Config.COINS);
         Prefs.Save();
     }
 }

@@ -29,9 +29,9 @@ public class DailyBonus : Script
     /// <summary>Opens the window unless today's offer was already used. A clock set back counts as another day.</summary>
     public void HaveToShowDailyBonus()
     {
-        lastTime = Prefs.GetInt(StoredKeys.LastDailyBonus, 0);
+        lastTime = StoredSettings.LastDailyBonus.Read();
         currentTime = Today();
-        currentDay = Prefs.GetInt(StoredKeys.DailyBonus, 1);
+        currentDay = StoredSettings.DailyBonus.Read();
         ShowDailyBonus(lastTime != currentTime);
     }
 
@@ -50,13 +50,13 @@ public class DailyBonus : Script
     public void OnClickTake(int day)
     {
         if (day >= 1 && day <= LastDay) Coins.Add(1000 * day);
-        Prefs.SetInt(StoredKeys.DailyBonus, currentDay <= LastDay - 1 ? currentDay + 1 : LastDay);
+        StoredSettings.DailyBonus.Write(currentDay <= LastDay - 1 ? currentDay + 1 : LastDay);
         OnClickClose();
     }
 
     public void OnClickClose()
     {
-        Prefs.SetInt(StoredKeys.LastDailyBonus, currentTime);
+        StoredSettings.LastDailyBonus.Write(currentTime);
         Prefs.Save();
         Config.MyAudioClic?.Play();
         ShowDailyBonus(false);

@@ -11,14 +11,14 @@ public class GetReward : Script
     public GameObject? UIRate;
     public int coin = 5000;
 
-    protected override void Start() => BtnGet?.SetActive(Prefs.GetInt(StoredKeys.GetedReward) != 1);
+    protected override void Start() => BtnGet?.SetActive(!StoredSettings.GetedReward.Read());
 
     public void showGet() => UIGet?.SetActive(true);
 
     public void getCoin()
     {
-        UIRate?.SetActive(Prefs.GetInt(StoredKeys.AlreadyRate) != 1);
-        Prefs.SetInt(StoredKeys.GetedReward, 1);
+        UIRate?.SetActive(!StoredSettings.AlreadyRate.Read());
+        StoredSettings.GetedReward.Write(true);
         Coins.Add(coin);
         UIGet?.SetActive(false);
         BtnGet?.SetActive(false);

@@ -22,7 +22,7 @@ public class Gripstars : Script
         if (index < 3) return;
         AnalyticsLog.LogEvent("Rate_the_game");
         LinkOpener.OpenURL(Menu46.StorePage);
-        Prefs.SetInt(StoredKeys.AlreadyRate, 1);
+        StoredSettings.AlreadyRate.Write(true);
         Prefs.Save();
     }
 

@@ -59,7 +59,7 @@ public class Menu46 : Script
 
     protected override void Start()
     {
-        if (Prefs.GetInt(StoredKeys.AlreadyRate) == 1) UIRate?.SetActive(false);
+        if (StoredSettings.AlreadyRate.Read()) UIRate?.SetActive(false);
         if (!Config.muteAll) AudioListener.pause = false;
         audioClic = Config.MyAudioClic;
         if (!Config.StatOnce)
@@ -119,10 +119,10 @@ public class Menu46 : Script
 
     public void onClickQuitRate()
     {
-        if (Prefs.GetInt(StoredKeys.AlreadyRate) == 0)
+        if (!StoredSettings.AlreadyRate.Read())
         {
             UIRate?.SetActive(false);
-            Prefs.SetInt(StoredKeys.AlreadyRate, 1);
+            StoredSettings.AlreadyRate.Write(true);
             Prefs.Save();
         }
         Clic();
@@ -132,20 +132,20 @@ public class Menu46 : Script
 
     public void onClickOptionSound()
     {
-        Config.muteAll = StoreSwitch(optSound, Config.muteAll, StoredKeys.MuteAll);
+        Config.muteAll = StoreSwitch(optSound, Config.muteAll, StoredSettings.MuteAll);
         AudioListener.pause = Config.muteAll;
     }
 
-    public void onClickOptionLefthand() => Config.leftHand = StoreSwitch(optLefthand, Config.leftHand, StoredKeys.LeftHand);
+    public void onClickOptionLefthand() => Config.leftHand = StoreSwitch(optLefthand, Config.leftHand, StoredSettings.LeftHand);
 
-    public void onClickGreenBlood() => Config.greenBlood = StoreSwitch(optGreenBlood, Config.greenBlood, StoredKeys.GreenBlood);
+    public void onClickGreenBlood() => Config.greenBlood = StoreSwitch(optGreenBlood, Config.greenBlood, StoredSettings.GreenBlood);
 
     /// <summary>An option switch was pressed: its new state (the old one without a switch), with the click, stored at once.</summary>
-    bool StoreSwitch(Toggle? toggle, bool current, string key)
+    bool StoreSwitch(Toggle? toggle, bool current, FlagSetting setting)
     {
         bool on = toggle?.isOn ?? current;
         Clic();
-        Prefs.SetInt(key, on ? 1 : 0);
+        setting.Write(on);
         Prefs.Save();
         return on;
     }
@@ -153,7 +153,7 @@ public class Menu46 : Script
     public void onClickAdUnpersonalised(int yes)
     {
         Config.AdUnpersonalised = yes == 1 ? 1 : 0;
-        Prefs.SetInt(StoredKeys.AdUnpersonalised, Config.AdUnpersonalised);
+        StoredSettings.AdUnpersonalised.Write(Config.AdUnpersonalised);
         Prefs.Save();
         SelectUi(PageMenu);
     }
@@ -215,12 +215,12 @@ public class Menu46 : Script
 
     void SendStat()
     {
-        if (Prefs.GetInt(StoredKeys.FirstLaunch) != 0)
+        if (StoredSettings.FirstLaunch.Read())
         {
             StartCoroutine(GetRequest("do=visit&type=vexa"));
             return;
         }
-        Prefs.SetInt(StoredKeys.FirstLaunch, 1);
+        StoredSettings.FirstLaunch.Write(true);
         Prefs.Save();
         var notifications = LocalNotifications.Instance;
         foreach (int days in NotificationDays)
@@ -247,7 +247,7 @@ public class Menu46 : Script
         if (!int.TryParse(first, NumberStyles.Integer, CultureInfo.InvariantCulture, out int provider)) return;
         if (provider == Config.PubProvider) return;
         Config.PubProvider = provider;
-        Prefs.SetInt(StoredKeys.PubProvider, provider);
+        StoredSettings.PubProvider.Write(provider);
         Prefs.Save();
     }
 }

@@ -44,16 +44,16 @@ public class RemoteConfigControl : Script
             yield break;
         }
 
-        fullads_enable = Prefs.GetInt(StoredKeys.FullAdsEnable, 1);
-        banner_enable = Prefs.GetInt(StoredKeys.BannerEnable, 1);
-        startapp_enable = Prefs.GetInt(StoredKeys.StartAppEnable, 1);
-        ads_interval = Prefs.GetInt(StoredKeys.AdsInterval, 15);
+        fullads_enable = StoredSettings.FullAdsEnable.Read();
+        banner_enable = StoredSettings.BannerEnable.Read();
+        startapp_enable = StoredSettings.StartAppEnable.Read();
+        ads_interval = StoredSettings.AdsInterval.Read();
         service.SetDefaults(new Dictionary<string, int>
         {
-            [StoredKeys.FullAdsEnable] = fullads_enable,
-            [StoredKeys.BannerEnable] = banner_enable,
-            [StoredKeys.StartAppEnable] = startapp_enable,
-            [StoredKeys.AdsInterval] = ads_interval,
+            [StoredSettings.FullAdsEnable.Key] = fullads_enable,
+            [StoredSettings.BannerEnable.Key] = banner_enable,
+            [StoredSettings.StartAppEnable.Key] = startapp_enable,
+            [StoredSettings.AdsInterval.Key] = ads_interval,
         });
         isServiceInitialized = true;
 
@@ -62,14 +62,14 @@ public class RemoteConfigControl : Script
         if (service.LastFetchStatus == LastFetchStatus.Success)
         {
             service.Activate();
-            fullads_enable = ReadInt(service, StoredKeys.FullAdsEnable);
-            banner_enable = ReadInt(service, StoredKeys.BannerEnable);
-            startapp_enable = ReadInt(service, StoredKeys.StartAppEnable);
-            ads_interval = ReadInt(service, StoredKeys.AdsInterval);
-            Prefs.SetInt(StoredKeys.FullAdsEnable, fullads_enable);
-            Prefs.SetInt(StoredKeys.BannerEnable, banner_enable);
-            Prefs.SetInt(StoredKeys.StartAppEnable, startapp_enable);
-            Prefs.SetInt(StoredKeys.AdsInterval, ads_interval);
+            fullads_enable = ReadInt(service, StoredSettings.FullAdsEnable.Key);
+            banner_enable = ReadInt(service, StoredSettings.BannerEnable.Key);
+            startapp_enable = ReadInt(service, StoredSettings.StartAppEnable.Key);
+            ads_interval = ReadInt(service, StoredSettings.AdsInterval.Key);
+            StoredSettings.FullAdsEnable.Write(fullads_enable);
+            StoredSettings.BannerEnable.Write(banner_enable);
+            StoredSettings.StartAppEnable.Write(startapp_enable);
+            StoredSettings.AdsInterval.Write(ads_interval);
             Prefs.Save();
             isDataFetched = true;
         }

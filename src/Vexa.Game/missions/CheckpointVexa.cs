@@ -101,9 +101,7 @@ public class CheckpointVexa : Script
         AdsManager.instance?.HideBanner();
         if (CP is 3 or 6)
         {
-            int rated = Prefs.GetInt(StoredKeys.AlreadyRate);
-            if (rated == 1) UIRate?.SetActive(false);
-            else if (rated == 0) UIRate?.SetActive(true);
+            UIRate?.SetActive(!StoredSettings.AlreadyRate.Read());
         }
         else UIRate?.SetActive(false);
     }

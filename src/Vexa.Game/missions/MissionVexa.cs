@@ -75,7 +75,7 @@ public class MissionVexa : Script
         RS = 0;
         if (ResetPlayerPref) Prefs.DeleteAll();
         Config.PlayerControl = PlayerControlEnum.Character;
-        int m = Math.Clamp(Prefs.GetInt(StoredKeys.MusicCar), 0, 5);
+        int m = StoredSettings.MusicCar.Read();
         if (m != 1 && audioBackground is not null && Resources.LoadAsset<AudioClip>("music/music" + m) is { } music)
             audioBackground.clip = music;
     }
@@ -178,22 +178,22 @@ public class MissionVexa : Script
         var target = CurrentCheck!;
         bestCp = false;
         bestTime = false;
-        if (Prefs.GetInt(StoredKeys.BestCp) < target.CP)
+        if (StoredSettings.BestCp.Read() < target.CP)
         {
             bestCp = true;
-            Prefs.SetInt(StoredKeys.BestCp, target.CP);
+            StoredSettings.BestCp.Write(target.CP);
         }
         timeEndCP = currentTime;
-        string key = StoredKeys.CheckpointTime(target.CP);
-        float prev = Prefs.GetFloat(key);
+        var record = StoredSettings.CheckpointTime.For(target.CP);
+        float prev = record.Read();
         if (prev == 0f || prev > currentTime)
         {
             bestTime = true;
-            Prefs.SetFloat(key, currentTime);
+            record.Write(currentTime);
         }
         int earn = target.Coins;
         Config.COINS += earn;
-        Prefs.SetInt(StoredKeys.Coins, Config.COINS);
+        StoredSettings.Coins.Write(Config.COINS);
 
         if (check.CP < TotalNumberCP)
         {
@@ -333,7 +333,7 @@ public class MissionVexa : Script
         if (car is null) return;
         Vector3 at = (car.interactionCar ?? car.transform).position;
         int count = GameManager.Instance.listCharacterMenu.Length;
-        int k = Math.Clamp(Prefs.GetInt(StoredKeys.CharId), 0, Math.Max(0, count - 1));
+        int k = Math.Clamp(StoredSettings.CharId.Read(), 0, Math.Max(0, count - 1));
         if (Resources.Load("character/Character" + k) is not { } prefab) return;
         var go = Instantiate(prefab, at, Quaternion.Identity);
         go.name = "Character";

@@ -1,4 +1,3 @@
-using StbImageSharp;
 using Vexa.Engine;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.Storage;
@@ -32,18 +31,18 @@ public class CarInfoVexa : Script
 
     public bool isCarAvailable() => true;
 
-    public void RestoreTire() => ChangeModelTire(Prefs.GetInt(StoredKeys.CarTire(ID), 0));
+    public void RestoreTire() => ChangeModelTire(StoredSettings.CarTire.For(ID).Read());
 
     public void SetNewTire(int tire, bool changeModel)
     {
-        Prefs.SetInt(StoredKeys.CarTire(ID), tire);
+        StoredSettings.CarTire.For(ID).Write(tire);
         Prefs.Save();
         if (changeModel) ChangeModelTire(tire);
     }
 
     public void ChangeModelTire(int tire)
     {
-        tire = Math.Clamp(tire, 0, 5);
+        tire = StoredSettings.CarTire.Clamp(tire);
         if (tire == currentTire) return;
         currentTire = tire;
         var prefab = Resources.Load("tire/Tire" + tire);
@@ -69,30 +68,25 @@ public class CarInfoVexa : Script
         if (painted is not null) BodyTexture.mainTexture = painted;
         else
         {
-            int t = Math.Clamp(Prefs.GetInt(StoredKeys.CarTexture(ID), 0), 0, 4);
+            int t = StoredSettings.CarTexture.For(ID).Read();
             var stock = Resources.LoadAsset<Texture>(PaintResource(ID, t));
             if (stock is not null) BodyTexture.mainTexture = stock;
         }
-        int r = Math.Clamp(Prefs.GetInt(StoredKeys.CarRender(ID), 0), 0, 1);
+        int r = StoredSettings.CarRender.For(ID).Read();
         BodyTexture.reflectivity = ReflectionLevels[r];
     }
 
-    /// <summary>Decodes a painted body; an unreadable file counts as no file.</summary>
+    /// <summary>Decodes a painted body; an unreadable, damaged or oversized file counts as no file.</summary>
     static Texture2D? LoadPainted(string path)
     {
-        try
+        if (!ImageCodec.TryLoadFile(path, out var image, out var problem))
         {
-            var img = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
-            var tex = new Texture2D(img.Width, img.Height) { name = Path.GetFileName(path) };
-            var px = tex.GetPixels32();
-            for (int i = 0; i < px.Length; i++) px[i] = new Color32(img.Data[i * 3], img.Data[i * 3 + 1], img.Data[i * 3 + 2]);
-            tex.Apply();
-            return tex;
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
-        {
-            Log.Warning("Painted body unreadable, using the stock paint: " + e.Message);
+            Log.Warning($"Painted body {Path.GetFileName(path)} unreadable, using the stock paint: {problem}");
             return null;
         }
+        var tex = new Texture2D(image.Width, image.Height, TextureFormat.RGB24) { name = Path.GetFileName(path) };
+        tex.SetPixels32(image.Pixels);
+        tex.Apply();
+        return tex;
     }
 }

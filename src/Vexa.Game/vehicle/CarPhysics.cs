@@ -79,9 +79,7 @@ public class CarPhysics : Script
 
     protected override void Start()
     {
-        var prefs = Runtime.Current.Settings;
-        int car = Math.Clamp(prefs.GetInt(StoredKeys.CarId, 0), 0, 9);
-        int tire = Math.Clamp(prefs.GetInt(StoredKeys.CarTire(car), 0), 0, 5);
+        int tire = StoredSettings.CarTire.For(StoredSettings.CarId.Read()).Read();
         vehicleController?.ReplaceWheelModels("tire/Tire" + tire);
     }
 

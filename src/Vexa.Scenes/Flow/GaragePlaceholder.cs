@@ -25,9 +25,9 @@ public sealed class GaragePlaceholder : Script
     public void ChangeCar(int step)
     {
         if (loading is not null) return;
-        int count = StoredKeys.MaxCarId + 1;
+        int count = StoredSettings.CarId.Count;
         int id = (CurrentCar() + step + count) % count;
-        Prefs.SetInt(StoredKeys.CarId, id);
+        StoredSettings.CarId.Write(id);
         Prefs.Save();
         ShowCar();
     }
@@ -54,12 +54,12 @@ public sealed class GaragePlaceholder : Script
         if (loading.progress >= 0.9f) loading.allowSceneActivation = true;
     }
 
-    static int CurrentCar() => Mathf.Clamp(Prefs.GetInt(StoredKeys.CarId), 0, StoredKeys.MaxCarId);
+    static int CurrentCar() => StoredSettings.CarId.Read();
 
     void ShowCar()
     {
         int id = CurrentCar();
-        if (carLabel is not null) carLabel.text = "CAR " + (id + 1) + " / " + (StoredKeys.MaxCarId + 1);
+        if (carLabel is not null) carLabel.text = "CAR " + (id + 1) + " / " + StoredSettings.CarId.Count;
         if (shownCar is not null) Destroy(shownCar);
         var prefab = Resources.Load("car/VexaCar" + id);
         if (prefab is null) { shownCar = null; return; }

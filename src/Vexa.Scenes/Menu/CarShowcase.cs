@@ -14,7 +14,7 @@ public static class CarShowcase
 {
     public static GameObject Build()
     {
-        int id = Math.Clamp(Prefs.GetInt(StoredKeys.CarId), 0, StoredKeys.MaxCarId);
+        int id = StoredSettings.CarId.Read();
         var prefab = Resources.Load("car/VexaCar" + id)!;
 
         // Built under a switched-off holder the car never wakes: only its shape is read.

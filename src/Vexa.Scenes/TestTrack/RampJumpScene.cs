@@ -11,7 +11,7 @@ public static class RampJumpScene
     public static void Build()
     {
         TestTrackScene.BuildTrack();
-        int id = Math.Clamp(Prefs.GetInt(StoredKeys.CarId, 0), 0, 9);
+        int id = StoredSettings.CarId.Read();
         var car = EngineObject.Instantiate(Resources.Load("car/VexaCar" + id)!, TestTrackScene.RampBase + new Vector3(0f, 0.05f, -45f), Quaternion.Identity);
         car.AddComponent<JumpPilot>();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };

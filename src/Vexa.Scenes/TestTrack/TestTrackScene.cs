@@ -159,7 +159,7 @@ public static class TestTrackScene
 
     static void SpawnCar()
     {
-        int id = Math.Clamp(Prefs.GetInt(StoredKeys.CarId, 0), 0, 9);
+        int id = StoredSettings.CarId.Read();
         EngineObject.Instantiate(Resources.Load("car/VexaCar" + id)!, Start, Quaternion.Identity);
     }
 

@@ -117,6 +117,21 @@ public class RagdollTests
         Assert.True(ragdoll.Hips!.position.Z > 1.5f);
     }
 
+    [Fact]
+    public void Killed_while_pressed_against_the_parked_car_the_body_falls_free_of_it()
+    {
+        using var w = new CharacterWorld();
+        var car = w.Car(Vector3.Zero);
+        // Walking into the car's tail: the capsule and the car touch when the character dies.
+        var c = w.Spawn(new Vector3(0f, 0f, -5f));
+        for (int i = 0; i < 90; i++) { c.InputPadY(1f); w.Host.Frame(); }
+        Assert.True(car.body.position.Z > 0.05f, $"the car was not pushed: at {car.body.position}");
+        var ragdoll = c.ragdoll!;
+        c.InputKill();
+        w.Host.RunSeconds(3f);
+        Assert.All(ragdoll.allR, r => Assert.InRange(r.transform.position.Y, -0.05f, 1f));
+    }
+
     /// <summary>Counts the car's collisions with anything on the character's layer.</summary>
     sealed class CarContacts : Script
     {

@@ -84,7 +84,7 @@ public class QualityTests
         Assert.True(AudioListener.pause);
         Assert.False(f.Controls.activeSelf);
         Assert.False(Config.checkLowFps);
-        Assert.Equal(1, new SettingsStore(f.Host.Runtime.Settings.FilePath).GetInt(StoredKeys.CheckLowFps));
+        Assert.Equal(1, new SettingsStore(f.Host.Runtime.Settings.FilePath).GetInt(StoredSettings.CheckLowFps.Key));
 
         // Saying no resumes play; the watch stays disarmed for the rest of the run.
         f.Watch.onClick_FpsNo();
@@ -94,14 +94,14 @@ public class QualityTests
         Config.Step = Config.stepInGame;
         f.Host.RunSeconds(15f);
         Assert.False(f.DialogShown);
-        Assert.Equal(1, Prefs.GetInt(StoredKeys.CheckLowFps));
+        Assert.Equal(1, Prefs.GetInt(StoredSettings.CheckLowFps.Key));
     }
 
     [Fact]
     public void Choosing_performance_lowers_the_level_for_this_run_only()
     {
         using var f = new Fixture(1f / 20f, 0, Config.stepInGame);
-        Prefs.SetInt(StoredKeys.Quality, 0);
+        Prefs.SetInt(StoredSettings.Quality.Key, 0);
         f.Host.RunSeconds(11.5f);
         Assert.True(f.DialogShown);
         f.Watch.onClick_FpsIncreasePerf();
@@ -109,7 +109,7 @@ public class QualityTests
         Assert.Equal(-1, Config.Quality);
         Assert.Equal(500f, f.Camera.farClipPlane);
         Assert.False(f.Decoration.activeSelf);
-        Assert.Equal(0, Prefs.GetInt(StoredKeys.Quality));
+        Assert.Equal(0, Prefs.GetInt(StoredSettings.Quality.Key));
         Assert.Equal(1f, Time.timeScale);
         Assert.False(AudioListener.pause);
     }

@@ -57,7 +57,7 @@ public class SceneFlowTests
     public void Splash_menu_garage_mission_and_back_keep_one_manager_and_the_record()
     {
         using var run = StartAtSplash(startAppAdvert: 0);
-        Prefs.SetInt(StoredKeys.CarId, 7);
+        Prefs.SetInt(StoredSettings.CarId.Key, 7);
         var manager = GameManager.Instance;
         Assert.Equal("GameManager", manager.gameObject.name);
         Assert.Equal(CharacterContent.Count, manager.maxCharacter);
@@ -107,16 +107,16 @@ public class SceneFlowTests
     {
         using var run = new GameRun();
         SceneCatalog.RegisterAll(run.Host.Runtime);
-        Prefs.SetInt(StoredKeys.CarId, 9);
+        Prefs.SetInt(StoredSettings.CarId.Key, 9);
         run.Host.Runtime.Scenes.LoadNow("Garage");
         run.Host.Frame();
         Assert.False(Config.MyAudioClic!.isPlaying);
         Press("CAR >");
         Assert.True(Config.MyAudioClic.isPlaying);
-        Assert.Equal(0, new SettingsStore(run.Host.Runtime.Settings.FilePath).GetInt(StoredKeys.CarId, -1));
+        Assert.Equal(0, new SettingsStore(run.Host.Runtime.Settings.FilePath).GetInt(StoredSettings.CarId.Key, -1));
         Press("< CAR");
         Press("< CAR");
-        Assert.Equal(8, Prefs.GetInt(StoredKeys.CarId));
+        Assert.Equal(8, Prefs.GetInt(StoredSettings.CarId.Key));
         Assert.Equal("CAR 9 / 10", FindText("CAR", " / "));
     }
 

@@ -67,6 +67,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"ints\": {\"coins\": null}}")]
     [InlineData("{\"ints\": {\"coins\": {\"nested\": 1}}}")]
     [InlineData("")]
+    [InlineData("{\"version\": \"two\", \"ints\": {\"coins\": 12}}")]
     public void A_corrupt_file_is_moved_aside_with_a_warning_and_defaults_apply(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -130,5 +131,37 @@ public sealed class SettingsStoreTests : IDisposable
         store.Save();
         Assert.False(store.IsDirty);
         Assert.Equal(7, new SettingsStore(FilePath).GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_file_from_a_newer_version_is_kept_aside_untouched_with_a_warning()
+    {
+        const string newer = "{\"version\": 7, \"ints\": {\"coins\": 4000}, \"shelves\": [1, 2]}";
+        File.WriteAllText(FilePath, newer);
+        var warnings = new List<string>();
+        void Sink(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
+        Log.AddSink(Sink);
+        try
+        {
+            var store = new SettingsStore(FilePath);
+            Assert.Equal(0, store.GetInt("coins"));
+            var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.v7-*"));
+            Assert.Contains("newer version", Assert.Single(warnings));
+
+            store.SetInt("coins", 5);
+            store.Save();
+            Assert.Equal(newer, File.ReadAllText(aside));
+            Assert.Equal(5, new SettingsStore(FilePath).GetInt("coins"));
+        }
+        finally { Log.RemoveSink(Sink); }
+    }
+
+    [Theory]
+    [InlineData("{\"version\": 1, \"ints\": {\"coins\": 12}}")]
+    [InlineData("{\"ints\": {\"coins\": 12}}")]
+    public void A_file_of_this_version_or_without_one_is_read(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        Assert.Equal(12, new SettingsStore(FilePath).GetInt("coins"));
     }
 }

@@ -18,7 +18,7 @@ public class Menu46Tests
         run.Services.Clock = clock;
         run.Services.Settings.StatsHost = server?.Host ?? "";
         // As the first scene's start-up does.
-        Config.PubProvider = Prefs.GetInt(StoredKeys.PubProvider);
+        Config.PubProvider = Prefs.GetInt(StoredSettings.PubProvider.Key);
         return run;
     }
 
@@ -40,8 +40,8 @@ public class Menu46Tests
         {
             var menu = ShowMenu(first);
             Assert.True(first.RunUntil(() => Config.PubProvider == 3));
-            Assert.Equal(1, Prefs.GetInt(StoredKeys.FirstLaunch));
-            Assert.Equal(3, Prefs.GetInt(StoredKeys.PubProvider));
+            Assert.Equal(1, Prefs.GetInt(StoredSettings.FirstLaunch.Key));
+            Assert.Equal(3, Prefs.GetInt(StoredSettings.PubProvider.Key));
             var scheduled = LocalNotifications.Instance.Scheduled;
             Assert.Equal(new[] { 1.0, 6.0, 12.0 }, scheduled.Select(n => (n.DueUtc - Launch).TotalDays));
             Assert.All(scheduled, n => Assert.Equal(("New Stunt Car!", "A new fantastic car is available!"), (n.Title, n.Text)));
@@ -58,12 +58,12 @@ public class Menu46Tests
         {
             Assert.Equal(3, Config.PubProvider);
             // A marker: the same answer as last run must not be written again.
-            Prefs.SetInt(StoredKeys.PubProvider, 99);
+            Prefs.SetInt(StoredSettings.PubProvider.Key, 99);
             second.StartAds(); // the run's platform screens start with the first scene
             ShowMenu(second);
             Assert.True(second.RunUntil(() => server.Queries.Length == 2));
             for (int i = 0; i < 50; i++) { second.Host.Frame(); Thread.Sleep(2); }
-            Assert.Equal(99, Prefs.GetInt(StoredKeys.PubProvider));
+            Assert.Equal(99, Prefs.GetInt(StoredSettings.PubProvider.Key));
             var menu = GameObject.FindObjectOfType<Menu46>()!;
             EngineObject.Destroy(menu.gameObject);
             ShowMenu(second);
@@ -71,7 +71,7 @@ public class Menu46Tests
             // The notification due after one day was shown when the game started again; the others wait.
             Assert.Equal(2, LocalNotifications.Instance.Scheduled.Count);
             Assert.Contains("New Stunt Car!\nA new fantastic car is available!", SystemToast.Instance.History);
-            Assert.Equal(1, Prefs.GetInt(StoredKeys.FirstLaunch));
+            Assert.Equal(1, Prefs.GetInt(StoredSettings.FirstLaunch.Key));
         }
         Assert.Equal("/vanta/version.php?do=visit&type=vexa", server.Queries[1]);
         Assert.Equal(2, server.Queries.Length);
@@ -86,7 +86,7 @@ public class Menu46Tests
         using var folder = new GameRun.SharedFolder();
         using var server = new StatsServer { Answer = answer };
         using var run = NewRun(folder.Path, new ManualClock(Launch), server);
-        Prefs.SetInt(StoredKeys.FirstLaunch, 1);
+        Prefs.SetInt(StoredSettings.FirstLaunch.Key, 1);
         Config.PubProvider = 5;
         ShowMenu(run);
         Assert.True(run.RunUntil(() => server.Queries.Length == 1));
@@ -102,7 +102,7 @@ public class Menu46Tests
         using var run = NewRun(folder.Path, new ManualClock(Launch), server: null);
         ShowMenu(run);
         run.Host.RunFrames(5);
-        Assert.Equal(1, Prefs.GetInt(StoredKeys.FirstLaunch));
+        Assert.Equal(1, Prefs.GetInt(StoredSettings.FirstLaunch.Key));
         Assert.Equal(3, LocalNotifications.Instance.Scheduled.Count);
     }
 
@@ -116,11 +116,11 @@ public class Menu46Tests
         menu.UIRate = rate;
         menu.onClickQuitRate();
         Assert.False(rate.ActiveSelf);
-        Assert.Equal(1, Prefs.GetInt(StoredKeys.AlreadyRate));
+        Assert.Equal(1, Prefs.GetInt(StoredSettings.AlreadyRate.Key));
         menu.onClickQuitRate();
         Assert.Equal(new[] { "https://store.test/app?id=com.vexa.stunts", "https://store.test/app?id=com.vexa.stunts" }, LinkOpener.Instance.Opened);
         Assert.Equal(2, run.Analytics.Count("Rate_the_game"));
-        Assert.Equal(1, Prefs.GetInt(StoredKeys.AlreadyRate));
+        Assert.Equal(1, Prefs.GetInt(StoredSettings.AlreadyRate.Key));
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class Menu46Tests
         menu.onClickOptionSound();
         Assert.True(Config.muteAll);
         Assert.True(AudioListener.pause);
-        Assert.Equal(1, Prefs.GetInt(StoredKeys.MuteAll));
+        Assert.Equal(1, Prefs.GetInt(StoredSettings.MuteAll.Key));
         AudioListener.pause = false; // the system resumed sound while the game was away
         run.Host.Runtime.ApplicationPause(true);
         run.Host.Runtime.ApplicationPause(false);
@@ -142,7 +142,7 @@ public class Menu46Tests
         menu.optSound.isOn = false;
         menu.onClickOptionSound();
         Assert.False(AudioListener.pause);
-        Assert.Equal(0, Prefs.GetInt(StoredKeys.MuteAll));
+        Assert.Equal(0, Prefs.GetInt(StoredSettings.MuteAll.Key));
     }
 
     [Theory]
@@ -208,7 +208,7 @@ public class Menu46Tests
         Assert.Equal(firstPage, menu.StepDraw);
         menu.onClickAdUnpersonalised(1);
         Assert.Equal(1, Config.AdUnpersonalised);
-        Assert.Equal(1, Prefs.GetInt(StoredKeys.AdUnpersonalised));
+        Assert.Equal(1, Prefs.GetInt(StoredSettings.AdUnpersonalised.Key));
         Assert.Equal(Menu46.PageMenu, menu.StepDraw);
     }
 }

@@ -17,7 +17,7 @@ public class MenuSceneTests
     static GameRun OpenMenu(int adChoice = 0)
     {
         var run = new GameRun();
-        Prefs.SetInt(StoredKeys.AdUnpersonalised, adChoice);
+        Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, adChoice);
         SceneCatalog.RegisterAll(run.Host.Runtime);
         run.Host.Runtime.Scenes.LoadNow("Menu");
         run.Host.RunFrames(3);
@@ -58,7 +58,7 @@ public class MenuSceneTests
         Assert.True(AudioListener.pause);
         Assert.Equal(!leftBefore, Config.leftHand);
         Assert.True(Config.greenBlood);
-        Assert.Equal((1, leftBefore ? 0 : 1, 1), (Prefs.GetInt(StoredKeys.MuteAll), Prefs.GetInt(StoredKeys.LeftHand), Prefs.GetInt(StoredKeys.GreenBlood)));
+        Assert.Equal((1, leftBefore ? 0 : 1, 1), (Prefs.GetInt(StoredSettings.MuteAll.Key), Prefs.GetInt(StoredSettings.LeftHand.Key), Prefs.GetInt(StoredSettings.GreenBlood.Key)));
 
         run.RunSeconds(3f); // with the banner advert showing
         Tap(run, "BACK");
@@ -88,7 +88,7 @@ public class MenuSceneTests
         var menu = GameObject.FindObjectOfType<Menu46>()!;
         menu.SelectUi(Menu46.PageConsent);
         Tap(run, "NO, THANKS");
-        Assert.Equal(1, Prefs.GetInt(StoredKeys.AdUnpersonalised));
+        Assert.Equal(1, Prefs.GetInt(StoredSettings.AdUnpersonalised.Key));
         Assert.Equal(Menu46.PageMenu, menu.StepDraw);
     }
 
@@ -139,7 +139,7 @@ public class MenuSceneTests
         Assert.Equal(AdScreen.RewardedVideo, run.Ads.Showing);
         run.RunSeconds(AdService.RewardedVideoSeconds + 0.5f);
         Assert.Equal(RewardScreens.VideoCoins, Config.COINS);
-        Assert.Equal(RewardScreens.VideoCoins, Prefs.GetInt(StoredKeys.Coins));
+        Assert.Equal(RewardScreens.VideoCoins, Prefs.GetInt(StoredSettings.Coins.Key));
         Assert.Equal("500", bar.textCoins.text);
     }
 

@@ -28,7 +28,7 @@ public class RemoteConfigControlTests
             Assert.True(remote.isDataFetched);
             Assert.Equal(30, remote.ads_interval);
             Assert.Equal(0, remote.startapp_enable);
-            Assert.Equal(30, Prefs.GetInt(StoredKeys.AdsInterval));
+            Assert.Equal(30, Prefs.GetInt(StoredSettings.AdsInterval.Key));
         }
         using (var next = new GameRun(folder.Path))
         {
@@ -60,16 +60,16 @@ public class RemoteConfigControlTests
     public void A_malformed_or_missing_source_changes_nothing(string? content)
     {
         using var run = new GameRun();
-        Prefs.SetInt(StoredKeys.AdsInterval, 12);
-        Prefs.SetInt(StoredKeys.FullAdsEnable, 0);
+        Prefs.SetInt(StoredSettings.AdsInterval.Key, 12);
+        Prefs.SetInt(StoredSettings.FullAdsEnable.Key, 0);
         if (content is not null) run.WriteRemote(content);
         var remote = Settle(run);
         Assert.False(remote.isDataFetched);
         Assert.Equal(12, remote.ads_interval);
         Assert.Equal(0, remote.fullads_enable);
         Assert.Equal(1, remote.banner_enable);
-        Assert.Equal(12, Prefs.GetInt(StoredKeys.AdsInterval));
-        Assert.False(Prefs.HasKey(StoredKeys.BannerEnable));
+        Assert.Equal(12, Prefs.GetInt(StoredSettings.AdsInterval.Key));
+        Assert.False(Prefs.HasKey(StoredSettings.BannerEnable.Key));
         Assert.Equal(LastFetchStatus.Failure, RemoteConfigService.Instance.LastFetchStatus);
     }
 
@@ -77,7 +77,7 @@ public class RemoteConfigControlTests
     public void Keys_missing_from_the_source_keep_their_stored_values()
     {
         using var run = new GameRun();
-        Prefs.SetInt(StoredKeys.BannerEnable, 0);
+        Prefs.SetInt(StoredSettings.BannerEnable.Key, 0);
         run.WriteRemote("""{ "ads_interval": 45.9 }""");
         var remote = Settle(run);
         Assert.True(remote.isDataFetched);
@@ -107,7 +107,7 @@ public class RemoteConfigControlTests
         try
         {
             using var run = new GameRun();
-            Prefs.SetInt(StoredKeys.AdsInterval, 12);
+            Prefs.SetInt(StoredSettings.AdsInterval.Key, 12);
             run.Services.Settings.RemoteConfigUrl = "http://127.0.0.1:" + ((System.Net.IPEndPoint)silent.LocalEndpoint).Port + "/";
             run.Services.Settings.RemoteConfigTimeoutSeconds = 0.3f;
             var remote = Settle(run);

@@ -75,9 +75,9 @@ public class RewardsTests
             else if (act == "close") bonus.OnClickClose();
             Assert.False(bonus.gameObject.ActiveSelf);
             Assert.Equal(coins, Config.COINS);
-            Assert.Equal(coins, Prefs.GetInt(StoredKeys.Coins));
+            Assert.Equal(coins, Prefs.GetInt(StoredSettings.Coins.Key));
         }
-        Assert.Equal(DailyBonus.Today(), Prefs.GetInt(StoredKeys.LastDailyBonus));
+        Assert.Equal(DailyBonus.Today(), Prefs.GetInt(StoredSettings.LastDailyBonus.Key));
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class RewardsTests
         bonus.HaveToShowDailyBonus();
         bonus.OnClickTake(9);
         Assert.Equal(0, Config.COINS);
-        Assert.Equal(2, Prefs.GetInt(StoredKeys.DailyBonus));
+        Assert.Equal(2, Prefs.GetInt(StoredSettings.DailyBonus.Key));
         Assert.False(bonus.gameObject.ActiveSelf);
     }
 
@@ -124,7 +124,7 @@ public class RewardsTests
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i <= index), prompt.starObj.Select(s => s.ActiveSelf));
         Assert.False(prompt.khung.ActiveSelf);
         Assert.Equal(toStore ? new[] { "https://store.test/com.vexa.stunts" } : Array.Empty<string>(), LinkOpener.Instance.Opened);
-        Assert.Equal(toStore ? 1 : 0, Prefs.GetInt(StoredKeys.AlreadyRate));
+        Assert.Equal(toStore ? 1 : 0, Prefs.GetInt(StoredSettings.AlreadyRate.Key));
         Assert.Equal(toStore, run.Analytics.Contains("Rate_the_game"));
     }
 
@@ -136,7 +136,7 @@ public class RewardsTests
         using var folder = new GameRun.SharedFolder();
         using (var run = new GameRun(folder.Path))
         {
-            Prefs.SetInt(StoredKeys.AlreadyRate, alreadyRate);
+            Prefs.SetInt(StoredSettings.AlreadyRate.Key, alreadyRate);
             Config.COINS = 250;
             var gift = MakeGift();
             run.Host.RunFrames(1);
@@ -146,7 +146,7 @@ public class RewardsTests
             gift.getCoin();
             Assert.Equal(ratingShown, gift.UIRate!.ActiveSelf);
             Assert.Equal(250 + gift.coin, Config.COINS);
-            Assert.Equal(Config.COINS, Prefs.GetInt(StoredKeys.Coins));
+            Assert.Equal(Config.COINS, Prefs.GetInt(StoredSettings.Coins.Key));
             Assert.False(gift.UIGet.ActiveSelf);
             Assert.False(gift.BtnGet.ActiveSelf);
         }
@@ -193,7 +193,7 @@ public class RewardsTests
         offer.ButtonWatchVideo();
         run.RunSeconds(AdService.RewardedVideoSeconds + 0.5f);
         Assert.Equal(300, Config.COINS);
-        Assert.Equal(300, Prefs.GetInt(StoredKeys.Coins));
+        Assert.Equal(300, Prefs.GetInt(StoredSettings.Coins.Key));
         Assert.False(window.ActiveSelf);
         Assert.Same(offer, RewardCoin.Instance);
         Assert.NotNull(ads);

@@ -194,6 +194,28 @@ public class PhysicsWorldTests
         Assert.False(Physics.GetIgnoreLayerCollision(8, 12));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switching_off_a_pair_of_two_resting_bodies_lets_them_pass_without_a_fault(bool byLayer)
+    {
+        // The contact between two rigidbodies is listed by both: it must be let go of once.
+        using var host = new HeadlessHost();
+        Ground().layer = 13;
+        var lower = Box("lower", new Vector3(0, 0.5f, 0), mass: 5f);
+        var upper = Box("upper", new Vector3(0, 1.5f, 0));
+        lower.gameObject.layer = 8;
+        upper.gameObject.layer = 12;
+        host.RunSeconds(3f);
+        Assert.InRange(upper.transform.position.Y, 1.45f, 1.55f);
+        Assert.True(upper.IsSleeping() && lower.IsSleeping(), "the stack should be asleep, as in play");
+        if (byLayer) Physics.IgnoreLayerCollision(8, 12, true);
+        else Physics.IgnoreCollision(lower.GetComponent<BoxCollider>()!, upper.GetComponent<BoxCollider>()!);
+        host.RunSeconds(1f);
+        Assert.InRange(lower.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(upper.transform.position.Y < 1f, $"upper box still at {upper.transform.position.Y}");
+    }
+
     [Fact]
     public void Moving_the_transform_teleports_the_body()
     {

@@ -48,9 +48,11 @@ public sealed class ImageConversionTests
         var damaged = jpg.AsSpan(0, jpg.Length / 3).ToArray();
         var target = new Texture2D(8, 8);
         target.SetPixel(0, 0, new Color32(1, 2, 3));
-        Assert.False(target.LoadImage(new byte[] { 1, 2, 3, 4, 5 }));
-        Assert.Equal((8, 8), (target.width, target.height));
-        Assert.Equal(new Color32(1, 2, 3), target.GetPixel(0, 0));
-        _ = target.LoadImage(damaged); // a cut-off JPEG may decode partly; it must not throw
+        foreach (var bad in new[] { new byte[] { 1, 2, 3, 4, 5 }, damaged })
+        {
+            Assert.False(target.LoadImage(bad));
+            Assert.Equal((8, 8), (target.width, target.height));
+            Assert.Equal(new Color32(1, 2, 3), target.GetPixel(0, 0));
+        }
     }
 }

@@ -1,4 +1,4 @@
-using StbImageSharp;
+using Vexa.Engine.Rendering;
 using Xunit;
 
 namespace Vexa.Tests.Smoke;
@@ -28,10 +28,9 @@ public sealed class WindowSmokeTests
             Assert.DoesNotContain("ALSA lib", r.Output);
             Assert.DoesNotContain("[Error]", r.Output);
 
-            using var stream = File.OpenRead(shot);
-            var img = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+            Assert.True(ImageCodec.TryLoadFile(shot, out var img, out var problem), problem);
             Assert.Equal((1280, 720), (img.Width, img.Height));
-            var (distinct, commonShare) = ColourSpread(img.Data);
+            var (distinct, commonShare) = ColourSpread(img.Pixels);
             // A blank frame is one colour; any drawn scene (sky gradient, text, shapes) has many.
             Assert.True(distinct > 16 && commonShare < 0.98,
                 $"{scene} looks blank: {distinct} distinct colours, the commonest covers {commonShare:P1} of the frame.");
@@ -42,15 +41,15 @@ public sealed class WindowSmokeTests
         }
     }
 
-    static (int distinct, double commonShare) ColourSpread(byte[] rgb)
+    static (int distinct, double commonShare) ColourSpread(Color32[] pixels)
     {
         var counts = new Dictionary<int, int>();
-        for (int i = 0; i + 2 < rgb.Length; i += 3)
+        foreach (var c in pixels)
         {
-            int key = rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2];
+            int key = c.r << 16 | c.g << 8 | c.b;
             counts[key] = counts.GetValueOrDefault(key) + 1;
         }
-        return (counts.Count, (double)counts.Values.Max() / (rgb.Length / 3));
+        return (counts.Count, (double)counts.Values.Max() / pixels.Length);
     }
 
     public static TheoryData<string[], bool, int, string> CommandLines => new()

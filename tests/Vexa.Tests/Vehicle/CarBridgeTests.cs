@@ -182,8 +182,8 @@ public class CarBridgeTests
     {
         using var rig = new CarRig(2, Open, Quaternion.Identity);
         rig.Host.Frame();
-        Prefs.SetInt(StoredKeys.CarTexture(2), 3);
-        Prefs.SetInt(StoredKeys.CarRender(2), 1);
+        Prefs.SetInt(StoredSettings.CarTexture.For(2).Key, 3);
+        Prefs.SetInt(StoredSettings.CarRender.For(2).Key, 1);
         var info = rig.Car.GetComponent<CarInfoVexa>()!;
         info.SetMainTexture();
         Assert.Same(Resources.LoadAsset<Texture>(CarInfoVexa.PaintResource(2, 3)), info.BodyTexture!.mainTexture);

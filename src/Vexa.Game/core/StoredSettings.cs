@@ -1,0 +1,65 @@
+using Vexa.Engine.Storage;
+
+namespace Vexa.Game;
+
+/// <summary>
+/// Every setting the game keeps in the settings store, and nowhere else: key, type, the value read when it is
+/// absent, and the range reads are held to. Read and write through these entries (<c>StoredSettings.CarId.Read()</c>);
+/// a new setting is one more line here. A "#" in a key stands for an index (a car, a checkpoint): <c>CarTire.For(id)</c>.
+/// </summary>
+public static class StoredSettings
+{
+    public static readonly IntSetting Coins = new("coins");
+    public static readonly FlagSetting LeftHand = new("lefthand", true);
+    public static readonly FlagSetting GreenBlood = new("greenblood");
+    /// <summary>-1 until the player has answered the personalised-adverts question, then 0 or 1.</summary>
+    public static readonly IntSetting AdUnpersonalised = new("adunpersonalised", -1);
+    public static readonly IntSetting Pad = new("pad", 1);
+    public static readonly IntSetting Quality = new("quality");
+    public static readonly FlagSetting MuteAll = new("muteall");
+    public static readonly FlagSetting MuteMusic = new("mutemusic");
+    /// <summary>How many times the low-frame-rate dialog has been offered.</summary>
+    public static readonly IntSetting CheckLowFps = new("checklowfps");
+    public static readonly IntSetting PubProvider = new("pubprovider");
+    public static readonly FlagSetting FirstLaunch = new("firstlaunch");
+    public static readonly FlagSetting AlreadyRate = new("already_rate");
+    public static readonly FlagSetting GetedReward = new("Geted_Reward");
+    /// <summary>The day (1..) of the daily bonus offered next.</summary>
+    public static readonly IntSetting DailyBonus = new("dailybonus", 1);
+    /// <summary>Whole days since 2021-01-01 UTC on which the daily bonus was last closed.</summary>
+    public static readonly IntSetting LastDailyBonus = new("lastdailybonus");
+
+    /// <summary>The selected car, one of the ten.</summary>
+    public static readonly IntSetting CarId = new("car-id", 0, 0, 9);
+    /// <summary>Stock paint texture of each car.</summary>
+    public static readonly IntSetting CarTexture = new("car#-texture", 0, 0, 4);
+    /// <summary>Reflection effect of each car.</summary>
+    public static readonly IntSetting CarRender = new("car#-render", 0, 0, 1);
+    /// <summary>Tire model of each car.</summary>
+    public static readonly IntSetting CarTire = new("car#-tire", 0, 0, 5);
+    public static readonly IntSetting Plate = new("plate", 0, 0, 7);
+    /// <summary>The in-car music track.</summary>
+    public static readonly IntSetting MusicCar = new("musiccar", 0, 0, 5);
+    /// <summary>The selected character, one of the roster of six.</summary>
+    public static readonly IntSetting CharId = new("char-id", 0, 0, 5);
+
+    public static readonly IntSetting BestCp = new("bestcp");
+    /// <summary>How many missions have been completed.</summary>
+    public static readonly IntSetting FinishedRun = new("finishedrun");
+    public static readonly FlagSetting FinishedInOneGo = new("finished_inonego");
+    /// <summary>Leaderboard rank, shown when above 0.</summary>
+    public static readonly IntSetting GpsRank = new("gps_rank");
+    public static readonly FloatSetting GpsHighscore = new("gps_highscore");
+    /// <summary>Best clock time at which each checkpoint was reached; 0 means none yet.</summary>
+    public static readonly FloatSetting CheckpointTime = new("cp#-time");
+
+    /// <summary>Present once the game has been opened; only its presence is tested.</summary>
+    public static readonly FlagSetting FirstOpen = new("FirstOpen");
+    public static readonly FlagSetting MusicMute = new("MusicMute");
+    public static readonly FlagSetting SoundMute = new("SoundMute");
+
+    public static readonly IntSetting FullAdsEnable = new("fullads_enable", 1);
+    public static readonly IntSetting BannerEnable = new("banner_enable", 1);
+    public static readonly IntSetting StartAppEnable = new("startapp_enable", 1);
+    public static readonly IntSetting AdsInterval = new("ads_interval", 15);
+}
