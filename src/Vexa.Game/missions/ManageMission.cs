@@ -51,6 +51,9 @@ public class ManageMission : Script
         car.transform.position = spawn.position + new Vector3(0f, SpawnDrop, 0f);
         yield return null;
         body.isKinematic = false;
+        // A kinematic body reaches its new pose by velocity, and would keep it: the car is let go at rest.
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
     }
 
     /// <summary>Restarts the run at checkpoint <paramref name="cp"/> behind the loading screen (a full restart for 1).</summary>

@@ -83,6 +83,8 @@ public class MissionVexa : Script
     protected override void Start()
     {
         myCameraMove = Camera.main?.GetComponent<CameraMove>();
+        // A run with no course around it (a bare nitro tank) has nothing to reset.
+        if (allCheckpoint.Length == 0) return;
         ResetRace(1);
         RetryStartRace();
     }

@@ -13,7 +13,8 @@ public class WaterTop : Script
 
     public WaterExcept? myTunnel;
 
-    protected override void Awake() => myTunnel = GetComponentInChildren<WaterExcept>();
+    // Children that wake after this one are not yet active in the hierarchy: look among inactive ones too.
+    protected override void Awake() => myTunnel = GetComponentInChildren<WaterExcept>(true);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Audio;
 using Vexa.Game;
@@ -38,19 +37,7 @@ public static class MissionSetup
         foreach (var b in course.Boundaries) b.Volume.AddComponent(new RepousseLimite { X = b.X, Z = b.Z, force = b.Force });
         // The autopilot stays off until the command line or a test switches it on.
         go.AddComponent(new Autopilot { routes = AutopilotRoutes.Build(course.Layout), enabled = false });
-        AddCarButtons();
+        go.AddComponent<CarButtons>();
         return run;
-    }
-
-    /// <summary>The get-in and get-out buttons, where the dialog hub has none of its own.</summary>
-    static void AddCarButtons()
-    {
-        var hub = GameObject.FindObjectOfType<ManageDialog>();
-        if (hub is null || hub.GetInCar is not null) return;
-        var screen = PlaceholderScreen.Create("", "CarButtons");
-        hub.GetInCar = screen.AddButton("GET IN", () => Config.MyManageDialog?.OnClickGetInCar(), new Vector2(300f, 60f)).gameObject;
-        hub.GetOutCar = screen.AddButton("GET OUT", () => Config.MyManageDialog?.OnClickGetOutCar(), new Vector2(300f, 60f)).gameObject;
-        hub.currentStatusInterrractCar = -1;
-        hub.GetInOutCarUI(0);
     }
 }
