@@ -32,7 +32,7 @@ public static class CharacterBench
         var walkers = new List<Character>();
         for (int i = 0; i < Characters; i++)
         {
-            var root = EngineObject.Instantiate(Resources.Load(CharacterContent.ResourcePrefix + i % CharacterContent.Count)!, new Vector3(i % 5 * 6f, 0, i / 5 * 6f), Quaternion.Identity);
+            var root = EngineObject.Instantiate(Resources.Load(ResourceNames.Character(i % CharacterContent.Count))!, new Vector3(i % 5 * 6f, 0, i / 5 * 6f), Quaternion.Identity);
             var c = root.GetComponentInChildren<Character>()!;
             c.InputPadY(0.8f);
             c.InputPadX(0.3f);

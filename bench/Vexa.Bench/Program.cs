@@ -12,6 +12,8 @@ public static class Program
         ["Ui"] = UiBench.Run,
         ["PhysicsStep"] = PhysicsStepBench.Run,
         ["Character"] = CharacterBench.Run,
+        ["HeadlessDrive"] = HeadlessDriveBench.Run,
+        ["Contact"] = ContactBench.Run,
         ["Jpeg"] = JpegBench.Run,
     };
 

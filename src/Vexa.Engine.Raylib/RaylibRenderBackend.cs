@@ -340,22 +340,33 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return true;
     }
 
+    /// <summary>The path of the last screenshot saved whole; null before the first.</summary>
+    public string? LastSavedScreenshot { get; private set; }
+    /// <summary>Why the last screenshot could not be saved; null after a success.</summary>
+    public string? LastScreenshotProblem { get; private set; }
+
     void SaveScreen(string path)
     {
+        var img = Rl.LoadImageFromScreen();
         try
         {
+            if (img.Data is null) throw new IOException("the screen could not be read back");
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Rl.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var png = ImageCodec.EncodePng(new ReadOnlySpan<Color32>(img.Data, img.Width * img.Height), img.Width, img.Height);
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
-            var img = Rl.LoadImageFromScreen();
-            bool ok = Rl.ExportImage(img, path);
-            Rl.UnloadImage(img);
-            if (ok) Log.Info($"Screenshot saved to {path}");
-            else Log.Warning($"Could not save the screenshot to {path}");
+            // Written in place, not through a renamed temporary file: a path naming a device must stay a device.
+            File.WriteAllBytes(path, png);
+            LastSavedScreenshot = path;
+            LastScreenshotProblem = null;
+            Log.Info($"Screenshot saved to {path}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            LastScreenshotProblem = ex.Message;
             Log.Warning($"Could not save the screenshot to {path}: {ex.Message}");
         }
+        finally { Rl.UnloadImage(img); }
     }
 
     // ---- frame-time overlay --------------------------------------------------------------------------------

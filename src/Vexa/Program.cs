@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
+using Vexa.Engine.Platform;
 using Vexa.Engine.Raylib;
 using Vexa.Engine.Storage;
 using Vexa.Scenes;
@@ -35,6 +36,8 @@ public static class Program
     public const int ExitNoDisplay = 2;
     /// <summary>Exit code when the data folder cannot be made.</summary>
     public const int ExitDataFolder = 73;
+    /// <summary>Exit code when the --screenshot could not be written.</summary>
+    public const int ExitScreenshot = 74;
 
     public static int Main(string[] args)
     {
@@ -50,7 +53,12 @@ public static class Program
             Console.Error.WriteLine($"Unknown scene \"{o.Scene}\". Scenes: {string.Join(", ", SceneCatalog.PlayableScenes)}.");
             return ExitUsage;
         }
-        string dataFolder = Path.GetFullPath(o.DataDir ?? UserDataFolder.Default());
+        if (o.Headless && o.Screenshot is not null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; nothing is drawn with --headless.");
+            return ExitUsage;
+        }
+        string dataFolder = o.DataDir ?? Path.GetFullPath(UserDataFolder.Default());
         try { Directory.CreateDirectory(dataFolder); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -63,7 +71,6 @@ public static class Program
 
     static int RunHeadless(Options o, string dataFolder)
     {
-        if (o.Screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; nothing is drawn with --headless.");
         using var host = new HeadlessHost(dataFolder, 1f / 60f, o.Width, o.Height);
         Start(host.Runtime, o);
         for (int i = 0; (o.Frames <= 0 || i < o.Frames) && !host.Runtime.QuitRequested; i++) host.Frame();
@@ -93,7 +100,12 @@ public static class Program
         };
         using var host = new WindowHost(window, backends);
         Start(host.Runtime, o);
-        host.Run(o.Frames, o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot));
+        host.Run(o.Frames, o.Screenshot);
+        if (o.Screenshot is not null && window.Render.LastSavedScreenshot != o.Screenshot)
+        {
+            Console.Error.WriteLine($"Could not save the screenshot to {o.Screenshot}: {window.Render.LastScreenshotProblem ?? "no frame was drawn"}.");
+            return ExitScreenshot;
+        }
         return 0;
     }
 
@@ -102,6 +114,7 @@ public static class Program
         SceneCatalog.RegisterAll(runtime);
         if (o.Autopilot) Vexa.Scenes.Course.AutopilotRun.Attach(runtime, quitAtEnd: o.Frames <= 0);
         runtime.Scenes.LoadNow(o.Scene ?? (o.Autopilot ? "FreeFlight" : SceneCatalog.FirstScene));
+        if (runtime.Settings.ReadOnlyReason is { } why) SystemToast.Show($"Progress will not be saved: {why}.");
     }
 
     /// <summary>The parsed command line.</summary>
@@ -128,10 +141,15 @@ public static class Program
                     case "--height": if (!Int(args, ref i, 64, 16384, out o.Height, out error)) return false; break;
                     case "--frames": if (!Int(args, ref i, 1, int.MaxValue, out o.Frames, out error)) return false; break;
                     case "--scene": if (!Text(args, ref i, out o.Scene, out error)) return false; break;
-                    case "--screenshot": if (!Text(args, ref i, out o.Screenshot, out error)) return false; break;
-                    case "--data-dir": if (!Text(args, ref i, out o.DataDir, out error)) return false; break;
+                    case "--screenshot": if (!PathValue(args, ref i, out o.Screenshot, out error)) return false; break;
+                    case "--data-dir": if (!PathValue(args, ref i, out o.DataDir, out error)) return false; break;
                     default: error = $"Unknown option \"{a}\"."; return false;
                 }
+            }
+            if (o.Screenshot is not null && Directory.Exists(o.Screenshot))
+            {
+                error = $"--screenshot needs a file name; {o.Screenshot} is a folder.";
+                return false;
             }
             return true;
         }
@@ -145,6 +163,21 @@ public static class Program
                 return false;
             }
             value = args[++i];
+            if (value.Trim().Length > 0) return true;
+            error = $"{args[i - 1]} needs a value, not an empty one.";
+            return false;
+        }
+
+        /// <summary>A file or folder path, made absolute here so that a path the system cannot take is refused now.</summary>
+        static bool PathValue(string[] args, ref int i, out string? value, out string? error)
+        {
+            if (!Text(args, ref i, out value, out error)) return false;
+            try { value = Path.GetFullPath(value!); }
+            catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                error = $"{args[i - 1]} cannot use \"{value}\": {ex.Message}";
+                return false;
+            }
             return true;
         }
 

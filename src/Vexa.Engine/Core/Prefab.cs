@@ -30,5 +30,8 @@ public static class Resources
 
     public static bool Has(string path) => prefabs.ContainsKey(path) || assets.ContainsKey(path);
 
+    /// <summary>Every registered name, prefabs and assets.</summary>
+    internal static IEnumerable<string> Names => prefabs.Keys.Concat(assets.Keys);
+
     internal static void Clear() { prefabs.Clear(); assets.Clear(); }
 }

@@ -45,6 +45,7 @@ public sealed class Runtime : IDisposable
     public Random CosmeticRandom { get; } = new(777);
     public bool QuitRequested { get; internal set; }
 
+    readonly DataFolderLock? folderLock;
     internal readonly TimerQueue Timers = new();
     internal readonly CoroutineRunner Coroutines = new();
 
@@ -70,7 +71,14 @@ public sealed class Runtime : IDisposable
         Time.Reset();
         AudioListener.pause = false;
         Directory.CreateDirectory(backends.DataFolder);
-        Settings = new SettingsStore(Path.Combine(backends.DataFolder, "settings.json"));
+        folderLock = DataFolderLock.TryTake(backends.DataFolder, out var lockProblem);
+        string? readOnly = null;
+        if (folderLock is null)
+        {
+            readOnly = "another copy of the game is using this data folder";
+            Log.Warning($"The data folder {backends.DataFolder} is in use by another copy of the game ({lockProblem}); this copy plays on the settings as they are and saves nothing.");
+        }
+        Settings = new SettingsStore(Path.Combine(backends.DataFolder, "settings.json"), readOnly);
         Scenes = new SceneSet(this);
         Physics = new PhysicsWorld();
         Rendering = new RenderSystem(this);
@@ -371,6 +379,7 @@ public sealed class Runtime : IDisposable
             foreach (var root in s.roots.ToArray()) DestroyNow(root);
         // Quitting keeps what the game set but did not save yet, as the store on a device does.
         if (Settings.IsDirty) Settings.Save();
+        folderLock?.Dispose();
         Audio.StopAll();
         Physics.Dispose();
         Timers.Clear();

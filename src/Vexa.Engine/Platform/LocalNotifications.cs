@@ -54,16 +54,25 @@ public sealed class LocalNotifications
         if (due > 0) Write(list);
     }
 
+    /// <summary>The stored entries; entries missing a part (a null in the list, a null title) are dropped with a warning.</summary>
     List<ScheduledNotification> Read()
     {
         string json = Prefs.GetString(StoreKey);
         if (json.Length == 0) return new();
-        try { return JsonSerializer.Deserialize<List<ScheduledNotification>>(json) ?? new(); }
-        catch (JsonException e)
+        List<ScheduledNotification?>? stored;
+        try { stored = JsonSerializer.Deserialize<List<ScheduledNotification?>>(json); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             Log.Warning($"Stored notifications unreadable ({e.Message}); dropping them.");
             return new();
         }
+        var list = new List<ScheduledNotification>();
+        foreach (var n in stored ?? new())
+        {
+            if (n is { Title: not null, Text: not null, SmallIcon: not null }) list.Add(n);
+            else Log.Warning("A stored notification is incomplete; dropping it.");
+        }
+        return list;
     }
 
     static void Write(List<ScheduledNotification> list)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vexa.Engine.Storage;
 
 namespace Vexa.Engine.Platform;
 
@@ -11,11 +12,14 @@ public enum FetchFailureReason { None = 0, Throttled = 1, Error = 2 }
 /// <summary>
 /// Remote values: a flat JSON object of numbers read from the configured address or, without one, from a file
 /// in the data folder. Values are fetched in the background, then activated by the game; until then (and for
-/// keys the source lacks) the defaults answer. A missing, unreachable or malformed source is a failed fetch and
-/// leaves every value as it was.
+/// keys the source lacks) the defaults answer. A missing, unreachable, malformed or oversized source is a failed
+/// fetch and leaves every value as it was.
 /// </summary>
 public sealed class RemoteConfigService
 {
+    /// <summary>The answer is a handful of numbers.</summary>
+    public const int MaxAnswerBytes = 16 << 10;
+
     readonly PlatformSettings settings;
     readonly string dataFolder;
     readonly Dictionary<string, double> defaults = new(StringComparer.Ordinal);
@@ -77,27 +81,29 @@ public sealed class RemoteConfigService
         {
             if (!WebRequest.TryWebAddress(url, out var uri))
                 throw new FormatException($"remote values address is not a web address: {url}");
-            json = await WebRequest.Fetch(uri, timeout).ConfigureAwait(false);
+            json = await WebRequest.Fetch(uri, timeout, MaxAnswerBytes).ConfigureAwait(false);
         }
-        else
-        {
-            using var cts = new CancellationTokenSource(timeout);
-            json = await File.ReadAllTextAsync(file, cts.Token).ConfigureAwait(false);
-        }
+        else json = BoundedFile.ReadAllText(file, MaxAnswerBytes);
         return Parse(json);
     }
 
-    /// <summary>A JSON object whose values are numbers (or numeric strings); anything else is malformed.</summary>
+    /// <summary>
+    /// A JSON object whose values are finite numbers (or numeric strings); anything else, a repeated key included,
+    /// is malformed.
+    /// </summary>
     internal static Dictionary<string, double> Parse(string json)
     {
-        var root = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("remote values are not a JSON object");
+        JsonObject root;
+        try { root = JsonText.ParseObject(json); }
+        catch (JsonException e) { throw new FormatException($"remote values are malformed: {e.Message}", e); }
         var values = new Dictionary<string, double>(StringComparer.Ordinal);
         foreach (var kv in root)
         {
             if (kv.Value is not JsonValue v) throw new FormatException($"remote value {kv.Key} is not a number");
-            if (v.TryGetValue<double>(out var d)) values[kv.Key] = d;
-            else if (v.TryGetValue<string>(out var s) && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out d)) values[kv.Key] = d;
-            else throw new FormatException($"remote value {kv.Key} is not a number");
+            if (!v.TryGetValue<double>(out var d) && !(v.TryGetValue<string>(out var s) && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out d)))
+                throw new FormatException($"remote value {kv.Key} is not a number");
+            if (!double.IsFinite(d)) throw new FormatException($"remote value {kv.Key} is not a finite number");
+            values[kv.Key] = d;
         }
         return values;
     }

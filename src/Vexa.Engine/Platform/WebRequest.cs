@@ -4,11 +4,14 @@ namespace Vexa.Engine.Platform;
 
 /// <summary>
 /// A web GET that runs beside the frame. Game code starts it, then waits for <see cref="isDone"/> in a routine
-/// and reads the answer there, on the main thread. A transport error, a non-success status or the time-out
-/// all end as <see cref="error"/>.
+/// and reads the answer there, on the main thread. A transport error, a non-success status, an answer larger
+/// than <see cref="MaxAnswerBytes"/> or the time-out all end as <see cref="error"/>.
 /// </summary>
 public sealed class WebRequest
 {
+    /// <summary>The game asks only for short texts; a server that sends more is refused rather than buffered.</summary>
+    public const int MaxAnswerBytes = 64 << 10;
+
     static readonly HttpClient client = new();
 
     readonly Task<string> task;
@@ -30,7 +33,7 @@ public sealed class WebRequest
     {
         if (!TryWebAddress(url, out var uri))
             return new WebRequest(url, Task.FromException<string>(new ArgumentException($"not a web address: {url}")));
-        return new WebRequest(url, Fetch(uri, TimeSpan.FromSeconds(timeoutSeconds)));
+        return new WebRequest(url, Fetch(uri, TimeSpan.FromSeconds(timeoutSeconds), MaxAnswerBytes));
     }
 
     /// <summary>A GET with the time-out of the platform settings.</summary>
@@ -40,12 +43,22 @@ public sealed class WebRequest
     internal static bool TryWebAddress(string url, [NotNullWhen(true)] out Uri? uri) =>
         Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
-    /// <summary>The body of a successful answer; a failure status throws, the time-out cancels.</summary>
-    internal static async Task<string> Fetch(Uri uri, TimeSpan timeout)
+    /// <summary>
+    /// The body of a successful answer as UTF-8 text; a failure status or a body over <paramref name="maxBytes"/>
+    /// throws, the time-out cancels. The body is read as it arrives, so an endless answer stops at the limit.
+    /// </summary>
+    internal static async Task<string> Fetch(Uri uri, TimeSpan timeout, int maxBytes)
     {
         using var cts = new CancellationTokenSource(timeout);
-        using var answer = await client.GetAsync(uri, cts.Token).ConfigureAwait(false);
+        using var answer = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
         answer.EnsureSuccessStatusCode();
-        return await answer.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+        if (answer.Content.Headers.ContentLength > maxBytes)
+            throw new HttpRequestException($"the answer of {answer.Content.Headers.ContentLength} bytes is larger than the {maxBytes} allowed");
+        await using var body = await answer.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+        var buffer = new byte[maxBytes + 1];
+        int total = 0, n;
+        while (total < buffer.Length && (n = await body.ReadAsync(buffer.AsMemory(total), cts.Token).ConfigureAwait(false)) > 0) total += n;
+        if (total > maxBytes) throw new HttpRequestException($"the answer is larger than the {maxBytes} bytes allowed");
+        return System.Text.Encoding.UTF8.GetString(buffer, 0, total);
     }
 }

@@ -31,6 +31,8 @@ public sealed class Camera : Behaviour
 
     internal bool HasFlareLayer => GetComponent<FlareLayer>() is { isActiveAndEnabled: true };
 
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>The camera tagged "MainCamera", else the first enabled one; null when none is enabled.</summary>
     public static Camera? main => Runtime.Current.Rendering.MainCamera;
 

@@ -64,7 +64,7 @@ public sealed class RenderSystem
             Camera? first = null;
             for (int i = 0; i < cameras.Count; i++)
             {
-                if (cameras[i].CompareTag("MainCamera")) return cameras[i];
+                if (cameras[i].CompareTag(Camera.MainCameraTag)) return cameras[i];
                 first ??= cameras[i];
             }
             return first;

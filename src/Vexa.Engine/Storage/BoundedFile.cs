@@ -19,7 +19,7 @@ public static class BoundedFile
         var target = info.LinkTarget is null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo;
         if (target is null || !target.Exists) throw new FileNotFoundException($"{path} does not exist", path);
         if (target.Length == 0) return [];
-        if (target.Length > maxBytes) throw new IOException($"{path} holds {target.Length} bytes, more than the {maxBytes} allowed");
+        if (target.Length > maxBytes) throw new OversizedFileException($"{path} holds {target.Length} bytes, more than the {maxBytes} allowed");
         using var stream = new FileStream(target.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
         // The file may have changed since it was measured: read one byte past the cap to tell.
         var buffer = new byte[target.Length];
@@ -28,7 +28,7 @@ public static class BoundedFile
         {
             total += n;
             if (total < buffer.Length) continue;
-            if (buffer.Length > maxBytes) throw new IOException($"{path} holds more than the {maxBytes} bytes allowed");
+            if (buffer.Length > maxBytes) throw new OversizedFileException($"{path} holds more than the {maxBytes} bytes allowed");
             Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
         }
         return total == buffer.Length ? buffer : buffer[..total];

@@ -5,12 +5,20 @@ namespace Vexa.Engine.Storage;
 
 /// <summary>
 /// The key-value settings store: typed ints, floats and strings kept in one JSON file.
-/// Saves write a temporary file, flush it to disk and rename it over the old one, so a crash in the
-/// middle of a save leaves the last completed save intact. A file that cannot be read is moved aside.
+/// Saves write a temporary file of their own, flush it to disk and rename it over the old one, so a crash in the
+/// middle of a save leaves the last completed save intact and two savers never write into one file.
+/// A file that was read and does not parse is corrupt: it is moved aside (the last few are kept) and defaults
+/// apply. A file that could not be read at all (no permission, an I/O error) is left alone: this run plays on
+/// defaults and saves nothing over it.
 /// </summary>
 public sealed class SettingsStore
 {
     const int FormatVersion = 1;
+    /// <summary>Settings are a few kilobytes; anything past this is not a settings file.</summary>
+    public const int MaxFileBytes = 4 << 20;
+    /// <summary>How many moved-aside corrupt files are kept.</summary>
+    public const int CorruptFilesKept = 3;
+    const string TempSuffix = ".tmp";
 
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -19,15 +27,21 @@ public sealed class SettingsStore
     public string FilePath { get; }
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool IsDirty { get; private set; }
-    // Set when a newer version's file could not be moved aside: it must not be overwritten.
-    bool readOnly;
+    /// <summary>Why this run saves nothing (another copy owns the folder, the file could not be read); null when it saves.</summary>
+    public string? ReadOnlyReason { get; private set; }
 
     /// <summary>Test hook: runs after the temporary file is written and before it replaces the real one.</summary>
     internal Action? BeforeReplace;
 
-    public SettingsStore(string filePath)
+    /// <summary>
+    /// Opens the store on <paramref name="filePath"/>. With a <paramref name="readOnlyReason"/> (another copy of the
+    /// game holds the folder) the file is read but never written, and leftovers are not touched.
+    /// </summary>
+    public SettingsStore(string filePath, string? readOnlyReason = null)
     {
         FilePath = filePath;
+        ReadOnlyReason = readOnlyReason;
+        if (readOnlyReason is null) CleanLeftovers();
         Load();
     }
 
@@ -55,11 +69,11 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes every value to disk. A disk that refuses the write (full, read-only) is logged and the changes stay
-    /// pending for the next save; the file on disk keeps the last completed save.
+    /// pending for the next save; the file on disk keeps the last completed save. A read-only store writes nothing.
     /// </summary>
     public void Save()
     {
-        if (readOnly) return;
+        if (ReadOnlyReason is not null) return;
         var root = new JsonObject
         {
             ["version"] = FormatVersion,
@@ -67,11 +81,12 @@ public sealed class SettingsStore
             ["floats"] = ToJson(floats, v => JsonValue.Create(v)),
             ["strings"] = ToJson(strings, v => JsonValue.Create(v)),
         };
-        string temp = FilePath + ".tmp";
+        // A name no other save (of this copy or another) can be using.
+        string temp = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
                 root.WriteTo(writer);
@@ -98,24 +113,73 @@ public sealed class SettingsStore
 
     void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        string text;
+        try { text = BoundedFile.ReadAllText(FilePath, MaxFileBytes); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return; }
+        catch (OversizedFileException e) { MoveCorruptAside(e.Message); return; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReadOnlyReason ??= $"the settings file could not be read ({e.Message})";
+            Log.Warning($"Settings file {FilePath} could not be read ({e.Message}); playing on defaults, and nothing is saved over it this run.");
+            return;
+        }
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
+            var root = JsonText.ParseObject(text);
             int version = root["version"] is JsonValue v ? v.GetValue<int>() : FormatVersion;
             if (version > FormatVersion) { KeepNewerAside(version); return; }
             Read(root, "ints", ints);
             Read(root, "floats", floats);
             Read(root, "strings", strings);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             ints.Clear(); floats.Clear(); strings.Clear();
-            string aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(FilePath, aside, overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved aside)"; }
-            Log.Warning($"Settings file {FilePath} could not be read ({e.Message}); moved to {aside}, using defaults.");
+            MoveCorruptAside(e.Message);
+        }
+    }
+
+    /// <summary>A file that was read and is not a settings file: kept beside it for a look, defaults apply.</summary>
+    void MoveCorruptAside(string why)
+    {
+        if (ReadOnlyReason is not null)
+        {
+            Log.Warning($"Settings file {FilePath} is damaged ({why}); using defaults.");
+            return;
+        }
+        string aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+        try { File.Move(FilePath, aside, overwrite: true); }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved aside)"; }
+        Log.Warning($"Settings file {FilePath} is damaged ({why}); moved to {aside}, using defaults.");
+        // One is kept per failed start; only the newest few are worth keeping.
+        foreach (var old in Leftovers(".corrupt-*").OrderByDescending(f => f.Name, StringComparer.Ordinal).Skip(CorruptFilesKept))
+            TryDelete(old);
+    }
+
+    /// <summary>Temporary files of saves that never finished (the copy was killed, the disk filled), files or not.</summary>
+    void CleanLeftovers()
+    {
+        foreach (var temp in Leftovers("*" + TempSuffix)) TryDelete(temp);
+    }
+
+    IEnumerable<FileSystemInfo> Leftovers(string pattern)
+    {
+        var folder = new DirectoryInfo(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+        try { return folder.Exists ? folder.GetFileSystemInfos(Path.GetFileName(FilePath) + pattern) : []; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
+    }
+
+    static void TryDelete(FileSystemInfo leftover)
+    {
+        try
+        {
+            // A folder in a temporary file's place goes only when empty: what else it holds is not ours.
+            if (leftover is DirectoryInfo dir) dir.Delete(recursive: false);
+            else leftover.Delete();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the leftover {leftover.FullName}: {e.Message}");
         }
     }
 
@@ -130,7 +194,7 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Settings file {FilePath} is from a newer version ({version}) and could not be moved aside ({e.Message}); this run will not save settings over it.");
-            readOnly = true;
+            ReadOnlyReason ??= $"the settings file is from a newer version of the game ({version})";
             return;
         }
         Log.Warning($"Settings file {FilePath} is from a newer version of the game ({version}, this one writes {FormatVersion}); kept as {aside}, using defaults.");
@@ -140,6 +204,11 @@ public sealed class SettingsStore
     {
         if (root[section] is not JsonObject values) return;
         foreach (var kv in values)
-            into[kv.Key] = kv.Value is JsonValue v ? v.GetValue<T>() : throw new JsonException($"{section}.{kv.Key} holds no value");
+        {
+            T value = kv.Value is JsonValue v ? v.GetValue<T>() : throw new JsonException($"{section}.{kv.Key} holds no value");
+            // A number too large for a float reads as infinity, which no save could write back.
+            if (value is float f && !float.IsFinite(f)) throw new JsonException($"{section}.{kv.Key} is not a number a float can hold");
+            into[kv.Key] = value;
+        }
     }
 }

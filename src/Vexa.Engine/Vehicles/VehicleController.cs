@@ -55,8 +55,8 @@ public sealed class VehicleController : Script
     public float idleRpm = 900f;
     public float redlineRpm = 7000f;
     public float[] gearRatios = { 2.2f, 1.7f, 1.4f, 1.2f, 1.05f, 0.95f };
-    /// <summary>Layers the wheels stand on (the car's own layer and the character are left out).</summary>
-    public int groundMask = ~((1 << 2) | (1 << 8) | (1 << 12));
+    /// <summary>Layers the wheels stand on; the game leaves out its car's own layer and the character's.</summary>
+    public int groundMask = Physics.Physics.DefaultRaycastLayers;
     /// <summary>Impact speed (m/s, along the contact normal) that counts as a crash.</summary>
     public float crashSpeed = 7f;
 

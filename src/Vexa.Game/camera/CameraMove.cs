@@ -66,8 +66,7 @@ public sealed class CameraMove : Script
     public Transform? target;
     public Vector3 targetPosition;
     public Vector3 normalCam;
-    /// <summary>Layers 9, 14 and 15 block the camera.</summary>
-    public int layerMask = 0xC200;
+    public int layerMask = Layers.CameraBlockers;
     public float angleTargetOnGround;
     public bool isWinning;
     public float countWinning;

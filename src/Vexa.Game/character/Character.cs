@@ -186,11 +186,11 @@ public sealed class Character : Script
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("DeadZone")) InputKill();
+        if (other.CompareTag(Tags.DeadZone)) InputKill();
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.gameObject.CompareTag("Terrain")) InputKill();
+        if (collision.gameObject.CompareTag(Tags.Terrain)) InputKill();
     }
 }

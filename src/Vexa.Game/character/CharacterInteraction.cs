@@ -14,7 +14,7 @@ public sealed class CharacterInteraction : Script
 {
     public enum State { Move = 0, WalkToInteraction = 1, ReachInteraction = 2, Interact = 3, ContinuouslyInteract = 4, InterruptInteraction = 5 }
 
-    public const string InteractiveTag = "Interractiv";
+    public const string InteractiveTag = Tags.Interactive;
 
     public State state = State.Move;
     public Character? character;

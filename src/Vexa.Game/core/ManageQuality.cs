@@ -10,9 +10,9 @@ namespace Vexa.Game;
 /// </summary>
 public class ManageQuality : Script
 {
-    public const int LayerSmall = 13;
-    public const int LayerMedium = 14;
-    public const int LayerLarge = 15;
+    public const int LayerSmall = Layers.SmallScenery;
+    public const int LayerMedium = Layers.MediumScenery;
+    public const int LayerLarge = Layers.LargeScenery;
 
     // Low, normal, high.
     public Vector3 CameraDistance_C;

@@ -43,8 +43,8 @@ public class StartUp : Script
 
         CosSinFast.InitTab();
 
-        var clic = Resources.Load("ClicButton");
-        if (clic is not null) Instantiate(clic).name = "ClicButton";
+        var clic = Resources.Load(ResourceNames.ClicButton);
+        if (clic is not null) Instantiate(clic).name = ResourceNames.ClicButton;
 
         Config.isInitailzed = true;
     }
@@ -55,7 +55,7 @@ public class StartUp : Script
     void CreateCar()
     {
         int id = StoredSettings.CarId.Read();
-        var car = Resources.Load("car/VexaCar" + id);
+        var car = Resources.Load(ResourceNames.Car(id));
         if (car is null) return;
         Instantiate(car, CarSpawn, Quaternion.Identity).name = "Player";
     }

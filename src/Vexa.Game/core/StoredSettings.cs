@@ -58,8 +58,9 @@ public static class StoredSettings
     public static readonly FlagSetting MusicMute = new("MusicMute");
     public static readonly FlagSetting SoundMute = new("SoundMute");
 
-    public static readonly IntSetting FullAdsEnable = new("fullads_enable", 1);
-    public static readonly IntSetting BannerEnable = new("banner_enable", 1);
-    public static readonly IntSetting StartAppEnable = new("startapp_enable", 1);
-    public static readonly IntSetting AdsInterval = new("ads_interval", 15);
+    /// <summary>The advert switches (0 off, 1 on) and the seconds between adverts, as the remote values set them.</summary>
+    public static readonly IntSetting FullAdsEnable = new("fullads_enable", 1, 0, 1);
+    public static readonly IntSetting BannerEnable = new("banner_enable", 1, 0, 1);
+    public static readonly IntSetting StartAppEnable = new("startapp_enable", 1, 0, 1);
+    public static readonly IntSetting AdsInterval = new("ads_interval", 15, 0, 3600);
 }

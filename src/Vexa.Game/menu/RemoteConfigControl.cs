@@ -62,10 +62,10 @@ public class RemoteConfigControl : Script
         if (service.LastFetchStatus == LastFetchStatus.Success)
         {
             service.Activate();
-            fullads_enable = ReadInt(service, StoredSettings.FullAdsEnable.Key);
-            banner_enable = ReadInt(service, StoredSettings.BannerEnable.Key);
-            startapp_enable = ReadInt(service, StoredSettings.StartAppEnable.Key);
-            ads_interval = ReadInt(service, StoredSettings.AdsInterval.Key);
+            fullads_enable = Fetched(service, StoredSettings.FullAdsEnable, fullads_enable);
+            banner_enable = Fetched(service, StoredSettings.BannerEnable, banner_enable);
+            startapp_enable = Fetched(service, StoredSettings.StartAppEnable, startapp_enable);
+            ads_interval = Fetched(service, StoredSettings.AdsInterval, ads_interval);
             StoredSettings.FullAdsEnable.Write(fullads_enable);
             StoredSettings.BannerEnable.Write(banner_enable);
             StoredSettings.StartAppEnable.Write(startapp_enable);
@@ -77,7 +77,15 @@ public class RemoteConfigControl : Script
         OnFetchDone?.Invoke();
     }
 
-    /// <summary>The value truncated to an int; out-of-range numbers are held at the int limits.</summary>
-    static int ReadInt(RemoteConfigService service, string key) =>
-        (int)Math.Clamp(Math.Truncate(service.GetValue(key)), int.MinValue, int.MaxValue);
+    /// <summary>
+    /// The fetched value truncated to a whole number when that is within the setting's range (a switch is 0 or 1,
+    /// the interval 0 to 3600 seconds); anything else keeps the value in force, with a warning.
+    /// </summary>
+    static int Fetched(RemoteConfigService service, IntSetting setting, int current)
+    {
+        double value = Math.Truncate(service.GetValue(setting.Key));
+        if (value >= setting.Min && value <= setting.Max) return (int)value;
+        Log.Warning($"Remote value {setting.Key} = {service.GetValue(setting.Key)} is outside {setting.Min} to {setting.Max}; keeping {current}.");
+        return current;
+    }
 }

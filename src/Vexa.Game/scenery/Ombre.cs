@@ -13,8 +13,7 @@ public class Ombre : Script
     Transform thisTransform = null!;
     public float distance = 10f;
     public Transform? ombrePlane;
-    /// <summary>Ground the shadow falls on: layers 9, 13, 14 and 15.</summary>
-    public int layerMask = 0xE200;
+    public int layerMask = Layers.ShadowGround;
     public Vector3 newPosition;
     public RaycastHit hit;
 

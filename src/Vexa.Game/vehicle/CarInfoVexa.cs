@@ -19,9 +19,6 @@ public class CarInfoVexa : Script
     /// <summary>How strongly each of the two reflection effects mirrors the sky.</summary>
     public static readonly float[] ReflectionLevels = { 0.18f, 0.6f };
 
-    /// <summary>Stock paint t (0..4) of car n: the resource "paint/car" + n + "-" + t.</summary>
-    public static string PaintResource(int car, int t) => "paint/car" + car + "-" + t;
-
     protected override void Start()
     {
         RestoreTire();
@@ -45,7 +42,7 @@ public class CarInfoVexa : Script
         tire = StoredSettings.CarTire.Clamp(tire);
         if (tire == currentTire) return;
         currentTire = tire;
-        var prefab = Resources.Load("tire/Tire" + tire);
+        var prefab = Resources.Load(ResourceNames.Tire(tire));
         if (prefab is null) return;
         foreach (var holder in wheels)
         {
@@ -69,7 +66,7 @@ public class CarInfoVexa : Script
         else
         {
             int t = StoredSettings.CarTexture.For(ID).Read();
-            var stock = Resources.LoadAsset<Texture>(PaintResource(ID, t));
+            var stock = Resources.LoadAsset<Texture>(ResourceNames.Paint(ID, t));
             if (stock is not null) BodyTexture.mainTexture = stock;
         }
         int r = StoredSettings.CarRender.For(ID).Read();

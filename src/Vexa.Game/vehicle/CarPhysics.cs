@@ -80,7 +80,7 @@ public class CarPhysics : Script
     protected override void Start()
     {
         int tire = StoredSettings.CarTire.For(StoredSettings.CarId.Read()).Read();
-        vehicleController?.ReplaceWheelModels("tire/Tire" + tire);
+        vehicleController?.ReplaceWheelModels(ResourceNames.Tire(tire));
     }
 
     protected override void OnDestroy() { if (Config.MyPlayer == this) Config.MyPlayer = null; }
@@ -271,8 +271,8 @@ public class CarPhysics : Script
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.collider;
-        if (other.gameObject.layer == Layers.Character || other.CompareTag("NoDamage")) return;
-        if (other.CompareTag("Terrain"))
+        if (other.gameObject.layer == Layers.Character || other.CompareTag(Tags.NoDamage)) return;
+        if (other.CompareTag(Tags.Terrain))
         {
             Config.MyCharacter?.InputKill();
             return;
@@ -301,7 +301,7 @@ public class CarPhysics : Script
         part.transform.SetParent(null, true);
         part.isDestroyed = true;
         var go = part.gameObject;
-        go.layer = 8;
+        go.layer = Layers.Car;
         var body = go.AddComponent<Rigidbody>();
         body.mass = 25f;
         var box = go.AddComponent<BoxCollider>();
@@ -315,14 +315,14 @@ public class CarPhysics : Script
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.gameObject;
-        if (go.CompareTag("DecrocheCam"))
+        if (go.CompareTag(Tags.DecrocheCam))
         {
             var d = go.GetComponent<DecrocheCam>();
             if (d is not null && d.DecrochePos is not null)
                 myCameraMove?.DecrocheAndGo(d.DecrochePos.position, d.DecrocheSpeed, d.DecrocheTime, d.SlowMotion);
         }
-        else if (go.CompareTag("DeadZone")) Config.MyCharacter?.InputKill();
-        else if (go.CompareTag("Moving"))
+        else if (go.CompareTag(Tags.DeadZone)) Config.MyCharacter?.InputKill();
+        else if (go.CompareTag(Tags.Moving))
         {
             if (nbPlatformCol == 0)
             {
@@ -331,13 +331,13 @@ public class CarPhysics : Script
             }
             nbPlatformCol++;
         }
-        else if (go.CompareTag("DontAllege")) DontAllege = true;
+        else if (go.CompareTag(Tags.DontAllege)) DontAllege = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         var go = other.gameObject;
-        if (go.CompareTag("Moving"))
+        if (go.CompareTag(Tags.Moving))
         {
             nbPlatformCol--;
             if (nbPlatformCol <= 0)
@@ -347,7 +347,7 @@ public class CarPhysics : Script
                 isMovingPlatform = false;
             }
         }
-        else if (go.CompareTag("DontAllege")) DontAllege = false;
+        else if (go.CompareTag(Tags.DontAllege)) DontAllege = false;
     }
 
     // ---- water ----------------------------------------------------------------------------------------------------

@@ -19,13 +19,13 @@ public static class CarContent
         for (int i = 0; i < CarDesign.All.Length; i++)
         {
             int id = i;
-            Resources.Register("car/VexaCar" + id, () => BuildCar(id));
-            for (int t = 0; t < 5; t++) Resources.RegisterAsset(CarInfoVexa.PaintResource(id, t), CarPaint.Stock(CarDesign.All[id], t));
+            Resources.Register(ResourceNames.Car(id), () => BuildCar(id));
+            for (int t = 0; t < StoredSettings.CarTexture.Count; t++) Resources.RegisterAsset(ResourceNames.Paint(id, t), CarPaint.Stock(CarDesign.All[id], t));
         }
-        for (int t = 0; t < 6; t++)
+        for (int t = 0; t < StoredSettings.CarTire.Count; t++)
         {
             int tire = t;
-            Resources.Register("tire/Tire" + tire, () => BuildTire(tire));
+            Resources.Register(ResourceNames.Tire(tire), () => BuildTire(tire));
         }
     }
 
@@ -82,7 +82,7 @@ public static class CarContent
             var w = Child(wheelsGo, (front ? "Front" : "Rear") + (onRight ? "Right" : "Left"));
             w.transform.localPosition = new Vector3((onRight ? 1 : -1) * design.Track * 0.5f, design.WheelRadius + shape.RideLift, (front ? 1 : -1) * design.WheelBase * 0.5f);
             w.transform.localScale = new Vector3(design.WheelWidth / TireWidth, s, s);
-            var tire = EngineObject.Instantiate(Resources.Load("tire/Tire" + design.DefaultTire)!, w.transform);
+            var tire = EngineObject.Instantiate(Resources.Load(ResourceNames.Tire(design.DefaultTire))!, w.transform);
             if (onRight) tire.transform.localScale = new Vector3(-1f, 1f, 1f);
             wheels[i] = new VehicleWheel { model = w.transform, radius = design.WheelRadius, steers = front, driven = true, handbrake = !front };
         }
@@ -126,6 +126,7 @@ public static class CarContent
             crashSound = crash,
             starterSound = starter,
             exhaustFlames = flames.ToArray(),
+            groundMask = Layers.WheelGround,
         };
         root.AddComponent(vc);
 
@@ -168,11 +169,11 @@ public static class CarContent
         // Clear of the ground, so the zone is not tested against the road at every step.
         zone.center = new Vector3(-design.Width * 0.5f - 0.5f, 1.05f, shape.DoorHinge.Z - 0.45f);
         zone.size = new Vector3(1.2f, 1.4f, 1.6f);
-        interactive.tag = "Interractiv";
+        interactive.tag = Tags.Interactive;
 
         // The roof sensor the water surface looks for: the car fails when its top goes under.
         var top = Child(root, "TopWater");
-        top.tag = "TopWater";
+        top.tag = Tags.TopWater;
         var topBox = top.AddComponent<BoxCollider>();
         topBox.isTrigger = true;
         topBox.center = new Vector3(0f, shape.RoofHeight, 0f);

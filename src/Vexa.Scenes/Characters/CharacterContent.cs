@@ -14,8 +14,6 @@ namespace Vexa.Scenes;
 /// </summary>
 public static class CharacterContent
 {
-    public const string ResourcePrefix = "character/Character";
-    public const string BloodEffect = "effect/Blood", BloodEffectGreen = "effect/BloodGreen";
     /// <summary>A brisk walk at full stick (0.75 x 2.4 = 1.8 m/s), an easy 1 m/s when walking to the car.</summary>
     public const float WalkSpeedScale = 2.4f;
 
@@ -26,10 +24,10 @@ public static class CharacterContent
         for (int i = 0; i < CharacterLook.All.Length; i++)
         {
             int index = i;
-            Resources.Register(ResourcePrefix + i, () => Build(index));
+            Resources.Register(ResourceNames.Character(i), () => Build(index));
         }
-        Resources.Register(BloodEffect, () => BloodSplash.Build(green: false));
-        Resources.Register(BloodEffectGreen, () => BloodSplash.Build(green: true));
+        Resources.Register(ResourceNames.BloodEffect, () => BloodSplash.Build(green: false));
+        Resources.Register(ResourceNames.BloodEffectGreen, () => BloodSplash.Build(green: true));
     }
 
     static readonly Dictionary<int, (CharacterRig rig, AnimatorController controller)> rigs = new();
@@ -84,6 +82,8 @@ public static class CharacterContent
         model.AddComponent<AnimatorMovement>();
         model.AddComponent<AnimatorEvents>();
         CharacterRagdoll.Add(model, rig);
+        // The living bones ride inside the capsule: never pair them with it, or the solver works on them every step.
+        foreach (var bone in model.GetComponentsInChildren<Collider>(true)) Physics.IgnoreCollision(capsule, bone);
         model.AddComponent<RagdollController>();
 
         var feet = new GameObject("Footsteps") { layer = Layers.Character };
@@ -100,8 +100,8 @@ public static class CharacterContent
         blood.audioHurtM = CharacterSounds.HurtMale;
         blood.audioHurtF = CharacterSounds.HurtFemale;
         blood.audioHit = CharacterSounds.Hits;
-        blood.effectBlood = Resources.Load(BloodEffect);
-        blood.effectBloodGreen = Resources.Load(BloodEffectGreen);
+        blood.effectBlood = Resources.Load(ResourceNames.BloodEffect);
+        blood.effectBloodGreen = Resources.Load(ResourceNames.BloodEffectGreen);
         return root;
     }
 }

@@ -35,7 +35,7 @@ public static class CharacterGalleryScene
 
         // The game camera is not used here, but control changes go through it.
         new GameObject("Control focus").AddComponent<CameraMove>();
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
         var cam = camGo.AddComponent<Vexa.Engine.Rendering.Camera>();
         cam.fieldOfView = 50f;
 
@@ -53,8 +53,8 @@ public static class CharacterGalleryScene
             }
         }
 
-        var car = EngineObject.Instantiate(Resources.Load("car/VexaCar0")!, new Vector3(2, 0, 0), Quaternion.Identity).GetComponent<CarPhysics>()!;
-        var actor = EngineObject.Instantiate(Resources.Load(CharacterContent.ResourcePrefix + "0")!, new Vector3(-0.1f, 0, -2.4f), VMath.Euler(0, 20, 0));
+        var car = EngineObject.Instantiate(Resources.Load(ResourceNames.Car(0))!, new Vector3(2, 0, 0), Quaternion.Identity).GetComponent<CarPhysics>()!;
+        var actor = EngineObject.Instantiate(Resources.Load(ResourceNames.Character(0))!, new Vector3(-0.1f, 0, -2.4f), VMath.Euler(0, 20, 0));
         var director = new GameObject("Director").AddComponent<CharacterGalleryDirector>();
         director.car = car;
         director.character = actor.GetComponentInChildren<Character>(true);

@@ -13,7 +13,7 @@ public static class GameCameraPrefab
     /// <summary>A new main camera made the game camera.</summary>
     public static CameraMove Build()
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        var go = new GameObject("Main Camera") { tag = Tags.MainCamera };
         return Equip(go.AddComponent(new Camera { fieldOfView = 60f, farClipPlane = 1500f }));
     }
 

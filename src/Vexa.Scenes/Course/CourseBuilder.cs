@@ -40,9 +40,9 @@ public sealed record BoundaryVolume(GameObject Volume, int X, int Z, float Force
 public static class CourseBuilder
 {
     /// <summary>Road, ramps, pillars and other solid course pieces: camera-blocking, and the shadow falls on them.</summary>
-    public const int RoadLayer = 9;
-    public const int SmallLayer = 13, MediumLayer = 14, LargeLayer = 15;
-    public const int WaterLayer = 4;
+    const int RoadLayer = Layers.Road;
+    const int SmallLayer = Layers.SmallScenery, LargeLayer = Layers.LargeScenery;
+    const int WaterLayer = Layers.Water;
 
     public static BuiltCourse Build() => Build(CourseData.LoadBuiltIn());
 
@@ -392,7 +392,11 @@ public static class CourseBuilder
         var mesh = b.ToMesh("turntable");
         CarContent.AddRenderer(go, mesh, CourseMaterials.Solid);
         go.AddComponent<Rigidbody>().isKinematic = true;
-        go.AddComponent<MeshCollider>().sharedMesh = mesh;
+        // The disc's own shape, not its mesh: a cylinder turning about its axis stays where it is in the broad phase.
+        var disc = go.AddComponent<CylinderCollider>();
+        disc.radius = p.radius;
+        disc.height = 1f;
+        disc.center = new Vector3(0f, -0.5f, 0f);
         go.AddComponent<rotate>().axis = new Vector3(0f, p.speed, 0f);
         AddMovingZone(go, new Vector3(p.radius * 1.6f, 4f, p.radius * 1.6f));
         return go;
@@ -440,7 +444,7 @@ public static class CourseBuilder
     static void AddMovingZone(GameObject platform, Vector3 size)
     {
         var zone = Child(platform.transform, "MovingZone");
-        zone.tag = "Moving";
+        zone.tag = Tags.Moving;
         var t = zone.AddComponent<BoxCollider>();
         t.isTrigger = true;
         t.size = size;
@@ -528,7 +532,7 @@ public static class CourseBuilder
         var go = Child(v.kind == "Tunnel" && water is not null ? water.transform : parent, name);
         go.transform.position = frame.ToWorld(CourseData.Vec(v.at));
         go.transform.rotation = frame.Rotation;
-        if (v.kind is "DeadZone" or "DecrocheCam" or "DontAllege") go.tag = v.kind;
+        if (v.kind is Tags.DeadZone or Tags.DecrocheCam or Tags.DontAllege) go.tag = v.kind;
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = CourseData.Vec(v.size);
@@ -737,7 +741,7 @@ public static class CourseBuilder
     static void BuildShadowPlane(Transform parent)
     {
         var plane = Child(parent, "OmbrePlane");
-        plane.layer = 2;
+        plane.layer = Layers.IgnoreRaycast;
         var b = new MeshBuilder();
         b.Quad(new Vector3(-1.3f, 0f, -2.5f), new Vector3(-1.3f, 0f, 2.5f), new Vector3(1.3f, 0f, 2.5f), new Vector3(1.3f, 0f, -2.5f));
         CarContent.AddRenderer(plane, b.ToMesh("blob shadow"), CourseMaterials.Shadow);

@@ -62,7 +62,7 @@ public static class CourseScenery
                 var r = go.AddComponent<MeshRenderer>();
                 r.mesh = b.ToMesh(go.name);
                 r.sharedMaterial = CourseMaterials.Solid;
-                if (layer == CourseBuilder.SmallLayer) go.AddComponent<DistanceObjectMini>(); else go.AddComponent<DistanceObject>();
+                if (layer == Layers.SmallScenery) go.AddComponent<DistanceObjectMini>(); else go.AddComponent<DistanceObject>();
                 if (sc.kind is "Tree" or "Bush") decoration.Add(go);
             }
         }
@@ -71,9 +71,9 @@ public static class CourseScenery
 
     static int LayerOf(string kind) => kind switch
     {
-        "Bush" => CourseBuilder.SmallLayer,
-        "Tree" or "Rock" => CourseBuilder.MediumLayer,
-        _ => CourseBuilder.LargeLayer,
+        "Bush" => Layers.SmallScenery,
+        "Tree" or "Rock" => Layers.MediumScenery,
+        _ => Layers.LargeScenery,
     };
 
     /// <summary>A random spot beside the road, on dry ground, between the kind's near and far distance from it.</summary>
@@ -99,7 +99,7 @@ public static class CourseScenery
 
     static void BuildWindmill(Transform parent, Vector3 foot, float yaw, float scale)
     {
-        var go = new GameObject("Windmill") { layer = CourseBuilder.LargeLayer };
+        var go = new GameObject("Windmill") { layer = Layers.LargeScenery };
         go.transform.SetParent(parent, false);
         go.transform.position = foot;
         go.transform.rotation = VMath.Euler(0f, yaw * Mathf.Rad2Deg, 0f);
@@ -109,9 +109,9 @@ public static class CourseScenery
         r.mesh = body.ToMesh("windmill");
         r.sharedMaterial = CourseMaterials.Solid;
         go.AddComponent<DistanceObject>();
-        Blocker(parent, foot + new Vector3(0f, 7f * scale, 0f), new Vector3(5f, 14f, 5f) * scale, CourseBuilder.LargeLayer);
+        Blocker(parent, foot + new Vector3(0f, 7f * scale, 0f), new Vector3(5f, 14f, 5f) * scale, Layers.LargeScenery);
 
-        var sails = new GameObject("Sails") { layer = CourseBuilder.LargeLayer };
+        var sails = new GameObject("Sails") { layer = Layers.LargeScenery };
         sails.transform.SetParent(go.transform, false);
         sails.transform.localPosition = new Vector3(0f, 12.5f * scale, -3f * scale);
         var sb = new MeshBuilder();
@@ -125,7 +125,7 @@ public static class CourseScenery
     /// <summary>The red glow at a tower's top, pulsing like an aircraft warning lamp.</summary>
     static void WarningLight(Transform parent, Vector3 at, Random random)
     {
-        var go = new GameObject("WarningLight") { layer = CourseBuilder.LargeLayer };
+        var go = new GameObject("WarningLight") { layer = Layers.LargeScenery };
         go.transform.SetParent(parent, false);
         go.transform.position = at;
         var flare = go.AddComponent<LensFlare>();

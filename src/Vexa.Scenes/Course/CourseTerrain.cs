@@ -16,7 +16,6 @@ public sealed class CourseTerrain
 {
     public const int Grass = 0, Rock = 1, Sand = 2, Dirt = 3, LayerCount = 4;
     /// <summary>Ground blocks the camera and takes the car's shadow.</summary>
-    public const int Layer = 9;
 
     /// <summary>Lowest and highest ground the terrain's height range must hold (lake bottoms to mountain tops).</summary>
     const float Floor = -40f, Ceiling = 420f;
@@ -145,7 +144,7 @@ public sealed class CourseTerrain
         };
         data.RefreshLayers();
 
-        var go = new GameObject("Ground") { tag = "Terrain", layer = Layer };
+        var go = new GameObject("Ground") { tag = Tags.Terrain, layer = Layers.Road };
         go.transform.SetParent(parent, false);
         go.transform.position = Origin + new Vector3(0f, Floor, 0f);
         var terrain = go.AddComponent<Terrain>();

@@ -22,7 +22,7 @@ public static class CourseViewScene
             ? CourseViews.Parse(text, course.Layout) ?? views[0]
             : views[0];
 
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        var go = new GameObject("Main Camera") { tag = Tags.MainCamera };
         go.transform.SetPositionAndRotation(view.Position, view.Rotation);
         go.AddComponent<Camera>();
         go.AddComponent<FlareLayer>();

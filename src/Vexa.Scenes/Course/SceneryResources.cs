@@ -9,9 +9,7 @@ namespace Vexa.Scenes.Course;
 /// <summary>Named resources of the scenery: "Fade", the full-screen fade through black.</summary>
 public static class SceneryResources
 {
-    public const string Fade = "Fade";
-
-    public static void Register() => Resources.Register(Fade, () =>
+    public static void Register() => Resources.Register(ResourceNames.Fade, () =>
     {
         var root = new GameObject("Fade");
         // Above every other canvas: the fade covers the HUD and dialogs too.

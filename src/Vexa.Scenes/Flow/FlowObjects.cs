@@ -21,7 +21,7 @@ public static class FlowObjects
     {
         if (GameObject.FindObjectOfType<GameManager>() is not null) return;
         var characters = new List<Prefab>();
-        for (int i = 0; Resources.Has(CharacterContent.ResourcePrefix + i); i++) characters.Add(Resources.Load(CharacterContent.ResourcePrefix + i)!);
+        for (int i = 0; Resources.Has(ResourceNames.Character(i)); i++) characters.Add(Resources.Load(ResourceNames.Character(i))!);
         var go = new GameObject("GameManager");
         var button = go.AddComponent<AudioSource>();
         button.clip = ClickSound.Shared;
@@ -33,7 +33,7 @@ public static class FlowObjects
     /// <summary>The main camera at <paramref name="position"/> looking at <paramref name="target"/>.</summary>
     public static Camera AddCamera(Vector3 position, Vector3 target)
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        var go = new GameObject("Main Camera") { tag = Tags.MainCamera };
         go.transform.position = position;
         go.transform.LookAt(target);
         var camera = go.AddComponent<Camera>();

@@ -9,7 +9,7 @@ public static class FlowResources
 {
     public static void Register()
     {
-        Resources.Register("ClicButton", () =>
+        Resources.Register(ResourceNames.ClicButton, () =>
         {
             var go = new GameObject("ClicButton");
             go.AddComponent<AudioSource>().clip = ClickSound.Shared;

@@ -61,7 +61,7 @@ public sealed class GaragePlaceholder : Script
         int id = CurrentCar();
         if (carLabel is not null) carLabel.text = "CAR " + (id + 1) + " / " + StoredSettings.CarId.Count;
         if (shownCar is not null) Destroy(shownCar);
-        var prefab = Resources.Load("car/VexaCar" + id);
+        var prefab = Resources.Load(ResourceNames.Car(id));
         if (prefab is null) { shownCar = null; return; }
         shownCar = Instantiate(prefab, showroomSpot, Quaternion.Identity);
         // A car on show stands still: the showroom has no floor to drive on.

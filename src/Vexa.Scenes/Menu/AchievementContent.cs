@@ -14,7 +14,7 @@ namespace Vexa.Scenes;
 /// </summary>
 public static class AchievementContent
 {
-    public static void Register() => Resources.Register("Achievement", Build);
+    public static void Register() => Resources.Register(ResourceNames.Achievement, Build);
 
     static readonly Color[] ShellColours = { new(1f, 0.45f, 0.2f), new(0.35f, 0.8f, 1f), new(1f, 0.85f, 0.3f) };
 

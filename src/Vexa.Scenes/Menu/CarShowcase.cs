@@ -15,7 +15,7 @@ public static class CarShowcase
     public static GameObject Build()
     {
         int id = StoredSettings.CarId.Read();
-        var prefab = Resources.Load("car/VexaCar" + id)!;
+        var prefab = Resources.Load(ResourceNames.Car(id))!;
 
         // Built under a switched-off holder the car never wakes: only its shape is read.
         var holder = new GameObject("CarShowcaseSource");

@@ -41,7 +41,7 @@ public class MenuPreview : Script
                 if (!bonus.gameObject.activeInHierarchy) bonus.ShowDailyBonus(true);
                 break;
             case "achievement":
-                Instantiate(Resources.Load("Achievement")!);
+                Instantiate(Resources.Load(ResourceNames.Achievement)!);
                 break;
             case "interstitial" when ads is not null:
                 ads.LoadFullAds();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Physics;
 using Vexa.Engine.Rendering;
+using Vexa.Game;
 
 namespace Vexa.Scenes;
 
@@ -16,13 +17,13 @@ public static class CarLineupScene
         var mesh = new CarMesh();
         mesh.Box(Vector3.Zero, new Vector3(200f, 1f, 200f), new Color32(255, 255, 255));
         CarContent.AddRenderer(ground, mesh.Finish("ground"), new Material("asphalt") { color = new Color(0.42f, 0.44f, 0.47f) });
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < StoredSettings.CarId.Count; i++)
         {
             int row = i / 5, col = i % 5;
             var pos = new Vector3((col - 2) * 3.4f, 0f, row * -6.5f);
-            EngineObject.Instantiate(Resources.Load("car/VexaCar" + i)!, pos, VMath.Euler(0f, 35f, 0f));
+            EngineObject.Instantiate(Resources.Load(ResourceNames.Car(i))!, pos, VMath.Euler(0f, 35f, 0f));
         }
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
         cam.transform.position = new Vector3(-9f, 6.5f, 9f);
         cam.transform.LookAt(new Vector3(0f, 0.6f, -3.5f));
         cam.AddComponent<Camera>().fieldOfView = 55f;

@@ -12,9 +12,9 @@ public static class RampJumpScene
     {
         TestTrackScene.BuildTrack();
         int id = StoredSettings.CarId.Read();
-        var car = EngineObject.Instantiate(Resources.Load("car/VexaCar" + id)!, TestTrackScene.RampBase + new Vector3(0f, 0.05f, -45f), Quaternion.Identity);
+        var car = EngineObject.Instantiate(Resources.Load(ResourceNames.Car(id))!, TestTrackScene.RampBase + new Vector3(0f, 0.05f, -45f), Quaternion.Identity);
         car.AddComponent<JumpPilot>();
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
         cam.AddComponent<Vexa.Engine.Rendering.Camera>();
         cam.AddComponent(new TestTrackCamera { distance = 11f, height = 3.5f });
     }

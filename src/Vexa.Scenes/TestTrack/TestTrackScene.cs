@@ -102,7 +102,7 @@ public static class TestTrackScene
         deck.transform.SetParent(holder.transform, true);
         var body = deck.AddComponent<Rigidbody>();
         body.isKinematic = true;
-        var zone = new GameObject("MovingZone") { tag = "Moving" };
+        var zone = new GameObject("MovingZone") { tag = Tags.Moving };
         zone.transform.SetParent(deck.transform, false);
         var trigger = zone.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
@@ -114,7 +114,7 @@ public static class TestTrackScene
     static void Pool()
     {
         Block("PoolRim", PoolCentre + new Vector3(0f, -0.25f, 0f), new Vector3(24f, 0.5f, 24f), Quaternion.Identity, concrete).transform.position += new Vector3(0f, -0.2f, 0f);
-        var surface = new GameObject("Water") { tag = "Water" };
+        var surface = new GameObject("Water") { tag = Tags.Water };
         surface.transform.position = PoolCentre + new Vector3(0f, 0.05f, 0f);
         var mesh = new CarMesh();
         mesh.Box(Vector3.Zero, new Vector3(20f, 0.02f, 20f), new Color32(255, 255, 255));
@@ -149,7 +149,7 @@ public static class TestTrackScene
                     m.Polygon(new[] { q[0], q[1], q[2] }, Vector3.UnitY, new Color32(255, 255, 255));
                     m.Polygon(new[] { q[0], q[2], q[3] }, Vector3.UnitY, new Color32(255, 255, 255));
                 }
-            var go = new GameObject("Hills" + side) { tag = "Terrain" };
+            var go = new GameObject("Hills" + side) { tag = Tags.Terrain };
             go.transform.rotation = VMath.Euler(0f, 90f * side, 0f);
             var mesh = m.Finish("hills");
             CarContent.AddRenderer(go, mesh, grass);
@@ -160,12 +160,12 @@ public static class TestTrackScene
     static void SpawnCar()
     {
         int id = StoredSettings.CarId.Read();
-        EngineObject.Instantiate(Resources.Load("car/VexaCar" + id)!, Start, Quaternion.Identity);
+        EngineObject.Instantiate(Resources.Load(ResourceNames.Car(id))!, Start, Quaternion.Identity);
     }
 
     static void Camera()
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
         PlayerControls.Build(cam.AddComponent<Vexa.Engine.Rendering.Camera>());
     }
 }

@@ -42,7 +42,7 @@ sealed class CharacterWorld : IDisposable
 
     public Vexa.Game.Character Spawn(Vector3 at, float yaw = 0f, int index = 0)
     {
-        var root = EngineObject.Instantiate(Resources.Load(CharacterContent.ResourcePrefix + index)!, at, VMath.Euler(0, yaw, 0));
+        var root = EngineObject.Instantiate(Resources.Load(ResourceNames.Character(index))!, at, VMath.Euler(0, yaw, 0));
         return root.GetComponentInChildren<Vexa.Game.Character>()!;
     }
 
@@ -54,7 +54,7 @@ sealed class CharacterWorld : IDisposable
     /// <summary>One of the game's cars, standing on the ground; it becomes the player's car.</summary>
     public GameCar Car(Vector3 at, int id = 0)
     {
-        var root = EngineObject.Instantiate(Resources.Load("car/VexaCar" + id)!, at, Quaternion.Identity);
+        var root = EngineObject.Instantiate(Resources.Load(ResourceNames.Car(id))!, at, Quaternion.Identity);
         var physics = root.GetComponent<CarPhysics>()!;
         var seat = root.GetComponentInChildren<InteractionCar>(true)!;
         return new GameCar(root, root.GetComponent<Rigidbody>()!, seat, seat.frontLeftDoor!, physics);

@@ -26,6 +26,28 @@ public class RagdollTests
         Assert.Equal("Hips", ragdoll.Hips!.name);
     }
 
+    /// <summary>Notes the triggers that report touching its object.</summary>
+    sealed class TriggerLog : Script
+    {
+        public readonly List<Collider> Entered = new();
+        protected override void OnTriggerEnter(Collider other) => Entered.Add(other);
+    }
+
+    [Fact]
+    public void A_living_characters_bones_are_never_paired_with_its_own_capsule()
+    {
+        using var w = new CharacterWorld();
+        var c = w.Spawn(Vector3.Zero);
+        var log = c.body!.gameObject.AddComponent<TriggerLog>();
+        var other = w.Spawn(new Vector3(0.4f, 0f, 0f), index: 1);
+        c.InputPadY(1f);
+        w.Host.RunSeconds(1.5f);
+        var ownBones = c.ragdoll!.allC;
+        Assert.DoesNotContain(log.Entered, ownBones.Contains);
+        // Another character's bones still meet this capsule when they walk into each other.
+        Assert.Contains(log.Entered, other.ragdoll!.allC.Contains);
+    }
+
     [Fact]
     public void Two_kills_in_one_frame_give_one_ragdoll_and_one_cry()
     {

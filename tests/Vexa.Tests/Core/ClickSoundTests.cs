@@ -28,7 +28,7 @@ public class ClickSoundTests
         Config.ResetForNewProcess();
         using var host = new HeadlessHost();
         FlowResources.Register();
-        var made = EngineObject.Instantiate(Resources.Load("ClicButton")!);
+        var made = EngineObject.Instantiate(Resources.Load(ResourceNames.ClicButton)!);
         var source = made.GetComponent<AudioSource>();
         Assert.NotNull(source);
         Assert.Same(source, Config.MyAudioClic);

@@ -18,14 +18,14 @@ public class StartUpTests
         for (int i = 0; i <= 9; i++)
         {
             int id = i;
-            Resources.Register("car/VexaCar" + id, () =>
+            Resources.Register(ResourceNames.Car(id), () =>
             {
                 var body = new GameObject("VexaCar" + id);
                 new GameObject("model-" + id).transform.SetParent(body.transform);
                 return body;
             });
         }
-        Resources.Register("ClicButton", () =>
+        Resources.Register(ResourceNames.ClicButton, () =>
         {
             var go = new GameObject("clic");
             go.AddComponent<AudioSource>();

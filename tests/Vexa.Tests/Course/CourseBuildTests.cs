@@ -64,7 +64,7 @@ public class CourseBuildTests : IDisposable
             Assert.True(solids.Length == 0, $"spawn {cp} is inside {string.Join(", ", solids.Select(s => s.name))}");
             Assert.True(Physics.Raycast(p, -Vector3.UnitY, out var hit, 5f, Physics.AllLayers, QueryTriggerInteraction.Ignore), $"nothing under spawn {cp}");
             Assert.NotEqual("Terrain", hit.collider.tag);
-            Assert.Equal(CourseBuilder.RoadLayer, hit.collider.gameObject.layer);
+            Assert.Equal(Layers.Road, hit.collider.gameObject.layer);
             Assert.InRange(hit.distance, 0.5f, 1.5f);
         }
     }
@@ -132,6 +132,6 @@ public class CourseBuildTests : IDisposable
     {
         var renderers = GameObject.FindObjectsOfType<MeshRenderer>();
         foreach (var layer in new[] { 13, 14, 15 }) Assert.Contains(renderers, r => r.gameObject.layer == layer);
-        Assert.All(renderers.Where(r => r.gameObject.name == "Road"), r => Assert.Equal(CourseBuilder.RoadLayer, r.gameObject.layer));
+        Assert.All(renderers.Where(r => r.gameObject.name == "Road"), r => Assert.Equal(Layers.Road, r.gameObject.layer));
     }
 }

@@ -54,6 +54,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         var afterRestart = new SettingsStore(FilePath);
         Assert.Equal(100, afterRestart.GetInt("coins"));
+        Assert.False(File.Exists(FilePath + ".tmp"), "the stale temporary file was left behind");
         afterRestart.SetInt("coins", 150);
         afterRestart.Save();
         Assert.Equal(150, new SettingsStore(FilePath).GetInt("coins"));
@@ -125,9 +126,9 @@ public sealed class SettingsStoreTests : IDisposable
         Directory.CreateDirectory(FilePath);
         store.Save();
         Assert.True(store.IsDirty);
-        Assert.False(File.Exists(FilePath + ".tmp"));
 
         Directory.Delete(FilePath);
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
         store.Save();
         Assert.False(store.IsDirty);
         Assert.Equal(7, new SettingsStore(FilePath).GetInt("coins"));
@@ -163,5 +164,136 @@ public sealed class SettingsStoreTests : IDisposable
     {
         File.WriteAllText(FilePath, content);
         Assert.Equal(12, new SettingsStore(FilePath).GetInt("coins"));
+    }
+
+    /// <summary>Two copies saving at once while a third reads: every read finds a whole file.</summary>
+    [Fact]
+    public async Task Two_savers_on_one_file_never_leave_it_torn()
+    {
+        new SettingsStore(FilePath).Save();
+        var stop = DateTime.UtcNow.AddSeconds(1.5);
+        void Saver(int who)
+        {
+            var store = new SettingsStore(FilePath);
+            for (int i = 0; DateTime.UtcNow < stop; i++)
+            {
+                store.SetString("who", new string((char)('a' + who), 2000 + i % 300));
+                store.SetInt("round", i);
+                store.Save();
+            }
+        }
+        int reads = 0, torn = 0;
+        var savers = new[] { Task.Run(() => Saver(0)), Task.Run(() => Saver(1)) };
+        while (DateTime.UtcNow < stop)
+        {
+            string text;
+            try { text = File.ReadAllText(FilePath); }
+            catch (IOException) { continue; }
+            reads++;
+            try { System.Text.Json.JsonDocument.Parse(text).Dispose(); }
+            catch (System.Text.Json.JsonException) { torn++; }
+        }
+        await Task.WhenAll(savers);
+        Assert.True(reads > 0);
+        Assert.Equal(0, torn);
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
+    /// <summary>
+    /// What the first copy of the game holds; a second copy on the folder is told and saves nothing, and once the
+    /// first has quit the folder is free again.
+    /// </summary>
+    [Fact]
+    public void A_second_copy_on_a_held_data_folder_runs_on_read_only_settings()
+    {
+        File.WriteAllText(FilePath, "{\"version\":1,\"ints\":{\"coins\":40}}");
+        using var warnings = new WarningLog();
+        using (var first = DataFolderLock.TryTake(dir, out _))
+        {
+            Assert.NotNull(first);
+            Assert.Null(DataFolderLock.TryTake(dir, out var problem));
+            Assert.NotNull(problem);
+            using (var second = new Vexa.Engine.Hosting.HeadlessHost(dir))
+            {
+                Assert.Equal(40, Prefs.GetInt("coins"));
+                Assert.NotNull(second.Runtime.Settings.ReadOnlyReason);
+                Prefs.SetInt("coins", 41);
+                Prefs.Save();
+            }
+            Assert.True(warnings.Any("in use by another copy"));
+            Assert.Equal(40, new SettingsStore(FilePath).GetInt("coins"));
+        }
+        using (var later = new Vexa.Engine.Hosting.HeadlessHost(dir))
+        {
+            Assert.Null(later.Runtime.Settings.ReadOnlyReason);
+            Prefs.SetInt("coins", 42);
+        }
+        Assert.Equal(42, new SettingsStore(FilePath).GetInt("coins"));
+    }
+
+    /// <summary>A file that cannot be read is not corrupt: it stays as it is, and nothing is saved over it.</summary>
+    [Fact]
+    public void An_unreadable_file_is_left_alone_and_not_overwritten()
+    {
+        // A link to itself: opening it fails with an I/O error, as a damaged disk or a missing permission does.
+        File.CreateSymbolicLink(FilePath, FilePath);
+        using var warnings = new WarningLog();
+        var store = new SettingsStore(FilePath);
+        Assert.NotNull(store.ReadOnlyReason);
+        Assert.True(warnings.Any("could not be read"));
+        store.SetInt("coins", 1);
+        store.Save();
+        Assert.Equal(FilePath, new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(new[] { FilePath }, Directory.GetFileSystemEntries(dir));
+    }
+
+    public static TheoryData<string, Action<string>> NotSettingsFiles => new()
+    {
+        { "a link to an endless device", path => File.CreateSymbolicLink(path, "/dev/zero") },
+        { "a named pipe no one writes to", Vexa.Tests.Platform.HostilePlatformInputTests.MakeFifo },
+        { "a file far larger than settings", path => File.WriteAllText(path, "{\"strings\":{\"x\":\"" + new string('x', SettingsStore.MaxFileBytes) + "\"}}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotSettingsFiles))]
+    public async Task Something_that_is_not_a_settings_file_is_moved_aside_quickly(string what, Action<string> make)
+    {
+        make(FilePath);
+        var open = Task.Run(() => new SettingsStore(FilePath));
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(5))) == open, $"{what}: opening the store hung");
+        var store = await open;
+        Assert.Null(store.ReadOnlyReason);
+        Assert.Single(Directory.GetFileSystemEntries(dir, "settings.json.corrupt-*"));
+        store.SetInt("coins", 3);
+        store.Save();
+        Assert.Equal(3, new SettingsStore(FilePath).GetInt("coins"));
+    }
+
+    [Fact]
+    public void Leftovers_are_cleaned_and_only_the_newest_corrupt_files_are_kept()
+    {
+        // Temporary files of saves killed half-way, in the old fixed name and in this version's own names, and a
+        // folder where the old temporary file went.
+        File.WriteAllText(FilePath + ".tmp", "{\"ints\"");
+        File.WriteAllText(FilePath + ".4242-0123456789abcdef.tmp", "{");
+        Directory.CreateDirectory(FilePath + ".99-dead.tmp");
+        for (int start = 0; start < SettingsStore.CorruptFilesKept + 3; start++)
+        {
+            File.WriteAllText(FilePath, "damaged " + start);
+            _ = new SettingsStore(FilePath);
+            Thread.Sleep(2); // the moved-aside names carry the time to the millisecond
+        }
+        Assert.Empty(Directory.GetFileSystemEntries(dir, "*.tmp"));
+        var kept = Directory.GetFiles(dir, "settings.json.corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(Enumerable.Range(3, SettingsStore.CorruptFilesKept).Select(i => "damaged " + i), kept);
+
+        // A folder holding something, where a temporary file might go, stays but never stops a save.
+        Directory.CreateDirectory(FilePath + ".tmp");
+        File.WriteAllText(Path.Combine(FilePath + ".tmp", "keep"), "");
+        var store = new SettingsStore(FilePath);
+        store.SetInt("coins", 9);
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(9, new SettingsStore(FilePath).GetInt("coins"));
     }
 }

@@ -86,6 +86,31 @@ public class RemoteConfigControlTests
         Assert.Equal(1, remote.fullads_enable);
     }
 
+    /// <summary>Remote numbers that fit an int but not the setting: the value in force stays, stored and used.</summary>
+    [Theory]
+    [InlineData("fullads_enable", "7")]
+    [InlineData("fullads_enable", "-1")]
+    [InlineData("banner_enable", "1e308")]
+    [InlineData("startapp_enable", "-1e308")]
+    [InlineData("ads_interval", "-2147483649")]
+    [InlineData("ads_interval", "3601")]
+    [InlineData("ads_interval", "1e308")]
+    [InlineData("ads_interval", "\"NaN\"")]
+    [InlineData("ads_interval", "\"Infinity\"")]
+    public void Remote_values_outside_their_range_keep_the_stored_ones(string key, string value)
+    {
+        using var run = new GameRun();
+        Prefs.SetInt(StoredSettings.FullAdsEnable.Key, 0);
+        Prefs.SetInt(StoredSettings.BannerEnable.Key, 0);
+        Prefs.SetInt(StoredSettings.StartAppEnable.Key, 0);
+        Prefs.SetInt(StoredSettings.AdsInterval.Key, 12);
+        run.WriteRemote($$"""{ "{{key}}": {{value}} }""");
+        var remote = Settle(run);
+        Assert.Equal((0, 0, 0, 12), (remote.fullads_enable, remote.banner_enable, remote.startapp_enable, remote.ads_interval));
+        Assert.Equal((0, 0, 0, 12), (Prefs.GetInt(StoredSettings.FullAdsEnable.Key), Prefs.GetInt(StoredSettings.BannerEnable.Key),
+            Prefs.GetInt(StoredSettings.StartAppEnable.Key), Prefs.GetInt(StoredSettings.AdsInterval.Key)));
+    }
+
     [Fact]
     public void Values_come_from_the_configured_address_when_there_is_one()
     {

@@ -234,7 +234,7 @@ public class RewardsTests
     {
         using var run = new GameRun();
         Vexa.Scenes.AchievementContent.Register();
-        var go = EngineObject.Instantiate(Resources.Load("Achievement")!);
+        var go = EngineObject.Instantiate(Resources.Load(ResourceNames.Achievement)!);
         run.RunSeconds(0.3f);
         var shells = go.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
         Assert.Equal(3, shells.Length);

@@ -322,6 +322,34 @@ public class PhysicsWorldTests
         Assert.True(rider.position.X > 1.6f, $"rider carried only {rider.position.X} m of 2 m");
     }
 
+    sealed class Spin : Script
+    {
+        protected override void LateUpdate() => transform.Rotate(new Vector3(0f, 45f, 0f) * Time.deltaTime);
+    }
+
+    [Fact]
+    public void Crate_on_a_turning_cylinder_is_carried_round_its_axis()
+    {
+        using var host = new HeadlessHost();
+        var table = new GameObject("turntable");
+        table.AddComponent<Rigidbody>().isKinematic = true;
+        var disc = table.AddComponent<CylinderCollider>();
+        disc.radius = 5f;
+        disc.height = 1f;
+        disc.center = new Vector3(0f, -0.5f, 0f);
+        var crate = Box("crate", new Vector3(3f, 0.5f, 0f));
+        host.RunSeconds(0.5f);
+        Assert.InRange(crate.position.Y, 0.45f, 0.55f);
+        table.AddComponent<Spin>();
+        host.RunSeconds(2f);
+        // Half a turn's quarter: 90 degrees at 45 degrees a second, less what slips.
+        Vector3 p = crate.position;
+        float angle = MathF.Atan2(-p.Z, p.X) * 180f / MathF.PI;
+        Assert.InRange(angle, 70f, 95f);
+        Assert.InRange(new Vector2(p.X, p.Z).Length(), 2.5f, 3.5f);
+        Assert.InRange(p.Y, 0.4f, 0.6f);
+    }
+
     [Fact]
     public void Hinge_with_limits_keeps_a_swinging_door_within_its_range()
     {

@@ -49,7 +49,7 @@ public class PlatformServicesTests
     }
 
     [Fact]
-    public void Settings_in_the_data_folder_override_the_build_and_a_broken_file_keeps_them()
+    public void Settings_in_the_data_folder_override_the_build_and_a_broken_file_or_value_keeps_them()
     {
         using var data = new GameRun.SharedFolder();
         string folder = data.Path;
@@ -63,8 +63,8 @@ public class PlatformServicesTests
         File.WriteAllText(Path.Combine(folder, PlatformSettings.FileName), """{ "statsHost": "http://127.0.0.1:9", "adsFailLoads": "yes please" }""");
         s = PlatformSettings.Load(folder);
         Assert.Equal("5b0c2f1a", s.AdsAppKey);
-        Assert.False(s.AdsFailLoads);
-        Assert.Equal("", s.StatsHost); // nothing of a file with a bad value is taken
+        Assert.False(s.AdsFailLoads); // a value of the wrong type keeps the one before it
+        Assert.Equal("http://127.0.0.1:9", s.StatsHost); // and the file's other values are taken
 
         File.WriteAllText(Path.Combine(folder, PlatformSettings.FileName), """{ "statsHost": "http://127.0.0.1:9" """);
         Assert.Equal("", PlatformSettings.Load(folder).StatsHost);
@@ -107,11 +107,16 @@ public class PlatformServicesTests
         Assert.NotNull(refused.error);
     }
 
-    [Fact]
-    public void Stored_notifications_that_cannot_be_read_are_dropped_without_a_crash()
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("null")]
+    [InlineData("[null]")]
+    [InlineData("[{\"Title\":null,\"Text\":\"t\",\"DueUtc\":\"2020-01-01T00:00:00Z\",\"SmallIcon\":\"i\"}]")]
+    [InlineData("[{\"Title\":\"t\",\"Text\":\"t\",\"DueUtc\":\"yesterday\",\"SmallIcon\":\"i\"}]")]
+    public void Stored_notifications_that_cannot_be_read_are_dropped_without_a_crash(string stored)
     {
         using var run = new GameRun();
-        run.Host.Runtime.Settings.SetString(LocalNotifications.StoreKey, "{not json");
+        run.Host.Runtime.Settings.SetString(LocalNotifications.StoreKey, stored);
         Assert.Empty(LocalNotifications.Instance.Scheduled);
         LocalNotifications.Instance.DeliverDue();
         Assert.Empty(SystemToast.Instance.History);

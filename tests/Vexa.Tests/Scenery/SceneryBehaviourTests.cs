@@ -177,7 +177,7 @@ public class SceneryBehaviourTests : IDisposable
     public void Fade_is_black_half_a_second_after_it_appears_and_clear_again_at_1_1_seconds()
     {
         SceneryResources.Register();
-        var fade = EngineObject.Instantiate(Resources.Load(SceneryResources.Fade)!);
+        var fade = EngineObject.Instantiate(Resources.Load(ResourceNames.Fade)!);
         var image = fade.GetComponentInChildren<Image>()!;
         host.RunFrames(26); // 0.52 s
         Assert.Equal(1f, image.color.a);

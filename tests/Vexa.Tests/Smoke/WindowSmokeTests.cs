@@ -60,6 +60,13 @@ public sealed class WindowSmokeTests
         { ["--warp"], false, 64, "Unknown option \"--warp\"" },
         { ["--scene", "Moon"], false, 64, "Unknown scene \"Moon\"" },
         { ["--scene", "Menu", "--frames", "5"], true, 2, "--headless" },
+        // Empty and impossible values are refused before any window opens.
+        { ["--data-dir", ""], true, 64, "--data-dir needs a value, not an empty one" },
+        { ["--screenshot", ""], true, 64, "--screenshot needs a value, not an empty one" },
+        { ["--screenshot", "  "], true, 64, "--screenshot needs a value, not an empty one" },
+        { ["--scene", ""], true, 64, "--scene needs a value, not an empty one" },
+        { ["--screenshot", "/tmp"], true, 64, "/tmp is a folder" },
+        { ["--headless", "--frames", "1", "--screenshot", "x.png"], true, 64, "--screenshot needs a window" },
     };
 
     [Theory]
@@ -70,6 +77,26 @@ public sealed class WindowSmokeTests
         var r = GameProcess.Run(args, underXvfb: false, Timeout, env);
         Assert.Equal(exitCode, r.ExitCode);
         Assert.Contains(expected, r.Output);
+    }
+
+    /// <summary>A full device and a place nothing can be created in: the run ends with the reason and a failure code.</summary>
+    [XvfbTheory]
+    [InlineData("/dev/full", "No space left")]
+    [InlineData("/proc/vexa-shot.png", "/proc/vexa-shot.png")]
+    public void A_screenshot_that_cannot_be_written_fails_the_run(string shot, string reason)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vexa-shot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var r = GameProcess.Run(["--scene", "Splash", "--frames", "3", "--screenshot", shot, "--data-dir", dir], underXvfb: true, Timeout);
+            Assert.Equal(74, r.ExitCode);
+            Assert.Contains("Could not save the screenshot to " + shot, r.Output);
+            Assert.Contains(reason, r.Output);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 
     [Fact]

@@ -186,7 +186,7 @@ public class CarBridgeTests
         Prefs.SetInt(StoredSettings.CarRender.For(2).Key, 1);
         var info = rig.Car.GetComponent<CarInfoVexa>()!;
         info.SetMainTexture();
-        Assert.Same(Resources.LoadAsset<Texture>(CarInfoVexa.PaintResource(2, 3)), info.BodyTexture!.mainTexture);
+        Assert.Same(Resources.LoadAsset<Texture>(ResourceNames.Paint(2, 3)), info.BodyTexture!.mainTexture);
         Assert.Equal(CarInfoVexa.ReflectionLevels[1], info.BodyTexture.reflectivity);
 
         info.currentTire = -1;

@@ -22,7 +22,7 @@ sealed class CarRig : IDisposable
         Host = new HeadlessHost(frameTime: frameTime);
         Host.Runtime.Scenes.Register("Rig", () => { CarContent.Register(); TestTrackScene.BuildTrack(); });
         Host.Runtime.Scenes.LoadNow("Rig");
-        var go = EngineObject.Instantiate(Resources.Load("car/VexaCar" + carId)!, position, rotation);
+        var go = EngineObject.Instantiate(Resources.Load(ResourceNames.Car(carId))!, position, rotation);
         Car = go.GetComponent<CarPhysics>()!;
         Controller = go.GetComponent<VehicleController>()!;
         Body = go.GetComponent<Rigidbody>()!;
