@@ -20,7 +20,6 @@ public static class CharacterBench
 
     public static void Run()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(frameTime: 1f / 60f);
         Config.Step = Config.stepInGame;
         Config.PlayerControl = PlayerControlEnum.Character;

@@ -38,7 +38,6 @@ public static class ContactBench
 
     static HeadlessHost NewHost()
     {
-        Config.ResetForNewProcess();
         Log.WriteToConsole = false;
         var host = new HeadlessHost(frameTime: Dt);
         Config.Step = Config.stepInGame;
@@ -110,7 +109,7 @@ public static class ContactBench
             }
             // Driven along the wall at 72 km/h and pushed into it.
             rb.velocity = new Vector3(2f, rb.velocity.Y, 20f);
-            Time.deltaTime = Dt;
+            Runtime.Current.Clock.deltaTime = Dt;
             car.CallFixedUpdate();
             vc.CallFixedUpdate();
         }, () => $"{counter.collisions} collision enters on the car, car at z {rb.position.Z:0}");

@@ -19,7 +19,6 @@ public static class HeadlessDriveBench
 
     public static void Run()
     {
-        Config.ResetForNewProcess();
         Log.WriteToConsole = false;
         using var host = new HeadlessHost(frameTime: FrameTime);
         SceneCatalog.RegisterAll(host.Runtime);

@@ -50,7 +50,6 @@ public static class PhysicsStepBench
     static (double median, double p90) EngineSteps(List<(Vector3 pos, Quaternion rot, Vector3 vel, Vector3 spin)> motion, List<(RigidBodyShape shape, bool trigger)> carShapes)
     {
         using var host = new HeadlessHost(frameTime: Dt);
-        Config.ResetForNewProcess();
         host.Runtime.Scenes.Register("Bench", () => { CarContent.Register(); TestTrackScene.BuildTrack(); });
         host.Runtime.Scenes.LoadNow("Bench");
         var go = EngineObject.Instantiate(Resources.Load("car/VexaCar0")!, new Vector3(-300f, 0.05f, -500f), Quaternion.Identity);
@@ -77,7 +76,7 @@ public static class PhysicsStepBench
             // Back to the start of the lane, speed kept, before the car reaches the far edge of the apron.
             if (p.Z > 500f || MathF.Abs(p.X + 300f) > 100f) { rb.position = new Vector3(-300f, p.Y, -500f); rb.rotation = Quaternion.Identity; rb.velocity = new Vector3(0f, 0f, rb.velocity.Length()); }
             // The fixed step as the runtime runs it: physics-step scripts, then the world.
-            Time.deltaTime = Dt;
+            Runtime.Current.Clock.deltaTime = Dt;
             long t0 = Stopwatch.GetTimestamp();
             car.CallFixedUpdate();
             vc.CallFixedUpdate();

@@ -26,7 +26,6 @@ public static class SceneFlowBench
 
     static void Measure(string scene, int warmupFrames)
     {
-        Config.ResetForNewProcess();
         Log.WriteToConsole = false;
         using var host = new HeadlessHost(frameTime: 1f / 60f);
         SceneCatalog.RegisterAll(host.Runtime);

@@ -21,6 +21,7 @@ public static class SceneCatalog
         "CarLineup",
         "RampJump",
         "CharacterGallery",
+        Mechanisms.ElevatorRideScene.Name,
     };
 
     public static void RegisterAll(Runtime runtime)
@@ -40,5 +41,6 @@ public static class SceneCatalog
         runtime.Scenes.Register(Course.CourseViewScene.Name, Course.CourseViewScene.Build);
         runtime.Scenes.Register("UiGallery", Ui.UiGalleryScene.Build);
         runtime.Scenes.Register("CharacterGallery", CharacterGalleryScene.Build);
+        runtime.Scenes.Register(Mechanisms.ElevatorRideScene.Name, Mechanisms.ElevatorRideScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 using Vexa.Engine.Audio;
 using Vexa.Engine.Input;
 using Vexa.Engine.Physics;
+using Vexa.Engine.Platform;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
@@ -38,6 +39,14 @@ public sealed class Runtime : IDisposable
     public Animation.AnimationSystem Animation { get; } = new();
     public InputState InputState { get; } = new();
     public RuntimeBackends Backends { get; }
+    internal FrameClock Clock { get; } = new();
+    /// <summary>Every named prefab and asset of this run.</summary>
+    public ResourceStore Resources { get; } = new();
+    /// <summary>This run's platform services, made on first use and disposed with the run.</summary>
+    public PlatformServices Platform => platform ??= new PlatformServices(this);
+    PlatformServices? platform;
+    static int stateTypes;
+    object?[] states = new object?[16];
     public string DataFolder => Backends.DataFolder;
     /// <summary>Seeded randomness for anything that affects the simulation.</summary>
     public Random SimulationRandom { get; private set; } = new(12345);
@@ -68,7 +77,6 @@ public sealed class Runtime : IDisposable
         }
         current = this;
         Backends = backends;
-        Time.Reset();
         AudioListener.pause = false;
         Directory.CreateDirectory(backends.DataFolder);
         folderLock = DataFolderLock.TryTake(backends.DataFolder, out var lockProblem);
@@ -86,6 +94,19 @@ public sealed class Runtime : IDisposable
         Audio = new AudioSystem(backends.Audio);
     }
 
+    internal static int NextStateIndex() => Interlocked.Increment(ref stateTypes) - 1;
+
+    /// <summary>
+    /// This run's state of type <typeparamref name="T"/> (the game's shared record, a singleton's slot, ...), made on
+    /// first use: what one run keeps there is never seen by the next.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        int i = StateIndex<T>.Value;
+        if (i >= states.Length) Array.Resize(ref states, Math.Max(i + 1, states.Length * 2));
+        return (T)(states[i] ??= new T());
+    }
+
     public void SeedSimulation(int seed) => SimulationRandom = new Random(seed);
 
     internal bool IsConstructing => constructing > 0;
@@ -93,21 +114,21 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(float realDelta)
     {
-        Time.frameCount++;
-        Time.unscaledDeltaTime = MathF.Min(realDelta, Time.MaximumDeltaTime);
-        Time.realtimeSinceStartup += realDelta;
-        Time.unscaledTime += Time.unscaledDeltaTime;
-        Time.deltaTime = Time.unscaledDeltaTime * Time.timeScale;
-        Time.time += Time.deltaTime;
+        Clock.frameCount++;
+        Clock.unscaledDeltaTime = MathF.Min(realDelta, Time.MaximumDeltaTime);
+        Clock.realtimeSinceStartup += realDelta;
+        Clock.unscaledTime += Clock.unscaledDeltaTime;
+        Clock.deltaTime = Clock.unscaledDeltaTime * Clock.timeScale;
+        Clock.time += Clock.deltaTime;
 
         Backends.Input.Poll(InputState);
         UI.ProcessPointer();
 
         RunStarts();
 
-        fixedAccumulator += Time.deltaTime;
+        fixedAccumulator += Clock.deltaTime;
         int steps = 0;
-        float fixedDt = Time.fixedDeltaTime;
+        float fixedDt = Clock.fixedDeltaTime;
         while (fixedDt > 0f && fixedAccumulator >= fixedDt - 1e-7f && steps < MaxFixedStepsPerFrame)
         {
             FixedStep(fixedDt);
@@ -115,16 +136,16 @@ public sealed class Runtime : IDisposable
             steps++;
         }
         if (steps == MaxFixedStepsPerFrame && fixedAccumulator > fixedDt) fixedAccumulator = 0f;
-        Time.interpolationFactor = fixedDt > 0f ? Mathf.Clamp01(fixedAccumulator / fixedDt) : 1f;
+        Clock.interpolationFactor = fixedDt > 0f ? Mathf.Clamp01(fixedAccumulator / fixedDt) : 1f;
         // Drawn poses are settled before Update, so cameras and followers in Update/LateUpdate see what is drawn.
-        Physics.Interpolate(Time.interpolationFactor);
+        Physics.Interpolate(Clock.interpolationFactor);
 
         for (int i = 0; i < live.Count; i++) { var s = live[i]; if (s is not null && s.started) s.CallUpdate(); }
         Timers.Tick();
         Coroutines.Tick();
-        Animation.Tick(Time.deltaTime);
+        Animation.Tick(Clock.deltaTime);
         for (int i = 0; i < live.Count; i++) { var s = live[i]; if (s is not null && s.started) s.CallLateUpdate(); }
-        Audio.Update(Time.unscaledDeltaTime);
+        Audio.Update(Clock.unscaledDeltaTime);
 
         Scenes.ProcessPending();
         ProcessDestroyQueue();
@@ -139,14 +160,14 @@ public sealed class Runtime : IDisposable
 
     void FixedStep(float dt)
     {
-        Time.inFixedTimeStep = true;
-        float frameDelta = Time.deltaTime;
-        Time.deltaTime = dt;
-        Time.fixedTime += dt;
+        Clock.inFixedTimeStep = true;
+        float frameDelta = Clock.deltaTime;
+        Clock.deltaTime = dt;
+        Clock.fixedTime += dt;
         for (int i = 0; i < live.Count; i++) { var s = live[i]; if (s is not null && s.started) s.CallFixedUpdate(); }
         Physics.Step(dt);
-        Time.deltaTime = frameDelta;
-        Time.inFixedTimeStep = false;
+        Clock.deltaTime = frameDelta;
+        Clock.inFixedTimeStep = false;
     }
 
     void RunStarts()
@@ -382,6 +403,7 @@ public sealed class Runtime : IDisposable
         folderLock?.Dispose();
         Audio.StopAll();
         Physics.Dispose();
+        platform?.Dispose();
         Timers.Clear();
         Coroutines.Clear();
         if (current == this) current = null;

@@ -5,11 +5,8 @@ namespace Vexa.Engine.Platform;
 /// notifications, links and toasts. A new runtime gets fresh services, so one test's adverts or events never
 /// leak into the next.
 /// </summary>
-public sealed class PlatformServices
+public sealed class PlatformServices : IDisposable
 {
-    static PlatformServices? current;
-
-    readonly Runtime runtime;
     public PlatformSettings Settings { get; }
     /// <summary>The wall clock (UTC) for timestamps, notification times and calendar days; tests set their own.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -19,28 +16,25 @@ public sealed class PlatformServices
     public LocalNotifications Notifications { get; }
     public LinkOpener Links { get; }
     public SystemToast Toasts { get; } = new();
+    readonly CancellationTokenSource stopping = new();
+    /// <summary>Cancelled when the run ends: web requests and remote fetches still waiting give up then.</summary>
+    internal CancellationToken Stopping => stopping.Token;
 
-    PlatformServices(Runtime rt)
+    internal PlatformServices(Runtime rt)
     {
-        runtime = rt;
         Settings = PlatformSettings.Load(rt.DataFolder);
         Analytics = new AnalyticsLog(this, Path.Combine(rt.DataFolder, AnalyticsLog.FileName));
-        RemoteConfig = new RemoteConfigService(Settings, rt.DataFolder);
+        RemoteConfig = new RemoteConfigService(Settings, rt.DataFolder, Stopping);
         Ads = new AdService(Settings);
         Notifications = new LocalNotifications(this);
         Links = new LinkOpener(Settings);
     }
 
     /// <summary>The services of the running game, made on first use.</summary>
-    public static PlatformServices Current
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (current is null || current.runtime != rt) current = new PlatformServices(rt);
-            return current;
-        }
-    }
+    public static PlatformServices Current => Runtime.Current.Platform;
 
     public DateTime UtcNow => Clock.GetUtcNow().UtcDateTime;
+
+    /// <summary>Ends the run's waiting requests. The token source is left undisposed: a late request of the old run still gets a cancelled token.</summary>
+    public void Dispose() => stopping.Cancel();
 }

@@ -22,12 +22,14 @@ public sealed class RemoteConfigService
 
     readonly PlatformSettings settings;
     readonly string dataFolder;
+    readonly CancellationToken stopping;
     readonly Dictionary<string, double> defaults = new(StringComparer.Ordinal);
     Dictionary<string, double> active = new(StringComparer.Ordinal);
     Task<Dictionary<string, double>>? lastFetch;
 
-    internal RemoteConfigService(PlatformSettings settings, string dataFolder)
+    internal RemoteConfigService(PlatformSettings settings, string dataFolder, CancellationToken stopping)
     {
+        this.stopping = stopping;
         this.settings = settings;
         this.dataFolder = dataFolder;
     }
@@ -51,7 +53,7 @@ public sealed class RemoteConfigService
         var timeout = TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds);
         string url = settings.RemoteConfigUrl;
         string file = Path.Combine(dataFolder, settings.RemoteConfigFile);
-        lastFetch = Task.Run(() => Read(url, file, timeout));
+        lastFetch = Task.Run(() => Read(url, file, timeout, stopping));
         return lastFetch;
     }
 
@@ -74,14 +76,14 @@ public sealed class RemoteConfigService
     public double GetValue(string key) =>
         active.TryGetValue(key, out var v) ? v : defaults.TryGetValue(key, out var d) ? d : 0.0;
 
-    static async Task<Dictionary<string, double>> Read(string url, string file, TimeSpan timeout)
+    static async Task<Dictionary<string, double>> Read(string url, string file, TimeSpan timeout, CancellationToken stopping)
     {
         string json;
         if (url.Length > 0)
         {
             if (!WebRequest.TryWebAddress(url, out var uri))
                 throw new FormatException($"remote values address is not a web address: {url}");
-            json = await WebRequest.Fetch(uri, timeout, MaxAnswerBytes).ConfigureAwait(false);
+            json = await WebRequest.Fetch(uri, timeout, MaxAnswerBytes, stopping).ConfigureAwait(false);
         }
         else json = BoundedFile.ReadAllText(file, MaxAnswerBytes);
         return Parse(json);

@@ -33,7 +33,7 @@ public sealed class WebRequest
     {
         if (!TryWebAddress(url, out var uri))
             return new WebRequest(url, Task.FromException<string>(new ArgumentException($"not a web address: {url}")));
-        return new WebRequest(url, Fetch(uri, TimeSpan.FromSeconds(timeoutSeconds), MaxAnswerBytes));
+        return new WebRequest(url, Fetch(uri, TimeSpan.FromSeconds(timeoutSeconds), MaxAnswerBytes, PlatformServices.Current.Stopping));
     }
 
     /// <summary>A GET with the time-out of the platform settings.</summary>
@@ -45,11 +45,13 @@ public sealed class WebRequest
 
     /// <summary>
     /// The body of a successful answer as UTF-8 text; a failure status or a body over <paramref name="maxBytes"/>
-    /// throws, the time-out cancels. The body is read as it arrives, so an endless answer stops at the limit.
+    /// throws, the time-out or the end of the run cancels. The body is read as it arrives, so an endless answer
+    /// stops at the limit.
     /// </summary>
-    internal static async Task<string> Fetch(Uri uri, TimeSpan timeout, int maxBytes)
+    internal static async Task<string> Fetch(Uri uri, TimeSpan timeout, int maxBytes, CancellationToken stopping)
     {
-        using var cts = new CancellationTokenSource(timeout);
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(stopping);
+        cts.CancelAfter(timeout);
         using var answer = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
         answer.EnsureSuccessStatusCode();
         if (answer.Content.Headers.ContentLength > maxBytes)

@@ -1,62 +1,51 @@
 namespace Vexa.Engine.Rendering;
 
-/// <summary>How fog thickens with distance: between a start and an end, or exponentially with a density.</summary>
-public enum FogMode { Linear, Exponential, ExponentialSquared }
-
 /// <summary>
 /// The scene's light and air: ambient light, fog, the sky gradient a camera clears to, and the sun used when
 /// no <see cref="Light"/> is in the scene. Each scene has its own: its builder starts from the defaults, and
 /// what it sets takes effect when the scene does (a scene loading behind the current one leaves its look alone).
+/// The values belong to the running game; a new one starts from the defaults.
 /// </summary>
 public static class RenderSettings
 {
-    public static bool fog;
-    public static FogMode fogMode;
-    public static Color fogColor;
-    public static float fogDensity;
-    public static float fogStartDistance;
-    public static float fogEndDistance;
-    /// <summary>Light that reaches every surface, shadowed or not.</summary>
-    public static Color ambientLight;
-    /// <summary>Sky straight up, at the horizon, and below it (seen from a height or off a ramp).</summary>
-    public static Color skyTopColor;
-    public static Color skyHorizonColor;
-    public static Color skyGroundColor;
-    /// <summary>Which way sunlight travels when no light object is active.</summary>
-    public static Vector3 sunDirection;
-    public static Color sunColor;
+    static RenderLook L => Runtime.Current.Rendering.Look;
 
-    static RenderSettings() => Reset();
+    public static bool fog { get => L.fog; set => L.fog = value; }
+    public static FogMode fogMode { get => L.fogMode; set => L.fogMode = value; }
+    public static Color fogColor { get => L.fogColor; set => L.fogColor = value; }
+    public static float fogDensity { get => L.fogDensity; set => L.fogDensity = value; }
+    public static float fogStartDistance { get => L.fogStartDistance; set => L.fogStartDistance = value; }
+    public static float fogEndDistance { get => L.fogEndDistance; set => L.fogEndDistance = value; }
+    /// <summary>Light that reaches every surface, shadowed or not.</summary>
+    public static Color ambientLight { get => L.ambientLight; set => L.ambientLight = value; }
+    /// <summary>Sky straight up, at the horizon, and below it (seen from a height or off a ramp).</summary>
+    public static Color skyTopColor { get => L.skyTopColor; set => L.skyTopColor = value; }
+    public static Color skyHorizonColor { get => L.skyHorizonColor; set => L.skyHorizonColor = value; }
+    public static Color skyGroundColor { get => L.skyGroundColor; set => L.skyGroundColor = value; }
+    /// <summary>Which way sunlight travels when no light object is active.</summary>
+    public static Vector3 sunDirection { get => L.sunDirection; set => L.sunDirection = value; }
+    public static Color sunColor { get => L.sunColor; set => L.sunColor = value; }
 
     /// <summary>Every value at once, kept with a scene while it loads.</summary>
     internal readonly record struct Look(bool fog, FogMode fogMode, Color fogColor, float fogDensity, float fogStart, float fogEnd,
         Color ambient, Color skyTop, Color skyHorizon, Color skyGround, Vector3 sunDirection, Color sunColor);
 
-    internal static Look Capture() => new(fog, fogMode, fogColor, fogDensity, fogStartDistance, fogEndDistance,
-        ambientLight, skyTopColor, skyHorizonColor, skyGroundColor, sunDirection, sunColor);
-
-    internal static void Apply(in Look l)
+    internal static Look Capture()
     {
-        fog = l.fog; fogMode = l.fogMode; fogColor = l.fogColor; fogDensity = l.fogDensity;
-        fogStartDistance = l.fogStart; fogEndDistance = l.fogEnd; ambientLight = l.ambient;
-        skyTopColor = l.skyTop; skyHorizonColor = l.skyHorizon; skyGroundColor = l.skyGround;
-        sunDirection = l.sunDirection; sunColor = l.sunColor;
+        var l = L;
+        return new(l.fog, l.fogMode, l.fogColor, l.fogDensity, l.fogStartDistance, l.fogEndDistance,
+            l.ambientLight, l.skyTopColor, l.skyHorizonColor, l.skyGroundColor, l.sunDirection, l.sunColor);
     }
 
-    /// <summary>A bright midday: warm sun from the upper left, soft blue sky, light haze far off.</summary>
-    public static void Reset()
+    internal static void Apply(in Look v)
     {
-        fog = true;
-        fogMode = FogMode.Linear;
-        skyTopColor = new Color(0.25f, 0.52f, 0.92f);
-        skyHorizonColor = new Color(0.74f, 0.86f, 0.97f);
-        skyGroundColor = new Color(0.62f, 0.70f, 0.77f);
-        fogColor = skyHorizonColor;
-        fogDensity = 0.004f;
-        fogStartDistance = 60f;
-        fogEndDistance = 600f;
-        ambientLight = new Color(0.50f, 0.54f, 0.62f);
-        sunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.4f));
-        sunColor = new Color(1f, 0.95f, 0.85f);
+        var l = L;
+        l.fog = v.fog; l.fogMode = v.fogMode; l.fogColor = v.fogColor; l.fogDensity = v.fogDensity;
+        l.fogStartDistance = v.fogStart; l.fogEndDistance = v.fogEnd; l.ambientLight = v.ambient;
+        l.skyTopColor = v.skyTop; l.skyHorizonColor = v.skyHorizon; l.skyGroundColor = v.skyGround;
+        l.sunDirection = v.sunDirection; l.sunColor = v.sunColor;
     }
+
+    /// <summary>Back to the default look (<see cref="RenderLook.Reset"/>).</summary>
+    public static void Reset() => L.Reset();
 }

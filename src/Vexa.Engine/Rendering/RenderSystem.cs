@@ -14,11 +14,11 @@ public sealed class RenderSystem
     readonly List<Light> lights = new();
     readonly DrawQueue opaque = new(), transparent = new();
     int drawCalls, triangles;
+    internal RenderLook Look { get; } = new();
 
     public RenderSystem(Runtime runtime)
     {
         rt = runtime;
-        RenderSettings.Reset();
         RenderTexture.active = null;
     }
 

@@ -9,37 +9,38 @@ namespace Vexa.Engine.UI;
 /// </summary>
 public static class GUI
 {
-    static IScreenPainter painter = new NullScreenPainter();
+    static GuiState S => Runtime.Current.UI.Gui;
 
-    public static Color color = Color.White;
-    public static Matrix4x4 matrix = Matrix4x4.Identity;
+    public static Color color { get => S.color; set => S.color = value; }
+    public static Matrix4x4 matrix { get => S.matrix; set => S.matrix = value; }
     /// <summary>Text size in pixels for <see cref="Label"/> and <see cref="Box"/>.</summary>
-    public static float fontSize = 16f;
+    public static float fontSize { get => S.fontSize; set => S.fontSize = value; }
 
     internal static void BeginFrame(IScreenPainter p)
     {
-        painter = p;
-        color = Color.White;
-        matrix = Matrix4x4.Identity;
-        fontSize = 16f;
+        var s = S;
+        s.painter = p;
+        s.color = Color.White;
+        s.matrix = Matrix4x4.Identity;
+        s.fontSize = 16f;
     }
 
     public static void DrawTexture(Rect position, Texture? image)
     {
         if (image is null) return;
         var (dest, rotation) = Place(position);
-        painter.DrawTexture(image, new Rect(0f, 0f, 1f, 1f), dest, color, rotation);
+        S.painter.DrawTexture(image, new Rect(0f, 0f, 1f, 1f), dest, color, rotation);
     }
 
     /// <summary>A dark translucent panel with optional centred text.</summary>
     public static void Box(Rect position, string text = "")
     {
         var (dest, rotation) = Place(position);
-        painter.FillRect(dest, new Color(0f, 0f, 0f, 0.55f * color.a), rotation);
+        S.painter.FillRect(dest, new Color(0f, 0f, 0f, 0.55f * color.a), rotation);
         if (text.Length == 0) return;
         float px = fontSize * Scale();
-        var size = painter.MeasureText(text, px);
-        painter.DrawText(text, new Vector2(dest.center.X - size.X * 0.5f, dest.y + 4f), px, color);
+        var size = S.painter.MeasureText(text, px);
+        S.painter.DrawText(text, new Vector2(dest.center.X - size.X * 0.5f, dest.y + 4f), px, color);
     }
 
     /// <summary>Text from the rectangle's top-left corner, one line per '\n'.</summary>
@@ -53,42 +54,24 @@ public static class GUI
         {
             int nl = text.IndexOf('\n', start);
             var line = nl < 0 ? (start == 0 ? text : text[start..]) : text[start..nl];
-            painter.DrawText(line, new Vector2(dest.x, y), px, color);
+            S.painter.DrawText(line, new Vector2(dest.x, y), px, color);
             y += px * 1.2f;
             if (nl < 0) break;
             start = nl + 1;
         }
     }
 
-    static float Scale() => MathF.Sqrt(matrix.M11 * matrix.M11 + matrix.M12 * matrix.M12);
+    static float Scale() { var m = matrix; return MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12); }
 
     // The matrix is a similarity (turn, uniform scale, move): map the centre, keep the size scaled, and report the turn.
     static (Rect dest, float rotation) Place(Rect r)
     {
-        if (matrix.IsIdentity) return (r, 0f);
-        var c = Vector2.Transform(r.center, matrix);
+        var m = matrix;
+        if (m.IsIdentity) return (r, 0f);
+        var c = Vector2.Transform(r.center, m);
         float s = Scale();
-        float angle = MathF.Atan2(matrix.M12, matrix.M11) * 180f / MathF.PI;
+        float angle = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         float w = r.width * s, h = r.height * s;
         return (new Rect(c.X - w * 0.5f, c.Y - h * 0.5f, w, h), angle);
-    }
-}
-
-/// <summary>Helpers that change <see cref="GUI.matrix"/>.</summary>
-public static class GUIUtility
-{
-    /// <summary>Turns what is drawn next by <paramref name="angle"/> degrees clockwise about <paramref name="pivotPoint"/> (GUI pixels).</summary>
-    public static void RotateAroundPivot(float angle, Vector2 pivotPoint)
-    {
-        var p = new Vector3(pivotPoint, 0f);
-        var turn = Matrix4x4.CreateTranslation(-p) * Matrix4x4.CreateRotationZ(angle * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p);
-        GUI.matrix = GUI.matrix * turn;
-    }
-
-    public static void ScaleAroundPivot(Vector2 scale, Vector2 pivotPoint)
-    {
-        var p = new Vector3(pivotPoint, 0f);
-        var m = Matrix4x4.CreateTranslation(-p) * Matrix4x4.CreateScale(scale.X, scale.Y, 1f) * Matrix4x4.CreateTranslation(p);
-        GUI.matrix = GUI.matrix * m;
     }
 }

@@ -13,6 +13,7 @@ public sealed class UISystem
     internal static void InvalidateLayout() => LayoutStamp++;
 
     readonly Runtime rt;
+    internal GuiState Gui { get; } = new();
     readonly List<Canvas> canvases = new();
     readonly List<UIBehaviour> ticking = new();
     readonly List<PointerEventData> pointers = new();

@@ -54,7 +54,8 @@ public sealed class ControlManager : Script
             else inClavier?.UpdateMe(playerMove);
         }
 
-        if (Input.GetKeyDown(Key.Escape)) Back();
+        // Escape or pad B is the back key; the pad's start button pauses too.
+        if (Input.GetButtonDown("Cancel") || Input.GetKeyDown(Key.GamepadStart)) Back();
     }
 
     void ChooseSource()
@@ -96,6 +97,7 @@ public sealed class ControlManager : Script
 
     protected override void OnApplicationPause(bool paused)
     {
+        if (paused && !Config.pauseInBackground) return;
         if (paused && Config.Step != Config.stepPause && pauseMenu is not null && Config.Step != Config.stepPauseLowFps)
             pauseMenu.askForPause();
         else if (Config.Step == Config.stepPause)

@@ -8,11 +8,14 @@ public enum PlayerControlEnum { Car = 0, Character = 1, Ragdoll = 2, None = 3 }
 public enum SceneEnum { Game = 0, Garage = 1 }
 
 /// <summary>
-/// The one process-wide record of game state: counters and settings, the screen classification, the game and
-/// mission steps, who has control, and the main objects of the running scene (each registers itself when it wakes).
+/// The one record of game state: counters and settings, the screen classification, the game and mission steps,
+/// who has control, and the main objects of the running scene (each registers itself when it wakes). The values
+/// belong to the running game (<see cref="ConfigState"/>): a new run starts from the defaults below.
 /// </summary>
 public static class Config
 {
+    static ConfigState S => Runtime.Current.State<ConfigState>();
+
     // Game steps.
     public const int stepRotation = 0;
     public const int stepInGame = 1;
@@ -42,16 +45,18 @@ public static class Config
     public const int touchUp = 5;
 
     // Counters and user settings, loaded from the stored settings at start-up.
-    public static int COINS;
-    public static bool leftHand;
-    public static bool greenBlood;
-    public static int AdUnpersonalised = -1;
-    public static int PadMode;
-    public static int Quality;
-    public static bool muteAll;
-    public static bool muteMusic;
-    public static int PubProvider;
-    public static bool checkLowFps = true;
+    public static int COINS { get => S.COINS; set => S.COINS = value; }
+    public static bool leftHand { get => S.leftHand; set => S.leftHand = value; }
+    public static bool greenBlood { get => S.greenBlood; set => S.greenBlood = value; }
+    public static int AdUnpersonalised { get => S.AdUnpersonalised; set => S.AdUnpersonalised = value; }
+    public static int PadMode { get => S.PadMode; set => S.PadMode = value; }
+    public static int Quality { get => S.Quality; set => S.Quality = value; }
+    public static bool muteAll { get => S.muteAll; set => S.muteAll = value; }
+    public static bool muteMusic { get => S.muteMusic; set => S.muteMusic = value; }
+    public static int PubProvider { get => S.PubProvider; set => S.PubProvider = value; }
+    public static bool checkLowFps { get => S.checkLowFps; set => S.checkLowFps = value; }
+    /// <summary>The game pauses itself when its window loses the focus or is minimised.</summary>
+    public static bool pauseInBackground { get => S.pauseInBackground; set => S.pauseInBackground = value; }
 
     // Fixed tuning values.
     public static readonly int constLowFps = 25;
@@ -59,51 +64,37 @@ public static class Config
     public static readonly float SpeedAdjust = 4.0f;
 
     // Screen classification.
-    public static float screenDPI = 1.0f;
-    public static bool Tablette;
-    public static bool MiniTablette;
-    public static bool Mini;
-    public static float FictifWidth = 800.0f;
-    public static float FictifHeight = 480.0f;
-    public static float WidthRatio = 1.0f;
+    public static float screenDPI { get => S.screenDPI; set => S.screenDPI = value; }
+    public static bool Tablette { get => S.Tablette; set => S.Tablette = value; }
+    public static bool MiniTablette { get => S.MiniTablette; set => S.MiniTablette = value; }
+    public static bool Mini { get => S.Mini; set => S.Mini = value; }
+    public static float FictifWidth { get => S.FictifWidth; set => S.FictifWidth = value; }
+    public static float FictifHeight { get => S.FictifHeight; set => S.FictifHeight = value; }
+    public static float WidthRatio { get => S.WidthRatio; set => S.WidthRatio = value; }
 
     // Game flow.
-    public static int Step;
-    public static int LastStep;
-    public static int MissionStep;
-    public static PlayerControlEnum PlayerControl = PlayerControlEnum.Car;
-    public static SceneEnum SCENE = SceneEnum.Game;
-    public static bool LostDirectShow;
-    public static float AudioTime;
-    public static bool StatOnce;
-    public static bool isInitailzed;
+    public static int Step { get => S.Step; set => S.Step = value; }
+    public static int LastStep { get => S.LastStep; set => S.LastStep = value; }
+    public static int MissionStep { get => S.MissionStep; set => S.MissionStep = value; }
+    public static PlayerControlEnum PlayerControl { get => S.PlayerControl; set => S.PlayerControl = value; }
+    public static SceneEnum SCENE { get => S.SCENE; set => S.SCENE = value; }
+    public static bool LostDirectShow { get => S.LostDirectShow; set => S.LostDirectShow = value; }
+    public static float AudioTime { get => S.AudioTime; set => S.AudioTime = value; }
+    public static bool StatOnce { get => S.StatOnce; set => S.StatOnce = value; }
+    public static bool isInitailzed { get => S.isInitailzed; set => S.isInitailzed = value; }
 
     // The running scene's main objects; each overwrites its field when it wakes.
-    public static CarPhysics? MyPlayer;
-    public static Character? MyCharacter;
-    public static GameObject? MyCharacterGO;
-    public static BloodController? MyBlood;
-    public static GameObject? AllControl;
-    public static ManageGUI? MyGUI;
-    public static ControlSettings? MyControlSetting;
-    public static ManageDialog? MyManageDialog;
-    public static MissionVexa? MyVexa;
-    public static ManageMission? myMissionManager;
-    public static GarageVexa? MyGarage;
-    public static Toast? myToast;
-    public static AudioSource? MyAudioClic;
-
-    /// <summary>Back to the values a new process starts with (tests run many "processes" in one).</summary>
-    public static void ResetForNewProcess()
-    {
-        COINS = 0; leftHand = false; greenBlood = false; AdUnpersonalised = -1; PadMode = 0; Quality = 0;
-        muteAll = false; muteMusic = false; PubProvider = 0; checkLowFps = true;
-        screenDPI = 1.0f; Tablette = false; MiniTablette = false; Mini = false;
-        FictifWidth = 800.0f; FictifHeight = 480.0f; WidthRatio = 1.0f;
-        Step = 0; LastStep = 0; MissionStep = 0; PlayerControl = PlayerControlEnum.Car; SCENE = SceneEnum.Game;
-        LostDirectShow = false; AudioTime = 0f; StatOnce = false; isInitailzed = false;
-        MyPlayer = null; MyCharacter = null; MyCharacterGO = null; MyBlood = null; AllControl = null; MyGUI = null;
-        MyControlSetting = null; MyManageDialog = null; MyVexa = null; myMissionManager = null; MyGarage = null;
-        myToast = null; MyAudioClic = null;
-    }
+    public static CarPhysics? MyPlayer { get => S.MyPlayer; set => S.MyPlayer = value; }
+    public static Character? MyCharacter { get => S.MyCharacter; set => S.MyCharacter = value; }
+    public static GameObject? MyCharacterGO { get => S.MyCharacterGO; set => S.MyCharacterGO = value; }
+    public static BloodController? MyBlood { get => S.MyBlood; set => S.MyBlood = value; }
+    public static GameObject? AllControl { get => S.AllControl; set => S.AllControl = value; }
+    public static ManageGUI? MyGUI { get => S.MyGUI; set => S.MyGUI = value; }
+    public static ControlSettings? MyControlSetting { get => S.MyControlSetting; set => S.MyControlSetting = value; }
+    public static ManageDialog? MyManageDialog { get => S.MyManageDialog; set => S.MyManageDialog = value; }
+    public static MissionVexa? MyVexa { get => S.MyVexa; set => S.MyVexa = value; }
+    public static ManageMission? myMissionManager { get => S.myMissionManager; set => S.myMissionManager = value; }
+    public static GarageVexa? MyGarage { get => S.MyGarage; set => S.MyGarage = value; }
+    public static Toast? myToast { get => S.myToast; set => S.myToast = value; }
+    public static AudioSource? MyAudioClic { get => S.MyAudioClic; set => S.MyAudioClic = value; }
 }

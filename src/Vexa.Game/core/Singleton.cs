@@ -3,27 +3,27 @@ using Vexa.Engine;
 namespace Vexa.Game;
 
 /// <summary>
-/// A process-wide component reached through <see cref="Instance"/>: the one in the loaded scenes, or, when there is
-/// none, a new one on its own object that survives scene loads. Never returns nothing.
+/// A component of which the running game has one, reached through <see cref="Instance"/>: the one in the loaded
+/// scenes, or, when there is none, a new one on its own object that survives scene loads. Never returns nothing.
+/// Which one it is belongs to the run (<see cref="SingletonSlot{T}"/>), so a new run finds its own.
 /// </summary>
 public abstract class Singleton<T> : Script where T : Script, new()
 {
-    static T? instance;
-
     public static T Instance
     {
         get
         {
-            // A cached instance that has since been destroyed (its scene ended, the game restarted) is looked up again.
-            if (instance.Exists()) return instance;
-            instance = GameObject.FindObjectOfType<T>();
-            if (instance is null)
+            var slot = Runtime.Current.State<SingletonSlot<T>>();
+            // A cached instance that has since been destroyed (its scene ended) is looked up again.
+            if (slot.instance.Exists()) return slot.instance;
+            slot.instance = GameObject.FindObjectOfType<T>();
+            if (slot.instance is null)
             {
                 var go = new GameObject(typeof(T).Name + " (Singleton)");
-                instance = go.AddComponent<T>();
+                slot.instance = go.AddComponent<T>();
                 DontDestroyOnLoad(go);
             }
-            return instance;
+            return slot.instance;
         }
     }
 }

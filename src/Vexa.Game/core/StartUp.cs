@@ -39,6 +39,7 @@ public class StartUp : Script
         Config.muteAll = StoredSettings.MuteAll.Read();
         AudioListener.pause = Config.muteAll;
         Config.muteMusic = StoredSettings.MuteMusic.Read();
+        Config.pauseInBackground = StoredSettings.PauseInBackground.Read();
         LoadPub();
 
         CosSinFast.InitTab();

@@ -18,6 +18,8 @@ public static class StoredSettings
     public static readonly IntSetting Quality = new("quality");
     public static readonly FlagSetting MuteAll = new("muteall");
     public static readonly FlagSetting MuteMusic = new("mutemusic");
+    /// <summary>The game pauses when its window is in the background.</summary>
+    public static readonly FlagSetting PauseInBackground = new("pauseinbackground", true);
     /// <summary>How many times the low-frame-rate dialog has been offered.</summary>
     public static readonly IntSetting CheckLowFps = new("checklowfps");
     public static readonly IntSetting PubProvider = new("pubprovider");

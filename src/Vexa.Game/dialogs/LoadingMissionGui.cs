@@ -1,9 +1,105 @@
 using Vexa.Engine;
+using Vexa.Engine.Audio;
+using Vexa.Engine.Storage;
+using Vexa.Engine.UI;
 
 namespace Vexa.Game;
 
-// Placeholder until its subsystem lands: only what other code refers to.
+/// <summary>
+/// The mission loading screen, shown each time the run restarts at a checkpoint (retry, paid respawn, next
+/// level): the sound pauses, the player's records, coins and respawns show, and the GO button takes the place of
+/// the loading indicator one frame later. GO hands the run back through the mission manager.
+/// </summary>
 public class LoadingMissionGui : Script
 {
-    public void showLoadingMission(bool yes) { }
+    /// <summary>The best checkpoint that also has the leaderboard's records.</summary>
+    public const int LeaderboardCP = 13;
+    /// <summary>Leaderboard times below this are not real results.</summary>
+    public const float LeaderboardMinTime = 30f;
+    public const string NoRecordTime = "--:--.<size=35>--</size>";
+
+    public Text? textBestTime;
+    public Text? textBestCP;
+    public Text? textCoins;
+    public Text? textRespawn;
+    public Text? textLeaderboard;
+    public Text? txtInOneGO;
+    public Text? txtWorldRank;
+    public Text? txtTips;
+    public Text? Loading;
+    public GameObject? BtGo;
+    public GameObject? BtLoading;
+    public float countLoading, countLoading2;
+    public int StepLoading;
+    int filledFrame;
+
+    ManageDialog? Hub => GetComponentInParent<ManageDialog>() ?? Config.MyManageDialog;
+
+    protected override void Awake() => enabled = false;
+
+    public void showLoadingMission(bool yes)
+    {
+        Hub?.showLoadingMission(yes);
+        AudioListener.pause = yes || Config.muteAll;
+        if (!yes) return;
+        // The on-screen pads draw over every canvas; they come back with the run's intro.
+        Config.AllControl?.SetActive(false);
+
+        txtInOneGO?.gameObject.SetActive(false);
+        txtWorldRank?.gameObject.SetActive(false);
+        bool inOneGo = StoredSettings.FinishedInOneGo.Read();
+        if (inOneGo && txtTips is not null)
+            txtTips.text = "<color=lime>CONGRATULATION !</color> <color=white>You have finished the course <color=orange>WITHOUT FALLING</color></color>";
+
+        int total = Config.MyVexa?.TotalNumberCP ?? 0;
+        int best = StoredSettings.BestCp.Read();
+        string bestTime, bestCp;
+        if (best == LeaderboardCP)
+        {
+            if (inOneGo) txtInOneGO?.gameObject.SetActive(true);
+            int rank = StoredSettings.GpsRank.Read();
+            if (rank > 0 && txtWorldRank is not null)
+            {
+                txtWorldRank.gameObject.SetActive(true);
+                txtWorldRank.text = "RANK #" + rank;
+            }
+            float t = StoredSettings.CheckpointTime.For(LeaderboardCP).Read();
+            float board = StoredSettings.GpsHighscore.Read();
+            if (board >= LeaderboardMinTime) t = MathF.Min(board, t);
+            bestTime = Utils.FormatSeconds(t, 35);
+            bestCp = LeaderboardCP + "/" + total;
+        }
+        else if (best > 0)
+        {
+            bestTime = Utils.FormatSeconds(StoredSettings.CheckpointTime.For(best).Read(), 35);
+            bestCp = best + "/" + total;
+        }
+        else
+        {
+            bestTime = NoRecordTime;
+            bestCp = "0/" + total;
+        }
+        if (textBestTime is not null) textBestTime.text = bestTime;
+        if (textBestCP is not null) textBestCP.text = bestCp;
+        if (textCoins is not null) textCoins.text = Utils.FormatSpaceNumber(Config.COINS);
+        if (textRespawn is not null) textRespawn.text = LostGui.NoRespawnLimit;
+        if (textLeaderboard is not null) textLeaderboard.text = "Only <color=orange>" + " / " + "</color> players\n<size=20>have finished the game without falling!</size>";
+
+        countLoading = 0f;
+        countLoading2 = 0f;
+        StepLoading = 0;
+        BtGo?.SetActive(false);
+        BtLoading?.SetActive(true);
+        filledFrame = Time.frameCount;
+        enabled = true;
+    }
+
+    // The first frame after the screen was filled: GO replaces the loading indicator.
+    protected override void Update()
+    {
+        if (Time.frameCount == filledFrame) return;
+        BtLoading?.SetActive(false);
+        BtGo?.SetActive(true);
+        enabled = false;
+    }
 }

@@ -1,26 +1,82 @@
 using Vexa.Engine;
+using Vexa.Engine.UI;
 
 namespace Vexa.Game;
 
-// Placeholder until its subsystem lands: only what other code refers to, and the car buttons.
+/// <summary>
+/// The mission scene's dialog hub: the dialog canvas with its four panels (pause, lost/win, mission loading,
+/// low frame rate), of which exactly one shows at a time while the in-game canvas is hidden; the speed read-out,
+/// the get-in/get-out buttons, and the pause, garage and car buttons of the in-game screen.
+/// </summary>
 public class ManageDialog : Script
 {
-    /// <summary>The low-frame-rate offer (its buttons call the scene's <see cref="Fps"/>).</summary>
-    public GameObject? pauseLowFps;
-    public GameObject? GetInCar;
-    public GameObject? GetOutCar;
-    public int currentStatusInterrractCar = -1;
+    public const float AchievementDelay = 3f;
+
+    /// <summary>The dialog canvas, parent of the four panels.</summary>
+    public GameObject? Canvas;
+    /// <summary>The in-game canvas (HUD and in-game buttons), shown while no dialog is open.</summary>
     public GameObject? CanvasUI;
+    public GameObject? PauseUI;
+    public GameObject? LostUI;
+    public GameObject? LoadingMission;
+    public GameObject? PauseLowFpsUI;
     public LostGui? myLostGui;
     public LoadingMissionGui? myLoadingGui;
+    /// <summary>A celebration is on screen.</summary>
+    public bool activeAchievement;
+    public Text? SpeedText;
+    public PauseGui? pauseMenu;
+    public GameObject? GetInCar;
+    public GameObject? GetOutCar;
+    /// <summary>Which car button shows: 0 none, 1 get in, 2 get out; -1 makes the next update apply.</summary>
+    public int currentStatusInterrractCar = -1;
+
+    int shownSpeed = int.MinValue;
 
     protected override void Awake()
     {
         Config.MyManageDialog = this;
+        CanvasUI?.SetActive(true);
         GetInOutCarUI(0);
     }
 
-    public void showPauseLowFps(bool show) => pauseLowFps?.SetActive(show);
+    // The read-out is rebuilt only when the whole number changes: no new string every frame.
+    protected override void Update()
+    {
+        if (SpeedText is null || Config.MyPlayer is not { } car) return;
+        int speed = (int)MathF.Round(car.Speed * Config.SpeedAdjust);
+        if (speed == shownSpeed) return;
+        shownSpeed = speed;
+        SpeedText.text = speed + "\n<size=24>km/h</size>";
+    }
+
+    public void showPause(bool yes) => ShowPanel(PauseUI, yes);
+    public void showPauseLowFps(bool yes) => ShowPanel(PauseLowFpsUI, yes);
+    public void showLost(bool yes) => ShowPanel(LostUI, yes);
+    public void showLoadingMission(bool yes) => ShowPanel(LoadingMission, yes);
+
+    /// <summary>
+    /// One panel at a time: the dialog canvas and <paramref name="panel"/> together as <paramref name="yes"/> says,
+    /// the other panels hidden, the in-game canvas the opposite. Closing any panel therefore brings the game back.
+    /// </summary>
+    void ShowPanel(GameObject? panel, bool yes)
+    {
+        foreach (var other in new[] { PauseUI, LostUI, LoadingMission, PauseLowFpsUI })
+            if (other != panel) other?.SetActive(false);
+        Canvas?.SetActive(yes);
+        panel?.SetActive(yes);
+        CanvasUI?.SetActive(!yes);
+    }
+
+    /// <summary>Shows the get-in (1), the get-out (2) or no (0) car button.</summary>
+    public void GetInOutCarUI(int status)
+    {
+        if (status == currentStatusInterrractCar) return;
+        currentStatusInterrractCar = status;
+        GetInCar?.SetActive(status == 1);
+        GetOutCar?.SetActive(status == 2);
+    }
+
     public void ResetStatusInterractCar() => currentStatusInterrractCar = -1;
 
     public void OnClickGetInCar()
@@ -39,12 +95,24 @@ public class ManageDialog : Script
         GetInOutCarUI(0);
     }
 
-    /// <summary>Shows the get-in (1), the get-out (2) or no (0) car button.</summary>
-    public void GetInOutCarUI(int state)
+    public void OnCickPauseBT() => AdPoint.Interstitial(() =>
     {
-        if (state == currentStatusInterrractCar) return;
-        currentStatusInterrractCar = state;
-        GetInCar?.SetActive(state == 1);
-        GetOutCar?.SetActive(state == 2);
+        pauseMenu?.askForPause();
+        AdPoint.HideBanner();
+    }, "Pausegame");
+
+    /// <summary>Straight to the garage: no advert, and the game is not paused when this button can be pressed.</summary>
+    public void OnCickGarageBT() => SceneManager.LoadScene("Garage");
+
+    /// <summary>The celebration, three seconds from now.</summary>
+    public void showAchievement() => Invoke(ShowAchievmentNow, AchievementDelay);
+
+    public void ShowAchievmentNow()
+    {
+        activeAchievement = true;
+        if (Resources.Load(ResourceNames.Achievement) is { } celebration) Instantiate(celebration);
     }
+
+    /// <summary>The celebration has gone.</summary>
+    public void hideAchievment() => activeAchievement = false;
 }

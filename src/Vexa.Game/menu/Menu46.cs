@@ -41,6 +41,7 @@ public class Menu46 : Script
     public Toggle? optSound;
     public Toggle? optLefthand;
     public Toggle? optGreenBlood;
+    public Toggle? optPauseInBackground;
     public GameObject? UIRate;
     public AudioSource? audioClic;
     public string StepDraw = PageNone;
@@ -55,6 +56,7 @@ public class Menu46 : Script
         optLefthand?.SetIsOnWithoutNotify(Config.leftHand);
         optSound?.SetIsOnWithoutNotify(Config.muteAll);
         optGreenBlood?.SetIsOnWithoutNotify(Config.greenBlood);
+        optPauseInBackground?.SetIsOnWithoutNotify(Config.pauseInBackground);
     }
 
     protected override void Start()
@@ -139,6 +141,9 @@ public class Menu46 : Script
     public void onClickOptionLefthand() => Config.leftHand = StoreSwitch(optLefthand, Config.leftHand, StoredSettings.LeftHand);
 
     public void onClickGreenBlood() => Config.greenBlood = StoreSwitch(optGreenBlood, Config.greenBlood, StoredSettings.GreenBlood);
+
+    public void onClickOptionPauseInBackground() =>
+        Config.pauseInBackground = StoreSwitch(optPauseInBackground, Config.pauseInBackground, StoredSettings.PauseInBackground);
 
     /// <summary>An option switch was pressed: its new state (the old one without a switch), with the click, stored at once.</summary>
     bool StoreSwitch(Toggle? toggle, bool current, FlagSetting setting)

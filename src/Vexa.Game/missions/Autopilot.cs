@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexa.Engine;
+using Vexa.Engine.Platform;
 
 namespace Vexa.Game;
 
@@ -12,7 +13,7 @@ public readonly record struct StretchResult(int cp, float seconds, float clock);
 /// <summary>
 /// Plays the mission as a player would, through the same input router the keyboard and touch pads use: it gives the
 /// first throttle after the intro, stops at the closed start barrier, follows each stretch's driving line with
-/// steering, throttle, brake and nitro, and presses GO on the loading screen between stretches. Steering is closed
+/// steering, throttle, brake and nitro, presses GO on the loading screen between stretches and closes adverts. Steering is closed
 /// loop (the look-ahead point is taken in the car's own frame, which also holds upside down in a loop), so small
 /// changes of the car's handling do not throw it off. It writes nothing but inputs.
 /// </summary>
@@ -47,10 +48,19 @@ public class Autopilot : Script
         var car = Config.MyPlayer;
         if (run?.CurrentCheck is null || car is null || router is null) return;
         Track(run);
+        // An advert is closed as soon as it lets itself be.
+        var ads = AdService.Instance;
+        if (ads.Showing != AdScreen.None)
+        {
+            if (ads.CanClose) ads.Close();
+            return;
+        }
         if (Config.Step != Config.stepLoadingMission) loadingFor = 0f;
         switch (Config.Step)
         {
             case Config.stepLoadingMission:
+                // The next stretch's driving starts when the car is handed back after the intro.
+                stretchStart = -1f;
                 loadingFor += Time.deltaTime;
                 if (loadingFor >= goDelay)
                 {

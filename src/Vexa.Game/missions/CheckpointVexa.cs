@@ -98,7 +98,7 @@ public class CheckpointVexa : Script
         missionOK();
         if (CP != (Config.MyVexa?.TotalNumberCP ?? CP)) ControllerUIWin.instance?.CheckWin();
         AnalyticsLog.LogEvent("Event_Win_Level_" + CP);
-        AdsManager.instance?.HideBanner();
+        AdPoint.HideBanner();
         if (CP is 3 or 6)
         {
             UIRate?.SetActive(!StoredSettings.AlreadyRate.Read());

@@ -47,8 +47,10 @@ public class ManageMission : Script
         if (car is null || body is null) yield break;
         body.isKinematic = true;
         ResetCar();
-        car.transform.rotation = spawn.rotation;
-        car.transform.position = spawn.position + new Vector3(0f, SpawnDrop, 0f);
+        // Through the body, so the car is put there at once: a kinematic body moved by its transform would sweep
+        // across the course to its new pose in the next step and hit the new character waiting at its door.
+        body.rotation = spawn.rotation;
+        body.position = spawn.position + new Vector3(0f, SpawnDrop, 0f);
         yield return null;
         body.isKinematic = false;
         // A kinematic body reaches its new pose by velocity, and would keep it: the car is let go at rest.
@@ -76,7 +78,7 @@ public class ManageMission : Script
             lost.isRespawn = false;
             return;
         }
-        ShowAdThen(Relaunch, "LaunchMission");
+        AdPoint.Interstitial(Relaunch, "LaunchMission");
     }
 
     void Relaunch()
@@ -85,7 +87,7 @@ public class ManageMission : Script
         Config.MyVexa?.RetryStartRace();
         StartCoroutine(HideLoading());
         AnalyticsLog.LogEvent("Event_Continue_Level_" + Level);
-        AdsManager.instance?.ShowBanner();
+        AdPoint.ShowBanner();
     }
 
     public IEnumerator HideLoading()
@@ -95,11 +97,11 @@ public class ManageMission : Script
     }
 
     /// <summary>The back key on the loading screen: leave for the garage.</summary>
-    public void OnClickGoMenu() => ShowAdThen(() =>
+    public void OnClickGoMenu() => AdPoint.Interstitial(() =>
     {
         GameManager.Instance.LoadScene("Garage");
         AnalyticsLog.LogEvent("EventComeBack_Menu_at_Level_" + Level);
-        AdsManager.instance?.ShowBanner();
+        AdPoint.ShowBanner();
     }, "ClickGoMenu");
 
     /// <summary>The finish was reached.</summary>
@@ -147,12 +149,5 @@ public class ManageMission : Script
         var car = Config.MyPlayer;
         if (car?.thisRigidbody is { } body) body.drag = drag;
         car?.SetDefaultMaxspeed();
-    }
-
-    /// <summary>An interstitial at <paramref name="placement"/>, then <paramref name="then"/> (at once when no advert is due).</summary>
-    static void ShowAdThen(Action then, string placement)
-    {
-        if (AdsManager.instance is { } ads) ads.ShowAdUnit(then, placement, false);
-        else then();
     }
 }

@@ -9,45 +9,46 @@ using Vexa.Scenes.Ui;
 namespace Vexa.Scenes.Course;
 
 /// <summary>
-/// The in-mission display on its own canvas "CanvasUI": the clock, the checkpoint counter and the nitro gauge (the
-/// three mission items) down the top left, the coin balance top right with the signs under it, the message line at
-/// the top, and the templates of the countdown, the checkpoint time card and the flying coin.
+/// The in-mission display: the clock with the nitro gauge under it at the top middle and the checkpoint counter
+/// beside it (the three mission items), the coin balance top right with the signs under it, the message line under
+/// the clock, and the templates of the countdown, the checkpoint time card and the flying coin.
 /// </summary>
 public static class MissionHud
 {
-    public const string CanvasName = "CanvasUI";
-
     static readonly Color NitroBlue = UiKit.Hex(0x38C8FF);
 
-    public static VexaUI Build()
+    /// <param name="inGame">The in-game canvas (with the pause button top left and the speed bottom right); the
+    /// display fills it and is hidden with it.</param>
+    public static VexaUI Build(GameObject inGame)
     {
-        var canvas = UiKit.Canvas(CanvasName, sortingOrder: 2);
+        var root = UiKit.Fill(inGame.transform, "MissionHud");
 
-        // The clock: minutes and seconds, the hundredths smaller beside them.
-        var clock = UiKit.Panel(canvas, "ItemTime", UiKit.TopLeft, new Vector2(12f, -10f), new Vector2(196f, 50f), dark: true);
-        var time = UiKit.HudLabel(clock, "00:00.", UiKit.Left, new Vector2(10f, 0f), new Vector2(124f, 46f), 32, TextAnchor.MiddleRight);
-        var hundredths = UiKit.HudLabel(clock, "00", UiKit.Left, new Vector2(135f, -3f), new Vector2(50f, 40f), 22, TextAnchor.MiddleLeft);
+        // The clock at the top middle: minutes and seconds, the hundredths smaller beside them.
+        var clock = UiKit.Panel(root, "ItemTime", UiKit.Top, new Vector2(0f, -8f), new Vector2(200f, 50f), dark: true);
+        var time = UiKit.HudLabel(clock, "00:00.", UiKit.Left, new Vector2(8f, 0f), new Vector2(128f, 46f), 32, TextAnchor.MiddleRight);
+        var hundredths = UiKit.HudLabel(clock, "00", UiKit.Left, new Vector2(139f, -3f), new Vector2(52f, 40f), 22, TextAnchor.MiddleLeft);
         hundredths.color = UiKit.Yellow;
 
-        var cpItem = UiKit.Panel(canvas, "ItemCP", UiKit.TopLeft, new Vector2(12f, -66f), new Vector2(120f, 40f), dark: true);
-        UiKit.Label(cpItem, "CP", UiKit.Left, new Vector2(10f, 0f), new Vector2(34f, 36f), UiKit.SmallSize, UiKit.Yellow, TextAnchor.MiddleLeft, bold: true);
-        var cp = UiKit.HudLabel(cpItem, "1/15", UiKit.Left, new Vector2(40f, 0f), new Vector2(76f, 36f), 24, TextAnchor.MiddleLeft);
-        var inOneGo = UiKit.HudLabel(canvas, "WITHOUT\nFAILLING", UiKit.TopLeft, new Vector2(140f, -64f), new Vector2(120f, 44f), UiKit.SmallSize, TextAnchor.MiddleLeft);
+        var nosItem = UiKit.Rect(root, "ItemNitro", UiKit.Top, new Vector2(0f, -62f), new Vector2(200f, 38f));
+        UiKit.HudLabel(nosItem, "NITRO", UiKit.TopLeft, new Vector2(2f, 0f), new Vector2(100f, 16f), UiKit.SmallSize, TextAnchor.MiddleLeft);
+        var nos = UiKit.Gauge(nosItem, "NitroGauge", UiKit.BottomLeft, Vector2.Zero, new Vector2(200f, 20f), NitroBlue);
 
-        var nosItem = UiKit.Rect(canvas, "ItemNitro", UiKit.TopLeft, new Vector2(12f, -112f), new Vector2(196f, 40f));
-        UiKit.HudLabel(nosItem, "NITRO", UiKit.TopLeft, new Vector2(2f, 0f), new Vector2(100f, 18f), UiKit.SmallSize, TextAnchor.MiddleLeft);
-        var nos = UiKit.Gauge(nosItem, "NitroGauge", UiKit.BottomLeft, new Vector2(0f, 0f), new Vector2(196f, 20f), NitroBlue);
+        var cpItem = UiKit.Panel(root, "ItemCP", UiKit.Top, new Vector2(162f, -12f), new Vector2(104f, 42f), dark: true);
+        UiKit.Label(cpItem, "CP", UiKit.Left, new Vector2(8f, 0f), new Vector2(30f, 38f), UiKit.SmallSize, UiKit.Yellow, TextAnchor.MiddleLeft, bold: true);
+        var cp = UiKit.HudLabel(cpItem, "1/15", UiKit.Left, new Vector2(34f, 0f), new Vector2(68f, 38f), 22, TextAnchor.MiddleLeft);
+        var inOneGo = UiKit.HudLabel(root, "WITHOUT\nFAILLING", UiKit.Top, new Vector2(162f, -58f), new Vector2(110f, 40f), UiKit.SmallSize);
 
-        var coins = UiKit.CoinCounter(canvas, UiKit.TopRight, new Vector2(-76f, -10f), "0");
+        var coins = UiKit.CoinCounter(root, UiKit.TopRight, new Vector2(-10f, -10f), "0");
         coins.horizontalOverflow = HorizontalWrapMode.Overflow;
 
-        var message = UiKit.HudLabel(canvas, "", UiKit.Top, new Vector2(0f, -84f), new Vector2(420f, 90f), 34);
+        var message = UiKit.HudLabel(root, "", UiKit.Top, new Vector2(0f, -104f), new Vector2(440f, 84f), 32);
 
-        var noNitro = Sign(canvas, "SignNoNitro", new Vector2(-12f, -62f), UiKit.Red, "NO\nNITRO", "NO NITRO HERE");
-        var speed = Sign(canvas, "SignSpeedChange", new Vector2(-12f, -150f), UiKit.Orange, "SPEED", "SPEED LIMIT");
-        var bonusNos = Sign(canvas, "SignBonusNitro", new Vector2(-12f, -238f), NitroBlue, "N2O", "NITRO FULL");
+        // The signs in a row under the coins.
+        var noNitro = Sign(root, "SignNoNitro", new Vector2(-10f, -60f), UiKit.Red, "NO\nNOS", "NO NITRO");
+        var speed = Sign(root, "SignSpeedChange", new Vector2(-88f, -60f), UiKit.Orange, "km/h", "SPEED LIMIT");
+        var bonusNos = Sign(root, "SignBonusNitro", new Vector2(-166f, -60f), NitroBlue, "N2O", "NITRO FULL");
 
-        var go = canvas.gameObject;
+        var go = root.gameObject;
         var itemsAudio = go.AddComponent<AudioSource>();
         itemsAudio.clip = ClickSound.Shared;
         var coinAudio = go.AddComponent<AudioSource>();
@@ -66,13 +67,13 @@ public static class MissionHud
     /// <summary>A round road sign with a caption under it, right of the screen.</summary>
     static GameObject Sign(Component parent, string name, Vector2 position, Color ring, string face, string caption)
     {
-        var root = UiKit.Rect(parent, name, UiKit.TopRight, position, new Vector2(120f, 84f));
-        var disc = UiKit.Image(root, "Ring", UiKit.Top, Vector2.Zero, new Vector2(62f, 62f), UiTextures.Circle, ring);
+        var root = UiKit.Rect(parent, name, UiKit.TopRight, position, new Vector2(76f, 82f));
+        var disc = UiKit.Image(root, "Ring", UiKit.Top, Vector2.Zero, new Vector2(60f, 60f), UiTextures.Circle, ring);
         disc.raycastTarget = false;
-        var inner = UiKit.Image(disc, "Face", UiKit.Center, Vector2.Zero, new Vector2(48f, 48f), UiTextures.Circle, UiKit.White);
+        var inner = UiKit.Image(disc, "Face", UiKit.Center, Vector2.Zero, new Vector2(46f, 46f), UiTextures.Circle, UiKit.White);
         inner.raycastTarget = false;
-        UiKit.Label(inner, face, UiKit.Center, Vector2.Zero, new Vector2(48f, 48f), face.Length > 4 ? 11 : 15, UiKit.Ink, bold: true);
-        UiKit.HudLabel(root, caption, UiKit.Bottom, Vector2.Zero, new Vector2(120f, 20f), UiKit.SmallSize - 2);
+        UiKit.Label(inner, face, UiKit.Center, Vector2.Zero, new Vector2(46f, 46f), 14, UiKit.Ink, bold: true);
+        UiKit.HudLabel(root, caption, UiKit.Bottom, Vector2.Zero, new Vector2(90f, 18f), 11);
         return root.gameObject;
     }
 
@@ -119,7 +120,7 @@ public static class MissionHud
     {
         var root = Root("CoinFly", UiKit.TopRight, new Vector2(-330f, -200f), new Vector2(34f, 34f));
         UiKit.Coin(root, UiKit.Center, Vector2.Zero, 34f);
-        root.gameObject.AddComponent(new HudCoinFly { to = new Vector2(-214f, -14f) });
+        root.gameObject.AddComponent(new HudCoinFly { to = new Vector2(-144f, -14f) });
         return root.gameObject;
     });
 }

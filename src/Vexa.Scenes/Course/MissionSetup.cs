@@ -10,9 +10,10 @@ namespace Vexa.Scenes.Course;
 /// </summary>
 public static class MissionSetup
 {
-    public static MissionVexa Build(BuiltCourse course)
+    /// <param name="inGame">The in-game canvas the display goes on.</param>
+    public static MissionVexa Build(BuiltCourse course, GameObject inGame)
     {
-        var hud = MissionHud.Build();
+        var hud = MissionHud.Build(inGame);
         var go = new GameObject("Missions");
         var music = go.AddComponent<AudioSource>();
         // The course's own track, kept when the stored in-car music is track 1.
@@ -37,7 +38,6 @@ public static class MissionSetup
         foreach (var b in course.Boundaries) b.Volume.AddComponent(new RepousseLimite { X = b.X, Z = b.Z, force = b.Force });
         // The autopilot stays off until the command line or a test switches it on.
         go.AddComponent(new Autopilot { routes = AutopilotRoutes.Build(course.Layout), enabled = false });
-        go.AddComponent<CarButtons>();
         return run;
     }
 }

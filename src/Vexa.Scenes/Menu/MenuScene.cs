@@ -125,12 +125,14 @@ public static class MenuScene
         var page = UiKit.Fill(canvas, "uiOption");
         UiKit.IconButton(page, "\u25C0", UiKit.TopLeft, new Vector2(24f, -24f), 64f, UiKit.Orange, menu.onClickBack).gameObject.name = "BACK";
         UiKit.Title(page, "OPTIONS", UiKit.Top, new Vector2(0f, -26f), new Vector2(500f, 64f));
-        var card = UiKit.Panel(page, "Card", UiKit.Center, new Vector2(0f, -4f), new Vector2(480f, 300f));
-        const float rowWidth = 400f;
+        var card = UiKit.Panel(page, "Card", UiKit.Center, new Vector2(0f, -14f), new Vector2(540f, 356f));
+        const float rowWidth = 480f;
         menu.optSound = UiKit.Toggle(card, "Mute all sound", UiKit.Top, new Vector2(0f, -28f), rowWidth, false, _ => menu.onClickOptionSound(), UiKit.Ink);
         menu.optLefthand = UiKit.Toggle(card, "Left-handed controls", UiKit.Top, new Vector2(0f, -92f), rowWidth, false, _ => menu.onClickOptionLefthand(), UiKit.Ink);
         menu.optGreenBlood = UiKit.Toggle(card, "Green blood", UiKit.Top, new Vector2(0f, -156f), rowWidth, false, _ => menu.onClickGreenBlood(), UiKit.Ink);
-        var adRow = UiKit.Rect(card, "Adverts", UiKit.Top, new Vector2(0f, -220f), new Vector2(rowWidth, 48f));
+        menu.optPauseInBackground = UiKit.Toggle(card, "Pause when the window is in the background", UiKit.Top, new Vector2(0f, -220f), rowWidth, true,
+            _ => menu.onClickOptionPauseInBackground(), UiKit.Ink);
+        var adRow = UiKit.Rect(card, "Adverts", UiKit.Top, new Vector2(0f, -284f), new Vector2(rowWidth, 48f));
         UiKit.Label(adRow, "Advert choice", UiKit.Left, Vector2.Zero, new Vector2(240f, 44f), UiKit.BodySize, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
         UiKit.Button(adRow, "CHANGE", UiKit.Right, Vector2.Zero, new Vector2(120f, 46f), UiKit.Blue, menu.onClickAdChoice, 18);
         page.gameObject.SetActive(false);

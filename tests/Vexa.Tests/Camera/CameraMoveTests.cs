@@ -18,7 +18,6 @@ public class CameraMoveTests : IDisposable
 
     public CameraMoveTests()
     {
-        Config.ResetForNewProcess();
         host = new HeadlessHost(frameTime: 0.02f);
         Config.Step = Config.stepInGame;
         car = ControlRig.ParkedCar();

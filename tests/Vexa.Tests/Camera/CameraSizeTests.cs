@@ -14,7 +14,6 @@ public class CameraSizeTests
     [InlineData("TestTrack", 60)] // other scenes keep the engine's rate
     public void Game_scenes_hold_fifty_frames_per_second(string scene, int rate)
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost();
         host.Runtime.Scenes.Register(scene, () => new GameObject("Main Camera").AddComponent<CameraSize>());
         host.Runtime.Scenes.LoadNow(scene);

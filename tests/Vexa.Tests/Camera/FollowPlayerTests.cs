@@ -13,7 +13,6 @@ public class FollowPlayerTests
     [Fact]
     public void Effect_rides_a_metre_ahead_of_the_car_and_emits_only_while_on()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost();
         var car = ControlRig.ParkedCar(new Vector3(3f, 0f, 0f));
         car.transform.rotation = VMath.Euler(0f, 90f, 0f); // facing +x

@@ -11,7 +11,6 @@ public class CharacterGalleryTests
     [Fact]
     public void The_gallery_actor_gets_in_drives_gets_out_and_dies_on_its_own()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(frameTime: 1f / 60f);
         SceneCatalog.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow("CharacterGallery");
@@ -27,7 +26,6 @@ public class CharacterGalleryTests
     [Fact]
     public void In_the_mission_scene_the_character_starts_at_the_door_gets_in_and_the_buttons_follow()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(frameTime: 1f / 50f);
         SceneCatalog.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow("FreeFlight");

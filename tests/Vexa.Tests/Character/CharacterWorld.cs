@@ -19,7 +19,6 @@ sealed class CharacterWorld : IDisposable
 
     public CharacterWorld(bool withCamera = true)
     {
-        Config.ResetForNewProcess();
         Host = new HeadlessHost(frameTime: 0.02f);
         Config.Step = Config.stepInGame;
         Config.PlayerControl = PlayerControlEnum.Character;

@@ -31,7 +31,6 @@ public class BackgroundPauseTests
     /// <summary>Runs the window host for <paramref name="frames"/> frames; the window is in the background when <paramref name="backgroundAt"/> says so.</summary>
     static List<bool> PauseCalls(Func<int, bool> backgroundAt, int frames)
     {
-        Config.ResetForNewProcess();
         var window = new FakeWindow { backgroundAt = backgroundAt };
         string folder = Path.Combine(Path.GetTempPath(), "vexa-bg-" + Guid.NewGuid().ToString("N"));
         var backends = new RuntimeBackends { Render = new NullRenderBackend(), Input = new ScriptedInput(), Audio = new NullAudioBackend(), DataFolder = folder };

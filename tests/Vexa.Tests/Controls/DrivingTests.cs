@@ -24,7 +24,6 @@ public class DrivingTests : IDisposable
 
     public DrivingTests()
     {
-        Config.ResetForNewProcess();
         host = new HeadlessHost(width: 1280, height: 720);
         input = host.Input;
         SceneCatalog.RegisterAll(host.Runtime);

@@ -12,7 +12,6 @@ public class GuardedButtonTests : IDisposable
 
     public GuardedButtonTests()
     {
-        Config.ResetForNewProcess();
         host = new HeadlessHost(frameTime: 1f / 128f); // exact in binary, so 128 frames are exactly 1 s
     }
 

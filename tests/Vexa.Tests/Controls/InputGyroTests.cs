@@ -13,7 +13,6 @@ public class InputGyroTests : IDisposable
 
     public InputGyroTests()
     {
-        Config.ResetForNewProcess();
         host = new HeadlessHost(width: 1000, height: 500);
         gyro = new GameObject("gyro").AddComponent<InputGyro>();
     }

@@ -29,7 +29,6 @@ public class InputSourceTests : IDisposable
 
     public InputSourceTests()
     {
-        Config.ResetForNewProcess();
         host = new HeadlessHost(width: 1280, height: 720);
         input = host.Input;
         Config.WidthRatio = 1.6f;

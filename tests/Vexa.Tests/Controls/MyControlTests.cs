@@ -12,7 +12,6 @@ public class MyControlTests
     [Fact]
     public void Drag_area_maps_its_scaled_square_at_the_corner_to_minus_one_to_one_unclamped()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(width: 1280, height: 720);
         var canvasGo = new GameObject("canvas");
         var canvas = canvasGo.AddComponent<Canvas>();

@@ -44,7 +44,6 @@ public class PadDrawingTests : IDisposable
 
     public PadDrawingTests()
     {
-        Config.ResetForNewProcess();
         host = new HeadlessHost(render: backend, width: 1280, height: 720);
         Config.WidthRatio = 1.6f;
     }

@@ -82,7 +82,6 @@ public class PadLayoutTests
     [Fact]
     public void Waking_layout_places_images_prepares_pads_and_redoes_them_on_a_hand_switch()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(width: 2400, height: 1080);
         Config.WidthRatio = 2.25f;
         Config.leftHand = true;
@@ -106,7 +105,6 @@ public class PadLayoutTests
     [Fact]
     public void Resizing_the_window_moves_the_controls_with_its_edges_at_the_same_size()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(width: 1280, height: 720);
         Config.leftHand = true;
         var rig = ControlRig.Build();
@@ -128,7 +126,6 @@ public class PadLayoutTests
     [InlineData(PlayerControlEnum.None, false, false)]
     public void Only_the_controls_of_whoever_has_control_show(PlayerControlEnum who, bool car, bool character)
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost();
         var rig = ControlRig.Build();
         Config.PlayerControl = who;

@@ -12,7 +12,6 @@ public class PadTests : IDisposable
 
     public PadTests()
     {
-        Config.ResetForNewProcess();
         host = new HeadlessHost(frameTime: 0.02f);
         host.Frame(); // the frame clock now reads 0.02 s
     }

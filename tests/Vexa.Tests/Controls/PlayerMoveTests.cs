@@ -15,7 +15,6 @@ public class PlayerMoveTests : IDisposable
 
     public PlayerMoveTests()
     {
-        Config.ResetForNewProcess();
         host = new HeadlessHost();
         cam = GameCameraPrefab.Build();
         ControlRig.ParkedCar();

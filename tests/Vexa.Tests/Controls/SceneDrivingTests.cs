@@ -15,7 +15,6 @@ public class SceneDrivingTests
     [InlineData("TestTrack")]
     public void The_player_drives_the_car_of_the_scene_with_the_keyboard_and_the_camera_follows(string scene)
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(width: 1280, height: 720);
         SceneCatalog.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow(scene);
@@ -51,7 +50,6 @@ public class SceneDrivingTests
     [Fact]
     public void In_the_mission_scene_R_gets_out_the_keys_walk_E_gets_back_in_and_K_kills()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost(width: 1280, height: 720);
         SceneCatalog.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow("FreeFlight");

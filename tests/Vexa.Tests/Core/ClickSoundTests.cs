@@ -25,7 +25,6 @@ public class ClickSoundTests
     [Fact]
     public void The_click_resource_registers_its_source_as_the_shared_click()
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost();
         FlowResources.Register();
         var made = EngineObject.Instantiate(Resources.Load(ResourceNames.ClicButton)!);

@@ -83,10 +83,9 @@ public class HelpersTests
     [InlineData(1, 30f)]
     public void QualityToV3_picks_the_entry_for_the_quality(int quality, float expected)
     {
-        int saved = Config.Quality;
+        using var host = new HeadlessHost();
         Config.Quality = quality;
-        try { Assert.Equal(expected, Utils.QualityToV3(new Vector3(10f, 20f, 30f))); }
-        finally { Config.Quality = saved; }
+        Assert.Equal(expected, Utils.QualityToV3(new Vector3(10f, 20f, 30f)));
     }
 
     [Fact]

@@ -11,7 +11,6 @@ public class PersistentObjectsTests
 {
     static HeadlessHost Host()
     {
-        Config.ResetForNewProcess();
         var host = new HeadlessHost();
         host.Runtime.Scenes.Register("Empty", () => new GameObject("floor"));
         host.Runtime.Scenes.Register("Menu", () => new GameObject("menu-root"));

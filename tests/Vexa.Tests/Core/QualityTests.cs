@@ -24,10 +24,9 @@ public class QualityTests
 
         public Fixture(float frameTime, int quality, int step)
         {
-            Config.ResetForNewProcess();
+            Host = new HeadlessHost(frameTime: frameTime);
             Config.Quality = quality;
             Config.Step = step;
-            Host = new HeadlessHost(frameTime: frameTime);
             Camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
             Camera.gameObject.AddComponent<FlareLayer>();
             Sky = new GameObject("Sky").transform;
@@ -36,7 +35,7 @@ public class QualityTests
             Config.AllControl = Controls;
             Panel = new GameObject("LowFpsPanel");
             Panel.SetActive(false);
-            new GameObject("GuiManager").AddComponent(new ManageDialog { pauseLowFps = Panel });
+            new GameObject("GuiManager").AddComponent(new ManageDialog { PauseLowFpsUI = Panel });
             var fps = new GameObject("Fps");
             Quality = fps.AddComponent(new ManageQuality { SkyboxSphere = Sky, HideObjects = new[] { Decoration } });
             Watch = fps.AddComponent<Fps>();

@@ -32,7 +32,7 @@ public class ResourceNamesTests
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.Runtime);
         var named = ResourceNames.Provided().ToHashSet();
-        var unnamed = Resources.Names.Where(n => !named.Contains(n)).ToList();
+        var unnamed = host.Runtime.Resources.Names.Where(n => !named.Contains(n)).ToList();
         Assert.True(unnamed.Count == 0, "registered but not in ResourceNames.Provided: " + string.Join(", ", unnamed));
     }
 

@@ -87,7 +87,7 @@ public class SceneFlowTests
         Assert.Same(quality, GameObject.Find("Fps")!.GetComponent<Fps>()!.myQuality);
         Assert.Equal(900f, Vexa.Engine.Rendering.Camera.main!.farClipPlane);
 
-        Press("GARAGE");
+        Press("GARAGE", "CanvasUI");
         run.Host.Frame();
         Assert.Equal("Garage", Active);
         Press("MENU");
@@ -131,10 +131,11 @@ public class SceneFlowTests
         Assert.Equal(900f, camera.farClipPlane);
 
         GameObject.Find("Fps")!.GetComponent<Fps>()!.ShowCheckFpsDialog();
-        Assert.NotNull(GameObject.Find("LowFpsPanel"));
+        var panel = Config.MyManageDialog!.PauseLowFpsUI!;
+        Assert.True(panel.activeInHierarchy);
         Assert.Equal(0f, Time.timeScale);
-        Press("FASTER", "LowFpsPanel");
-        Assert.Null(GameObject.Find("LowFpsPanel"));
+        panel.transform.FindDeep("LOWER")!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.False(panel.activeInHierarchy);
         Assert.Equal(-1, Config.Quality);
         Assert.Equal(500f, camera.farClipPlane);
         Assert.Equal(1f, Time.timeScale);

@@ -13,7 +13,6 @@ public class StartUpTests
     /// <summary>A host whose scenes each hold just a start-up object; "car/VexaCarN" builds a body with a child "model-N".</summary>
     static HeadlessHost Host(Action? storedBeforeStart = null)
     {
-        Config.ResetForNewProcess();
         var host = new HeadlessHost();
         for (int i = 0; i <= 9; i++)
         {
@@ -172,7 +171,7 @@ public class StartUpTests
     public void Screens_are_classified_and_the_design_screen_fitted_to_their_shape(
         int width, int height, float dpi, bool tablet, bool miniTablet, bool mini, float fictifWidth, float fictifHeight, float widthRatio)
     {
-        Config.ResetForNewProcess();
+        using var host = new HeadlessHost();
         StartUp.ClassifyScreen(width, height, dpi);
         Assert.Equal(dpi, Config.screenDPI);
         Assert.Equal((tablet, miniTablet, mini), (Config.Tablette, Config.MiniTablette, Config.Mini));

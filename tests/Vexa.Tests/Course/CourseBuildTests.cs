@@ -16,7 +16,6 @@ public class CourseBuildTests : IDisposable
 
     public CourseBuildTests()
     {
-        Config.ResetForNewProcess();
         CosSinFast.InitTab();
         // Built as a scene load, as in the game: what the objects do when the scene wakes counts.
         BuiltCourse built = null!;

@@ -23,7 +23,6 @@ public class PlatformRideTests(ITestOutputHelper output)
     [InlineData(true, 3f)]
     public void A_car_driven_over_a_platform_with_a_ride_zone_comes_off_its_far_end(bool rideZone, float travel)
     {
-        Config.ResetForNewProcess();
         CosSinFast.InitTab();
         using var host = new HeadlessHost(frameTime: 0.02f);
         GameObject car = null!;

@@ -43,7 +43,6 @@ public class ScriptedDriveTests(ITestOutputHelper output)
 
         public Drive(int startCp)
         {
-            Config.ResetForNewProcess();
             CosSinFast.InitTab();
             BuiltCourse built = null!;
             Host.Runtime.Scenes.Register("Drive", () => { CarContent.Register(); built = CourseBuilder.Build(); });

@@ -15,13 +15,12 @@ sealed class GameRun : IDisposable
     public readonly string Folder;
     readonly bool ownsFolder;
 
-    public GameRun(string? folder = null, float adsLoadSeconds = 0f)
+    public GameRun(string? folder = null, float adsLoadSeconds = 0f, int width = 1280, int height = 720)
     {
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "vexa-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        Config.ResetForNewProcess();
-        Host = new HeadlessHost(Folder);
+        Host = new HeadlessHost(Folder, width: width, height: height);
         var s = Services.Settings;
         s.AdsLoadSeconds = adsLoadSeconds;
         s.OpenLinks = false;

@@ -22,7 +22,6 @@ sealed class MissionScene : IDisposable
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "vexa-mission-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        Config.ResetForNewProcess();
         Host = new HeadlessHost(Folder, frameTime: 0.02f);
         PlatformServices.Current.Settings.OpenLinks = false;
         PlatformServices.Current.Settings.DesktopNotifications = false;

@@ -16,7 +16,6 @@ public class SceneryBehaviourTests : IDisposable
 
     public SceneryBehaviourTests()
     {
-        Config.ResetForNewProcess();
         CosSinFast.InitTab();
     }
 

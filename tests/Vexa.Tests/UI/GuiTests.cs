@@ -15,6 +15,7 @@ public class GuiTests
     [InlineData(-200f, 100f, 50f)]
     public void Turning_about_the_rectangle_centre_keeps_it_in_place_and_reports_the_angle(float angle, float cx, float cy)
     {
+        using var host = new HeadlessHost();
         var painter = new RecordingPainter();
         GUI.BeginFrame(painter);
         var wheel = new Texture2D(4, 4) { name = "wheel" };
@@ -37,6 +38,7 @@ public class GuiTests
     [Fact]
     public void Turning_about_another_point_moves_the_rectangle_round_it()
     {
+        using var host = new HeadlessHost();
         var painter = new RecordingPainter();
         GUI.BeginFrame(painter);
         GUIUtility.RotateAroundPivot(90f, Vector2.Zero);

@@ -39,7 +39,6 @@ public class CarAddOnTests
     [InlineData(Config.stepPause, false)]
     public void Car_on_its_roof_is_set_back_on_its_wheels_after_five_seconds_only_in_play(int step, bool righted)
     {
-        Config.ResetForNewProcess();
         using var host = new HeadlessHost();
         var car = new GameObject("car");
         car.transform.SetPositionAndRotation(new Vector3(1f, 0.5f, 2f), VMath.Euler(0f, 30f, 180f));

@@ -18,7 +18,6 @@ sealed class CarRig : IDisposable
 
     public CarRig(int carId, Vector3 position, Quaternion rotation, bool inPlay = true, float frameTime = 0.02f)
     {
-        Config.ResetForNewProcess();
         Host = new HeadlessHost(frameTime: frameTime);
         Host.Runtime.Scenes.Register("Rig", () => { CarContent.Register(); TestTrackScene.BuildTrack(); });
         Host.Runtime.Scenes.LoadNow("Rig");

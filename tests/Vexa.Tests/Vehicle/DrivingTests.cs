@@ -103,19 +103,14 @@ public class DrivingTests
     public void Car_parked_on_20_degree_slope_holds_at_100_hz_physics_too(string facing)
     {
         var (pos, rot) = OnSlope(TestTrackScene.GentleSlopeBase, TestTrackScene.GentleSlope, facing);
-        float fixedBefore = Time.fixedDeltaTime;
         using var rig = new CarRig(0, pos, rot, frameTime: 0.01f);
         Time.fixedDeltaTime = 0.01f;
-        try
-        {
-            rig.Car.InputReset(false);
-            rig.Run(3f);
-            Vector3 settled = rig.Body.position;
-            rig.Run(10f);
-            float moved = Vector3.Distance(settled, rig.Body.position);
-            Assert.True(moved < 0.02f, $"facing {facing} at 100 Hz: moved {moved * 100f:F2} cm in 10 s");
-        }
-        finally { Time.fixedDeltaTime = fixedBefore; }
+        rig.Car.InputReset(false);
+        rig.Run(3f);
+        Vector3 settled = rig.Body.position;
+        rig.Run(10f);
+        float moved = Vector3.Distance(settled, rig.Body.position);
+        Assert.True(moved < 0.02f, $"facing {facing} at 100 Hz: moved {moved * 100f:F2} cm in 10 s");
     }
 
     [Theory]
@@ -221,26 +216,21 @@ public class DrivingTests
     public void Car_dropped_from_10_m_lands_on_four_wheels_without_bouncing(int car, float frameTime)
     {
         using var rig = new CarRig(car, new Vector3(0f, 10f, -100f), Quaternion.Identity, frameTime: frameTime);
-        float fixedBefore = Time.fixedDeltaTime;
         Time.fixedDeltaTime = frameTime;
-        try
+        rig.RunUntil(() => rig.Controller.groundedWheels > 0, 4f);
+        float touchdown = rig.Body.position.Y;
+        float allDown = rig.RunUntil(() => rig.Controller.groundedWheels == 4, 1.5f);
+        float highest = float.MinValue, worstTilt = 0f;
+        for (int f = 0; f < (int)(3f / frameTime); f++)
         {
-            rig.RunUntil(() => rig.Controller.groundedWheels > 0, 4f);
-            float touchdown = rig.Body.position.Y;
-            float allDown = rig.RunUntil(() => rig.Controller.groundedWheels == 4, 1.5f);
-            float highest = float.MinValue, worstTilt = 0f;
-            for (int f = 0; f < (int)(3f / frameTime); f++)
-            {
-                rig.Host.Frame();
-                highest = MathF.Max(highest, rig.Body.position.Y);
-            }
-            worstTilt = VMath.Angle(Vector3.UnitY, rig.Car.transform.up);
-            Assert.True(allDown < 1f, $"car {car}: four wheels down {allDown:F2} s after touchdown");
-            Assert.True(highest - touchdown < 0.3f, $"car {car}: bounced {highest - touchdown:F2} m above touchdown");
-            Assert.True(worstTilt < 5f, $"car {car}: rests tilted {worstTilt:F1}°");
-            Assert.Equal(4, rig.Controller.groundedWheels);
+            rig.Host.Frame();
+            highest = MathF.Max(highest, rig.Body.position.Y);
         }
-        finally { Time.fixedDeltaTime = fixedBefore; }
+        worstTilt = VMath.Angle(Vector3.UnitY, rig.Car.transform.up);
+        Assert.True(allDown < 1f, $"car {car}: four wheels down {allDown:F2} s after touchdown");
+        Assert.True(highest - touchdown < 0.3f, $"car {car}: bounced {highest - touchdown:F2} m above touchdown");
+        Assert.True(worstTilt < 5f, $"car {car}: rests tilted {worstTilt:F1}°");
+        Assert.Equal(4, rig.Controller.groundedWheels);
     }
 
     [Theory]

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Vexa.Engine;
+using Vexa.Engine.UI;
+using Vexa.Game;
+using Vexa.Scenes.Ui;
+
+namespace Vexa.Scenes.Dialogs;
+
+/// <summary>The mission loading screen: the player's records, coins and respawns, a tip, and GO.</summary>
+public static class LoadingPanel
+{
+    /// <returns>The panel, hidden.</returns>
+    /// <param name="goMenu">Back to the garage (the back key does the same).</param>
+    public static GameObject Build(Component canvas, LoadingMissionGui loading, Action launch, Action goMenu)
+    {
+        var root = UiKit.Dim(canvas).rectTransform;
+        root.gameObject.name = "LoadingMission";
+        var back = UiKit.IconButton(root, "\u25C0", UiKit.TopLeft, new Vector2(24f, -24f), 60f, UiKit.Orange, DialogParts.Clicked(goMenu));
+        back.gameObject.name = "BACK";
+        UiKit.Title(root, "GET READY!", UiKit.Top, new Vector2(0f, -22f), new Vector2(500f, 64f));
+
+        var card = UiKit.Panel(root, "Records", UiKit.Center, new Vector2(0f, 20f), new Vector2(560f, 230f));
+        loading.textBestTime = Record(card, "BEST TIME", new Vector2(-140f, -16f));
+        loading.textBestCP = Record(card, "BEST CHECKPOINT", new Vector2(140f, -16f));
+        loading.textRespawn = Record(card, "RESPAWNS", new Vector2(-140f, -118f));
+        var coins = UiKit.Rect(card, "COINS", UiKit.Top, new Vector2(140f, -118f), new Vector2(250f, 92f));
+        UiKit.Label(coins, "COINS", UiKit.Top, Vector2.Zero, new Vector2(250f, 22f), UiKit.SmallSize, UiKit.Ink.WithAlpha(0.6f), bold: true);
+        loading.textCoins = UiKit.CoinCounter(coins, UiKit.Bottom, new Vector2(0f, 14f), "0");
+        loading.txtInOneGO = UiKit.Label(card, "FINISHED WITHOUT FALLING", UiKit.Bottom, new Vector2(-140f, -30f), new Vector2(250f, 22f), UiKit.SmallSize, UiKit.Purple, bold: true);
+        loading.txtWorldRank = UiKit.Label(card, "", UiKit.Bottom, new Vector2(140f, -30f), new Vector2(250f, 22f), UiKit.SmallSize, UiKit.Purple, bold: true);
+
+        loading.txtTips = UiKit.Label(root, "Tip: hold nitro on the long straights, let go before the ramps.", UiKit.Bottom, new Vector2(-110f, 62f),
+            new Vector2(520f, 44f), UiKit.BodySize, align: TextAnchor.MiddleLeft);
+        var go = UiKit.Button(root, "GO!", UiKit.BottomRight, new Vector2(-30f, 26f), new Vector2(190f, 76f), UiKit.Green, DialogParts.Clicked(launch), 40);
+        loading.BtGo = go.gameObject;
+        var wait = UiKit.Rect(root, "BtLoading", UiKit.BottomRight, new Vector2(-30f, 26f), new Vector2(190f, 76f));
+        loading.BtLoading = wait.gameObject;
+        loading.Loading = UiKit.HudLabel(wait, "LOADING...", UiKit.Center, Vector2.Zero, new Vector2(190f, 76f), UiKit.ButtonTextSize);
+        root.gameObject.AddComponent(new PanelFocus { preferred = [go, back] });
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    static Text Record(Component card, string caption, Vector2 at)
+    {
+        var box = UiKit.Rect(card, caption, UiKit.Top, at, new Vector2(250f, 92f));
+        UiKit.Label(box, caption, UiKit.Top, Vector2.Zero, new Vector2(250f, 22f), UiKit.SmallSize, UiKit.Ink.WithAlpha(0.6f), bold: true);
+        return UiKit.Label(box, "", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(250f, 60f), 44, UiKit.Ink, bold: true);
+    }
+}

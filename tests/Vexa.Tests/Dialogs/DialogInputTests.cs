@@ -1,0 +1,134 @@
+using System.Numerics;
+using Vexa.Engine;
+using Vexa.Engine.Input;
+using Vexa.Engine.Storage;
+using Vexa.Engine.UI;
+using Vexa.Game;
+using Xunit;
+
+namespace Vexa.Tests.Dialogs;
+
+public class DialogInputTests
+{
+    static void Tap(DialogRig rig, Key key)
+    {
+        rig.Host.Input.Tap(key);
+        rig.Host.Frame();
+        rig.Host.Frame();
+    }
+
+    static GameObject? Selected => EventSystem.current!.currentSelectedGameObject;
+
+    static void Click(DialogRig rig, Component control)
+    {
+        rig.Host.Input.MousePosition = control.gameObject.GetComponent<RectTransform>()!.screenRect.center;
+        rig.Host.Frame();
+        rig.Host.Input.HoldMouse();
+        rig.Host.Frame();
+        rig.Host.Input.ReleaseMouse();
+        rig.Host.Frame();
+    }
+
+    [Theory]
+    // the key that opens the panel, the key that presses the selected button (resume)
+    [InlineData(Key.Escape, Key.Enter)]
+    [InlineData(Key.GamepadStart, Key.GamepadSouth)]
+    public void The_pause_panel_opens_from_its_key_and_resume_is_selected_for_the_first_press(Key open, Key press)
+    {
+        using var rig = new DialogRig();
+        Tap(rig, open);
+        Assert.Equal(Config.stepPause, Config.Step);
+        Assert.Equal("RESUME", Selected?.name);
+        Tap(rig, press);
+        Assert.Equal(Config.stepInGame, Config.Step);
+        Assert.False(rig.Shown.canvas);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.GamepadEast)]
+    public void The_back_key_closes_the_pause_panel_again(Key back)
+    {
+        using var rig = new DialogRig();
+        Tap(rig, Key.Escape);
+        Tap(rig, back);
+        Assert.Equal(Config.stepInGame, Config.Step);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Arrows_and_tab_move_a_visible_focus_and_the_slider_moves_with_left_and_right()
+    {
+        using var rig = new DialogRig();
+        Config.Quality = 0;
+        Tap(rig, Key.Escape);
+        Tap(rig, Key.Right);
+        Assert.Equal("RETRY", Selected?.name);
+        var retry = Selected!.GetComponent<Selectable>()!;
+        Assert.True(retry.focusGraphic!.enabled);
+        Assert.False(rig.Hub.PauseUI!.transform.FindDeep("RESUME")!.GetComponent<Selectable>()!.focusGraphic!.enabled);
+        Tap(rig, Key.Tab);
+        Assert.NotEqual("RETRY", Selected?.name);
+
+        // Tab round to the slider, then two steps right from the middle: high.
+        for (int i = 0; i < 20 && Selected?.GetComponent<Slider>() is null; i++) Tap(rig, Key.Tab);
+        Assert.Same(rig.Pause.sliderQuality!.gameObject, Selected);
+        Tap(rig, Key.Right);
+        Tap(rig, Key.Right);
+        Assert.Equal(1, Config.Quality);
+        Assert.Equal(1, Prefs.GetInt(StoredSettings.Quality.Key, 99));
+    }
+
+    [Fact]
+    public void The_mouse_presses_the_control_modes_and_resume()
+    {
+        using var rig = new DialogRig();
+        Config.PadMode = 1;
+        rig.Hub.OnCickPauseBT();
+        Click(rig, rig.Pause.imgCtrlWheel!);
+        Assert.Equal(2, Config.PadMode);
+        Assert.Equal("Control : Wheel", rig.Pause.textControl!.text);
+        Click(rig, rig.Hub.PauseUI!.transform.FindDeep("RESUME")!.GetComponent<Button>()!);
+        Assert.Equal(Config.stepInGame, Config.Step);
+    }
+
+    [Fact]
+    public void Escape_on_the_frame_rate_offer_answers_no()
+    {
+        using var rig = new DialogRig();
+        var fps = GameObject.Find("Fps")!.GetComponent<Fps>()!;
+        fps.ShowCheckFpsDialog();
+        rig.Host.Frame();
+        Assert.True(rig.Shown.lowFps);
+        Assert.Equal("LOWER", Selected?.name);
+        Tap(rig, Key.Escape);
+        Assert.False(rig.Shown.canvas);
+        Assert.Equal(Config.stepInGameButNotReady, Config.Step);
+        Assert.Equal(0, Config.Quality);
+    }
+
+    [Fact]
+    public void Lowering_the_graphics_from_the_offer_holds_for_this_run_only()
+    {
+        using var rig = new DialogRig();
+        var fps = GameObject.Find("Fps")!.GetComponent<Fps>()!;
+        fps.ShowCheckFpsDialog();
+        rig.Host.Frame();
+        Tap(rig, Key.Enter);
+        Assert.Equal(-1, Config.Quality);
+        Assert.Equal(500f, rig.Camera.farClipPlane);
+        Assert.False(StoredSettings.Quality.IsStored);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(rig.Shown.canvas);
+    }
+
+    [Fact]
+    public void The_loading_screen_selects_go_once_it_shows()
+    {
+        using var rig = new DialogRig();
+        rig.Loading.showLoadingMission(true);
+        rig.Host.Frame();
+        rig.Host.Frame();
+        Assert.Equal("GO!", Selected?.name);
+    }
+}

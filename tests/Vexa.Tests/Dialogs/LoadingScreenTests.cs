@@ -1,0 +1,68 @@
+using Vexa.Engine.Audio;
+using Vexa.Engine.Storage;
+using Vexa.Game;
+using Xunit;
+
+namespace Vexa.Tests.Dialogs;
+
+public class LoadingScreenTests
+{
+    [Theory]
+    // stored best checkpoint (0: none) and its time, leaderboard time, best time and checkpoint shown
+    [InlineData(0, 0f, 0f, "--:--.<size=35>--</size>", "0/15")]
+    [InlineData(7, 95.5f, 0f, "01:35.<size=35>50</size>", "7/15")]
+    [InlineData(13, 200f, 0f, "03:20.<size=35>00</size>", "13/15")]
+    [InlineData(13, 200f, 150f, "02:30.<size=35>00</size>", "13/15")]
+    [InlineData(13, 200f, 20f, "03:20.<size=35>00</size>", "13/15")]
+    public void The_screen_shows_the_stored_records_coins_and_unlimited_respawns(int bestCp, float cpTime, float board, string time, string cp)
+    {
+        using var rig = new DialogRig(totalCP: 15);
+        if (bestCp > 0)
+        {
+            StoredSettings.BestCp.Write(bestCp);
+            StoredSettings.CheckpointTime.For(bestCp).Write(cpTime);
+        }
+        if (board > 0f) StoredSettings.GpsHighscore.Write(board);
+        Config.COINS = 12500;
+        rig.Loading.showLoadingMission(true);
+        Assert.Equal(time, rig.Loading.textBestTime!.text);
+        Assert.Equal(cp, rig.Loading.textBestCP!.text);
+        Assert.Equal(Utils.FormatSpaceNumber(12500), rig.Loading.textCoins!.text);
+        Assert.Equal("INFINITY", rig.Loading.textRespawn!.text);
+        Assert.False(rig.Loading.txtInOneGO!.gameObject.activeSelf);
+        Assert.False(rig.Loading.txtWorldRank!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Go_takes_the_place_of_the_loading_sign_one_frame_later_and_the_sound_waits_for_the_run()
+    {
+        using var rig = new DialogRig();
+        rig.Loading.showLoadingMission(true);
+        Assert.True(rig.Shown.loading);
+        Assert.False(rig.Shown.inGame);
+        Assert.True(AudioListener.pause);
+        Assert.False(rig.Loading.BtGo!.activeSelf);
+        Assert.True(rig.Loading.BtLoading!.activeSelf);
+        rig.Host.Frame();
+        Assert.True(rig.Loading.BtGo.activeSelf);
+        Assert.False(rig.Loading.BtLoading.activeSelf);
+
+        rig.Loading.showLoadingMission(false);
+        Assert.False(rig.Shown.canvas);
+        Assert.True(rig.Shown.inGame);
+        Assert.False(AudioListener.pause);
+    }
+
+    [Fact]
+    public void A_player_who_finished_without_falling_sees_the_congratulation_and_a_world_rank()
+    {
+        using var rig = new DialogRig();
+        StoredSettings.FinishedInOneGo.Write(true);
+        StoredSettings.BestCp.Write(13);
+        StoredSettings.GpsRank.Write(42);
+        rig.Loading.showLoadingMission(true);
+        Assert.True(rig.Loading.txtInOneGO!.gameObject.activeSelf);
+        Assert.Equal("RANK #42", rig.Loading.txtWorldRank!.text);
+        Assert.StartsWith("<color=lime>CONGRATULATION !</color>", rig.Loading.txtTips!.text);
+    }
+}
