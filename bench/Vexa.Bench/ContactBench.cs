@@ -84,24 +84,32 @@ public static class ContactBench
     {
         using var host = NewHost();
         CarContent.Register();
-        Ground(new Vector3(40, 1, 2000));
+        Ground(new Vector3(40, 1, 1200));
         // A wall of short segments on the car's right: pressed against it, the car meets a new segment every 2.5 m.
-        for (int i = 0; i < 800; i++)
+        // The car goes back to the start after 480 m, so the warm-up has touched every segment once (Jitter makes a
+        // body's contact lists at its first contact).
+        var segments = new EventCounter[200];
+        for (int i = 0; i < segments.Length; i++)
         {
             var seg = new GameObject("Wall") { tag = "NoDamage" };
             seg.transform.position = new Vector3(1.2f, 0.5f, -20f + i * 2.5f);
             seg.AddComponent<BoxCollider>().size = new Vector3(0.3f, 1f, 2.45f);
+            segments[i] = seg.AddComponent<EventCounter>();
         }
+        int untouched = 0;
         var go = EngineObject.Instantiate(Resources.Load(ResourceNames.Car(0))!, new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
         var car = go.GetComponent<CarPhysics>()!;
         var vc = go.GetComponent<VehicleController>()!;
         var rb = go.GetComponent<Vexa.Engine.Physics.Rigidbody>()!;
         var counter = go.AddComponent<EventCounter>();
+        // The crash sound and its listeners are the game's reactions; this measures the physics layer's delivery.
+        vc.crashSpeed = float.MaxValue;
         host.RunFrames(10);
         var physics = host.Runtime.Physics;
         Measure("car scraping a wall", physics, step =>
         {
-            if (rb.position.Z > 1900f || rb.position.Y < -5f)
+            if (step == Warmup) untouched = segments.Count(s => s.collisions == 0);
+            if (rb.position.Z > 480f || rb.position.Y < -5f)
             {
                 rb.position = new Vector3(0f, 0.05f, 0f);
                 rb.rotation = Quaternion.Identity;
@@ -112,7 +120,7 @@ public static class ContactBench
             Runtime.Current.Clock.deltaTime = Dt;
             car.CallFixedUpdate();
             vc.CallFixedUpdate();
-        }, () => $"{counter.collisions} collision enters on the car, car at z {rb.position.Z:0}");
+        }, () => $"{counter.collisions} collision enters on the car; {untouched - segments.Count(s => s.collisions == 0)} segments touched for the first time while measured");
     }
 
     /// <summary>Runs <paramref name="before"/> (not measured) and then one physics step, many times.</summary>
@@ -122,6 +130,7 @@ public static class ContactBench
         var us = new List<double>(Measured);
         GC.Collect();
         long bytes = 0;
+        int allocating = 0;
         for (int i = 0; i < Measured; i++)
         {
             before(Warmup + i);
@@ -129,12 +138,14 @@ public static class ContactBench
             long t0 = Stopwatch.GetTimestamp();
             physics.Step(Dt);
             long t1 = Stopwatch.GetTimestamp();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            long stepBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            bytes += stepBytes;
+            if (stepBytes > 0) allocating++;
             us.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
         }
         us.Sort();
         Log.WriteToConsole = true;
-        Console.WriteLine($"  {name,-26} step median {us[us.Count / 2],7:0.0} µs (p90 {us[(int)(us.Count * 0.9)]:0.0}), {(double)bytes / Measured,8:0.0} bytes/step; goal 0 bytes; {summary()}");
+        Console.WriteLine($"  {name,-26} step median {us[us.Count / 2],7:0.0} µs (p90 {us[(int)(us.Count * 0.9)]:0.0}), {(double)bytes / Measured,5:0.0} bytes/step ({bytes} bytes in {allocating} steps); goal 0 bytes; {summary()}");
         Log.WriteToConsole = false;
     }
 }

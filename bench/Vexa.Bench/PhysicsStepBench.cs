@@ -11,7 +11,6 @@ using Vexa.Engine.Physics;
 using Vexa.Engine.Vehicles;
 using Vexa.Game;
 using Vexa.Scenes;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Vexa.Bench;
 

@@ -1,11 +1,9 @@
-using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Vexa.Engine.UI;
 using EngineColor = Vexa.Engine.Rendering.Color;
 using EngineTexture = Vexa.Engine.Rendering.Texture;
 using FontStyle = Vexa.Engine.UI.FontStyle;
-using Rect = Vexa.Engine.Rect;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;

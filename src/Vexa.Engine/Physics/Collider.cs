@@ -46,6 +46,8 @@ public abstract class Collider : Behaviour
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal int staticVersion = -1;
     internal bool registered;
+    /// <summary>Some pair with this collider is switched off (see <see cref="Physics.IgnoreCollision"/>).</summary>
+    internal bool hasIgnoredPairs;
     /// <summary>Creation order, for a fixed order of collider pairs.</summary>
     internal readonly int serial = ++serials;
     static int serials;
@@ -61,7 +63,12 @@ public abstract class Collider : Behaviour
 
     internal override void OnEngineEnable() => Runtime.Current.Physics.AddCollider(this);
     internal override void OnEngineDisable() => Runtime.Current.Physics.RemoveCollider(this);
-    internal override void OnEngineDestroy() { if (registered) Runtime.Current.Physics.RemoveCollider(this); }
+    internal override void OnEngineDestroy()
+    {
+        var physics = Runtime.Current.Physics;
+        if (registered) physics.RemoveCollider(this);
+        physics.ForgetIgnoredPairs(this);
+    }
 
     /// <summary>Re-creates the shapes after a change of size, centre or trigger flag.</summary>
     protected void Rebuild()

@@ -6,7 +6,10 @@ public struct ContactPoint
     public Vector3 normal;
 }
 
-/// <summary>What a collision-enter call receives: the other collider, contact points and relative velocity.</summary>
+/// <summary>
+/// What a collision-enter call receives: the other collider, contact points and relative velocity. The physics layer
+/// hands the same object and contact array to every call: copy what you keep past the call.
+/// </summary>
 public sealed class Collision
 {
     public Collider collider = null!;

@@ -57,6 +57,9 @@ public sealed class RemoteConfigService
         return lastFetch;
     }
 
+    /// <summary>An address is set or the local file exists: there is a source whose failure is worth telling.</summary>
+    public bool HasSource => settings.RemoteConfigUrl.Length > 0 || File.Exists(Path.Combine(dataFolder, settings.RemoteConfigFile));
+
     public LastFetchStatus LastFetchStatus => lastFetch is null ? LastFetchStatus.Failure
         : !lastFetch.IsCompleted ? LastFetchStatus.Pending
         : lastFetch.IsCompletedSuccessfully ? LastFetchStatus.Success

@@ -30,7 +30,6 @@ internal sealed class KeyboardNavigation
         var es = ui.EventSystem;
         var current = es.currentSelectedGameObject?.GetComponent<Selectable>();
         bool valid = current is not null && Candidate(ui, current);
-        Selectable? next = null;
         bool any = false;
         for (int i = 0; i < ticking.Count; i++) if (ticking[i] is Selectable s && Candidate(ui, s)) { any = true; break; }
         if (!any) return;
@@ -38,9 +37,9 @@ internal sealed class KeyboardNavigation
 
         if (submit) { if (valid) current!.OnSubmit(); return; }
         if (valid && dx != 0 && current!.OnMoveSideways(dx)) return;
-        if (!valid) next = First(ui, ticking);
-        else if (tab) next = Step(ui, ticking, current!, back ? -1 : 1);
-        else next = Nearest(ui, ticking, current!, new Vector2(dx, dy));
+        var next = !valid ? First(ui, ticking)
+            : tab ? Step(ui, ticking, current!, back ? -1 : 1)
+            : Nearest(ui, ticking, current!, new Vector2(dx, dy));
         if (next is not null) es.SetSelectedGameObject(next.gameObject);
     }
 

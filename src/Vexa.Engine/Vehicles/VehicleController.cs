@@ -47,10 +47,23 @@ public sealed class VehicleController : Script
     public float handbrakeGrip = 0.45f;
     public float brakeDeceleration = 11f;
     public float maxSteerAngle = 34f;
-    public float minSteerAngle = 7f;
-    /// <summary>Speed (km/h) at which steering has come down to <see cref="minSteerAngle"/>.</summary>
-    public float steerFadeSpeed = 170f;
+    public float minSteerAngle = 0.5f;
+    /// <summary>
+    /// Sideways acceleration (m/s²) full lock asks for: the lock shrinks with speed so that it does, which keeps
+    /// the steering as calm at 150 km/h as at 30 (the tires would grip any bigger angle and swing the car round).
+    /// </summary>
+    public float cornerAcceleration = 20f;
+    /// <summary>Degrees per second the wheels turn in, and the faster rate at which they come back.</summary>
     public float steerRate = 160f;
+    public float steerReturnRate = 260f;
+    /// <summary>Share of the lock a fresh press asks for; holding the same way builds to all of it in <see cref="steerBuildTime"/> s.</summary>
+    public float steerTapShare = 0.3f;
+    public float steerBuildTime = 0.7f;
+    /// <summary>Deceleration (m/s²) with the throttle released and the engine running, and the tires' rolling resistance.</summary>
+    public float engineBraking = 2.6f;
+    public float rollingResistance = 0.6f;
+    /// <summary>Deceleration the tires can hold a stopped car with: it keeps a car parked on a road's slope.</summary>
+    public float standstillHold = 3f;
     public float downforce = 0.35f;
     public float idleRpm = 900f;
     public float redlineRpm = 7000f;
@@ -59,11 +72,14 @@ public sealed class VehicleController : Script
     public int groundMask = Physics.Physics.DefaultRaycastLayers;
     /// <summary>Impact speed (m/s, along the contact normal) that counts as a crash.</summary>
     public float crashSpeed = 7f;
+    /// <summary>Share of a crash's impact speed the car bounces back off a wall with.</summary>
+    public float crashBounce = 0.3f;
 
     // ---- effects and sound -------------------------------------------------------------------------------
     public AudioSource? engineSound;
     public AudioSource? skidSound;
     public AudioSource? crashSound;
+    public AudioSource? boostSound;
     public AudioSource? starterSound;
     public GameObject[] exhaustFlames = Array.Empty<GameObject>();
     /// <summary>Shows the exhaust flames while boosting.</summary>
@@ -85,7 +101,11 @@ public sealed class VehicleController : Script
     /// <summary>Speed of the body in km/h.</summary>
     public float speed { get; private set; }
     public float steerAngle { get; private set; }
+    /// <summary>Nitro is pushing the car (boost above 1 with the throttle down): flames, boost sound.</summary>
+    public bool boosting { get; private set; }
     public int groundedWheels { get; private set; }
+    /// <summary>Impact speed (m/s) of the last crash.</summary>
+    public float lastCrashSpeed { get; private set; }
     /// <summary>Last engine pitch; at the cap the sound wobbles around it.</summary>
     public float enginePitch { get; private set; } = 1f;
 
@@ -95,14 +115,17 @@ public sealed class VehicleController : Script
     Rigidbody rb = null!;
     // The body's motion for this step, worked on in place and written back once (Jitter's accessors are not free).
     Vector3 vel, spin, com;
+    /// <summary>The velocity this controller last gave the body, before the solver met anything.</summary>
+    Vector3 stepVelocity;
     JSymmetricMatrix invInertia;
     float invMass;
     Quaternion bodyRotation = Quaternion.Identity;
     Vector3 bodyOrigin;
     float finalDrive, maxTorqueForce;
     float shiftTimer, startTimer, capTime;
+    float steerHeld, steerHeldSign;
     bool atCap;
-    float springK, damperC;
+    float springK, damperC, wheelbase = 2.6f;
 
     public VehicleWheel FrontLeft => wheels[0];
     public VehicleWheel FrontRight => wheels[1];
@@ -135,6 +158,7 @@ public sealed class VehicleController : Script
         springK = m * 9.81f / n / restCompression;
         damperC = 2f * dampingRatio * MathF.Sqrt(springK * m / n);
         float r = wheels.Length > 0 ? wheels[0].radius : 0.34f;
+        if (wheels.Length > 1) wheelbase = MathF.Max(wheels.Max(w => w.restLocal.Z) - wheels.Min(w => w.restLocal.Z), 1f);
         // Top gear reaches the redline well past the top speed, so caps above it (nitro) are still reached.
         float vRedline = topSpeed * 1.35f / 3.6f;
         float topRatio = gearRatios[^1];
@@ -145,7 +169,7 @@ public sealed class VehicleController : Script
     public void SetExhaustFlame(bool on)
     {
         exhaustFlame = on;
-        foreach (var f in exhaustFlames) f.SetActive(false);
+        foreach (var f in exhaustFlames) f.SetActive(on || boosting);
     }
 
     public void StartEngine()
@@ -222,6 +246,7 @@ public sealed class VehicleController : Script
         ApplySpeedCap();
         rb.SetVelocity(vel);
         rb.SetAngularVelocity(spin);
+        stepVelocity = vel;
     }
 
     void ClearContacts()
@@ -234,9 +259,17 @@ public sealed class VehicleController : Script
     void UpdateSteering(float fwdSpeed, float dt)
     {
         float kmh = MathF.Abs(fwdSpeed) * 3.6f;
-        float limit = Mathf.Lerp(maxSteerAngle, minSteerAngle, kmh / steerFadeSpeed);
-        float target = Math.Clamp(steerInput, -1f, 1f) * limit;
-        steerAngle = Mathf.MoveTowards(steerAngle, target, steerRate * dt);
+        float v = kmh / 3.6f;
+        float limit = Math.Clamp(MathF.Atan(cornerAcceleration * wheelbase / MathF.Max(v * v, 1e-3f)) * Mathf.Rad2Deg, minSteerAngle, maxSteerAngle);
+        float input = Math.Clamp(steerInput, -1f, 1f);
+        // A tap corrects, a hold turns: the lock asked for grows with the time the wheel is held the same way.
+        float sign = MathF.Abs(input) > 0.01f ? MathF.Sign(input) : 0f;
+        steerHeld = sign != 0f && sign == steerHeldSign ? steerHeld + dt : 0f;
+        steerHeldSign = sign;
+        float build = Math.Clamp(steerHeld / steerBuildTime, 0f, 1f);
+        float target = input * limit * (steerTapShare + (1f - steerTapShare) * build * build);
+        bool turningIn = MathF.Abs(target) > MathF.Abs(steerAngle) && MathF.Sign(target) == MathF.Sign(steerAngle) || steerAngle == 0f;
+        steerAngle = Mathf.MoveTowards(steerAngle, target, (turningIn ? steerRate : steerReturnRate) * dt);
         steerAngle = Math.Clamp(steerAngle, -limit, limit);
     }
 
@@ -406,8 +439,12 @@ public sealed class VehicleController : Script
                     if (pass == 0 && w.driven && driven > 0) dLong = drive / driven * dt;
                     if (drive == 0f)
                     {
-                        // Rolling resistance, and a hold at a near standstill so a car on the flat does not creep.
-                        float roll = rb.mass * (MathF.Abs(vLong) < 0.3f ? 1f : 0.15f) / wheels.Length * dt;
+                        // Rolling resistance and, off the throttle, engine braking; near a standstill the tires
+                        // hold the car, so a car left on a road's slope does not creep away (with the handbrake
+                        // pulled the locked wheels do the holding, and a slope too steep for them still slides).
+                        float decel = MathF.Abs(vLong) >= 0.5f ? rollingResistance + (throttleInput == 0f && engineRunning ? engineBraking : 0f)
+                            : handbrakeInput > 0.01f ? rollingResistance : standstillHold;
+                        float roll = rb.mass * decel / wheels.Length * dt;
                         dLong = Math.Clamp(accLong[i] - vLong * mLong, -roll, roll) - accLong[i];
                     }
                 }
@@ -546,11 +583,18 @@ public sealed class VehicleController : Script
 
     void UpdateExhaust()
     {
-        bool boosting = exhaustFlame && nitroEnabled && boostInput > 1f && throttleInput >= 0.5f && engineRunning;
+        boosting = nitroEnabled && boostInput > 1f && throttleInput >= 0.5f && engineRunning && !engineStarting;
+        if (boostSound is not null && boostSound.isPlaying != boosting)
+        {
+            if (boosting) { boostSound.loop = true; boostSound.Play(); }
+            else boostSound.Stop();
+        }
+        // Nitro always shows its flames; the switch keeps them burning without it (a car on show).
+        bool flames = boosting || exhaustFlame;
         foreach (var f in exhaustFlames)
         {
-            if (f.ActiveSelf != boosting) f.SetActive(boosting);
-            if (boosting && richEffects)
+            if (f.ActiveSelf != flames) f.SetActive(flames);
+            if (flames && richEffects)
             {
                 float k = 0.75f + 0.5f * (float)Runtime.Current.CosmeticRandom.NextDouble();
                 f.transform.localScale = new Vector3(1f, 1f, k);
@@ -561,9 +605,26 @@ public sealed class VehicleController : Script
     protected override void OnCollisionEnter(Collision collision)
     {
         float impact = 0f;
-        foreach (var c in collision.contacts) impact = MathF.Max(impact, MathF.Abs(Vector3.Dot(collision.relativeVelocity, c.normal)));
+        Vector3 normal = Vector3.Zero;
+        foreach (var c in collision.contacts)
+        {
+            float along = MathF.Abs(Vector3.Dot(collision.relativeVelocity, c.normal));
+            if (along > impact) { impact = along; normal = c.normal; }
+        }
         if (collision.contacts.Length == 0) impact = collision.relativeVelocity.Length();
+        // The contact is reported once the solver has already taken some of the speed off: the step's own
+        // motion tells how hard the car came in.
+        else if (collision.rigidbody is null) impact = MathF.Max(impact, -Vector3.Dot(stepVelocity, normal));
         if (impact < crashSpeed) return;
+        lastCrashSpeed = impact;
+        // The solver stops the car dead against a wall (the hit is heard while it is still closing in); send it
+        // back off the wall with part of the hit so it reads as one. Floors and landings are left to the
+        // suspension: a bounce there would throw the car back into the air.
+        if (MathF.Abs(normal.Y) < 0.5f && rb.body is not null && !rb.isKinematic)
+        {
+            Vector3 v = rb.velocity;
+            rb.velocity = v + normal * (impact * crashBounce - Vector3.Dot(v, normal));
+        }
         if (crashSound is not null) { crashSound.volume = Math.Clamp(impact / 30f, 0.3f, 1f); crashSound.Play(); }
         onCrash?.Invoke();
     }

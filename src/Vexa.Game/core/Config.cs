@@ -48,6 +48,8 @@ public static class Config
     public static int COINS { get => S.COINS; set => S.COINS = value; }
     public static bool leftHand { get => S.leftHand; set => S.leftHand = value; }
     public static bool greenBlood { get => S.greenBlood; set => S.greenBlood = value; }
+    /// <summary>The camera shakes briefly when the car crashes (an option the player can turn off).</summary>
+    public static bool cameraShake { get => S.cameraShake; set => S.cameraShake = value; }
     public static int AdUnpersonalised { get => S.AdUnpersonalised; set => S.AdUnpersonalised = value; }
     public static int PadMode { get => S.PadMode; set => S.PadMode = value; }
     public static int Quality { get => S.Quality; set => S.Quality = value; }

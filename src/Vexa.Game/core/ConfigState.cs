@@ -9,6 +9,7 @@ sealed class ConfigState
     public int COINS;
     public bool leftHand;
     public bool greenBlood;
+    public bool cameraShake = true;
     public int AdUnpersonalised = -1;
     public int PadMode;
     public int Quality;

@@ -33,6 +33,7 @@ public class StartUp : Script
         Config.COINS = StoredSettings.Coins.Read();
         Config.leftHand = StoredSettings.LeftHand.Read();
         Config.greenBlood = StoredSettings.GreenBlood.Read();
+        Config.cameraShake = StoredSettings.CameraShake.Read();
         Config.AdUnpersonalised = StoredSettings.AdUnpersonalised.Read();
         Config.PadMode = StoredSettings.Pad.Read();
         Config.Quality = StoredSettings.Quality.Read();

@@ -12,6 +12,8 @@ public static class StoredSettings
     public static readonly IntSetting Coins = new("coins");
     public static readonly FlagSetting LeftHand = new("lefthand", true);
     public static readonly FlagSetting GreenBlood = new("greenblood");
+    /// <summary>The camera shakes briefly when the car crashes.</summary>
+    public static readonly FlagSetting CameraShake = new("camerashake", true);
     /// <summary>-1 until the player has answered the personalised-adverts question, then 0 or 1.</summary>
     public static readonly IntSetting AdUnpersonalised = new("adunpersonalised", -1);
     public static readonly IntSetting Pad = new("pad", 1);

@@ -24,6 +24,9 @@ public class Achievement : Script
         Destroy(gameObject, LifeSeconds);
     }
 
+    // The mission's dialog hub counts the celebration as on screen until it goes.
+    protected override void OnDestroy() => Config.MyManageDialog?.hideAchievment();
+
     void FireFirst() => Restart(Firework1);
     void FireSecond() => Restart(Firework2);
     void FireThird() => Restart(Firework3);

@@ -41,6 +41,9 @@ public class Menu46 : Script
     public Toggle? optSound;
     public Toggle? optLefthand;
     public Toggle? optGreenBlood;
+    public Toggle? optCameraShake;
+    /// <summary>Line of the advert question that tells the choice in force (empty before the first answer).</summary>
+    public Text? consentCurrent;
     public Toggle? optPauseInBackground;
     public GameObject? UIRate;
     public AudioSource? audioClic;
@@ -48,6 +51,8 @@ public class Menu46 : Script
     public bool HaveToRefreshAdsBackscreen;
 
     AudioSource? music;
+    /// <summary>Where the advert question goes back to: the title screen at first launch, the options page after.</summary>
+    string consentReturn = PageMenu;
 
     protected override void Awake()
     {
@@ -56,6 +61,7 @@ public class Menu46 : Script
         optLefthand?.SetIsOnWithoutNotify(Config.leftHand);
         optSound?.SetIsOnWithoutNotify(Config.muteAll);
         optGreenBlood?.SetIsOnWithoutNotify(Config.greenBlood);
+        optCameraShake?.SetIsOnWithoutNotify(Config.cameraShake);
         optPauseInBackground?.SetIsOnWithoutNotify(Config.pauseInBackground);
     }
 
@@ -94,7 +100,7 @@ public class Menu46 : Script
     {
         if (StepDraw == PageMenu) { Clic(); SelectUi(PageQuit); }
         else if (StepDraw is PageOption or PageQuit) onClickBack();
-        else if (StepDraw == PageConsent && Config.AdUnpersonalised != -1) onClickBack();
+        else if (StepDraw == PageConsent && Config.AdUnpersonalised != -1) { Clic(); CloseConsent(); }
     }
 
     public void onClickGarage()
@@ -142,6 +148,8 @@ public class Menu46 : Script
 
     public void onClickGreenBlood() => Config.greenBlood = StoreSwitch(optGreenBlood, Config.greenBlood, StoredSettings.GreenBlood);
 
+    public void onClickCameraShake() => Config.cameraShake = StoreSwitch(optCameraShake, Config.cameraShake, StoredSettings.CameraShake);
+
     public void onClickOptionPauseInBackground() =>
         Config.pauseInBackground = StoreSwitch(optPauseInBackground, Config.pauseInBackground, StoredSettings.PauseInBackground);
 
@@ -160,11 +168,22 @@ public class Menu46 : Script
         Config.AdUnpersonalised = yes == 1 ? 1 : 0;
         StoredSettings.AdUnpersonalised.Write(Config.AdUnpersonalised);
         Prefs.Save();
-        SelectUi(PageMenu);
+        CloseConsent();
     }
 
-    /// <summary>Opens the advert-personalisation question again (from the options page).</summary>
-    public void onClickAdChoice() { Clic(); SelectUi(PageConsent); }
+    /// <summary>Opens the advert-personalisation question again (from the options page, where it returns).</summary>
+    public void onClickAdChoice()
+    {
+        Clic();
+        consentReturn = PageOption;
+        SelectUi(PageConsent);
+    }
+
+    void CloseConsent()
+    {
+        SelectUi(consentReturn);
+        consentReturn = PageMenu;
+    }
 
     public void onClickFB() => LinkOpener.OpenURL(PlatformServices.Current.Settings.SocialPageUrl);
 
@@ -200,6 +219,8 @@ public class Menu46 : Script
             case PageConsent:
                 my3DModel?.SetActive(true);
                 uiConsent?.SetActive(true);
+                if (consentCurrent is not null)
+                    consentCurrent.text = Config.AdUnpersonalised switch { 0 => "Your choice now: personalised adverts", 1 => "Your choice now: adverts not personalised", _ => "" };
                 SetBackground(background1);
                 break;
             default:

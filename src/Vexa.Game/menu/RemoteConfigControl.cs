@@ -73,7 +73,8 @@ public class RemoteConfigControl : Script
             Prefs.Save();
             isDataFetched = true;
         }
-        else Log.Warning($"Remote values not fetched ({service.LastFetchFailureReason}); keeping the stored advert switches.");
+        // With no source set up there is nothing to fetch and nothing to warn about.
+        else if (service.HasSource) Log.Warning($"Remote values not fetched ({service.LastFetchFailureReason}); keeping the stored advert switches.");
         OnFetchDone?.Invoke();
     }
 

@@ -5,7 +5,6 @@ using Vexa.Engine.Audio;
 using Vexa.Engine.Physics;
 using Vexa.Engine.Platform;
 using Vexa.Engine.Rendering;
-using Vexa.Engine.Storage;
 
 namespace Vexa.Game;
 

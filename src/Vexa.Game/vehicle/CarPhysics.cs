@@ -196,7 +196,6 @@ public class CarPhysics : Script
         float dt = Time.deltaTime;
         if (vehicleController is null || thisRigidbody is null) return;
         Speed = Vector3.Dot(thisRigidbody.velocity, thisTransform.forward);
-        if (!thisRigidbody.useGravity) thisRigidbody.AddForce(new Vector3(0f, -1f, 0f), ForceMode.Acceleration);
 
         float trailThreshold = vehicleController.defaultMaxSpeed * COEF_BOOST_SPEED * 0.85f;
         if (Config.Quality >= 0) SetSpeedTrail(Speed * 3.6f > trailThreshold);
@@ -229,6 +228,8 @@ public class CarPhysics : Script
     protected override void FixedUpdate()
     {
         if (vehicleController is null || thisRigidbody is null) return;
+        // Sunk in water (gravity off): a slow pull to the bottom, once per step so it does not grow with the frame rate.
+        if (!thisRigidbody.useGravity) thisRigidbody.AddForce(new Vector3(0f, -1f, 0f), ForceMode.Acceleration);
         int down = 0;
         foreach (var w in vehicleController.wheels) if (w.isGrounded) down++;
         if (down >= 3)

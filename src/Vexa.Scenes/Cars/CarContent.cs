@@ -98,6 +98,9 @@ public static class CarContent
         crash.clip = CarSounds.Crash;
         var starter = root.AddComponent<AudioSource>();
         starter.clip = CarSounds.Starter;
+        var boost = root.AddComponent<AudioSource>();
+        boost.clip = CarSounds.Boost;
+        boost.loop = true;
 
         // Exhaust flames behind the tail pipes, shown while boosting.
         var flames = new List<GameObject>();
@@ -124,6 +127,7 @@ public static class CarContent
             engineSound = engine,
             skidSound = skid,
             crashSound = crash,
+            boostSound = boost,
             starterSound = starter,
             exhaustFlames = flames.ToArray(),
             groundMask = Layers.WheelGround,

@@ -2,7 +2,7 @@ using Vexa.Engine.Audio;
 
 namespace Vexa.Scenes;
 
-/// <summary>Car sounds made in code: engine loops per body style, tire squeal, crash, starter and sirens.</summary>
+/// <summary>Car sounds made in code: engine loops per body style, tire squeal, crash, nitro, starter and sirens.</summary>
 public static class CarSounds
 {
     const int Rate = 22050;
@@ -30,6 +30,8 @@ public static class CarSounds
 
     public static readonly AudioClip Skid = Noise("skid", 1f, (t, r) => (float)(r.NextDouble() * 2 - 1) * 0.3f * (0.7f + 0.3f * MathF.Sin(MathF.Tau * 900f * t)));
     public static readonly AudioClip Crash = Noise("crash", 0.6f, (t, r) => (float)(r.NextDouble() * 2 - 1) * MathF.Exp(-t * 7f));
+    /// <summary>Nitro: a breathy roar over a low rumble; one second that loops.</summary>
+    public static readonly AudioClip Boost = Noise("boost", 1f, (t, r) => ((float)(r.NextDouble() * 2 - 1) * 0.22f + MathF.Sin(MathF.Tau * 45f * t) * 0.18f) * (0.85f + 0.15f * MathF.Sin(MathF.Tau * 6f * t)));
     public static readonly AudioClip Starter = Noise("starter", 0.8f, (t, r) => MathF.Sin(MathF.Tau * (30f + 40f * t) * t) * 0.4f * (t < 0.7f ? 1f : (0.8f - t) * 10f));
     public static readonly AudioClip[] Sirens =
     {

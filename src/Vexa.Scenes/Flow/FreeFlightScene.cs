@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vexa.Engine;
 using Vexa.Game;
 using Vexa.Scenes.Dialogs;
 
@@ -12,7 +11,6 @@ public static partial class FreeFlightScene
     {
         FlowObjects.AddStartUp(SceneEnum.Game, initCar: true);
         FlowObjects.AddGameManager();
-        AdsSetup.Ensure();
         // The camera comes before the course, whose graphics level sets its view distances when it wakes.
         var camera = FlowObjects.AddCamera(StartUp.CarSpawn + new Vector3(0f, 3.5f, -9f), StartUp.CarSpawn + new Vector3(0f, 1f, 0f));
         PlayerControls.Build(camera);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vexa.Engine;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
 using Vexa.Game;
@@ -33,6 +32,6 @@ public sealed class PlaceholderScreen
     /// pressing it plays the shared click.
     /// </summary>
     public Button AddButton(string label, Action onClick, Vector2? position = null, Color? color = null) =>
-        UiKit.Button(Root, label, UiKit.Center, position ?? new Vector2(-270f + 180f * buttonCount++, -170f), new Vector2(160f, 56f),
+        UiKit.Button(Root, label, UiKit.Center, position ?? new Vector2(-270f + 180f * buttonCount++, -150f), new Vector2(160f, 56f),
             color ?? UiKit.Blue, () => { Config.MyAudioClic?.Play(); onClick(); });
 }

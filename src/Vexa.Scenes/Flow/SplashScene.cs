@@ -18,7 +18,7 @@ public static class SplashScene
         var screen = PlaceholderScreen.Create("");
         UiKit.Backdrop(screen.Root);
         UiKit.Title(screen.Root, "VEXA STUNTS", UiKit.Center, new Vector2(0f, 30f), new Vector2(640f, 110f), 84);
-        var version = screen.AddLabel("", new Vector2(0f, -190f), UiKit.BodySize);
+        var version = screen.AddLabel("", new Vector2(0f, -150f), UiKit.BodySize); // clear of the banner
         new GameObject("Splash").AddComponent(new Splash { textVersion = version });
     }
 }

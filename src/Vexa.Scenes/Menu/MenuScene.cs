@@ -110,8 +110,10 @@ public static class MenuScene
         UiKit.Label(page, "Ten cars. One insane course.", UiKit.TopLeft, new Vector2(46f, -158f), new Vector2(340f, 24f), UiKit.BodySize, align: TextAnchor.MiddleLeft);
 
         UiKit.Button(page, "PLAY", UiKit.BottomLeft, new Vector2(40f, 176f), new Vector2(256f, 80f), UiKit.Green, menu.onClickGarage, 40);
-        UiKit.Button(page, "OPTIONS", UiKit.BottomLeft, new Vector2(40f, 118f), new Vector2(124f, 50f), UiKit.Blue, menu.onClickOption, 18);
+        var options = UiKit.Button(page, "OPTIONS", UiKit.BottomLeft, new Vector2(40f, 118f), new Vector2(124f, 50f), UiKit.Blue, menu.onClickOption, 18);
         rate = UiKit.Button(page, "RATE US", UiKit.BottomLeft, new Vector2(172f, 118f), new Vector2(124f, 50f), UiKit.Yellow, menu.onClickQuitRate, 18).gameObject;
+        // Once the player has rated, the prompt goes for good and OPTIONS takes its place in the row.
+        options.gameObject.AddComponent(new RowFill { partner = rate, wideWidth = 256f });
         UiKit.Button(page, "FOLLOW US", UiKit.BottomLeft, new Vector2(40f, 62f), new Vector2(124f, 50f), UiKit.Purple, menu.onClickFB, 18);
         UiKit.Button(page, "QUIT", UiKit.BottomLeft, new Vector2(172f, 62f), new Vector2(124f, 50f), UiKit.Red, menu.onClickQuit, 18);
 
@@ -125,14 +127,16 @@ public static class MenuScene
         var page = UiKit.Fill(canvas, "uiOption");
         UiKit.IconButton(page, "\u25C0", UiKit.TopLeft, new Vector2(24f, -24f), 64f, UiKit.Orange, menu.onClickBack).gameObject.name = "BACK";
         UiKit.Title(page, "OPTIONS", UiKit.Top, new Vector2(0f, -26f), new Vector2(500f, 64f));
-        var card = UiKit.Panel(page, "Card", UiKit.Center, new Vector2(0f, -14f), new Vector2(540f, 356f));
+        var card = UiKit.Panel(page, "Card", UiKit.Center, new Vector2(0f, -15f), new Vector2(540f, 334f));
         const float rowWidth = 480f;
-        menu.optSound = UiKit.Toggle(card, "Mute all sound", UiKit.Top, new Vector2(0f, -28f), rowWidth, false, _ => menu.onClickOptionSound(), UiKit.Ink);
-        menu.optLefthand = UiKit.Toggle(card, "Left-handed controls", UiKit.Top, new Vector2(0f, -92f), rowWidth, false, _ => menu.onClickOptionLefthand(), UiKit.Ink);
-        menu.optGreenBlood = UiKit.Toggle(card, "Green blood", UiKit.Top, new Vector2(0f, -156f), rowWidth, false, _ => menu.onClickGreenBlood(), UiKit.Ink);
-        menu.optPauseInBackground = UiKit.Toggle(card, "Pause when the window is in the background", UiKit.Top, new Vector2(0f, -220f), rowWidth, true,
+        menu.optSound = UiKit.Toggle(card, "Mute all sound", UiKit.Top, new Vector2(0f, -22f), rowWidth, false, _ => menu.onClickOptionSound(), UiKit.Ink);
+        // On (the stored "lefthand" switch) puts the pedals on the right and the steering on the left.
+        menu.optLefthand = UiKit.Toggle(card, "Pedals on the right", UiKit.Top, new Vector2(0f, -72f), rowWidth, false, _ => menu.onClickOptionLefthand(), UiKit.Ink);
+        menu.optGreenBlood = UiKit.Toggle(card, "Green blood", UiKit.Top, new Vector2(0f, -122f), rowWidth, false, _ => menu.onClickGreenBlood(), UiKit.Ink);
+        menu.optCameraShake = UiKit.Toggle(card, "Camera shake on crashes", UiKit.Top, new Vector2(0f, -172f), rowWidth, false, _ => menu.onClickCameraShake(), UiKit.Ink);
+        menu.optPauseInBackground = UiKit.Toggle(card, "Pause when the window is in the background", UiKit.Top, new Vector2(0f, -222f), rowWidth, true,
             _ => menu.onClickOptionPauseInBackground(), UiKit.Ink);
-        var adRow = UiKit.Rect(card, "Adverts", UiKit.Top, new Vector2(0f, -284f), new Vector2(rowWidth, 48f));
+        var adRow = UiKit.Rect(card, "Adverts", UiKit.Top, new Vector2(0f, -274f), new Vector2(rowWidth, 48f));
         UiKit.Label(adRow, "Advert choice", UiKit.Left, Vector2.Zero, new Vector2(240f, 44f), UiKit.BodySize, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
         UiKit.Button(adRow, "CHANGE", UiKit.Right, Vector2.Zero, new Vector2(120f, 46f), UiKit.Blue, menu.onClickAdChoice, 18);
         page.gameObject.SetActive(false);
@@ -163,6 +167,7 @@ public static class MenuScene
             "Adverts keep Vexa Stunts free. May our advert partner use your data to show adverts that suit you? You can change this in the options.", out var root);
         UiKit.Button(card, "YES, PERSONALISE", UiKit.Bottom, new Vector2(-124f, 10f), new Vector2(232f, 60f), UiKit.Green, () => menu.onClickAdUnpersonalised(0), 20);
         UiKit.Button(card, "NO, THANKS", UiKit.Bottom, new Vector2(124f, 10f), new Vector2(232f, 60f), UiKit.Grey, () => menu.onClickAdUnpersonalised(1), 20);
+        menu.consentCurrent = UiKit.Label(card, "", UiKit.Bottom, new Vector2(0f, 80f), new Vector2(480f, 22f), UiKit.BodySize - 1, UiKit.Ink, bold: true);
         return root.gameObject;
     }
 }

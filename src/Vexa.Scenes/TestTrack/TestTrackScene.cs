@@ -2,19 +2,19 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Physics;
 using Vexa.Engine.Rendering;
-using Vexa.Engine.Storage;
 using Vexa.Game;
 
 namespace Vexa.Scenes;
 
 /// <summary>
-/// A proving ground for the cars: a wide flat apron, a 20° and a 35° slope, a jump ramp, a thin wall, a moving
+/// A proving ground for the cars: a wide flat apron, a road-like 6°, a 20° and a 35° slope, a jump ramp, a thin wall, a moving
 /// platform, a water pool, and hills tagged "Terrain" all round. The stored car is placed at the start.
 /// </summary>
 public static class TestTrackScene
 {
     public static readonly Vector3 Start = new(0f, 0f, -20f);
-    public const float GentleSlope = 20f, SteepSlope = 35f, RampAngle = 15f;
+    public const float GentleSlope = 20f, SteepSlope = 35f, RampAngle = 15f, RoadSlope = 6f;
+    public static readonly Vector3 RoadSlopeBase = new(30f, 0f, 20f);
     public static readonly Vector3 GentleSlopeBase = new(60f, 0f, 20f);
     public static readonly Vector3 SteepSlopeBase = new(90f, 0f, 20f);
     public static readonly Vector3 RampBase = new(-60f, 0f, 0f);
@@ -48,6 +48,7 @@ public static class TestTrackScene
         Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(Apron, 1f, Apron), Quaternion.Identity, asphalt);
         for (int i = -4; i <= 4; i++)
             Decal(new Vector3(i * 8f, 0.01f, -20f), new Vector3(0.3f, 0.02f, 4f));
+        Slope("Slope6", RoadSlopeBase, RoadSlope, SlopeLength, 12f, concrete);
         Slope("Slope20", GentleSlopeBase, GentleSlope, SlopeLength, 12f, concrete);
         Slope("Slope35", SteepSlopeBase, SteepSlope, SlopeLength, 12f, concrete);
         Slope("Ramp", RampBase, RampAngle, RampLength, 10f, rampPaint);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vexa.Engine;
-using Vexa.Engine.Animation;
 using Vexa.Engine.Input;
 using Vexa.Engine.Storage;
 using Vexa.Game;

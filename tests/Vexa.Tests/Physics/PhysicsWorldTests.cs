@@ -158,6 +158,65 @@ public class PhysicsWorldTests
         Assert.True(rb.transform.position.X > 5f, "a trigger must not stop the body");
     }
 
+    /// <summary>Copies what each collision call says: the call's object is shared and reused by the next one.</summary>
+    sealed class HitCopier : Script
+    {
+        public readonly List<(string other, Vector3 normal, Vector3 relativeVelocity, int points)> Hits = new();
+        protected override void OnCollisionEnter(Collision c) =>
+            Hits.Add((c.gameObject.name, c.contacts.Length > 0 ? c.contacts[0].normal : Vector3.Zero, c.relativeVelocity, c.contacts.Length));
+    }
+
+    [Fact]
+    public void Both_sides_of_a_collision_hear_of_it_each_with_its_own_normal_and_relative_velocity()
+    {
+        using var host = new HeadlessHost();
+        var ground = Ground();
+        var groundHits = ground.AddComponent<HitCopier>();
+        var crate = Box("crate", new Vector3(0f, 3f, 0f));
+        var crateHits = crate.gameObject.AddComponent<HitCopier>();
+        host.RunSeconds(2f);
+        // (receiver, the other side, the normal's sign on y, the relative velocity's sign on y)
+        var cases = new (List<(string other, Vector3 normal, Vector3 relativeVelocity, int points)> hits, string other, float up)[]
+        {
+            (crateHits.Hits, "ground", 1f),
+            (groundHits.Hits, "crate", -1f),
+        };
+        foreach (var (hits, other, up) in cases)
+        {
+            var hit = Assert.Single(hits);
+            Assert.Equal(other, hit.other);
+            Assert.InRange(hit.points, 1, 4);
+            Assert.True(hit.normal.Y * up > 0.9f, $"{other}: normal {hit.normal}");
+            Assert.True(hit.relativeVelocity.Y * up < -5f, $"{other}: relative velocity {hit.relativeVelocity}");
+        }
+    }
+
+    /// <summary>Switches its own collider off when it meets a trigger.</summary>
+    sealed class SwitchOffOnEnter : Script
+    {
+        public readonly List<string> Log = new();
+        protected override void OnTriggerEnter(Collider other) { Log.Add("enter:" + other.name); GetComponent<Collider>()!.enabled = false; }
+        protected override void OnTriggerExit(Collider other) => Log.Add("exit:" + other.name);
+    }
+
+    [Fact]
+    public void A_collider_switched_off_inside_its_trigger_call_leaves_the_trigger_and_both_sides_hear_of_it()
+    {
+        using var host = new HeadlessHost();
+        var zone = new GameObject("zone");
+        zone.AddComponent<BoxCollider>().isTrigger = true;
+        zone.transform.position = new Vector3(0, 50, 0);
+        var zoneRec = zone.AddComponent<Recorder>();
+        var rb = Box("ball", new Vector3(-2, 50, 0), size: new Vector3(0.5f));
+        rb.useGravity = false;
+        var ball = rb.gameObject.AddComponent<SwitchOffOnEnter>();
+        host.Frame();
+        rb.velocity = new Vector3(5, 0, 0);
+        host.RunSeconds(1f);
+        Assert.Equal(new[] { "enter:ball", "exit:ball" }, zoneRec.Log);
+        Assert.Equal(new[] { "enter:zone", "exit:zone" }, ball.Log);
+    }
+
     [Theory]
     [InlineData(83.4f)]
     [InlineData(150f)]

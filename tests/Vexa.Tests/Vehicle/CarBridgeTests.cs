@@ -161,10 +161,13 @@ public class CarBridgeTests
         Assert.InRange(fall, inPlay ? 5.2f : 9.2f, inPlay ? 6.2f : 10f);
     }
 
-    [Fact]
-    public void Water_failure_stops_gravity_and_the_car_sinks_slowly_while_tumbling()
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(0.02f)]
+    [InlineData(1f / 144f)]
+    public void Water_failure_stops_gravity_and_the_car_sinks_slowly_while_tumbling_at_any_frame_rate(float frameTime)
     {
-        using var rig = new CarRig(0, new Vector3(0f, 30f, -200f), Quaternion.Identity);
+        using var rig = new CarRig(0, new Vector3(0f, 30f, -200f), Quaternion.Identity, frameTime: frameTime);
         rig.Run(0.2f);
         rig.Body.velocity = Vector3.Zero;
         rig.Car.FailedWater();
@@ -173,8 +176,8 @@ public class CarBridgeTests
         Assert.Equal(3f, rig.Body.drag);
         Assert.True(rig.Body.angularVelocity.Length() > 1f, "the car should tumble");
         rig.Run(2f);
-        // 1 m/s² down against a drag of 3/s levels out near a third of a metre per second.
-        Assert.InRange(rig.Body.velocity.Y, -0.6f, -0.1f);
+        // 1 m/s² down against a drag of 3/s levels out near a third of a metre per second, whatever the frame rate.
+        Assert.InRange(rig.Body.velocity.Y, -0.42f, -0.25f);
     }
 
     [Fact]
