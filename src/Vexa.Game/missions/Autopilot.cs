@@ -4,8 +4,14 @@ using Vexa.Engine.Platform;
 
 namespace Vexa.Game;
 
-/// <summary>One point of a driving line: where to be, how fast, and whether to hold nitro there.</summary>
-public readonly record struct RoutePoint(Vector3 position, float kmh, bool nitro = false);
+/// <summary>
+/// One point of a driving line: where to be, how fast, and whether to hold nitro there. A point on a sliding
+/// platform rides with it (<paramref name="carrier"/>, in whose space <paramref name="local"/> is).
+/// </summary>
+public readonly record struct RoutePoint(Vector3 position, float kmh, bool nitro = false, Transform? carrier = null, Vector3 local = default)
+{
+    public Vector3 Now => carrier is null ? position : carrier.TransformPoint(local);
+}
 
 /// <summary>Per stretch of a run the autopilot drove: how long it took from getting control to reaching the checkpoint.</summary>
 public readonly record struct StretchResult(int cp, float seconds, float clock);
@@ -118,14 +124,14 @@ public class Autopilot : Script
         // its own entry does not confuse it.
         int limit = Math.Min(route.Length - 1, index + 12);
         for (int i = index + 1; i <= limit; i++)
-            if (Vector3.DistanceSquared(pos, route[i].position) < Vector3.DistanceSquared(pos, route[index].position)) index = i;
+            if (Vector3.DistanceSquared(pos, route[i].Now) < Vector3.DistanceSquared(pos, route[index].Now)) index = i;
         var here = route[index];
 
         // Look ahead along the line by a distance that grows with speed.
         float ahead = MathF.Max(6f, kmh / 3.6f * 0.55f);
         int look = index;
-        while (look < route.Length - 1 && Vector3.Distance(route[index].position, route[look].position) < ahead) look++;
-        Vector3 d = route[look].position - pos;
+        while (look < route.Length - 1 && Vector3.Distance(route[index].Now, route[look].Now) < ahead) look++;
+        Vector3 d = route[look].Now - pos;
         Vector3 forward = car.transform.forward, right = car.transform.right;
         float angle = MathF.Atan2(Vector3.Dot(d, right), MathF.Max(0.5f, Vector3.Dot(d, forward)));
         float lateralSpeed = Vector3.Dot(velocity, right);

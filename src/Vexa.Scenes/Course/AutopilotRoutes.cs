@@ -5,7 +5,8 @@ namespace Vexa.Scenes.Course;
 
 /// <summary>
 /// The autopilot's driving lines, one per stretch, made from each stretch's line keyframes: points every few metres
-/// from the spawn to just past the gate, on the road, and once round every loop on the loop's own curve.
+/// from the spawn to just past the gate, on the road, once round every loop on the loop's own curve, and riding
+/// with every sliding platform (so the car is steered onto the platform where it is, not where it rests).
 /// </summary>
 public static class AutopilotRoutes
 {
@@ -15,21 +16,24 @@ public static class AutopilotRoutes
     /// <summary>Height of the line above the road: about where the car's centre rides.</summary>
     const float Ride = 0.6f;
 
-    public static RoutePoint[][] Build(CourseLayout layout)
+    public static RoutePoint[][] Build(BuiltCourse course)
     {
-        var data = layout.Data;
-        var routes = new RoutePoint[data.stretches.Count][];
-        for (int i = 0; i < routes.Length; i++) routes[i] = Stretch(layout, i);
+        var routes = new RoutePoint[course.Layout.Data.stretches.Count][];
+        for (int i = 0; i < routes.Length; i++) routes[i] = Stretch(course, i);
         return routes;
     }
 
-    static RoutePoint[] Stretch(CourseLayout layout, int index)
+    static RoutePoint[] Stretch(BuiltCourse course, int index)
     {
+        var layout = course.Layout;
         var data = layout.Data;
         var s = data.stretches[index];
         var frame = layout.Frames[index];
         var points = new List<RoutePoint>();
         var loops = s.pieces.Where(p => p.kind == "Loop").ToList();
+        var stretch = course.Root.transform.Find($"Stretch{s.cp}");
+        var shuttles = s.pieces.Where(p => p.kind == "Shuttle" && p.name is not null)
+            .Select(p => (piece: p, transform: stretch?.Find(p.name!))).Where(t => t.transform is not null).ToList();
         float start = index == 0 ? 0f : data.spawnAfterStart;
         float end = layout.GateDistance(s.cp) + PastGate;
         float y = CourseValidator.RoadTopAt(s, 0f, start) ?? 0f;
@@ -40,7 +44,9 @@ public static class AutopilotRoutes
                 if (previous < loop.at![2] && z >= loop.at[2]) AddLoop(points, frame, loop, Sample(s, loop.at[2] - 0.01f));
             var (x, kmh, nitro) = Sample(s, z);
             y = CourseValidator.RoadTopAt(s, x, z) ?? y;
-            points.Add(new RoutePoint(frame.ToWorld(new Vector3(x, y + Ride, z)), kmh, nitro));
+            Vector3 at = frame.ToWorld(new Vector3(x, y + Ride, z));
+            var carrier = shuttles.FirstOrDefault(t => z >= t.piece.z![0] && z <= t.piece.z[1]).transform;
+            points.Add(new RoutePoint(at, kmh, nitro, carrier, carrier?.InverseTransformPoint(at) ?? default));
             previous = z;
         }
         return points.ToArray();

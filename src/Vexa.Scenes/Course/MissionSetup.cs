@@ -37,7 +37,7 @@ public static class MissionSetup
         course.StartLine.AddComponent<StartRaceTrigger>();
         foreach (var b in course.Boundaries) b.Volume.AddComponent(new RepousseLimite { X = b.X, Z = b.Z, force = b.Force });
         // The autopilot stays off until the command line or a test switches it on.
-        go.AddComponent(new Autopilot { routes = AutopilotRoutes.Build(course.Layout), enabled = false });
+        go.AddComponent(new Autopilot { routes = AutopilotRoutes.Build(course), enabled = false });
         return run;
     }
 }
