@@ -315,6 +315,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     // ---- read-back and screenshots -------------------------------------------------------------------------
 
+    public void ReleaseTexture(EngineTexture texture) => Textures.Release(texture);
+
     public bool ReadPixels(EngineRenderTexture? source, int x, int y, int width, int height, Span<Color32> into)
     {
         if (width <= 0 || height <= 0 || into.Length < width * height) return false;
