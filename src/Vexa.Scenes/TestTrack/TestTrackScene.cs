@@ -76,7 +76,8 @@ public static class TestTrackScene
 
     static GameObject Block(string name, Vector3 centre, Vector3 size, Quaternion rotation, Material m)
     {
-        var go = new GameObject(name);
+        // On the road layer, which the game camera keeps out of.
+        var go = new GameObject(name) { layer = Layers.Road };
         go.transform.SetPositionAndRotation(centre, rotation);
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
