@@ -34,6 +34,7 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
     {
         // Raylib's own warnings (no sound card, shader details) are handled and reported by the game itself.
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibFileWrites.Refuse();
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(width, height, title);
         Rl.SetExitKey(KeyboardKey.Null);
