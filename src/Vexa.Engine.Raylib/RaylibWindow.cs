@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Vexa.Engine.Hosting;
+using Vexa.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 
 namespace Vexa.Engine.Raylib;
@@ -44,6 +45,7 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
         windowedWidth = width; windowedHeight = height;
         if (fullscreen) ToggleFullscreen();
         Render = new RaylibRenderBackend();
+        QualitySettings.softwareRenderer = GlDriver.IsSoftware(GlDriver.RendererName());
     }
 
     int windowedWidth, windowedHeight;
