@@ -12,6 +12,7 @@ public static class Program
         ["SceneFlow"] = SceneFlowBench.Run,
         ["Render"] = RenderBench.Run,
         ["Course"] = CourseBench.Run,
+        ["BareReplay"] = BareReplayBench.Run,
         ["Ui"] = UiBench.Run,
         ["PhysicsStep"] = PhysicsStepBench.Run,
         ["Character"] = CharacterBench.Run,
