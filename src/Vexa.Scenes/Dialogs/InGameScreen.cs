@@ -18,7 +18,7 @@ public static class InGameScreen
     public static Canvas Build(Func<ManageDialog?> hub, out Text speed, out GameObject getIn, out GameObject getOut)
     {
         var canvas = GameObject.Find(ObjectName)?.GetComponent<Canvas>() ?? UiKit.Canvas(ObjectName, 10);
-        UiKit.IconButton(canvas, "II", UiKit.TopRight, new Vector2(-12f, -8f), 56f, UiKit.Blue, DialogParts.Clicked(() => hub()?.OnCickPauseBT())).gameObject.name = "PauseBT";
+        UiKit.IconButton(canvas, "II", UiKit.TopRight, new Vector2(-12f, -4f), 54f, UiKit.Blue, DialogParts.Clicked(() => hub()?.OnCickPauseBT())).gameObject.name = "PauseBT";
         UiKit.Button(canvas, "GARAGE", UiKit.TopRight, new Vector2(-256f, -10f), new Vector2(112f, 44f), UiKit.Purple, DialogParts.Clicked(() => hub()?.OnCickGarageBT()), 18);
         // Above the advert banner, between the two pads.
         speed = UiKit.HudLabel(canvas, "0\n<size=24>km/h</size>", UiKit.Bottom, new Vector2(0f, 56f), new Vector2(200f, 90f), 44);
