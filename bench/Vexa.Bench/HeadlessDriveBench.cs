@@ -15,7 +15,7 @@ namespace Vexa.Bench;
 public static class HeadlessDriveBench
 {
     const float FrameTime = 1f / 60f;
-    const int WarmupRounds = 4, Rounds = 7, FramesPerRound = 600;
+    const int WarmupRounds = 10, Rounds = 9, FramesPerRound = 600;
 
     public static void Run()
     {

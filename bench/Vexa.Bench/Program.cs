@@ -1,6 +1,9 @@
 namespace Vexa.Bench;
 
-/// <summary>Benchmarks by name: `dotnet run -c Release --project bench/Vexa.Bench -- NAME` (no name runs all).</summary>
+/// <summary>
+/// Benchmarks by name: `dotnet run -c Release --project bench/Vexa.Bench -- NAME` (no name runs all). The long
+/// probes (`Soak`, `KillProbe`, each with an optional seed after it) run only when named.
+/// </summary>
 public static class Program
 {
     static readonly Dictionary<string, Action> benches = new(StringComparer.OrdinalIgnoreCase)
@@ -13,16 +16,30 @@ public static class Program
         ["PhysicsStep"] = PhysicsStepBench.Run,
         ["Character"] = CharacterBench.Run,
         ["HeadlessDrive"] = HeadlessDriveBench.Run,
+        ["CarSoak"] = CarSoakBench.Run,
         ["Contact"] = ContactBench.Run,
         ["Jpeg"] = JpegBench.Run,
     };
 
+    static readonly Dictionary<string, Action<int>> probes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Soak"] = Soak.Run,
+        ["KillProbe"] = KillProbe.Run,
+    };
+
     public static int Main(string[] args)
     {
+        // The kill probe's child: a copy of the game saving until it is killed.
+        if (args is ["save-loop", .. var rest]) return SaveLoop.Run(rest);
+        if (args.Length > 0 && probes.TryGetValue(args[0], out var probe))
+        {
+            probe(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : Environment.TickCount);
+            return 0;
+        }
         var names = args.Length > 0 ? args : benches.Keys.ToArray();
         foreach (var n in names)
         {
-            if (!benches.TryGetValue(n, out var run)) { Console.Error.WriteLine($"unknown benchmark {n}; have: {string.Join(", ", benches.Keys)}"); return 2; }
+            if (!benches.TryGetValue(n, out var run)) { Console.Error.WriteLine($"unknown benchmark {n}; have: {string.Join(", ", benches.Keys.Concat(probes.Keys))}"); return 2; }
             run();
         }
         return 0;

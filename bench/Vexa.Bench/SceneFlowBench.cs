@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
-using Vexa.Game;
 using Vexa.Scenes;
 
 namespace Vexa.Bench;

@@ -1,11 +1,9 @@
-using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Vexa.Engine.UI;
 using EngineColor = Vexa.Engine.Rendering.Color;
 using EngineTexture = Vexa.Engine.Rendering.Texture;
 using FontStyle = Vexa.Engine.UI.FontStyle;
-using Rect = Vexa.Engine.Rect;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
@@ -41,8 +39,8 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
         var cps = new List<int>();
         for (int c = 32; c < 127; c++) cps.Add(c);
         for (int c = 160; c < 384; c++) cps.Add(c);
-        // Punctuation and signs the game's texts use: quotes, dashes, ellipsis, euro, arrows, check, stars, bullets.
-        cps.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2717, 0x2605, 0x2606, 0x25B6, 0x25C0]);
+        // Punctuation and signs the game's texts use: quotes, dashes, ellipsis, euro, arrows, check, stars, bullets, a heart, a note, a menu mark.
+        cps.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2717, 0x2605, 0x2606, 0x25B6, 0x25C0, 0x2630, 0x2665, 0x266A]);
         codepoints = cps.ToArray();
     }
 

@@ -77,6 +77,12 @@ public sealed class RaylibTextureCache : IDisposable
     /// <summary>Whether the GPU image of <paramref name="texture"/> has its rows bottom-up (render targets).</summary>
     public static bool IsBottomUp(EngineTexture texture) => texture is EngineRenderTexture;
 
+    /// <summary>Frees the copy of a texture that will not be drawn again, at once.</summary>
+    public void Release(EngineTexture texture)
+    {
+        if (entries.Remove(texture, out var e)) Free(e);
+    }
+
     /// <summary>Called once per drawn frame: frees copies that have not been used for a while.</summary>
     public void EndFrame()
     {

@@ -33,7 +33,7 @@ public static class SceneCatalog
         Course.SceneryResources.Register();
         runtime.Scenes.Register("Splash", SplashScene.Build);
         runtime.Scenes.Register("Menu", MenuScene.Build);
-        runtime.Scenes.Register("Garage", GarageScene.Build);
+        Garage.GarageScene.Register(runtime);
         runtime.Scenes.Register("FreeFlight", FreeFlightScene.Build);
         runtime.Scenes.Register("TestTrack", TestTrackScene.Build);
         runtime.Scenes.Register("CarLineup", CarLineupScene.Build);

@@ -8,6 +8,8 @@ public sealed class ResourceStore
 
     public void Register(string path, Func<GameObject> build) => prefabs[path] = new Prefab(path, build);
     public void RegisterAsset(string path, object asset) => assets[path] = asset;
+    /// <summary>An asset made the first time it is loaded (music, big pictures), not at registration.</summary>
+    public void RegisterLazyAsset(string path, Func<object> make) => assets[path] = new Lazy<object>(make);
 
     /// <summary>The prefab at <paramref name="path"/>, or null (with a warning) when nothing is registered there.</summary>
     public Prefab? Load(string path)
@@ -18,7 +20,7 @@ public sealed class ResourceStore
     }
 
     public T? LoadAsset<T>(string path) where T : class =>
-        assets.TryGetValue(path, out var a) ? a as T : null;
+        assets.TryGetValue(path, out var a) ? (a is Lazy<object> lazy ? lazy.Value : a) as T : null;
 
     public bool Has(string path) => prefabs.ContainsKey(path) || assets.ContainsKey(path);
 

@@ -388,9 +388,9 @@ public sealed class Runtime : IDisposable
         if (detach) c.gameObject.components.Remove(c);
     }
 
-    internal void OnSceneUnloaded(Scene scene)
+    internal void OnSceneUnloaded()
     {
-        Physics.OnSceneUnloaded(scene);
+        Physics.OnSceneUnloaded();
         destroyQueue.RemoveAll(e => e.obj.destroyed);
     }
 

@@ -103,7 +103,7 @@ public sealed class SceneSet
         var old = Active;
         foreach (var root in old.roots.ToArray()) runtime.DestroyNow(root);
         old.IsRunning = false;
-        runtime.OnSceneUnloaded(old);
+        runtime.OnSceneUnloaded();
         Active = next;
         next.IsRunning = true;
         runtime.Rendering.SceneActivated(next);

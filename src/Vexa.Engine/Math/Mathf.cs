@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vexa.Engine;
 
 /// <summary>Float helpers in degrees and the usual game-engine meanings (clamp01, lerp that clamps, move-towards).</summary>

@@ -85,10 +85,15 @@ public sealed partial class PhysicsWorld
         var t = rb.transform;
         if (rb.isKinematic)
         {
-            // Land exactly on the pose asked for; the velocity stays until the next step for the riders.
+            // Not asked to move this step: it stood still where it was.
+            if (t.version == rb.syncedVersion) return;
+            // Land exactly on the pose asked for; the velocity stays until the next step for the riders. The step
+            // has just moved the body there to within rounding and refreshed its broad-phase boxes: write the pose
+            // to the body's data, as Jitter's setters would re-insert every shape again.
             Quaternion r = t.rotation;
-            body.Orientation = r;
-            body.Position = t.position + Vector3.Transform(rb.centerOfMass, r);
+            ref var data = ref body.Data;
+            data.Orientation = r;
+            data.Position = t.position + Vector3.Transform(rb.centerOfMass, r);
             MarkSynced(rb);
             return;
         }

@@ -54,9 +54,11 @@ public sealed partial class PhysicsWorld
 
     void CollectTriggerChanges()
     {
-        // A sleeping body inside a trigger gets no more overlap tests: it is still inside.
+        // A sleeping body inside a trigger gets no more overlap tests: it is still inside. So is one that stood
+        // still this step: the narrow phase skips a resting pair now and then (about once a second), and a
+        // character standing at a car must not leave and re-enter its zone each time.
         foreach (var pair in overlapsBefore)
-            if (!overlapsNow.Contains(pair) && IsAsleep(pair.other) && IsAsleep(pair.trigger) && pair.trigger.registered && pair.other.registered)
+            if (!overlapsNow.Contains(pair) && AtRest(pair.other) && AtRest(pair.trigger) && pair.trigger.registered && pair.other.registered)
                 overlapsNow.Add(pair);
         foreach (var pair in overlapsNow)
             if (!overlapsBefore.Contains(pair)) pendingTriggers.Add((pair.trigger, pair.other, true));
@@ -71,6 +73,10 @@ public sealed partial class PhysicsWorld
         var body = c.holder?.body ?? c.staticBody;
         return body is null || body.MotionType == MotionType.Static || !body.IsActive;
     }
+
+    /// <summary>Asleep, or awake but its centre did not move during this step.</summary>
+    static bool AtRest(Collider c) =>
+        IsAsleep(c) || (c.holder is { body: { } body } rb && Vector3.DistanceSquared(body.Position, rb.stepStartCom) < 1e-10f);
 
     /// <summary>A collider leaving the world exits the triggers it was in.</summary>
     void ForgetCollider(Collider c)

@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
 
     // ---- scenes ----------------------------------------------------------------------------------
 
-    internal void OnSceneUnloaded(Scene scene)
+    internal void OnSceneUnloaded()
     {
         // Objects of an unloaded scene are destroyed through the usual path; drop any reports about them.
         pendingTriggers.RemoveAll(p => p.trigger.destroyed || p.other.destroyed);

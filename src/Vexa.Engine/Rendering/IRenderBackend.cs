@@ -23,6 +23,8 @@ public interface IRenderBackend
     /// <paramref name="source"/> is null, into <paramref name="into"/> as rows top to bottom. False if nothing was read.
     /// </summary>
     bool ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<Color32> into);
+    /// <summary>Frees the graphics card's copy of a texture that will not be drawn again.</summary>
+    void ReleaseTexture(Texture texture) { }
     /// <summary>Saves the frame being drawn as a PNG at <paramref name="path"/> once it is complete.</summary>
     void Screenshot(string path);
 }

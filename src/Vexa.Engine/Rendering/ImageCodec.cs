@@ -5,8 +5,9 @@ using Vexa.Engine.Storage;
 namespace Vexa.Engine.Rendering;
 
 /// <summary>
-/// Reads and writes the game's picture files (painted car bodies as JPEG, screenshots as PNG) with the native
-/// libjpeg-turbo and libpng inside SkiaSharp. Every file is checked from its header first: a picture larger than
+/// Reads and writes the game's picture files (painted car bodies as JPEG, screenshots as PNG): decoding and PNG
+/// writing with the native libjpeg-turbo and libpng inside SkiaSharp, JPEG writing with the game's own fast
+/// encoder (<see cref="JpegEncoder"/>, about twice as fast as Skia's for a painted body). Every file is checked from its header first: a picture larger than
 /// <see cref="MaxSide"/> on a side, or a JPEG with more than <see cref="MaxScans"/> scans, is refused before
 /// anything is decoded, so a small hostile file can neither take gigabytes nor keep the decoder busy for long.
 /// </summary>
@@ -77,27 +78,30 @@ public static class ImageCodec
     /// </summary>
     public static byte[] EncodeJpeg(ReadOnlySpan<Color32> pixels, int width, int height, int quality)
     {
-        var options = new SKJpegEncoderOptions(Math.Clamp(quality, 1, 100), SKJpegEncoderDownsample.Downsample420, SKJpegEncoderAlphaOption.Ignore);
-        return Encode(pixels, width, height, SKAlphaType.Opaque, pm => pm.Encode(options));
+        CheckSize(pixels, width, height);
+        if (width > ushort.MaxValue || height > ushort.MaxValue) throw new ArgumentException($"a JPEG holds at most {ushort.MaxValue} pixels a side, not {width}x{height}");
+        return JpegEncoder.Encode(pixels, width, height, Math.Clamp(quality, 1, 100));
     }
 
     /// <summary>A PNG of the colours, alpha kept.</summary>
-    public static byte[] EncodePng(ReadOnlySpan<Color32> pixels, int width, int height) =>
-        Encode(pixels, width, height, SKAlphaType.Unpremul, pm => pm.Encode(SKPngEncoderOptions.Default));
-
-    static byte[] Encode(ReadOnlySpan<Color32> pixels, int width, int height, SKAlphaType alpha, Func<SKPixmap, SKData?> encode)
+    public static byte[] EncodePng(ReadOnlySpan<Color32> pixels, int width, int height)
     {
-        if (width <= 0 || height <= 0 || pixels.Length != width * height)
-            throw new ArgumentException($"{pixels.Length} colours do not make a {width}x{height} picture");
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, alpha);
+        CheckSize(pixels, width, height);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         unsafe
         {
             fixed (Color32* p = pixels)
             {
                 using var pixmap = new SKPixmap(info, (nint)p, width * 4);
-                using var data = encode(pixmap) ?? throw new InvalidOperationException($"the encoder refused a {width}x{height} picture");
+                using var data = pixmap.Encode(SKPngEncoderOptions.Default) ?? throw new InvalidOperationException($"the encoder refused a {width}x{height} picture");
                 return data.ToArray();
             }
         }
+    }
+
+    static void CheckSize(ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length != width * height)
+            throw new ArgumentException($"{pixels.Length} colours do not make a {width}x{height} picture");
     }
 }

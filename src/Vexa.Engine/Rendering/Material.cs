@@ -59,19 +59,20 @@ public sealed class Material
         _ => null,
     };
 
-    /// <summary>Colours by their shader names: "_Color" the tint, "_EmissionColor" the glow. Other names are ignored.</summary>
+    /// <summary>Colours by their shader names: "_Color" (or "_TintColor", its name on unlit surfaces) the tint,
+    /// "_EmissionColor" the glow. Other names are ignored.</summary>
     public void SetColor(string property, Color value)
     {
         switch (property)
         {
-            case "_Color": color = value; break;
+            case "_Color" or "_TintColor": color = value; break;
             case "_EmissionColor": emission = value; break;
         }
     }
 
     public Color GetColor(string property) => property switch
     {
-        "_Color" => color,
+        "_Color" or "_TintColor" => color,
         "_EmissionColor" => emission,
         _ => Color.Black,
     };

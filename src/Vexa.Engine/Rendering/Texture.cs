@@ -51,6 +51,23 @@ public sealed class Texture2D : Texture
         pixels[y * width + x] = format == TextureFormat.RGB24 ? c with { a = 255 } : c;
     }
 
+    /// <summary>True once <see cref="Release"/> has freed this texture.</summary>
+    public bool released { get; private set; }
+
+    /// <summary>
+    /// Frees the pixels and the graphics card's copy now instead of whenever the texture is collected (a
+    /// replaced car paint is 4 MB). The texture must not be shown afterwards: it is empty.
+    /// </summary>
+    public void Release()
+    {
+        if (released) return;
+        released = true;
+        pixels = Array.Empty<Color32>();
+        width = 0; height = 0;
+        Version++;
+        if (Runtime.HasCurrent) Runtime.Current.Backends.Render.ReleaseTexture(this);
+    }
+
     public void Resize(int w, int h) { width = w; height = h; pixels = new Color32[w * h]; Version++; }
     public void Apply() => Version++;
 

@@ -31,6 +31,11 @@ public sealed class Canvas : UIBehaviour
     /// pad A presses the selected one. Off by default: in a mission the arrows drive the car.</summary>
     public bool keyboardNavigation;
 
+    /// <summary>With <see cref="keyboardNavigation"/>: whether the arrows (d-pad, stick) move between this canvas's
+    /// controls. Off, only Tab, Shift+Tab and Enter reach them and the arrows stay with the game (the garage,
+    /// where they walk the character).</summary>
+    public bool arrowNavigation = true;
+
     internal int order;
 
     /// <summary>Window pixels per design unit.</summary>

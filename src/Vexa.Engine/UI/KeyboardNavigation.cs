@@ -26,34 +26,35 @@ internal sealed class KeyboardNavigation
         bool back = tab && (input.Down.Contains(Key.LeftShift) || input.Down.Contains(Key.RightShift));
         bool submit = input.Pressed.Contains(Key.Enter) || input.Pressed.Contains(Key.GamepadSouth);
         if (dx == 0 && dy == 0 && !tab && !submit) return;
+        bool arrows = !tab && !submit;
 
         var es = ui.EventSystem;
         var current = es.currentSelectedGameObject?.GetComponent<Selectable>();
-        bool valid = current is not null && Candidate(ui, current);
-        Selectable? next = null;
+        bool valid = current is not null && Candidate(ui, current, arrows);
         bool any = false;
-        for (int i = 0; i < ticking.Count; i++) if (ticking[i] is Selectable s && Candidate(ui, s)) { any = true; break; }
+        for (int i = 0; i < ticking.Count; i++) if (ticking[i] is Selectable s && Candidate(ui, s, arrows)) { any = true; break; }
         if (!any) return;
         es.navigating = true;
 
         if (submit) { if (valid) current!.OnSubmit(); return; }
         if (valid && dx != 0 && current!.OnMoveSideways(dx)) return;
-        if (!valid) next = First(ui, ticking);
-        else if (tab) next = Step(ui, ticking, current!, back ? -1 : 1);
-        else next = Nearest(ui, ticking, current!, new Vector2(dx, dy));
+        var next = !valid ? First(ui, ticking, arrows)
+            : tab ? Step(ui, ticking, current!, back ? -1 : 1)
+            : Nearest(ui, ticking, current!, new Vector2(dx, dy));
         if (next is not null) es.SetSelectedGameObject(next.gameObject);
     }
 
     static bool Pressed(InputState s, Key a, Key b, Key c) => s.Pressed.Contains(a) || s.Pressed.Contains(b) || s.Pressed.Contains(c);
     static bool Crossed(float now, float before) => now > StickThreshold && before <= StickThreshold;
 
-    static bool Candidate(UISystem ui, Selectable s)
+    /// <param name="arrows">The move comes from the arrows (or the pad's d-pad or stick), which some canvases leave to the game.</param>
+    static bool Candidate(UISystem ui, Selectable s, bool arrows = false)
     {
         if (!s.isActiveAndEnabled || !s.IsInteractable()) return false;
         Canvas? root = null;
         for (Transform? t = s.transform; t is not null; t = t.parent)
             if (t.gameObject.GetComponent<Canvas>() is { } c && c.isActiveAndEnabled) root = c;
-        if (root is null || !root.keyboardNavigation) return false;
+        if (root is null || !root.keyboardNavigation || (arrows && !root.arrowNavigation)) return false;
         // Visible and on top where it sits: what the pointer would press there is this control.
         var hit = ui.Raycast(s.rectTransform.screenRect.center);
         return hit is not null && UISystem.GetHandler<ISelectHandler>(hit) == s.gameObject;
@@ -62,13 +63,13 @@ internal sealed class KeyboardNavigation
     static Vector2 Centre(Selectable s) => s.rectTransform.screenRect.center;
 
     // The top-left control: highest first, then leftmost.
-    static Selectable? First(UISystem ui, List<UIBehaviour> ticking)
+    static Selectable? First(UISystem ui, List<UIBehaviour> ticking, bool arrows)
     {
         Selectable? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < ticking.Count; i++)
         {
-            if (ticking[i] is not Selectable s || !Candidate(ui, s)) continue;
+            if (ticking[i] is not Selectable s || !Candidate(ui, s, arrows)) continue;
             var c = Centre(s);
             float score = -c.Y * 4f + c.X;
             if (score < bestScore) { bestScore = score; best = s; }
@@ -84,7 +85,7 @@ internal sealed class KeyboardNavigation
         float bestScore = float.MaxValue;
         for (int i = 0; i < ticking.Count; i++)
         {
-            if (ticking[i] is not Selectable s || s == from || !Candidate(ui, s)) continue;
+            if (ticking[i] is not Selectable s || s == from || !Candidate(ui, s, arrows: true)) continue;
             var d = Centre(s) - origin;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;

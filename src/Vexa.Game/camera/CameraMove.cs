@@ -19,6 +19,13 @@ public sealed class CameraMove : Script
     const float FlyByFieldOfView = 40f;
     const float SlowestTimeScale = 0.3f;
     const float WinningMoveSeconds = 10f;
+    /// <summary>Size of the car the car profile's distance and height were chosen for (the sports car).</summary>
+    const float ReferenceCarLength = 4.6f, ReferenceCarHeight = 1.35f;
+    /// <summary>Metres ahead of a car from which the road shows over its roof (as it does behind the sports car).</summary>
+    const float RoadSeenAhead = 50f;
+    const float ShakeSeconds = 0.35f;
+    /// <summary>Degrees the view widens by while nitro pushes the car.</summary>
+    const float NitroFieldOfViewKick = 7f;
 
     // Car profile.
     public float CAR_DistanceDefault = 5.6f;
@@ -82,6 +89,7 @@ public sealed class CameraMove : Script
     Quaternion stepRotation = Quaternion.Identity, previousStepRotation = Quaternion.Identity;
     /// <summary>The last physics step placed the camera, so it is drawn between its last two step poses.</summary>
     bool drivesView;
+    float shakeTime, shakeStrength, fieldOfViewKick;
 
     protected override void Awake()
     {
@@ -102,6 +110,7 @@ public sealed class CameraMove : Script
             case PlayerControlEnum.Car:
                 target = car?.transform;
                 LoadProfile(CAR_DistanceDefault, CAR_AngleDefault, CAR_minAngle, CAR_heightDamping, CAR_rotationDamping, CAR_VectorUP, CAR_cameraChangeSpeed);
+                if (car is not null) FitToCar(car.transform);
                 car?.InputBreak(0f);
                 character?.InputChangeControl(false);
                 car?.ActiveCollider(false);
@@ -133,9 +142,75 @@ public sealed class CameraMove : Script
         else if (target is not null)
         {
             if (car is not null && target == car.transform) car.InputStartEngine(true);
-            distance = InitDistance;
+            distance = InitDistance * goalDistance / GoalOfProfile(controler);
             currentHeight = target.position.Y + InitHeight;
+            SnapToTarget();
         }
+    }
+
+    float GoalOfProfile(PlayerControlEnum controler) => controler switch
+    {
+        PlayerControlEnum.Car => CAR_DistanceDefault,
+        PlayerControlEnum.Ragdoll => RAG_DistanceDefault,
+        _ => CHAR_DistanceDefault,
+    };
+
+    /// <summary>
+    /// An instant focus puts the camera where its first step will have it, facing the way the body faces, so the
+    /// scene's first frame is not drawn from wherever the camera object was built.
+    /// </summary>
+    void SnapToTarget()
+    {
+        currentRotationAngle = target!.eulerAngles.Y;
+        targetPosition = target.position + Vector3.UnitY * vectorUP;
+        isPlayerTransition = 0f;
+        FollowStep(0f);
+        HeadingStep();
+        previousStepPosition = stepPosition = transform.position;
+        previousStepRotation = stepRotation = transform.rotation;
+        drivesView = true;
+    }
+
+    /// <summary>
+    /// Bigger cars hide more of the road: the follow distance grows with the car's drawn size (its length or its
+    /// height, whichever is the larger share of the sports car's), and the anchor rises until the road shows over
+    /// the roof from as near ahead as it does behind the sports car with the profile as it is. Cars the sports
+    /// car's size or smaller keep the profile.
+    /// </summary>
+    void FitToCar(Transform car)
+    {
+        var box = LocalBounds(car);
+        if (box.size == Vector3.Zero) return;
+        float scale = Math.Clamp(MathF.Max(box.size.Z / ReferenceCarLength, box.size.Y / ReferenceCarHeight), 1f, 2f);
+        goalDistance = CAR_DistanceDefault * scale;
+        // The sight line from the eye over the roof's front edge meets the road RoadSeenAhead metres ahead.
+        float elevation = CAR_AngleDefault * Mathf.Deg2Rad;
+        float back = goalDistance * MathF.Cos(elevation), rise = goalDistance * MathF.Sin(elevation);
+        float eye = box.max.Y * (RoadSeenAhead + back) / (RoadSeenAhead - box.max.Z);
+        vectorUP = MathF.Max(CAR_VectorUP, eye - rise);
+    }
+
+    /// <summary>The box around what is drawn of <paramref name="root"/>, in its own axes (empty when nothing is).</summary>
+    public static Bounds LocalBounds(Transform root)
+    {
+        Matrix4x4.Invert(root.localToWorldMatrix, out var toRoot);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh is null) continue;
+            var b = r.mesh.bounds.Transformed(r.transform.localToWorldMatrix * toRoot);
+            min = Vector3.Min(min, b.min);
+            max = Vector3.Max(max, b.max);
+        }
+        return min.X <= max.X ? new Bounds((min + max) * 0.5f, max - min) : new Bounds(Vector3.Zero, Vector3.Zero);
+    }
+
+    /// <summary>A short shake of the drawn view after a crash as hard as <paramref name="impact"/> m/s, unless the player turned it off.</summary>
+    public void Shake(float impact)
+    {
+        if (!Config.cameraShake) return;
+        shakeTime = ShakeSeconds;
+        shakeStrength = Math.Clamp(impact / 80f, 0.06f, 0.35f);
     }
 
     void LoadProfile(float goal, float angle, Vector2 range, float height, float rotation, float up, float changeSpeed)
@@ -172,6 +247,7 @@ public sealed class CameraMove : Script
         decrocheTime = time;
         if (myCamera is not null) myCamera.fieldOfView = FlyByFieldOfView;
         timescaleCount = slowmotion ? 0f : 100f;
+        drivesView = false; // the camera jumps to the fly-by's start: no drawn frame between there and here
         GetComponent<AudioSource>()?.Play();
         Invoke(StopDecroche, time);
     }
@@ -216,9 +292,29 @@ public sealed class CameraMove : Script
     // draw the camera the same way so the car does not judder on screen when frames and steps do not line up.
     protected override void LateUpdate()
     {
+        KickFieldOfView(Time.unscaledDeltaTime);
         if (!drivesView) return;
         float a = Time.interpolationFactor;
-        transform.SetPositionAndRotation(VMath.Lerp(previousStepPosition, stepPosition, a), Quaternion.Slerp(previousStepRotation, stepRotation, a));
+        Vector3 shake = Vector3.Zero;
+        if (shakeTime > 0f)
+        {
+            // Only the drawn pose shakes; the next step starts again from the followed one.
+            shakeTime -= Time.unscaledDeltaTime;
+            var random = Runtime.Current.CosmeticRandom;
+            shake = new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, 0f) * (2f * shakeStrength * MathF.Max(shakeTime, 0f) / ShakeSeconds);
+        }
+        var rotation = Quaternion.Slerp(previousStepRotation, stepRotation, a);
+        transform.SetPositionAndRotation(VMath.Lerp(previousStepPosition, stepPosition, a) + Vector3.Transform(shake, rotation), rotation);
+    }
+
+    /// <summary>Nitro widens the view a little; the kick is added to whatever field of view the camera has.</summary>
+    void KickFieldOfView(float dt)
+    {
+        if (myCamera is null) return;
+        bool boosting = !isDecroching && Config.PlayerControl == PlayerControlEnum.Car && Config.MyPlayer?.vehicleController is { boosting: true };
+        float kick = Mathf.MoveTowards(fieldOfViewKick, boosting ? NitroFieldOfViewKick : 0f, NitroFieldOfViewKick * 3f * dt);
+        myCamera.fieldOfView += kick - fieldOfViewKick;
+        fieldOfViewKick = kick;
     }
 
     /// <summary>One physics step of the camera; false when it leaves the camera where it is.</summary>
@@ -236,13 +332,15 @@ public sealed class CameraMove : Script
         if (isDecroching) FlyByStep(step);
         else
         {
+            ReturnSwing(step);
             FollowStep(step);
             HeadingStep();
         }
         return true;
     }
 
-    void FollowStep(float step)
+    /// <summary>The player's swing springs back to zero once they let go.</summary>
+    void ReturnSwing(float step)
     {
         if (isRetourAngleNormal && isRotation)
         {
@@ -253,6 +351,10 @@ public sealed class CameraMove : Script
             }
             else rotateView = SmoothDampToZero(rotateView, ref velocity, 0.3f, 140f, step);
         }
+    }
+
+    void FollowStep(float step)
+    {
 
         Vector3 anchor = target!.position + Vector3.UnitY * vectorUP;
         if (isPlayerTransition > 0f)
@@ -285,8 +387,23 @@ public sealed class CameraMove : Script
             transform.position = targetPosition + direction * hit.distance;
         }
         else transform.position = normalCam;
+        if (Config.PlayerControl != PlayerControlEnum.Ragdoll) KeepClear(anchor);
 
         transform.LookAt(targetPosition);
+    }
+
+    /// <summary>
+    /// The smoothed height (and a blend between bodies) can take the camera off the line checked above, below a
+    /// crest or into the car the character just left: check the way from the followed body to where the camera
+    /// really is, and on foot let the car block it too.
+    /// </summary>
+    void KeepClear(Vector3 anchor)
+    {
+        int mask = Config.PlayerControl == PlayerControlEnum.Character ? layerMask | (1 << Layers.Car) : layerMask;
+        Vector3 way = transform.position - anchor;
+        float length = way.Length();
+        if (length > 1e-3f && Physics.SphereCast(anchor, CastRadius, way / length, out RaycastHit hit, length, mask))
+            transform.position = anchor + way / length * hit.distance;
     }
 
     void HeadingStep()

@@ -61,12 +61,19 @@ public sealed class ControlManager : Script
     void ChooseSource()
     {
         if (inputSource != InputSourceChoice.Auto || inTactil is null) return;
-        if (!usingTouch) usingTouch = inTactil.LandsOnPad();
-        else if (KeyboardUsed())
-        {
-            usingTouch = false;
-            inTactil.ReleasePads(playerMove!);
-        }
+        usingTouch = PickTouch(usingTouch, inTactil, playerMove!);
+    }
+
+    /// <summary>
+    /// Whether the touch source drives from this frame on: a press on a pad hands over to it, a key (or the
+    /// stick) hands back to the keyboard and lets the pads go.
+    /// </summary>
+    public static bool PickTouch(bool usingTouch, InputTactil touch, PlayerMove playerMove)
+    {
+        if (!usingTouch) return touch.LandsOnPad();
+        if (!KeyboardUsed()) return true;
+        touch.ReleasePads(playerMove);
+        return false;
     }
 
     static bool KeyboardUsed()

@@ -12,6 +12,8 @@ public static class Layers
     public const int Road = 9;
     /// <summary>The character on foot.</summary>
     public const int Character = 12;
+    /// <summary>The garage painter's canvas: seen only by its canvas camera.</summary>
+    public const int PainterCanvas = 30;
     /// <summary>Scenery by size: how far each stays drawn is set per quality level.</summary>
     public const int SmallScenery = 13, MediumScenery = 14, LargeScenery = 15;
 

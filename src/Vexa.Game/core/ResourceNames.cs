@@ -34,6 +34,10 @@ public static class ResourceNames
         }
         for (int t = 0; t < StoredSettings.CarTire.Count; t++) yield return Tire(t);
         for (int c = 0; c < StoredSettings.CharId.Count; c++) yield return Character(c);
+        for (int m = 0; m < StoredSettings.MusicCar.Count; m++) yield return Music(m);
+        yield return Brush;
+        yield return Decal;
+        yield return Repaint;
         yield return Fade;
         yield return Achievement;
         yield return ClicButton;

@@ -1,6 +1,5 @@
 using Vexa.Engine;
 using Vexa.Engine.Audio;
-using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
 
 namespace Vexa.Game;

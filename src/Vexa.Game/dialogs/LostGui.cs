@@ -1,7 +1,6 @@
 using Vexa.Engine;
 using Vexa.Engine.Audio;
 using Vexa.Engine.Platform;
-using Vexa.Engine.Rendering;
 using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
 

@@ -186,7 +186,11 @@ public class CarPhysics : Script
 
     public bool isDoorLeftDestroyed() => DoorLeft is not null && DoorLeft.childCount == 0;
 
-    public void NewCarDamage() => GetCarDamageFunc?.Invoke();
+    public void NewCarDamage()
+    {
+        myCameraMove?.Shake(vehicleController?.lastCrashSpeed ?? 0f);
+        GetCarDamageFunc?.Invoke();
+    }
 
     // ---- per frame -------------------------------------------------------------------------------------------
 

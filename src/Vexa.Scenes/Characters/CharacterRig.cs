@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vexa.Engine;
-using Vexa.Engine.Rendering;
 
 namespace Vexa.Scenes;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Rendering;
-using Vexa.Engine.Storage;
 using Vexa.Game;
 
 namespace Vexa.Scenes;

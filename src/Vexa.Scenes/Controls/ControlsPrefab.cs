@@ -17,6 +17,14 @@ public static class ControlsPrefab
     /// <param name="inputSource">Forces the touch or the keyboard source; by default whichever the player used last drives.</param>
     public static GameObject Build(float rehausseControl = 0f, InputSourceChoice inputSource = InputSourceChoice.Auto)
     {
+        var root = BuildWithoutOwner(rehausseControl);
+        root.AddComponent(new ControlManager { inputSource = inputSource });
+        return root;
+    }
+
+    /// <summary>The same control object without the mission's input owner, for a scene that brings its own (the garage).</summary>
+    public static GameObject BuildWithoutOwner(float rehausseControl = 0f)
+    {
         var root = new GameObject(ObjectName);
         var all = Child(root, "AllControl");
         var car = Child(all, "CarControl");
@@ -57,7 +65,6 @@ public static class ControlsPrefab
         root.AddComponent(new InputTactil());
         root.AddComponent(new InputClavier());
         root.AddComponent(new PlayerMove());
-        root.AddComponent(new ControlManager { inputSource = inputSource });
         return root;
     }
 

@@ -18,6 +18,8 @@ public sealed class DriveStart : Script
         if (Config.MyVexa is not null) return;
         var cam = Camera.main?.GetComponent<CameraMove>();
         if (cam is null) return;
+        // No run sets the car's cap: it drives to its own (nitro's goal is taken from it).
+        Config.MyPlayer?.SetDefaultMaxspeed();
         cam.ChangeControlFocus(focus, true);
         Config.Step = Config.stepInGameButNotReady;
     }

@@ -709,6 +709,7 @@ public static class CourseBuilder
                 shape.AddComponent<rotate>().axis = new Vector3(0f, 40f, 0f);
             }
             CarContent.AddRenderer(shape, b.ToMesh("add cp " + s.addCP.kind), CourseMaterials.Glow);
+            shape.AddComponent<HideWhenCameraInside>();
             var pulse = shape.AddComponent<ColorLerp>();
             pulse.col1 = new Color(1f, 0.85f, 0.2f, 0.45f);
             pulse.col2 = new Color(1f, 1f, 1f, 0.8f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vexa.Engine;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
 using Vexa.Game;

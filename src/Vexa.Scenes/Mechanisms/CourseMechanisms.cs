@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vexa.Engine;
-using Vexa.Game;
 using Vexa.Scenes.Course;
 
 namespace Vexa.Scenes.Mechanisms;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Audio;
 using Vexa.Engine.Rendering;
-using Vexa.Engine.UI;
 using Vexa.Game;
 using Vexa.Scenes.Ui;
 

@@ -67,13 +67,11 @@ public static class RewardScreens
         return stars;
     }
 
-    /// <summary>The garage's daily bonus: the window on its own canvas, looked at a second after the garage opens.</summary>
+    /// <summary>The garage's daily bonus: the window on its own canvas; the garage looks at it a second after it opens.</summary>
     public static DailyBonus AddToGarage()
     {
-        var canvas = UiKit.Canvas("DailyBonusCanvas", sortingOrder: 20);
-        var bonus = BuildDailyBonus(canvas);
-        canvas.gameObject.AddComponent(new GarageDailyBonus { window = bonus });
-        return bonus;
+        var canvas = UiKit.Canvas("DailyBonusCanvas", sortingOrder: 20, keyboardNavigation: true);
+        return BuildDailyBonus(canvas);
     }
 
     /// <summary>The daily bonus window: seven day cards, the one to take today lit.</summary>

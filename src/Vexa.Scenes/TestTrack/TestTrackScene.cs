@@ -2,7 +2,6 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Physics;
 using Vexa.Engine.Rendering;
-using Vexa.Engine.Storage;
 using Vexa.Game;
 
 namespace Vexa.Scenes;
@@ -77,7 +76,8 @@ public static class TestTrackScene
 
     static GameObject Block(string name, Vector3 centre, Vector3 size, Quaternion rotation, Material m)
     {
-        var go = new GameObject(name);
+        // On the road layer, which the game camera keeps out of.
+        var go = new GameObject(name) { layer = Layers.Road };
         go.transform.SetPositionAndRotation(centre, rotation);
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
@@ -110,7 +110,8 @@ public static class TestTrackScene
         trigger.isTrigger = true;
         trigger.center = new Vector3(0f, 1f, 0f);
         trigger.size = new Vector3(9f, 1.5f, 9f);
-        deck.AddComponent(new PlatformMover { from = PlatformStart, to = PlatformStart + new Vector3(0f, 0f, 40f), period = 16f });
+        // From the start 40 m up the track and back, easing at both ends, every 16 s.
+        deck.AddComponent(new Course.PlatformShuttle { direction = Vector3.UnitZ, travel = 20f, period = 16f, phase = -MathF.PI / 2f });
     }
 
     static void Pool()

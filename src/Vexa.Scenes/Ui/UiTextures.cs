@@ -39,7 +39,7 @@ public static class UiTextures
     public static readonly System.Numerics.Vector4 FocusBorder = new(44f, 44f, 44f, 44f);
 
     // Coverage of a rounded box (centre c, half size h, radius r) at pixel p, anti-aliased over one pixel.
-    static float RoundBox(float px, float py, float cx, float cy, float hx, float hy, float r)
+    internal static float RoundBox(float px, float py, float cx, float cy, float hx, float hy, float r)
     {
         float qx = MathF.Abs(px - cx) - (hx - r), qy = MathF.Abs(py - cy) - (hy - r);
         float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
@@ -51,7 +51,7 @@ public static class UiTextures
     static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>A texture whose every pixel is <paramref name="pixel"/> at that pixel's centre (x right, y down).</summary>
-    static Texture2D Paint(string name, int w, int h, Func<float, float, Color32> pixel)
+    internal static Texture2D Paint(string name, int w, int h, Func<float, float, Color32> pixel)
     {
         var t = new Texture2D(w, h) { name = name };
         var px = t.GetPixels32();

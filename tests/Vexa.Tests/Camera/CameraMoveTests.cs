@@ -2,7 +2,6 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Physics;
-using Vexa.Engine.Rendering;
 using Vexa.Game;
 using Vexa.Tests.Controls;
 using Xunit;

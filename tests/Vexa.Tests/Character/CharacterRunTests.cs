@@ -2,7 +2,6 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Audio;
 using Vexa.Game;
-using Vexa.Scenes;
 using Xunit;
 using State = Vexa.Game.CharacterInteraction.State;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Vexa.Engine;
 using Vexa.Engine.Animation;
 using Vexa.Engine.Audio;
 using Vexa.Game;

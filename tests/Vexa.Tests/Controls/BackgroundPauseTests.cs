@@ -3,7 +3,6 @@ using Vexa.Engine.Audio;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Input;
 using Vexa.Engine.Rendering;
-using Vexa.Game;
 using Xunit;
 
 namespace Vexa.Tests.Controls;

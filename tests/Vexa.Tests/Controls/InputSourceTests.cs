@@ -15,7 +15,7 @@ namespace Vexa.Tests.Controls;
 public class InputSourceTests : IDisposable
 {
     // Pedal pad (899.2, 51.2, 348.48, 380.16): gas/brake right of x = 1069.96, gas above y = 191.86, nitro above y = 279.3.
-    static readonly Vector2 Gas = new(1150, 350), Brake = new(1150, 100), Nitro = new(950, 350);
+    static readonly Vector2 Gas = new(1150, 350), Nitro = new(950, 350);
     // Steering buttons (51.2, 145.85, 427.68, 158.4), centre line x = 265.04.
     static readonly Vector2 SteerRight = new(400, 220), SteerLeft = new(100, 220);
     // Look-around band (530.08, 252, 219.84, 360).

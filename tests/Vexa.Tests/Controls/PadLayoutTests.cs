@@ -1,4 +1,3 @@
-using Vexa.Engine;
 using Vexa.Engine.Hosting;
 using Vexa.Game;
 using Xunit;

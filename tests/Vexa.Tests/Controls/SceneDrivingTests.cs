@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vexa.Engine;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Input;
 using Vexa.Game;

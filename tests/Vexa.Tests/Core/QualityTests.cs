@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Audio;
 using Vexa.Engine.Hosting;

@@ -2,7 +2,6 @@ using Vexa.Engine;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Platform;
 using Vexa.Engine.Rendering;
-using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
 using Vexa.Game;
 using Xunit;

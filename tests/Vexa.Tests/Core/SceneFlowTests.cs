@@ -72,13 +72,23 @@ public class SceneFlowTests
         run.Host.RunFrames(2);
         Assert.Equal("Garage", Active);
         Assert.Equal(SceneEnum.Garage, Config.SCENE);
-        Assert.Equal("CAR 8 / 10", FindText("CAR", " / "));
+        // The character starts at the spot of the last car played.
+        var garage = Config.MyGarage!;
+        Assert.Equal(garage.allCars[7].Spawn!.position.X, Config.MyCharacter!.transform.position.X, 2);
 
-        Press("PLAY");
+        garage.InterractWithCar(garage.allCars[7]);
+        Press("CanvasInterract/CanvasCarReady/PLAY");
+        Assert.True(run.Host.RunUntil(() => GameObject.Find("GarageMenus/CanvasLoading/GO!") is not null, 10));
+        Press("CanvasLoading/GO!", "GarageMenus");
+        // GO is an advert point: the mission comes in once the interstitial is closed.
+        Assert.Equal(AdScreen.Interstitial, run.Ads.Showing);
+        run.RunSeconds(AdService.InterstitialMinSeconds + 0.1f);
+        run.Ads.Close();
         Assert.True(run.Host.RunUntil(() => Active == "FreeFlight", 10));
         Assert.Equal(SceneEnum.Game, Config.SCENE);
         var player = GameObject.Find("Player");
         Assert.NotNull(player);
+        Assert.Equal(7, player.GetComponent<CarInfoVexa>()!.ID);
         Assert.Equal(new Vector3(-319f, 41f, -985f), player.transform.position);
         Assert.Equal(321, Config.COINS);
         // One graphics level drives the camera, and the frame-rate watch lowers that one.
@@ -90,7 +100,7 @@ public class SceneFlowTests
         Press("GARAGE", "CanvasUI");
         run.Host.Frame();
         Assert.Equal("Garage", Active);
-        Press("MENU");
+        Press("CanvasMenu/MENU");
         run.Host.Frame();
         Assert.Equal("Menu", Active);
 
@@ -100,24 +110,6 @@ public class SceneFlowTests
         Assert.Equal(321, Config.COINS);
         Assert.Same(toast, Config.myToast);
         Assert.True(toast.IsAlive);
-    }
-
-    [Fact]
-    public void The_garage_steps_through_the_ten_cars_and_stores_the_choice()
-    {
-        using var run = new GameRun();
-        SceneCatalog.RegisterAll(run.Host.Runtime);
-        Prefs.SetInt(StoredSettings.CarId.Key, 9);
-        run.Host.Runtime.Scenes.LoadNow("Garage");
-        run.Host.Frame();
-        Assert.False(Config.MyAudioClic!.isPlaying);
-        Press("CAR >");
-        Assert.True(Config.MyAudioClic.isPlaying);
-        Assert.Equal(0, new SettingsStore(run.Host.Runtime.Settings.FilePath).GetInt(StoredSettings.CarId.Key, -1));
-        Press("< CAR");
-        Press("< CAR");
-        Assert.Equal(8, Prefs.GetInt(StoredSettings.CarId.Key));
-        Assert.Equal("CAR 9 / 10", FindText("CAR", " / "));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Vexa.Engine.Audio;
-using Vexa.Engine.Storage;
 using Vexa.Game;
 using Xunit;
 

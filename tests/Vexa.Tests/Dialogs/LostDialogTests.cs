@@ -1,5 +1,3 @@
-using Vexa.Engine;
-using Vexa.Engine.Storage;
 using Vexa.Game;
 using Xunit;
 

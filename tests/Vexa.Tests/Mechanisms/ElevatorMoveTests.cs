@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
-using Vexa.Engine.Rendering;
 using Vexa.Game;
 using Vexa.Scenes;
 using Vexa.Scenes.Mechanisms;

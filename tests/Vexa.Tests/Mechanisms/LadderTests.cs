@@ -2,8 +2,6 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Physics;
 using Vexa.Game;
-using Vexa.Scenes;
-using Vexa.Scenes.Mechanisms;
 using Xunit;
 using Xunit.Abstractions;
 

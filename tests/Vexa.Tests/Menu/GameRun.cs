@@ -1,4 +1,3 @@
-using Vexa.Engine;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Platform;
 using Vexa.Game;

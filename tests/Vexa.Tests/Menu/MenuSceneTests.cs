@@ -3,7 +3,6 @@ using Vexa.Engine.Audio;
 using Vexa.Engine.Input;
 using Vexa.Engine.Platform;
 using Vexa.Engine.Storage;
-using Vexa.Engine.UI;
 using Vexa.Game;
 using Vexa.Scenes;
 using Vexa.Tests.UI;

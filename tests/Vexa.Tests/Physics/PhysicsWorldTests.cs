@@ -158,6 +158,30 @@ public class PhysicsWorldTests
         Assert.True(rb.transform.position.X > 5f, "a trigger must not stop the body");
     }
 
+    sealed class KeepAwake : Script
+    {
+        protected override void FixedUpdate() => GetComponent<Rigidbody>()!.WakeUp();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // kept awake, as a character's controller keeps its body
+    public void A_body_standing_still_inside_a_trigger_stays_inside(bool keptAwake)
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        var zone = new GameObject("zone");
+        var box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(6f, 2f, 6f);
+        zone.transform.position = new Vector3(0f, 1f, 0f);
+        var zoneRec = zone.AddComponent<Recorder>();
+        var rb = Box("crate", new Vector3(0f, 0.5f, 0f));
+        if (keptAwake) rb.gameObject.AddComponent<KeepAwake>();
+        host.RunSeconds(6f);
+        Assert.Equal(new[] { "enter:crate" }, zoneRec.Log);
+    }
+
     /// <summary>Copies what each collision call says: the call's object is shared and reused by the next one.</summary>
     sealed class HitCopier : Script
     {

@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Vexa.Engine.Platform;
-using Vexa.Tests.Engine;
 using Vexa.Tests.Menu;
 using Xunit;
 using WebRequest = Vexa.Engine.Platform.WebRequest;

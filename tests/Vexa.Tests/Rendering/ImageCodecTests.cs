@@ -144,4 +144,37 @@ public sealed class ImageCodecTests
             f[rng.Next(2) == 0 ? rng.Next(Math.Min(700, f.Length)) : rng.Next(f.Length)] = (byte)rng.Next(256);
         return f;
     }
+
+    /// <summary>
+    /// The game's JPEG writer against libjpeg-turbo as the reader: the painted body cropped to sizes that are and
+    /// are not whole blocks, at low to top quality, must come back close to what was saved (peak signal to noise).
+    /// </summary>
+    [Theory]
+    [InlineData(256, 128, 75, 30.0)]
+    [InlineData(256, 128, 100, 35.0)]
+    [InlineData(256, 128, 10, 22.0)]
+    [InlineData(1, 1, 75, 30.0)]
+    [InlineData(7, 5, 75, 25.0)]
+    [InlineData(17, 33, 90, 30.0)]
+    [InlineData(250, 127, 75, 30.0)]
+    public void Saved_jpegs_read_back_close_to_the_picture(int width, int height, int quality, double minDecibels)
+    {
+        Assert.True(ImageCodec.TryDecode(Picture("painted-progressive.jpg"), out var painted, out var problem), problem);
+        var source = new Color32[width * height];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                source[y * width + x] = painted.Pixels[(y + 128 - height) * painted.Width + x + (256 - width) / 2];
+        var file = ImageCodec.EncodeJpeg(source, width, height, quality);
+        Assert.True(ImageCodec.TryDecode(file, out var back, out problem), problem);
+        Assert.Equal((width, height), (back.Width, back.Height));
+        double squares = 0;
+        for (int i = 0; i < source.Length; i++)
+        {
+            var (a, b) = (source[i], back.Pixels[i]);
+            squares += (a.r - b.r) * (a.r - b.r) + (a.g - b.g) * (a.g - b.g) + (a.b - b.b) * (a.b - b.b);
+        }
+        double mse = squares / (3.0 * source.Length);
+        double psnr = mse == 0 ? double.PositiveInfinity : 10 * Math.Log10(255.0 * 255.0 / mse);
+        Assert.True(psnr >= minDecibels, $"{width}x{height} at quality {quality}: {psnr:0.0} dB, wanted {minDecibels} dB");
+    }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Rendering;
-using Vexa.Engine.UI;
 using Xunit;
 
 namespace Vexa.Tests.Rendering;

@@ -22,7 +22,9 @@ internal static class GameProcess
         }
     }
 
-    public static bool HasXvfbRun => FindOnPath("xvfb-run") is not null;
+    public static bool HasXvfbRun => IsOnPath("xvfb-run");
+
+    public static bool IsOnPath(string name) => FindOnPath(name) is not null;
 
     /// <summary>Runs the game with <paramref name="args"/>; under a fresh virtual screen when <paramref name="underXvfb"/>.</summary>
     public static Result Run(IEnumerable<string> args, bool underXvfb, TimeSpan timeout, IDictionary<string, string?>? env = null)

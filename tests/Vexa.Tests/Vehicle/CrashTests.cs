@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vexa.Engine;
-using Vexa.Game;
 using Vexa.Scenes;
 using Xunit;
 using Xunit.Abstractions;

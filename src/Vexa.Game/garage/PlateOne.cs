@@ -1,0 +1,21 @@
+using Vexa.Engine;
+using Vexa.Engine.UI;
+
+namespace Vexa.Game;
+
+/// <summary>One plate button of the plate shelf, showing its design <see cref="ID"/>.</summary>
+public class PlateOne : Script
+{
+    public int ID;
+    public Image? imagePlate;
+
+    protected override void Start()
+    {
+        var plates = Config.MyGarage?.texturePlates;
+        if (imagePlate is not null && plates is not null && ID >= 0 && ID < plates.Length) imagePlate.sprite = plates[ID];
+    }
+
+    public void RefreshUI() { }
+
+    public bool isAvailable() => true;
+}

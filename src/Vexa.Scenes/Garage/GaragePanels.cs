@@ -1,0 +1,323 @@
+using System.Numerics;
+using Vexa.Engine;
+using Vexa.Engine.Audio;
+using Vexa.Engine.Rendering;
+using Vexa.Engine.UI;
+using Vexa.Game;
+using Vexa.Scenes.Ui;
+
+namespace Vexa.Scenes.Garage;
+
+/// <summary>
+/// The garage's panels in the game's one look. The walking bar (coins, menu, character, the selected car's ready
+/// card) sits on a canvas whose buttons Tab and Enter reach while the arrows walk; the customise bar, its four
+/// shelves, the character chooser and the loading screen sit on a canvas the arrows and the pad navigate.
+/// </summary>
+public static class GaragePanels
+{
+    public const string WalkCanvasName = "Canvas";
+    public const string MenuCanvasName = "GarageMenus";
+
+    /// <summary>Fills in the garage's panel fields and builds the menus that hang off it.</summary>
+    public static void Build(GarageVexa g, TexturePainter painter, CharacterMenu chooser, AudioSource shelfMusic)
+    {
+        var walk = UiKit.Canvas(WalkCanvasName, sortingOrder: 5, keyboardNavigation: true);
+        walk.arrowNavigation = false;
+        var menus = UiKit.Canvas(MenuCanvasName, sortingOrder: 6, keyboardNavigation: true);
+
+        BuildMainBar(walk, g);
+        BuildReadyCard(walk, g);
+        BuildCustomizeBar(menus, g);
+        g.myPainter = BuildPaintShelf(menus, painter);
+        g.CanvasCustomPaint = g.myPainter.gameObject;
+        BuildTireShelf(menus, g);
+        BuildPlateShelf(menus, g);
+        BuildMusicShelf(menus, g, shelfMusic);
+        BuildChooser(menus, g, chooser);
+        BuildLoading(menus, g);
+    }
+
+    static void BuildMainBar(Canvas canvas, GarageVexa g)
+    {
+        var bar = UiKit.Fill(canvas, "CanvasMenu");
+        g.CanvasMenu = bar.gameObject;
+        UiKit.Button(bar, "MENU", UiKit.TopLeft, new Vector2(16f, -14f), new Vector2(120f, 50f), UiKit.Orange, g.OnClickMenu, 20);
+        g.textCoins = UiKit.CoinCounter(bar, UiKit.Top, new Vector2(-95f, -16f), "0");
+        var lives = UiKit.Image(bar, "Respawn", UiKit.Top, new Vector2(95f, -16f), new Vector2(170f, 44f), UiTextures.Panel, UiKit.CardDark);
+        lives.raycastTarget = false;
+        UiKit.Label(lives, "\u2665", UiKit.Left, new Vector2(8f, 0f), new Vector2(34f, 40f), 26, UiKit.Red, bold: true);
+        g.textRespawn = UiKit.Label(lives, "INFINITY", UiKit.Left, new Vector2(44f, 0f), new Vector2(120f, 44f), 20, UiKit.White, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Button(bar, "CHARACTER", UiKit.TopRight, new Vector2(-16f, -14f), new Vector2(170f, 50f), UiKit.Purple, g.OnClickCharacter, 20);
+        g.btLeaderboard = UiKit.IconButton(bar, "\u2630", UiKit.TopRight, new Vector2(-16f, -72f), 50f, UiKit.Blue, g.OnClickLeaderboard);
+        g.btLeaderboard.gameObject.name = "LEADERBOARD";
+        UiKit.IconButton(bar, "\u2605", UiKit.TopRight, new Vector2(-74f, -72f), 50f, UiKit.Yellow, g.OnClickAchivement).gameObject.name = "ACHIEVEMENTS";
+        UiKit.HudLabel(bar, "Walk up to a car to choose it", UiKit.Bottom, new Vector2(0f, 14f), new Vector2(420f, 26f), UiKit.BodySize);
+    }
+
+    static void BuildReadyCard(Canvas canvas, GarageVexa g)
+    {
+        var panel = UiKit.Fill(canvas, "CanvasInterract");
+        g.CanvasInterract = panel.gameObject;
+        var card = UiKit.Panel(panel, "CanvasCarReady", UiKit.BottomRight, new Vector2(-16f, 16f), new Vector2(250f, 176f), dark: true);
+        g.CanvasCarReady = card.gameObject;
+        UiKit.Title(card, "READY!", UiKit.Top, new Vector2(0f, -10f), new Vector2(220f, 44f), UiKit.HeadingSize + 4);
+        UiKit.Label(card, "This car is yours to drive", UiKit.Top, new Vector2(0f, -52f), new Vector2(220f, 20f), UiKit.SmallSize);
+        UiKit.Button(card, "PLAY", UiKit.Bottom, new Vector2(0f, 64f), new Vector2(214f, 56f), UiKit.Green, g.OnClickLoading, 30);
+        UiKit.Button(card, "CUSTOMISE", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(214f, 46f), UiKit.Blue, g.OnClickPaint, 20);
+        panel.gameObject.SetActive(false);
+    }
+
+    static void BuildCustomizeBar(Canvas canvas, GarageVexa g)
+    {
+        var bar = UiKit.Fill(canvas, "CanvasCustomize");
+        g.CanvasCustomize = bar.gameObject;
+        var column = UiKit.Panel(bar, "Bar", UiKit.Left, new Vector2(12f, 0f), new Vector2(120f, 330f), dark: true);
+        g.viewMovePaintBT = UiKit.Button(column, "PAINT", UiKit.Top, new Vector2(0f, -12f), new Vector2(100f, 54f), UiKit.Orange, g.OnClickPainter, 20);
+        // The paint menu goes by "PAINT": its decal buttons find it by that name.
+        g.viewMovePaintBT.gameObject.name = "PAINT BUTTON";
+        g.viewMoveTireBT = UiKit.Button(column, "TIRES", UiKit.Top, new Vector2(0f, -74f), new Vector2(100f, 54f), UiKit.Green, g.OnClickTire, 20);
+        g.viewMovePlateBT = UiKit.Button(column, "PLATES", UiKit.Top, new Vector2(0f, -136f), new Vector2(100f, 54f), UiKit.Yellow, g.OnClickPlate, 20);
+        g.viewMoveMusicBT = UiKit.Button(column, "MUSIC", UiKit.Top, new Vector2(0f, -198f), new Vector2(100f, 54f), UiKit.Purple, g.OnClickMusic, 20);
+        UiKit.Button(column, "BACK", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(100f, 54f), UiKit.Red, g.OnClickBack, 20);
+        bar.gameObject.SetActive(false);
+    }
+
+    // ---- the paint shelf ------------------------------------------------------------------------------
+
+    static PaintMenu BuildPaintShelf(Canvas canvas, TexturePainter painter)
+    {
+        var shelf = UiKit.Fill(canvas, PaintMenu.ObjectName);
+        shelf.gameObject.SetActive(false);
+        var menu = new PaintMenu { myTexturePainter = painter, allDecals = GarageArt.Decals };
+
+        var top = UiKit.Panel(shelf, "Tools", UiKit.Top, new Vector2(0f, -10f), new Vector2(320f, 60f), dark: true);
+        menu.flecheLeft = UiKit.IconButton(top, "\u25C0", UiKit.Left, new Vector2(6f, 0f), 48f, UiKit.Blue, () => menu.OnClickSelectTool(-1)).gameObject;
+        menu.flecheRight = UiKit.IconButton(top, "\u25B6", UiKit.Right, new Vector2(-6f, 0f), 48f, UiKit.Blue, () => menu.OnClickSelectTool(+1)).gameObject;
+        menu.txtSelectTool = UiKit.Title(top, "Texture", UiKit.Center, Vector2.Zero, new Vector2(200f, 44f), UiKit.HeadingSize);
+        menu.textBestCP = UiKit.Label(shelf, "", UiKit.TopRight, new Vector2(-14f, -14f), new Vector2(220f, 24f), UiKit.SmallSize + 2, align: TextAnchor.MiddleRight, bold: true);
+
+        var side = UiKit.Panel(shelf, "ToolPanel", UiKit.Right, new Vector2(-12f, -20f), new Vector2(230f, 330f), dark: true);
+
+        var texture = UiKit.Fill(side, "toolTexture", 10f);
+        UiKit.Label(texture, "MAIN PAINT", UiKit.Top, new Vector2(0f, -4f), new Vector2(200f, 24f), UiKit.BodySize, bold: true);
+        var thumbs = new Image[5];
+        for (int k = 0; k < 5; k++)
+        {
+            int index = k;
+            var b = UiKit.Button(texture, "", UiKit.Top, new Vector2(k < 3 ? -70f + k * 70f : -35f + (k - 3) * 70f, k < 3 ? -40f : -120f), new Vector2(64f, 70f), UiKit.White, () => menu.OnClickMainTexture(index));
+            b.gameObject.name = "Texture" + (k + 1);
+            thumbs[k] = UiKit.Image(b.targetGraphic!, "Thumb", UiKit.Center, new Vector2(0f, 3f), new Vector2(48f, 48f), null, Color.White);
+            thumbs[k].raycastTarget = false;
+        }
+        (menu.mainTexture1, menu.mainTexture2, menu.mainTexture3, menu.mainTexture4, menu.mainTexture5) = (thumbs[0], thumbs[1], thumbs[2], thumbs[3], thumbs[4]);
+        UiKit.Label(texture, "A new main paint clears the painting.", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(200f, 40f), UiKit.SmallSize);
+        menu.toolTexture = texture.gameObject;
+
+        var paint = UiKit.Fill(side, "toolPaint", 10f);
+        UiKit.Label(paint, "BRUSH SIZE", UiKit.Top, new Vector2(0f, -4f), new Vector2(200f, 24f), UiKit.BodySize, bold: true);
+        menu.BrushSize = UiKit.Slider(paint, UiKit.Top, new Vector2(0f, -34f), 200f, menu.defautlBrushSize, _ => menu.OnBrushSizeChanged(), UiKit.Orange);
+        menu.BrushSize.minValue = 0.1f; menu.BrushSize.maxValue = 1f;
+        menu.BrushColor = Swatch(paint, painter.brushColor);
+        Undo(paint, menu);
+        menu.toolPaint = paint.gameObject;
+
+        var decal = UiKit.Fill(side, "toolDecal", 10f);
+        UiKit.ScrollList(decal, UiKit.TopLeft, new Vector2(0f, 0f), new Vector2(62f, 250f), out var content, spacing: 4f);
+        // The menu sizes the list itself: 50 units a decal.
+        var layout = content.GetComponent<LayoutGroup>()!;
+        layout.fitContent = false;
+        layout.paddingTop = layout.paddingBottom = 2f;
+        menu.ScrollContent = content.transform;
+        menu.ScrollContentSize = content;
+        menu.decalButton = DecalButton;
+        var select = UiKit.Image(decal, "SelectSprite", UiKit.Center, Vector2.Zero, new Vector2(54f, 54f), UiTextures.Focus, UiKit.Yellow);
+        select.raycastTarget = false;
+        select.type = ImageType.Sliced;
+        select.border = UiTextures.FocusBorder;
+        select.pixelsPerUnitMultiplier = 3f;
+        menu.SelectSprite = select.rectTransform;
+        UiKit.Label(decal, "SIZE", UiKit.TopRight, new Vector2(0f, -4f), new Vector2(140f, 22f), UiKit.SmallSize + 2, bold: true);
+        menu.DecalSize = UiKit.Slider(decal, UiKit.TopRight, new Vector2(0f, -30f), 146f, menu.defautlDecalSize, _ => menu.OnDecalSizeChanged(), UiKit.Yellow);
+        UiKit.Label(decal, "ROTATION", UiKit.TopRight, new Vector2(0f, -76f), new Vector2(140f, 22f), UiKit.SmallSize + 2, bold: true);
+        menu.DecalRotation = UiKit.Slider(decal, UiKit.TopRight, new Vector2(0f, -102f), 146f, 0f, _ => menu.OnDecalRotationChanged(), UiKit.Yellow);
+        menu.DecalRotation.minValue = -180f; menu.DecalRotation.maxValue = 180f;
+        UiKit.Label(decal, "Lift your finger where the decal goes.", UiKit.TopRight, new Vector2(0f, -140f), new Vector2(146f, 60f), UiKit.SmallSize);
+        Undo(decal, menu, right: true);
+        menu.toolDecal = decal.gameObject;
+
+        var render = UiKit.Fill(side, "toolRender", 10f);
+        UiKit.Label(render, "REFLECTION", UiKit.Top, new Vector2(0f, -4f), new Vector2(200f, 24f), UiKit.BodySize, bold: true);
+        UiKit.Button(render, "SOFT", UiKit.Top, new Vector2(0f, -44f), new Vector2(180f, 56f), UiKit.Blue, () => menu.OnCickRenderMaterial(0));
+        UiKit.Button(render, "MIRROR", UiKit.Top, new Vector2(0f, -112f), new Vector2(180f, 56f), UiKit.Purple, () => menu.OnCickRenderMaterial(1));
+        menu.toolRender = render.gameObject;
+
+        var repaint = UiKit.Fill(side, "toolRepaint", 10f);
+        UiKit.Label(repaint, "REPAINT ALL", UiKit.Top, new Vector2(0f, -4f), new Vector2(200f, 24f), UiKit.BodySize, bold: true);
+        UiKit.Label(repaint, "Pick a colour, then tap the car.", UiKit.Top, new Vector2(0f, -34f), new Vector2(200f, 40f), UiKit.SmallSize);
+        menu.RepaintColor = Swatch(repaint, painter.brushColor);
+        Undo(repaint, menu);
+        menu.toolRepaint = repaint.gameObject;
+
+        // The colour wheel, below the tool card on the left of the car.
+        var wheelPanel = UiKit.Rect(shelf, "ColorPicker", UiKit.BottomLeft, new Vector2(150f, 16f), new Vector2(150f, 150f));
+        var wheel = wheelPanel.gameObject.AddComponent<Image>();
+        wheel.sprite = GarageArt.ColorWheel;
+        wheelPanel.pivot = Vector2.Zero;
+        var marker = UiKit.Image(wheelPanel, "Marker", UiKit.BottomLeft, new Vector2(75f, 75f), new Vector2(18f, 18f), UiTextures.Circle, Color.White);
+        marker.rectTransform.pivot = UiKit.Center;
+        marker.raycastTarget = false;
+        var picker = wheelPanel.gameObject.AddComponent(new ColorPicker { pickerObj = marker.gameObject, myPaintMenu = menu });
+        var trigger = wheelPanel.gameObject.AddComponent<EventTrigger>();
+        trigger.onPointerDown.AddListener(_ => picker.OnClickDown());
+        trigger.onDrag.AddListener(_ => picker.OnGetColor());
+        trigger.onPointerUp.AddListener(_ => picker.OnClickUp());
+        menu.ColorPicker = wheelPanel.gameObject;
+
+        shelf.gameObject.AddComponent(menu);
+        return menu;
+    }
+
+    static Image Swatch(Component parent, Color colour)
+    {
+        var frame = UiKit.Image(parent, "Swatch", UiKit.Center, new Vector2(0f, -10f), new Vector2(90f, 60f), UiTextures.Panel, Color.White);
+        frame.raycastTarget = false;
+        var fill = UiKit.Image(frame, "Colour", UiKit.Center, Vector2.Zero, new Vector2(78f, 48f), UiTextures.Panel, colour);
+        fill.raycastTarget = false;
+        return fill;
+    }
+
+    static void Undo(Component parent, PaintMenu menu, bool right = false) =>
+        UiKit.Button(parent, "UNDO", right ? UiKit.BottomRight : UiKit.Bottom, new Vector2(0f, 4f), new Vector2(right ? 146f : 180f, 50f), UiKit.Red, menu.OnUndo, 20);
+
+    static Prefab? decalButton;
+
+    /// <summary>One button of the decal list: a white tile showing the decal.</summary>
+    static Prefab DecalButton => decalButton ??= new Prefab("DecalButton", () =>
+    {
+        var holder = new GameObject("DecalButton");
+        var rt = holder.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(46f, 46f);
+        var tile = holder.AddComponent<Image>();
+        tile.sprite = UiTextures.Panel;
+        tile.color = Color.White;
+        var button = holder.AddComponent<Button>();
+        button.targetGraphic = tile;
+        var picture = UiKit.Image(rt, "Decal", UiKit.Center, Vector2.Zero, new Vector2(38f, 38f), null, Color.White);
+        picture.raycastTarget = false;
+        var one = holder.AddComponent(new OneDecal { imgDecal = picture });
+        button.onClick.AddListener(one.OnClickDecal);
+        return holder;
+    });
+
+    // ---- tires, plates, music -----------------------------------------------------------------------
+
+    static RectTransform Shelf(Canvas canvas, string name, string title, int items, out RectTransform row)
+    {
+        var shelf = UiKit.Fill(canvas, name);
+        var card = UiKit.Panel(shelf, "Card", UiKit.Bottom, new Vector2(60f, 14f), new Vector2(Math.Max(300f, items * 78f + 30f), 124f), dark: true);
+        UiKit.Title(card, title, UiKit.Top, new Vector2(0f, -6f), new Vector2(300f, 34f), UiKit.HeadingSize - 6);
+        row = UiKit.Rect(card, "Items", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(items * 78f, 70f));
+        shelf.gameObject.SetActive(false);
+        return shelf;
+    }
+
+    static Vector2 Slot(int i) => new(6f + i * 78f, 0f);
+
+    static readonly Color[] TireColours = { UiKit.Grey, UiKit.White, UiKit.Yellow, UiKit.Orange, UiKit.Red, UiKit.Blue };
+
+    static void BuildTireShelf(Canvas canvas, GarageVexa g)
+    {
+        var shelf = Shelf(canvas, "CanvasCustomTire", "TIRES", 6, out var row);
+        var menu = new TireMenu { allTires = new TireOne[6] };
+        for (int i = 0; i < 6; i++)
+        {
+            int index = i;
+            var b = UiKit.Button(row, (i + 1).ToString(), UiKit.BottomLeft, Slot(i), new Vector2(70f, 66f), TireColours[i], () => menu.OnClickTire(index), 26);
+            b.gameObject.name = "Tire" + i;
+            menu.allTires[i] = b.gameObject.AddComponent(new TireOne { ID = i });
+        }
+        shelf.gameObject.AddComponent(menu);
+        g.CanvasCustomTire = shelf.gameObject;
+    }
+
+    static void BuildPlateShelf(Canvas canvas, GarageVexa g)
+    {
+        var shelf = Shelf(canvas, "CanvasCustomPlate", "NUMBER PLATES", GarageArt.PlateCount, out var row);
+        var menu = new PlateMenu { allPlates = new PlateOne[GarageArt.PlateCount] };
+        for (int i = 0; i < GarageArt.PlateCount; i++)
+        {
+            int index = i;
+            var b = UiKit.Button(row, "", UiKit.BottomLeft, Slot(i), new Vector2(70f, 66f), UiKit.White, () => menu.OnClickPlate(index));
+            b.gameObject.name = "Plate" + i;
+            var picture = UiKit.Image(b.targetGraphic!, "Design", UiKit.Center, new Vector2(0f, 3f), new Vector2(58f, 29f), null, Color.White);
+            picture.raycastTarget = false;
+            menu.allPlates[i] = b.gameObject.AddComponent(new PlateOne { ID = i, imagePlate = picture });
+        }
+        shelf.gameObject.AddComponent(menu);
+        g.CanvasCustomPlate = shelf.gameObject;
+    }
+
+    static void BuildMusicShelf(Canvas canvas, GarageVexa g, AudioSource music)
+    {
+        var shelf = Shelf(canvas, "CanvasCustomMusic", "IN-CAR MUSIC", 6, out var row);
+        var menu = new MusicMenu { allPlates = new MusicOne[6], audioMusic = music };
+        for (int i = 0; i < 6; i++)
+        {
+            int index = i;
+            string label = i == MusicMenu.SilentTrack ? "OFF" : (i + 1).ToString();
+            var b = UiKit.Button(row, label, UiKit.BottomLeft, Slot(i), new Vector2(70f, 66f), i == MusicMenu.SilentTrack ? UiKit.Grey : UiKit.Purple, () => menu.OnClickPlate(index), 24);
+            b.gameObject.name = "Track" + i;
+            var note = UiKit.Label(b.targetGraphic!, "\u266A", UiKit.TopRight, new Vector2(-4f, -2f), new Vector2(20f, 20f), UiKit.SmallSize, UiKit.Yellow, bold: true);
+            note.gameObject.SetActive(false);
+            menu.allPlates[i] = b.gameObject.AddComponent(new MusicOne { ID = i, goAir = note.gameObject });
+        }
+        shelf.gameObject.AddComponent(menu);
+        g.CanvasCustomMusic = shelf.gameObject;
+    }
+
+    // ---- the character chooser ----------------------------------------------------------------------
+
+    static void BuildChooser(Canvas canvas, GarageVexa g, CharacterMenu chooser)
+    {
+        var panel = UiKit.Fill(canvas, "CanvasCharacter");
+        UiKit.Title(panel, "CHOOSE YOUR DRIVER", UiKit.Top, new Vector2(0f, -16f), new Vector2(520f, 56f));
+        UiKit.IconButton(panel, "\u25C0", UiKit.Left, new Vector2(120f, 0f), 76f, UiKit.Blue, () => chooser.OnClickSliderChar(-1)).gameObject.name = "PREVIOUS";
+        UiKit.IconButton(panel, "\u25B6", UiKit.Right, new Vector2(-120f, 0f), 76f, UiKit.Blue, () => chooser.OnClickSliderChar(+1)).gameObject.name = "NEXT";
+        UiKit.Button(panel, "DONE", UiKit.Bottom, new Vector2(0f, 18f), new Vector2(200f, 60f), UiKit.Green, g.OnClickBackCharacter, 28);
+        panel.gameObject.SetActive(false);
+        g.CanvasCharacter = panel.gameObject;
+    }
+
+    // ---- the loading screen -------------------------------------------------------------------------
+
+    static void BuildLoading(Canvas canvas, GarageVexa g)
+    {
+        var screen = UiKit.Fill(canvas, "CanvasLoading");
+        UiKit.Backdrop(screen);
+        UiKit.Title(screen, "FREE FLIGHT", UiKit.Top, new Vector2(0f, -30f), new Vector2(500f, 70f), 56);
+        var card = UiKit.Panel(screen, "Records", UiKit.Center, new Vector2(0f, 10f), new Vector2(440f, 200f), dark: true);
+        Row(card, "BEST TIME", -22f, out g.textLDBestTime);
+        Row(card, "CHECKPOINT", -62f, out g.textLDBestCP);
+        Row(card, "COINS", -102f, out g.textLDCoins);
+        Row(card, "RESPAWN", -142f, out g.textLDRespawn);
+        g.txtLDInOneGO = UiKit.Label(card, "IN ONE GO!", UiKit.Bottom, new Vector2(-100f, 6f), new Vector2(180f, 22f), UiKit.SmallSize + 2, UiKit.Yellow, bold: true);
+        g.txtLDWorldRank = UiKit.Label(card, "", UiKit.Bottom, new Vector2(100f, 6f), new Vector2(180f, 22f), UiKit.SmallSize + 2, UiKit.Yellow, bold: true);
+        g.txtTips = UiKit.Label(screen, "Tip: touch the ground with the car's body and the run is lost!", UiKit.Bottom, new Vector2(0f, 110f), new Vector2(620f, 26f), UiKit.BodySize);
+
+        var loading = UiKit.Rect(screen, "BtLoading", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(300f, 60f));
+        g.txtLoading = UiKit.Title(loading, "LOADING", UiKit.Center, Vector2.Zero, new Vector2(300f, 56f), UiKit.HeadingSize, UiKit.White);
+        g.txtLoading.alignment = TextAnchor.MiddleCenter;
+        g.BtLoading = loading.gameObject;
+        g.BtGo = UiKit.Button(screen, "GO!", UiKit.Bottom, new Vector2(0f, 30f), new Vector2(240f, 72f), UiKit.Green, g.OnClickPlay, 40).gameObject;
+        g.BtPleasewait = UiKit.Title(screen, "PLEASE WAIT...", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(400f, 56f), UiKit.HeadingSize, UiKit.White).gameObject;
+        g.BtHome = UiKit.Button(screen, "GARAGE", UiKit.BottomLeft, new Vector2(16f, 16f), new Vector2(150f, 54f), UiKit.Orange, g.OnClickPlayAbort, 22).gameObject;
+        screen.gameObject.SetActive(false);
+        g.CanvasLoading = screen.gameObject;
+    }
+
+    static void Row(Component card, string name, float y, out Text? value)
+    {
+        UiKit.Label(card, name, UiKit.TopLeft, new Vector2(24f, y), new Vector2(180f, 30f), UiKit.BodySize, align: TextAnchor.MiddleLeft, bold: true);
+        value = UiKit.Label(card, "", UiKit.TopRight, new Vector2(-24f, y), new Vector2(200f, 30f), UiKit.HeadingSize - 6, UiKit.Yellow, TextAnchor.MiddleRight, bold: true);
+    }
+}
