@@ -51,11 +51,11 @@ public static class PhysicsStepBench
         using var host = new HeadlessHost(frameTime: Dt);
         host.Runtime.Scenes.Register("Bench", () => { CarContent.Register(); TestTrackScene.BuildTrack(); });
         host.Runtime.Scenes.LoadNow("Bench");
-        var go = EngineObject.Instantiate(Resources.Load("car/VexaCar0")!, new Vector3(-300f, 0.05f, -500f), Quaternion.Identity);
+        var go = EngineObject.Instantiate(Resources.Load(ResourceNames.Car(0))!, new Vector3(-300f, 0.05f, -500f), Quaternion.Identity);
         var car = go.GetComponent<CarPhysics>()!;
         var vc = go.GetComponent<VehicleController>()!;
         var rb = go.GetComponent<Vexa.Engine.Physics.Rigidbody>()!;
-        var mover = GameObject.FindObjectOfType<PlatformMover>()!;
+        var mover = GameObject.FindObjectOfType<Vexa.Scenes.Course.PlatformShuttle>()!;
         Config.Step = Config.stepInGame;
         host.RunFrames(10);
         car.SetDefaultMaxspeed();

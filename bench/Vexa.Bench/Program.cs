@@ -16,6 +16,7 @@ public static class Program
         ["PhysicsStep"] = PhysicsStepBench.Run,
         ["Character"] = CharacterBench.Run,
         ["HeadlessDrive"] = HeadlessDriveBench.Run,
+        ["CarSoak"] = CarSoakBench.Run,
         ["Contact"] = ContactBench.Run,
         ["Jpeg"] = JpegBench.Run,
     };

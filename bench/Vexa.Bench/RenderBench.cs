@@ -26,7 +26,7 @@ public readonly record struct PoseResult(CameraPose Pose, double AverageMs, doub
 /// Other benchmarks call <see cref="Measure"/> with their own scene and poses; run alone it reads
 /// VEXA_BENCH_SCENE (a game scene; default a built-in showcase of boxes, spheres and a ground),
 /// VEXA_BENCH_POSES ("x,y,z,yaw,pitch;..."), VEXA_BENCH_FRAMES, VEXA_BENCH_SHOTS (a folder for one PNG per pose) and
-/// VEXA_BENCH_SCALE (the 3-D view's render scale, 0.5..1).
+/// VEXA_BENCH_SCALE (the 3-D view's render scale, 0.5..1, in place of the one the scene's quality level chose).
 /// </summary>
 public static class RenderBench
 {
@@ -46,8 +46,6 @@ public static class RenderBench
         string? scene = Environment.GetEnvironmentVariable("VEXA_BENCH_SCENE");
         string? poseText = Environment.GetEnvironmentVariable("VEXA_BENCH_POSES");
         int frames = int.TryParse(Environment.GetEnvironmentVariable("VEXA_BENCH_FRAMES"), out int f) && f > 0 ? f : 300;
-        if (float.TryParse(Environment.GetEnvironmentVariable("VEXA_BENCH_SCALE"), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale))
-            QualitySettings.renderScale = scale;
         IReadOnlyList<CameraPose> poses = string.IsNullOrWhiteSpace(poseText) ? ShowcasePoses : ParsePoses(poseText);
         var results = Measure(scene ?? ShowcaseScene, poses, frames, Environment.GetEnvironmentVariable("VEXA_BENCH_SHOTS"));
         Print(scene ?? ShowcaseScene, results);
@@ -77,6 +75,9 @@ public static class RenderBench
             rt.Scenes.LoadNow(scene);
             // Three seconds for effects to reach their steady size, so growth does not count as per-frame allocation.
             for (int i = 0; i < 180; i++) rt.Frame(1f / 60f);
+            // The scene's quality level has chosen its drawn size by now; a size asked for wins.
+            if (float.TryParse(Environment.GetEnvironmentVariable("VEXA_BENCH_SCALE"), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale))
+                QualitySettings.renderScale = scale;
 
             var cam = TakeOverCameras();
             setUpCamera?.Invoke(cam);

@@ -6,8 +6,8 @@ namespace Vexa.Engine.Raylib;
 /// <summary>
 /// The surface shaders: sunlight plus sky-tinted ambient worked out per vertex for matte surfaces (flat
 /// low-poly faces look the same, and the software renderer is paid per pixel), per pixel for shiny
-/// ones (car paint mirrors the sky with a fresnel rim and a sun glint). The terrain's blends four layer
-/// textures. Distance fog is per pixel everywhere. Unlit surfaces keep their colour. One vertex stage serves all three.
+/// ones (car paint mirrors the sky with a fresnel rim and a sun glint). The terrain's blends four layers
+/// from two texture reads. Distance fog is per pixel everywhere. Unlit surfaces keep their colour. One vertex stage serves all three.
 /// </summary>
 internal sealed unsafe class RaylibLitShader : IDisposable
 {
@@ -136,32 +136,31 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         }
         """;
 
-    /// <summary>Terrain ground: four layer textures repeated over world x and z, blended by the control map's channels.</summary>
+    /// <summary>
+    /// Terrain ground: up to four layers blended by the control map's channels, each painted between its dark and
+    /// light colour by its own pattern, the four patterns in the channels of one picture repeated over world x and z.
+    /// </summary>
     const string SplatFragment = Common + """
 
         uniform sampler2D control;
-        uniform sampler2D layer0;
-        uniform sampler2D layer1;
-        uniform sampler2D layer2;
-        uniform sampler2D layer3;
-        uniform vec4 tiles01;      // repeats per metre: layer 0 xy, layer 1 zw
-        uniform vec4 tiles23;
-        uniform vec4 tint0;
-        uniform vec4 tint1;
-        uniform vec4 tint2;
-        uniform vec4 tint3;
+        uniform sampler2D pattern;
+        uniform vec2 patternRepeat;  // repeats per metre
+        uniform vec4 dark0;
+        uniform vec4 dark1;
+        uniform vec4 dark2;
+        uniform vec4 dark3;
+        uniform vec4 light0;
+        uniform vec4 light1;
+        uniform vec4 light2;
+        uniform vec4 light3;
         void main()
         {
             vec4 w = texture(control, fragUV);
             w /= max(w.r + w.g + w.b + w.a, 1e-3);
-            vec2 p = fragPos.xz;
-            // Most of a course is one layer: sample only the layers that show (texturing is the dear part here).
-            vec4 c = vec4(0.0);
-            if (w.r > 0.004) c += texture(layer0, p * tiles01.xy) * tint0 * w.r;
-            if (w.g > 0.004) c += texture(layer1, p * tiles01.zw) * tint1 * w.g;
-            if (w.b > 0.004) c += texture(layer2, p * tiles23.xy) * tint2 * w.b;
-            if (w.a > 0.004) c += texture(layer3, p * tiles23.zw) * tint3 * w.a;
-            matte(vec4(c.rgb, 1.0) * baseColor * fragColor);
+            vec4 t = texture(pattern, fragPos.xz * patternRepeat);
+            vec3 c = mix(dark0.rgb, light0.rgb, t.r) * w.r + mix(dark1.rgb, light1.rgb, t.g) * w.g
+                   + mix(dark2.rgb, light2.rgb, t.b) * w.b + mix(dark3.rgb, light3.rgb, t.a) * w.a;
+            matte(vec4(c, 1.0) * baseColor * fragColor);
         }
         """;
 
@@ -212,8 +211,8 @@ internal sealed unsafe class RaylibLitShader : IDisposable
     public readonly bool Valid;
 
     public readonly SurfaceLocations LitLocs = null!, ShinyLocs = null!, SplatLocs = null!;
-    public readonly int Tiles01, Tiles23, HasEnvMap;
-    public readonly int[] Tints = Array.Empty<int>();
+    public readonly int PatternRepeat, HasEnvMap;
+    public readonly int[] Darks = Array.Empty<int>(), Lights = Array.Empty<int>();
     public readonly int SkyInvViewProj, SkyScreenSize, SkySkyTop, SkySkyHorizon, SkySkyGround, SkySunDir, SkySunColor;
 
     public RaylibLitShader()
@@ -235,14 +234,12 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         // The reflection picture rides in raylib's material map slot 1.
         Shiny.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc(Shiny, "envMap");
         SplatLocs = new SurfaceLocations(Splat);
-        Tiles01 = Loc(Splat, "tiles01"); Tiles23 = Loc(Splat, "tiles23");
-        Tints = new[] { Loc(Splat, "tint0"), Loc(Splat, "tint1"), Loc(Splat, "tint2"), Loc(Splat, "tint3") };
-        // The terrain's textures ride in raylib's material map slots 0-4.
+        PatternRepeat = Loc(Splat, "patternRepeat");
+        Darks = new[] { Loc(Splat, "dark0"), Loc(Splat, "dark1"), Loc(Splat, "dark2"), Loc(Splat, "dark3") };
+        Lights = new[] { Loc(Splat, "light0"), Loc(Splat, "light1"), Loc(Splat, "light2"), Loc(Splat, "light3") };
+        // The control map and the patterns ride in raylib's material map slots 0 and 1.
         Splat.Locs[(int)ShaderLocationIndex.MapAlbedo] = Loc(Splat, "control");
-        Splat.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc(Splat, "layer0");
-        Splat.Locs[(int)ShaderLocationIndex.MapNormal] = Loc(Splat, "layer1");
-        Splat.Locs[(int)ShaderLocationIndex.MapRoughness] = Loc(Splat, "layer2");
-        Splat.Locs[(int)ShaderLocationIndex.MapOcclusion] = Loc(Splat, "layer3");
+        Splat.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc(Splat, "pattern");
         SkyInvViewProj = Loc(Sky, "invViewProj"); SkyScreenSize = Loc(Sky, "screenSize");
         SkySkyTop = Loc(Sky, "skyTop"); SkySkyHorizon = Loc(Sky, "skyHorizon"); SkySkyGround = Loc(Sky, "skyGround");
         SkySunDir = Loc(Sky, "sunDir"); SkySunColor = Loc(Sky, "sunColor");

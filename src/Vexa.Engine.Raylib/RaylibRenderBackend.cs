@@ -250,16 +250,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rl.SetShaderValue(s, locs.UvTransform, new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
         Rl.SetShaderValue(s, locs.FlipV, splat.control is null || RaylibTextureCache.IsBottomUp(splat.control) ? 0f : 1f, ShaderUniformDataType.Float);
         splatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOrWhite(splat.control);
+        splatMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureOrWhite(splat.pattern);
+        var tile = splat.tileSize;
+        Rl.SetShaderValue(s, shaders.PatternRepeat, new Vector2(1f / MathF.Max(tile.X, 1e-3f), 1f / MathF.Max(tile.Y, 1e-3f)), ShaderUniformDataType.Vec2);
         for (int i = 0; i < SplatLayers.MaxLayers; i++)
         {
-            splatMaterial.Maps[(int)MaterialMapIndex.Metalness + i].Texture = TextureOrWhite(splat.textures[i]);
-            var tint = i < splat.layerCount ? splat.tints[i] : Color.Black;
-            Rl.SetShaderValue(s, shaders.Tints[i], new Vector4(tint.r, tint.g, tint.b, tint.a), ShaderUniformDataType.Vec4);
+            Color d = splat.dark[i], l = splat.light[i];
+            Rl.SetShaderValue(s, shaders.Darks[i], new Vector4(d.r, d.g, d.b, d.a), ShaderUniformDataType.Vec4);
+            Rl.SetShaderValue(s, shaders.Lights[i], new Vector4(l.r, l.g, l.b, l.a), ShaderUniformDataType.Vec4);
         }
-        Vector2 Rep(int i) => new(1f / MathF.Max(splat.tileSize[i].X, 1e-3f), 1f / MathF.Max(splat.tileSize[i].Y, 1e-3f));
-        Vector2 a = Rep(0), b = Rep(1), c = Rep(2), d = Rep(3);
-        Rl.SetShaderValue(s, shaders.Tiles01, new Vector4(a.X, a.Y, b.X, b.Y), ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(s, shaders.Tiles23, new Vector4(c.X, c.Y, d.X, d.Y), ShaderUniformDataType.Vec4);
     }
 
     void SetViewUniforms(in RenderView view)

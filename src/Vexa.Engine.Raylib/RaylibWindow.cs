@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Vexa.Engine.Hosting;
+using Vexa.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 
 namespace Vexa.Engine.Raylib;
@@ -34,6 +35,7 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
     {
         // Raylib's own warnings (no sound card, shader details) are handled and reported by the game itself.
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibFileWrites.Refuse();
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(width, height, title);
         Rl.SetExitKey(KeyboardKey.Null);
@@ -43,6 +45,7 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
         windowedWidth = width; windowedHeight = height;
         if (fullscreen) ToggleFullscreen();
         Render = new RaylibRenderBackend();
+        QualitySettings.softwareRenderer = GlDriver.IsSoftware(GlDriver.RendererName());
     }
 
     int windowedWidth, windowedHeight;

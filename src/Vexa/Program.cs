@@ -24,6 +24,7 @@ public static class Program
           --screenshot PATH  save the last frame as a PNG
           --data-dir DIR     keep settings, painted cars and screenshots in DIR
           --headless         run the same frames with no window and no sound
+          --autopilot        the game plays the mission by itself (quits after the finish unless --frames is given)
           --help             show this help
 
         In the game: F12 saves a screenshot into the data folder, F3 shows frame times, F11 switches full screen.
@@ -71,7 +72,7 @@ public static class Program
     static int RunHeadless(Options o, string dataFolder)
     {
         using var host = new HeadlessHost(dataFolder, 1f / 60f, o.Width, o.Height);
-        Start(host.Runtime, o.Scene);
+        Start(host.Runtime, o);
         for (int i = 0; (o.Frames <= 0 || i < o.Frames) && !host.Runtime.QuitRequested; i++) host.Frame();
         return 0;
     }
@@ -98,7 +99,7 @@ public static class Program
             DataFolder = dataFolder,
         };
         using var host = new WindowHost(window, backends);
-        Start(host.Runtime, o.Scene);
+        Start(host.Runtime, o);
         host.Run(o.Frames, o.Screenshot);
         if (o.Screenshot is not null && window.Render.LastSavedScreenshot != o.Screenshot)
         {
@@ -108,10 +109,11 @@ public static class Program
         return 0;
     }
 
-    static void Start(Runtime runtime, string? scene)
+    static void Start(Runtime runtime, Options o)
     {
         SceneCatalog.RegisterAll(runtime);
-        runtime.Scenes.LoadNow(scene ?? SceneCatalog.FirstScene);
+        if (o.Autopilot) Vexa.Scenes.Course.AutopilotRun.Attach(runtime, quitAtEnd: o.Frames <= 0);
+        runtime.Scenes.LoadNow(o.Scene ?? (o.Autopilot ? "FreeFlight" : SceneCatalog.FirstScene));
         if (runtime.Settings.ReadOnlyReason is { } why) SystemToast.Show($"Progress will not be saved: {why}.");
     }
 
@@ -119,7 +121,7 @@ public static class Program
     sealed class Options
     {
         public int Width = 1280, Height = 720, Frames;
-        public bool Fullscreen, Headless, Help;
+        public bool Fullscreen, Headless, Help, Autopilot;
         public string? Scene, Screenshot, DataDir;
 
         public static bool TryParse(string[] args, out Options o, out string? error)
@@ -134,6 +136,7 @@ public static class Program
                     case "--help" or "-h": o.Help = true; break;
                     case "--fullscreen": o.Fullscreen = true; break;
                     case "--headless": o.Headless = true; break;
+                    case "--autopilot": o.Autopilot = true; break;
                     case "--width": if (!Int(args, ref i, 64, 16384, out o.Width, out error)) return false; break;
                     case "--height": if (!Int(args, ref i, 64, 16384, out o.Height, out error)) return false; break;
                     case "--frames": if (!Int(args, ref i, 1, int.MaxValue, out o.Frames, out error)) return false; break;

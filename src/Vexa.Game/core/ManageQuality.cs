@@ -49,6 +49,7 @@ public class ManageQuality : Script
     /// </summary>
     public void SetQuality(float i)
     {
+        ApplyRenderScale();
         CameraDistance = Utils.QualityToV3(CameraDistance_C);
         CameraCullingSmall = Utils.QualityToV3(CameraCullingSmall_C);
         CameraCullingMedium = Utils.QualityToV3(CameraCullingMedium_C);
@@ -83,4 +84,19 @@ public class ManageQuality : Script
         mainCamera.layerCullDistances = distances;
         mainCamera.layerCullSpherical = true;
     }
+
+    /// <summary>
+    /// The 3-D view's drawn size at a quality level (-1 low, 0 normal, 1 high): a little smaller at the low level,
+    /// and smaller again on a software renderer, where every pixel costs; a size the player chose wins.
+    /// </summary>
+    public static float RenderScaleFor(int quality, bool softwareRenderer, int chosenPercent)
+    {
+        if (chosenPercent > 0) return chosenPercent / 100f;
+        if (softwareRenderer) return quality < 0 ? 0.6f : quality == 0 ? 0.75f : 0.85f;
+        return quality < 0 ? 0.85f : 1f;
+    }
+
+    /// <summary>Sets the drawn size for the current level, driver and stored choice.</summary>
+    public static void ApplyRenderScale() =>
+        QualitySettings.renderScale = RenderScaleFor(Config.Quality, QualitySettings.softwareRenderer, StoredSettings.RenderScale.Read());
 }

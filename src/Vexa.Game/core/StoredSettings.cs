@@ -18,6 +18,8 @@ public static class StoredSettings
     public static readonly IntSetting AdUnpersonalised = new("adunpersonalised", -1);
     public static readonly IntSetting Pad = new("pad", 1);
     public static readonly IntSetting Quality = new("quality");
+    /// <summary>The 3-D view's drawn size in percent of the window; 0 lets the quality level and the driver choose.</summary>
+    public static readonly IntSetting RenderScale = new("renderscale", 0, 0, 100);
     public static readonly FlagSetting MuteAll = new("muteall");
     public static readonly FlagSetting MuteMusic = new("mutemusic");
     /// <summary>The game pauses when its window is in the background.</summary>

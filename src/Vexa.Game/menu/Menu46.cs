@@ -254,6 +254,9 @@ public class Menu46 : Script
         StartCoroutine(GetRequest("do=new&type=vexa"));
     }
 
+    /// <summary>Statistics requests whose answer (or failure) has come back and been handled.</summary>
+    internal int StatAnswersSeen { get; private set; }
+
     IEnumerator GetRequest(string query)
     {
         string host = PlatformServices.Current.Settings.StatsHost;
@@ -261,8 +264,8 @@ public class Menu46 : Script
         if (host.Length == 0) yield break;
         var request = WebRequest.Get(host.TrimEnd('/') + StatsPath + "?" + query);
         yield return new WaitUntil(() => request.isDone);
-        if (request.error is not null) yield break;
-        HandleAnswer(request.text);
+        if (request.error is null) HandleAnswer(request.text);
+        StatAnswersSeen++;
     }
 
     /// <summary>The first line of the answer names the advert provider; anything else is ignored.</summary>

@@ -69,7 +69,8 @@ public class CarPhysics : Script
         {
             vehicleController.SetExhaustFlame(false);
             vehicleController.onCrash = NewCarDamage;
-            goalMaxSpeed = vehicleController.defaultMaxSpeed;
+            // A car with no run setting its caps drives at its own default cap, nitro included.
+            goalMaxSpeed = maximumBrideSpeed = vehicleController.defaultMaxSpeed;
         }
         myCameraMove = Camera.main?.GetComponent<CameraMove>();
         if (SteerModel is not null) rotationSteer = SteerModel.localEulerAngles;

@@ -511,6 +511,7 @@ public static class CourseBuilder
         var trigger = go.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
         trigger.radius = 1.6f;
+        if (p.kind == "Nos") go.AddComponent<BonusNos>(); else go.AddComponent<BonusTime>();
         var item = Child(go.transform, "Item");
         item.layer = SmallLayer;
         var b = new MeshBuilder();
@@ -548,6 +549,8 @@ public static class CourseBuilder
             cam.transform.position = frame.ToWorld(CourseData.Vec(v.camera!));
             go.AddComponent(new DecrocheCam { DecrochePos = cam.transform, DecrocheSpeed = v.flySpeed, DecrocheTime = v.flyTime, SlowMotion = v.slowMotion });
         }
+        if (v.kind == "Water") go.AddComponent<WaterTop>();
+        if (v.kind == "Tunnel") go.AddComponent<WaterExcept>();
         if (v.kind == "Boundary")
         {
             Vector3 push = frame.DirectionToWorld(new Vector3(v.push![0], 0f, v.push[1]));

@@ -119,6 +119,12 @@ public sealed class StretchData
     public List<string> hideObjectsPersistOneMoreCP { get; init; } = new();
     /// <summary>The extra set-piece made while this checkpoint is the target.</summary>
     public required AddCpData addCP { get; init; }
+    /// <summary>
+    /// The driving line through the stretch, as the autopilot follows it: keyframes [z, x, km/h] or [z, x, km/h, 1]
+    /// (1: hold nitro), in order of z; x is eased between keyframes and the speed held from each. Two keyframes at
+    /// the same z mark a jump of the line (the way out of a loop beside its way in).
+    /// </summary>
+    public List<float[]> line { get; init; } = new();
 }
 
 /// <summary>

@@ -35,9 +35,6 @@ public static class CourseScene
         quality.HideObjects = course.Decoration;
 
         new GameObject("PlayerShadow").AddComponent<PlayerShadowFitter>();
-        var opener = course.StartLine.AddComponent<StartBarrierOpener>();
-        opener.barrier = course.Barrier;
-        opener.blocker = course.StartBlocker;
         return course;
     }
 }

@@ -61,6 +61,12 @@ public static class CourseValidator
             foreach (var v in s.volumes) CheckVolume(v, $"{where}: volume ({v.kind})", p);
             if (!AddCpKinds.Contains(s.addCP.kind)) p.Add($"{where}: 'addCP' kind '{s.addCP.kind}' is not one of {string.Join(", ", AddCpKinds)}");
             Need3(s.addCP.at, $"{where}: addCP", "at", p);
+            for (int k = 0; k < s.line.Count; k++)
+            {
+                var key = s.line[k];
+                if (key.Length is not (3 or 4)) p.Add($"{where}: line keyframe {k + 1} needs three or four numbers (z, x, km/h[, nitro])");
+                else if (k > 0 && s.line[k - 1].Length > 0 && key[0] < s.line[k - 1][0]) p.Add($"{where}: line keyframe {k + 1} goes back along the stretch (z {key[0]} after {s.line[k - 1][0]})");
+            }
 
             if (p.Count == 0) CheckFootings(s, where, p);
             if (i > 0 && s.pieces.Count > 0 && p.Count == 0) CheckSpawn(d, s, where, p);

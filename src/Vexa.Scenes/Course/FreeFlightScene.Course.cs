@@ -1,3 +1,4 @@
+using Vexa.Game;
 using Vexa.Scenes.Course;
 using Vexa.Scenes.Mechanisms;
 
@@ -5,5 +6,5 @@ namespace Vexa.Scenes;
 
 public static partial class FreeFlightScene
 {
-    static partial void BuildCourse() => CourseMechanisms.Place(CourseScene.Build());
+    static partial void BuildCourse(ManageDialog dialogs) => MissionSetup.Build(CourseMechanisms.Place(CourseScene.Build()), dialogs.CanvasUI!);
 }

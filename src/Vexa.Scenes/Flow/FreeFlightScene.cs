@@ -14,12 +14,12 @@ public static partial class FreeFlightScene
         // The camera comes before the course, whose graphics level sets its view distances when it wakes.
         var camera = FlowObjects.AddCamera(StartUp.CarSpawn + new Vector3(0f, 3.5f, -9f), StartUp.CarSpawn + new Vector3(0f, 1f, 0f));
         PlayerControls.Build(camera);
-        BuildCourse();
-        MissionDialogs.Build();
-        CharacterStart.Add();
+        // The in-game canvas comes first: the mission's display sits on it and goes with it.
+        var dialogs = MissionDialogs.Build();
+        BuildCourse(dialogs);
     }
 
     /// <summary>The course: terrain, ramps, checkpoints, water and props, built by the course's own builder
     /// (it implements this in its part of the class).</summary>
-    static partial void BuildCourse();
+    static partial void BuildCourse(ManageDialog dialogs);
 }

@@ -73,6 +73,8 @@ public static class GaragePanels
         g.CanvasCustomize = bar.gameObject;
         var column = UiKit.Panel(bar, "Bar", UiKit.Left, new Vector2(12f, 0f), new Vector2(120f, 330f), dark: true);
         g.viewMovePaintBT = UiKit.Button(column, "PAINT", UiKit.Top, new Vector2(0f, -12f), new Vector2(100f, 54f), UiKit.Orange, g.OnClickPainter, 20);
+        // The paint menu goes by "PAINT": its decal buttons find it by that name.
+        g.viewMovePaintBT.gameObject.name = "PAINT BUTTON";
         g.viewMoveTireBT = UiKit.Button(column, "TIRES", UiKit.Top, new Vector2(0f, -74f), new Vector2(100f, 54f), UiKit.Green, g.OnClickTire, 20);
         g.viewMovePlateBT = UiKit.Button(column, "PLATES", UiKit.Top, new Vector2(0f, -136f), new Vector2(100f, 54f), UiKit.Yellow, g.OnClickPlate, 20);
         g.viewMoveMusicBT = UiKit.Button(column, "MUSIC", UiKit.Top, new Vector2(0f, -198f), new Vector2(100f, 54f), UiKit.Purple, g.OnClickMusic, 20);
@@ -121,6 +123,10 @@ public static class GaragePanels
 
         var decal = UiKit.Fill(side, "toolDecal", 10f);
         UiKit.ScrollList(decal, UiKit.TopLeft, new Vector2(0f, 0f), new Vector2(62f, 250f), out var content, spacing: 4f);
+        // The menu sizes the list itself: 50 units a decal.
+        var layout = content.GetComponent<LayoutGroup>()!;
+        layout.fitContent = false;
+        layout.paddingTop = layout.paddingBottom = 2f;
         menu.ScrollContent = content.transform;
         menu.ScrollContentSize = content;
         menu.decalButton = DecalButton;

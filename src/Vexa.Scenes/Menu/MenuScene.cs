@@ -127,7 +127,7 @@ public static class MenuScene
         var page = UiKit.Fill(canvas, "uiOption");
         UiKit.IconButton(page, "\u25C0", UiKit.TopLeft, new Vector2(24f, -24f), 64f, UiKit.Orange, menu.onClickBack).gameObject.name = "BACK";
         UiKit.Title(page, "OPTIONS", UiKit.Top, new Vector2(0f, -26f), new Vector2(500f, 64f));
-        var card = UiKit.Panel(page, "Card", UiKit.Center, new Vector2(0f, -15f), new Vector2(540f, 334f));
+        var card = UiKit.Panel(page, "Card", UiKit.Center, new Vector2(0f, -30f), new Vector2(540f, 384f));
         const float rowWidth = 480f;
         menu.optSound = UiKit.Toggle(card, "Mute all sound", UiKit.Top, new Vector2(0f, -22f), rowWidth, false, _ => menu.onClickOptionSound(), UiKit.Ink);
         // On (the stored "lefthand" switch) puts the pedals on the right and the steering on the left.
@@ -139,6 +139,7 @@ public static class MenuScene
         var adRow = UiKit.Rect(card, "Adverts", UiKit.Top, new Vector2(0f, -274f), new Vector2(rowWidth, 48f));
         UiKit.Label(adRow, "Advert choice", UiKit.Left, Vector2.Zero, new Vector2(240f, 44f), UiKit.BodySize, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
         UiKit.Button(adRow, "CHANGE", UiKit.Right, Vector2.Zero, new Vector2(120f, 46f), UiKit.Blue, menu.onClickAdChoice, 18);
+        RenderScaleOption.Build(card, new Vector2(0f, -326f), rowWidth);
         page.gameObject.SetActive(false);
         return page.gameObject;
     }

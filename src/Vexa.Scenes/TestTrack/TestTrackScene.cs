@@ -126,7 +126,8 @@ public static class TestTrackScene
         trigger.isTrigger = true;
         trigger.center = new Vector3(0f, 1f, 0f);
         trigger.size = new Vector3(9f, 1.5f, 9f);
-        deck.AddComponent(new PlatformMover { from = PlatformStart, to = PlatformStart + new Vector3(0f, 0f, 40f), period = 16f });
+        // From the start 40 m up the track and back, easing at both ends, every 16 s.
+        deck.AddComponent(new Course.PlatformShuttle { direction = Vector3.UnitZ, travel = 20f, period = 16f, phase = -MathF.PI / 2f });
     }
 
     static void Pool()

@@ -23,7 +23,7 @@ public class CharacterGalleryTests
     }
 
     [Fact]
-    public void In_the_mission_scene_without_its_run_the_character_starts_at_the_door_gets_in_and_the_buttons_follow()
+    public void In_the_mission_scene_the_character_starts_at_the_door_gets_in_and_the_buttons_follow()
     {
         using var host = new HeadlessHost(frameTime: 1f / 50f);
         SceneCatalog.RegisterAll(host.Runtime);

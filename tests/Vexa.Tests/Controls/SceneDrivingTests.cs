@@ -17,7 +17,9 @@ public class SceneDrivingTests
         using var host = new HeadlessHost(width: 1280, height: 720);
         SceneCatalog.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow(scene);
-        host.RunFrames(100);
+        // The mission starts on foot: the character walks into the car first.
+        Assert.True(host.RunUntil(() => Config.Step == Config.stepInGameButNotReady && Config.PlayerControl == PlayerControlEnum.Car, 600));
+        host.RunFrames(10);
         var car = Config.MyPlayer!;
         Assert.Equal(Config.stepInGameButNotReady, Config.Step);
         Assert.Equal(PlayerControlEnum.Car, Config.PlayerControl);
@@ -50,7 +52,7 @@ public class SceneDrivingTests
         using var host = new HeadlessHost(width: 1280, height: 720);
         SceneCatalog.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow("FreeFlight");
-        host.RunFrames(100);
+        Assert.True(host.RunUntil(() => Config.Step == Config.stepInGameButNotReady && Config.PlayerControl == PlayerControlEnum.Car, 600));
         host.Input.Hold(Key.W);
         host.RunSeconds(1f);
         host.Input.Release(Key.W);

@@ -78,4 +78,27 @@ public class PlatformRideTests(ITestOutputHelper output)
         Assert.Equal(rideZone, rodeOn);
         Assert.Null(car.transform.parent);
     }
+
+    [Fact]
+    public void A_car_parked_on_the_test_tracks_platform_rides_it_up_the_track_and_back()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        host.Runtime.Scenes.Register("Track", () => { CarContent.Register(); TestTrackScene.BuildTrack(); });
+        host.Runtime.Scenes.LoadNow("Track");
+        var car = EngineObject.Instantiate(Resources.Load(ResourceNames.Car(0))!, TestTrackScene.PlatformStart + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        var deck = GameObject.FindObjectOfType<PlatformShuttle>()!.transform;
+        Config.Step = Config.stepInGame;
+        car.GetComponent<CarPhysics>()!.InputBreak(1f);
+
+        float farthest = 0f;
+        for (int f = 0; f < 16 * 50; f++)
+        {
+            host.Frame();
+            farthest = MathF.Max(farthest, deck.position.Z - TestTrackScene.PlatformStart.Z);
+            // Riding along: the car stays over the deck the whole way.
+            Assert.True(MathF.Abs(car.transform.position.Z - deck.position.Z) < 5f, $"frame {f}: the car at z {car.transform.position.Z:0.0} is off the deck at {deck.position.Z:0.0}");
+        }
+        Assert.Equal(40f, farthest, 0.5f);
+        Assert.Equal(TestTrackScene.PlatformStart.Z, deck.position.Z, 0.5f);
+    }
 }

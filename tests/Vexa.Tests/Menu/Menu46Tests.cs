@@ -60,11 +60,10 @@ public class Menu46Tests
             // A marker: the same answer as last run must not be written again.
             Prefs.SetInt(StoredSettings.PubProvider.Key, 99);
             second.StartAds(); // the run's platform screens start with the first scene
-            ShowMenu(second);
-            Assert.True(second.RunUntil(() => server.Queries.Length == 2));
-            for (int i = 0; i < 50; i++) { second.Host.Frame(); Thread.Sleep(2); }
+            var menu = ShowMenu(second);
+            Assert.True(second.RunUntil(() => menu.StatAnswersSeen == 1));
+            Assert.Equal(2, server.Queries.Length);
             Assert.Equal(99, Prefs.GetInt(StoredSettings.PubProvider.Key));
-            var menu = GameObject.FindObjectOfType<Menu46>()!;
             EngineObject.Destroy(menu.gameObject);
             ShowMenu(second);
             second.Host.RunFrames(20);

@@ -122,4 +122,53 @@ public sealed class TerrainTests
         // Three quarters of the grass's average green, a quarter of the second layer's red.
         Assert.Equal(new Color32(64, 112, 0), baseMap.GetPixel(5, 5));
     }
+
+    [Fact]
+    public void Near_ground_repaints_each_layer_s_own_picture_from_its_two_colours_and_the_shared_pattern()
+    {
+        var backend = new RecordingBackend();
+        using var host = new HeadlessHost(render: backend);
+        var random = new Random(4);
+        Texture2D Picture(Color32 dark, Color32 light)
+        {
+            var t = new Texture2D(16, 16);
+            for (int y = 0; y < 16; y++)
+                for (int x = 0; x < 16; x++)
+                {
+                    float k = (float)random.NextDouble();
+                    t.SetPixel(x, y, new Color32((byte)(dark.r + (light.r - dark.r) * k), (byte)(dark.g + (light.g - dark.g) * k), (byte)(dark.b + (light.b - dark.b) * k)));
+                }
+            return t;
+        }
+        var grass = Picture(new Color32(96, 160, 66), new Color32(124, 186, 84));
+        var sand = Picture(new Color32(214, 196, 140), new Color32(236, 220, 170));
+        var data = new TerrainData(33, 8, 2) { size = new Vector3(200f, 10f, 200f) };
+        data.terrainLayers = new[] { new TerrainLayer { diffuseTexture = grass, tileSize = new Vector2(8, 8) }, new TerrainLayer { diffuseTexture = sand, tileSize = new Vector2(8, 8) } };
+        var w = new float[8, 8, 2];
+        for (int z = 0; z < 8; z++) for (int x = 0; x < 8; x++) { w[z, x, 0] = 0.7f; w[z, x, 1] = 0.3f; }
+        data.SetAlphamaps(0, 0, w);
+        new GameObject("Terrain").AddComponent<Terrain>().terrainData = data;
+        var cam = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.transform.SetPositionAndRotation(new Vector3(50f, 20f, 50f), VMath.Euler(30f, 45f, 0f));
+        host.Frame();
+
+        var splat = backend.Draws.Select(d => d.material.splat).First(s => s is not null)!;
+        var pattern = Assert.IsType<Texture2D>(splat.pattern);
+        Assert.Equal(16, pattern.width);
+        foreach (var (picture, layer) in new[] { (grass, 0), (sand, 1) })
+            for (int y = 0; y < 16; y++)
+                for (int x = 0; x < 16; x++)
+                {
+                    var p = pattern.GetPixel(x, y);
+                    float t = (layer == 0 ? p.r : p.g) / 255f;
+                    Color d = splat.dark[layer], l = splat.light[layer];
+                    var painted = new Color(d.r + (l.r - d.r) * t, d.g + (l.g - d.g) * t, d.b + (l.b - d.b) * t);
+                    var want = picture.GetPixel(x, y);
+                    Assert.True(MathF.Abs(painted.r * 255f - want.r) < 2.5f && MathF.Abs(painted.g * 255f - want.g) < 2.5f && MathF.Abs(painted.b * 255f - want.b) < 2.5f,
+                        $"layer {layer} at ({x}, {y}): painted {painted}, picture {want}");
+                }
+        // The weights reach the shader as they were given.
+        var control = Assert.IsType<Texture2D>(splat.control);
+        Assert.Equal(new Color32(178, 76, 0, 0), control.GetPixel(3, 3));
+    }
 }

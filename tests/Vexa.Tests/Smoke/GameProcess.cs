@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Xunit;
 
 namespace Vexa.Tests.Smoke;
 
@@ -22,7 +21,9 @@ internal static class GameProcess
         }
     }
 
-    public static bool HasXvfbRun => FindOnPath("xvfb-run") is not null;
+    public static bool HasXvfbRun => IsOnPath("xvfb-run");
+
+    public static bool IsOnPath(string name) => FindOnPath(name) is not null;
 
     /// <summary>Runs the game with <paramref name="args"/>; under a fresh virtual screen when <paramref name="underXvfb"/>.</summary>
     public static Result Run(IEnumerable<string> args, bool underXvfb, TimeSpan timeout, IDictionary<string, string?>? env = null)
@@ -58,15 +59,5 @@ internal static class GameProcess
             if (File.Exists(full)) return full;
         }
         return null;
-    }
-}
-
-/// <summary>A theory that needs a virtual X screen; reported as skipped, with the reason, where xvfb-run is missing.</summary>
-public sealed class XvfbTheoryAttribute : TheoryAttribute
-{
-    public XvfbTheoryAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "The window smoke test runs on Linux under Xvfb.";
-        else if (!GameProcess.HasXvfbRun) Skip = "xvfb-run is not installed (apt-get install xvfb): the window smoke test cannot open a window.";
     }
 }

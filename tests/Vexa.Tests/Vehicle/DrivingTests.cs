@@ -284,42 +284,4 @@ public class DrivingTests
             Assert.True(a[i] == b[i], $"paths part at frame {i}: {a[i]} vs {b[i]}");
         Assert.True(Vector3.Distance(a[0], a[^1]) > 50f, "the script should actually drive somewhere");
     }
-
-    [Fact]
-    public void An_hour_of_random_driving_gives_no_nan_and_nothing_below_the_ground()
-    {
-        using var rig = new CarRig(0, new Vector3(0f, 0.05f, -100f), Quaternion.Identity);
-        var random = new Random(11);
-        var mission = new GameObject("Mission").AddComponent<MissionVexa>();
-        Config.MyVexa = mission;
-        float motor = 0f, steer = 0f;
-        int lowest = 0;
-        float lowY = float.MaxValue;
-        const int frames = 3600 * 50;
-        for (int f = 0; f < frames; f++)
-        {
-            if (f % 75 == 0)
-            {
-                motor = random.Next(4) == 0 ? -1f : 1f;
-                steer = (float)(random.NextDouble() * 2 - 1);
-                rig.Car.InputMotor(motor);
-                rig.Car.InputBreak(random.Next(6) == 0 ? 1f : 0f);
-                rig.Car.InputNos(random.Next(3) == 0);
-            }
-            rig.Car.InputSteer(steer);
-            rig.Host.Frame();
-            var p = rig.Body.position;
-            Assert.False(float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z) || float.IsNaN(rig.Body.velocity.X), $"NaN at frame {f}");
-            if (p.Y < lowY) { lowY = p.Y; lowest = f; }
-            // Off the apron, or on its roof: put it back as the game's respawn would.
-            if (MathF.Abs(p.X) > 500f || MathF.Abs(p.Z) > 500f || (rig.Car.transform.up.Y < 0.2f && rig.SpeedKmh < 5f))
-            {
-                rig.Body.position = new Vector3(0f, 0.5f, -100f);
-                rig.Body.rotation = Quaternion.Identity;
-                rig.Body.velocity = Vector3.Zero;
-                rig.Body.angularVelocity = Vector3.Zero;
-            }
-        }
-        Assert.True(lowY > -0.3f, $"car went {lowY:F2} m below the ground at frame {lowest}");
-    }
 }
