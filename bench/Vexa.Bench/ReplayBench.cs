@@ -7,8 +7,9 @@ using Vexa.Scenes;
 namespace Vexa.Bench;
 
 /// <summary>
-/// The run's replay: its size per minute after the autopilot has driven the mission headless (goal: under 10 KB a
-/// minute), then the cost of recording one physics step (the three driving calls through the router, the step and
+/// The run's replay: its size per minute after the autopilot has driven the mission headless, and for ten minutes
+/// of keyboard-like driving (the keys' steering ramp, throttle and nitro held for a second or so at a time) fed to
+/// the recorder (goal: under 10 KB a minute); then the cost of recording one physics step (the three driving calls through the router, the step and
 /// the frame's checksum) against the same calls with no recorder (goal: under 5 µs a step).
 /// </summary>
 public static class ReplayBench
@@ -37,9 +38,17 @@ public static class ReplayBench
                               $"{replay.Calls.Count} calls, {replay.Checksums.Count} checksums: {bytes} bytes, {bytes / 1024.0 / minutes:0.00} KB per minute; goal < 10 KB");
 
             var router = GameObject.FindObjectOfType<PlayerMove>()!;
+            var keys = recorder.gameObject.AddComponent<ReplayRecorder>();
+            host.Frame();
+            // Outside play the router passes the calls to the recorder and stops there: what is recorded and timed is the recording.
+            Config.Step = Config.stepIntroCam;
+            Keyboard(router, keys, 10 * 60 * 50);
+            int keyBytes = keys.Replay.Encode().Length;
+            Console.WriteLine($"  keyboard-like driving: {keys.Replay.StepCount} steps, {keyBytes} bytes, {keyBytes / 1024.0 / 10.0:0.00} KB per minute; goal < 10 KB");
+            keys.enabled = false;
+
             var fresh = recorder.gameObject.AddComponent<ReplayRecorder>();
             host.Frame();
-            // Outside play the router passes the calls to the recorder and stops there: what is timed is the recording.
             Config.Step = Config.stepIntroCam;
             router.recorder = null;
             PerStep(router, null, false);
@@ -52,6 +61,31 @@ public static class ReplayBench
         finally
         {
             try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Steering keys ramping at 3 a second as the keyboard's axis does, each press or release held 0.3-1.5 s.</summary>
+    static void Keyboard(PlayerMove router, ReplayRecorder recorder, int steps)
+    {
+        var random = new Random(18);
+        float steer = 0f, target = 0f, forward = 1f;
+        bool nitro = false;
+        int holdFor = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            if (--holdFor <= 0)
+            {
+                holdFor = random.Next(15, 75);
+                target = random.Next(3) - 1;
+                forward = random.Next(8) == 0 ? -1f : random.Next(6) == 0 ? 0f : 1f;
+                nitro = random.Next(5) == 0;
+            }
+            steer = Mathf.MoveTowards(steer, target, 3f * 0.02f);
+            router.CAR_Forward(forward);
+            router.CAR_Turn(steer);
+            router.Breaks(nitro);
+            recorder.CallFixedUpdate();
+            recorder.CallLateUpdate();
         }
     }
 

@@ -6,8 +6,8 @@ namespace Vexa.Game;
 /// <summary>
 /// One run from the loading of the mission scene: the calls the driver made before each physics step, in order,
 /// with a checksum of the car's pose about every <see cref="ChecksumEvery"/> steps and the step at which each
-/// checkpoint was reached. Stored compactly: a count byte a step, a byte a call (three for steering, as the change
-/// from the last), the whole deflated, behind a seal over its contents.
+/// checkpoint was reached. Stored compactly: a count byte a step, a byte a call, the steering's exact bits apart
+/// (as those that changed since the last), the whole deflated, behind a seal over its contents.
 /// </summary>
 public sealed class Replay
 {
@@ -35,7 +35,6 @@ public sealed class Replay
         {
             w.Write(PadMode);
             w.Write(CallsPerStep.Count);
-            short steer = 0;
             int next = 0;
             foreach (byte n in CallsPerStep)
             {
@@ -43,13 +42,20 @@ public sealed class Replay
                 for (int k = 0; k < n; k++)
                 {
                     var c = Calls[next++];
-                    if (c.input == ReplayInput.Steer)
-                    {
-                        w.Write((byte)c.input);
-                        w.Write((short)(c.value - steer));
-                        steer = c.value;
-                    }
-                    else w.Write((byte)((byte)c.input | c.value << 2));
+                    w.Write((byte)(c.input == ReplayInput.Steer ? (byte)c.input : (byte)c.input | c.value << 2));
+                }
+            }
+            // The steering apart, as the bits that changed since the last, each byte of them in a plane of its own:
+            // the sign and exponent hardly change and pack small, the low bits of the mantissa are noise.
+            var steers = Calls.Where(c => c.input == ReplayInput.Steer).Select(c => c.value).ToArray();
+            w.Write(steers.Length);
+            for (int plane = 3; plane >= 0; plane--)
+            {
+                int previous = 0;
+                foreach (int v in steers)
+                {
+                    w.Write((byte)((v ^ previous) >> (plane * 8)));
+                    previous = v;
                 }
             }
             w.Write(Checksums.Count);
@@ -89,7 +95,6 @@ public sealed class Replay
             using var r = new BinaryReader(new DeflateStream(new MemoryStream(payload.ToArray()), CompressionMode.Decompress));
             var replay = new Replay { PadMode = r.ReadInt32() };
             int steps = Count(r.ReadInt32());
-            short steer = 0;
             for (int i = 0; i < steps; i++)
             {
                 byte n = r.ReadByte();
@@ -97,11 +102,20 @@ public sealed class Replay
                 for (int k = 0; k < n; k++)
                 {
                     byte b = r.ReadByte();
-                    var input = (ReplayInput)(b & 3);
-                    if (input == ReplayInput.Steer) steer = (short)(steer + r.ReadInt16());
-                    replay.Calls.Add(new ReplayCall(input, input == ReplayInput.Steer ? steer : (short)(b >> 2)));
+                    replay.Calls.Add(new ReplayCall((ReplayInput)(b & 3), b >> 2));
                 }
             }
+            var steers = new int[Count(r.ReadInt32())];
+            for (int plane = 3; plane >= 0; plane--)
+                for (int i = 0; i < steers.Length; i++) steers[i] |= r.ReadByte() << (plane * 8);
+            for (int i = 1; i < steers.Length; i++) steers[i] ^= steers[i - 1];
+            int s = 0;
+            for (int i = 0; i < replay.Calls.Count; i++)
+                if (replay.Calls[i].input == ReplayInput.Steer)
+                {
+                    if (s >= steers.Length) throw new ReplayException("This replay is damaged: its steering is short.");
+                    replay.Calls[i] = replay.Calls[i] with { value = steers[s++] };
+                }
             int checks = Count(r.ReadInt32());
             for (int i = 0; i < checks; i++) replay.Checksums.Add(new ReplayChecksum(r.ReadInt32(), r.ReadUInt32()));
             int marks = Count(r.ReadInt32());

@@ -4,7 +4,7 @@ namespace Vexa.Game;
 
 /// <summary>
 /// Records the run from the loading of the mission scene: the input router hands it every throttle, steering and
-/// nitro call (steering rounded to what a replay stores, so the car drives exactly what is kept), the mission
+/// nitro call (it keeps them as they are, and changes none), the mission
 /// manager every GO on the loading screen, and it notes which calls came before each physics step, the car's pose
 /// about once a second and each checkpoint reached. A new best stretch saves the replay so far as that stretch's
 /// best run. Only a run driven without a respawn or a retry can be played again, so either ends the recording; the
@@ -49,18 +49,14 @@ public sealed class ReplayRecorder : Script
         return ReplayCall.ForwardOf(code);
     }
 
-    /// <summary>The steering as the router is to use it, rounded to 1/32767 of full lock.</summary>
-    public float Turn(float force)
+    public void Turn(float force)
     {
-        if (!Recording) return force;
-        short code = ReplayCall.SteerCode(force);
-        Add(new ReplayCall(ReplayInput.Steer, code));
-        return code / ReplayCall.SteerScale;
+        if (Recording) Add(new ReplayCall(ReplayInput.Steer, BitConverter.SingleToInt32Bits(force)));
     }
 
     public void Nitro(bool on)
     {
-        if (Recording) Add(new ReplayCall(ReplayInput.Nitro, (short)(on ? 1 : 0)));
+        if (Recording) Add(new ReplayCall(ReplayInput.Nitro, on ? 1 : 0));
     }
 
     void OnLaunching()

@@ -37,6 +37,23 @@ public class ReplayTests
     static int[] Bits(Vector3 p, Quaternion q) =>
         new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }.Select(BitConverter.SingleToInt32Bits).ToArray();
 
+    /// <summary>The throttle a replay keeps drives the router as the original did: zero or not, near zero or not, its sign.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    [InlineData(0.4f)]
+    [InlineData(-0.7f)]
+    [InlineData(3e-7f)]
+    [InlineData(-3e-7f)]
+    public void A_kept_throttle_drives_as_the_original(float force)
+    {
+        float kept = ReplayCall.ForwardOf(ReplayCall.ForwardCode(force));
+        Assert.Equal(force == 0f, kept == 0f);
+        Assert.Equal(Mathf.Approximately(force, 0f), Mathf.Approximately(kept, 0f));
+        Assert.Equal(Mathf.Sign(force), Mathf.Sign(kept));
+    }
+
     [Fact]
     public void An_autopilot_run_over_three_stretches_plays_back_to_the_same_times_and_pose_bit_for_bit()
     {
