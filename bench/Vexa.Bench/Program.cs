@@ -22,6 +22,7 @@ public static class Program
         ["Contact"] = ContactBench.Run,
         ["Jpeg"] = JpegBench.Run,
         ["Replay"] = ReplayBench.Run,
+        ["Garage"] = GarageBench.Run,
     };
 
     static readonly Dictionary<string, Action<int>> probes = new(StringComparer.OrdinalIgnoreCase)
