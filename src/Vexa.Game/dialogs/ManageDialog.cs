@@ -40,11 +40,12 @@ public class ManageDialog : Script
         GetInOutCarUI(0);
     }
 
-    // The read-out is rebuilt only when the whole number changes: no new string every frame.
+    // The read-out is rebuilt only when the whole number changes: no new string every frame. Reversing reads as
+    // a speed too, not as a negative one.
     protected override void Update()
     {
         if (SpeedText is null || Config.MyPlayer is not { } car) return;
-        int speed = (int)MathF.Round(car.Speed * Config.SpeedAdjust);
+        int speed = (int)MathF.Round(MathF.Abs(car.Speed) * Config.SpeedAdjust);
         if (speed == shownSpeed) return;
         shownSpeed = speed;
         SpeedText.text = speed + "\n<size=24>km/h</size>";
