@@ -1,8 +1,5 @@
 namespace Vexa.Engine.Animation;
 
-/// <summary>One point of a curve: a value at a time with the slopes leaving it on either side.</summary>
-public readonly record struct Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f);
-
 /// <summary>
 /// A float curve of cubic Hermite segments between key frames, clamped before the first and after the last key.
 /// Response curves of the controls and float curves inside clips are both of this kind.

@@ -1,7 +1,5 @@
 namespace Vexa.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>The engine's log: written to standard error and to any extra sinks (tests capture it).</summary>
 public static class Log
 {

@@ -8,15 +8,6 @@ using Vexa.Engine.UI;
 
 namespace Vexa.Engine;
 
-/// <summary>What a host plugs into the runtime: drawing, input and sound, plus where files live.</summary>
-public sealed class RuntimeBackends
-{
-    public required IRenderBackend Render { get; init; }
-    public required IInputBackend Input { get; init; }
-    public required IAudioBackend Audio { get; init; }
-    public required string DataFolder { get; init; }
-}
-
 /// <summary>
 /// One running game: objects, scenes, clocks and the frame loop. Hosts own it and call <see cref="Frame"/>;
 /// game code reaches it through the static facades (Time, Input, SceneManager, ...).

@@ -1,7 +1,5 @@
 namespace Vexa.Engine;
 
-public enum Space { World, Self }
-
 /// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
 public sealed class Transform : Component
 {

@@ -3,19 +3,6 @@ using Vexa.Engine.Input;
 
 namespace Vexa.Engine.Hosting;
 
-/// <summary>What the windowed host needs from the window itself, beyond the backends.</summary>
-public interface IHostWindow
-{
-    /// <summary>The player closed the window.</summary>
-    bool CloseRequested { get; }
-    /// <summary>The frame-time overlay (F3).</summary>
-    bool ShowFrameStats { get; set; }
-    /// <summary>Switches between full screen and the window (F11); a window that cannot go full screen ignores it.</summary>
-    void ToggleFullscreen() { }
-    /// <summary>The window lost the focus or is minimised: the game is in the background.</summary>
-    bool InBackground { get; }
-}
-
 /// <summary>
 /// Runs the game in a window on the real clock: one frame per loop, held to <see cref="Time.targetFrameRate"/>.
 /// F12 saves a screenshot into the data folder, F3 toggles the frame-time overlay, F11 full screen.

@@ -141,10 +141,3 @@ public sealed class InputState
     public bool MousePressed(int button) => (uint)button < MouseButtonCount && mouseDown[button] && !mousePrevious[button];
     public bool MouseReleased(int button) => (uint)button < MouseButtonCount && !mouseDown[button] && mousePrevious[button];
 }
-
-/// <summary>Where a frame's input comes from: the window, or a script in tests.</summary>
-public interface IInputBackend
-{
-    /// <summary>Fills <paramref name="state"/> for this frame: BeginFrame, the raw values, EndFrame.</summary>
-    void Poll(InputState state);
-}

@@ -1,7 +1,5 @@
 namespace Vexa.Engine.Input;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
 /// <summary>One finger on the screen this frame. Positions are window pixels with the origin at the bottom-left.</summary>
 public struct Touch
 {

@@ -1,11 +1,5 @@
 namespace Vexa.Engine.Physics;
 
-public struct ContactPoint
-{
-    public Vector3 point;
-    public Vector3 normal;
-}
-
 /// <summary>
 /// What a collision-enter call receives: the other collider, contact points and relative velocity. The physics layer
 /// hands the same object and contact array to every call: copy what you keep past the call.

@@ -3,14 +3,6 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Vexa.Engine.Physics;
 
-/// <summary>Angle limits of a joint in degrees.</summary>
-public struct JointLimits
-{
-    public float min;
-    public float max;
-    public JointLimits(float min, float max) { this.min = min; this.max = max; }
-}
-
 /// <summary>
 /// Ties this object's rigidbody to <see cref="connectedBody"/> (or to the world when null) at <see cref="anchor"/>
 /// in this object's local space. The joint is made when both bodies are in the world and removed when disabled.

@@ -1,32 +1,5 @@
 namespace Vexa.Engine.Physics;
 
-/// <summary>Whether a query sees triggers: as <see cref="Physics.queriesHitTriggers"/> says, never, or always.</summary>
-public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }
-
-/// <summary>What a ray or sphere cast hit.</summary>
-public struct RaycastHit
-{
-    public Vector3 point;
-    public Vector3 normal;
-    public float distance;
-    public Collider collider;
-    /// <summary>Texture coordinate at the hit point on a mesh collider; zero on other shapes.</summary>
-    public Vector2 textureCoord;
-    /// <summary>Triangle index on a mesh collider, else -1.</summary>
-    public int triangleIndex;
-    public readonly Transform transform => collider.transform;
-    public readonly Rigidbody? rigidbody => collider.attachedRigidbody;
-}
-
-/// <summary>A half-line from <see cref="origin"/> along the unit <see cref="direction"/>.</summary>
-public readonly struct Ray
-{
-    public readonly Vector3 origin;
-    public readonly Vector3 direction;
-    public Ray(Vector3 origin, Vector3 direction) { this.origin = origin; this.direction = VMath.NormalizedOrZero(direction); }
-    public Vector3 GetPoint(float distance) => origin + direction * distance;
-}
-
 /// <summary>
 /// Scene queries and the layer collision matrix. Layer masks select layers by bit (1 &lt;&lt; layer).
 /// </summary>

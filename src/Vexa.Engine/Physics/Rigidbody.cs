@@ -3,8 +3,6 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Vexa.Engine.Physics;
 
-public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
-
 /// <summary>
 /// A simulated body. Its colliders are the enabled colliders below it that have no nearer rigidbody.
 /// Drag and angular drag are in 1/s: velocity falls by the factor exp(-drag * dt) each step.

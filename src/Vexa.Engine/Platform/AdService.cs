@@ -1,11 +1,5 @@
 namespace Vexa.Engine.Platform;
 
-/// <summary>The kinds of advert the game asks for when it sets the service up.</summary>
-public enum AdUnit { RewardedVideo, Interstitial, Banner }
-
-/// <summary>Which full-screen advert is on screen.</summary>
-public enum AdScreen { None, Interstitial, RewardedVideo }
-
 /// <summary>
 /// The advertising service. It serves house adverts from the game itself: an interstitial "loads" after a short
 /// delay and closes once shown for <see cref="InterstitialMinSeconds"/>; a rewarded video is a countdown that

@@ -2,9 +2,6 @@ using System.Text.Json;
 
 namespace Vexa.Engine.Platform;
 
-/// <summary>One logged event: its name and when it happened (UTC).</summary>
-public readonly record struct AnalyticsEvent(string Name, DateTime TimeUtc);
-
 /// <summary>
 /// Game events by name. Each is appended to "analytics.jsonl" in the data folder as one JSON object per line
 /// ({"time":"...Z","event":"..."}) and kept in memory for the run.

@@ -4,9 +4,6 @@ using Vexa.Engine.Storage;
 
 namespace Vexa.Engine.Platform;
 
-/// <summary>A notification waiting for its time.</summary>
-public sealed record ScheduledNotification(string Title, string Text, DateTime DueUtc, string SmallIcon, Color SmallIconColor);
-
 /// <summary>
 /// Local notifications. A desktop game cannot wake itself, so scheduled entries are kept in the settings store
 /// and the ones whose time has come are shown as toasts when the game next starts (and through the desktop's

@@ -5,10 +5,6 @@ using Vexa.Engine.Storage;
 
 namespace Vexa.Engine.Platform;
 
-public enum LastFetchStatus { Success = 0, Failure = 1, Pending = 2 }
-
-public enum FetchFailureReason { None = 0, Throttled = 1, Error = 2 }
-
 /// <summary>
 /// Remote values: a flat JSON object of numbers read from the configured address or, without one, from a file
 /// in the data folder. Values are fetched in the background, then activated by the game; until then (and for

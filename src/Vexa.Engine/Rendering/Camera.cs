@@ -2,9 +2,6 @@ using Vexa.Engine.Physics;
 
 namespace Vexa.Engine.Rendering;
 
-/// <summary>What a camera does with its picture before drawing: sky gradient, a flat colour, depth only, or nothing.</summary>
-public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
-
 /// <summary>
 /// A view into the world. The one tagged "MainCamera" is <see cref="main"/>. Screen points are in pixels of
 /// its target with the origin at the bottom-left (as <c>Input.mousePosition</c>); z is the distance in

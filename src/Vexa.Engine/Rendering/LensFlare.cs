@@ -34,6 +34,3 @@ public sealed class LensFlare : Renderer
         return quads.End();
     }
 }
-
-/// <summary>Put on a camera's object to let that camera draw lens flares (switched off at low quality).</summary>
-public sealed class FlareLayer : Behaviour { }

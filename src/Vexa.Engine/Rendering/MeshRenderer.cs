@@ -1,8 +1,5 @@
 namespace Vexa.Engine.Rendering;
 
-/// <summary>A simpler stand-in for a mesh seen from at least <paramref name="distance"/> metres; a null mesh draws nothing.</summary>
-public readonly record struct LodLevel(float distance, Mesh? mesh);
-
 /// <summary>Draws a mesh with a material at its object's transform, swapping in simpler meshes far away.</summary>
 public sealed class MeshRenderer : Renderer
 {

@@ -1,13 +1,5 @@
 namespace Vexa.Engine.Rendering;
 
-/// <summary>One ground texture of a terrain: its picture, how many metres one repeat covers, and a tint.</summary>
-public sealed class TerrainLayer
-{
-    public Texture? diffuseTexture;
-    public Vector2 tileSize = new(10f, 10f);
-    public Color color = Color.White;
-}
-
 /// <summary>
 /// The shape and paint of a terrain: a square grid of heights (0..1 of <see cref="size"/>.Y) and splat weights
 /// saying how much of each <see cref="terrainLayers"/> texture covers each cell. Grids are indexed [z, x].

@@ -2,9 +2,6 @@ using Vexa.Engine.Rendering;
 
 namespace Vexa.Engine.UI;
 
-public enum ImageType { Simple, Sliced, Filled }
-public enum FillMethod { Horizontal, Vertical, Radial360 }
-
 /// <summary>
 /// A picture (or a plain colour when it has no sprite). Sliced images keep their corners (<see cref="border"/>,
 /// in texture pixels) at size while the middle stretches; filled images show <see cref="fillAmount"/> of themselves

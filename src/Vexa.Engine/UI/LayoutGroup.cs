@@ -1,8 +1,5 @@
 namespace Vexa.Engine.UI;
 
-public enum LayoutAxis { Vertical, Horizontal }
-public enum LayoutAlign { Start, Center, End }
-
 /// <summary>
 /// Stacks its active children in a column (top down) or a row (left to right) with even spacing, each at its own
 /// size; optionally stretches them across the other axis and grows itself to fit them (the content of a scroll list).

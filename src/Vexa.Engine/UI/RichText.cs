@@ -4,9 +4,6 @@ using System.Globalization;
 
 namespace Vexa.Engine.UI;
 
-/// <summary>A stretch of text with one style. Null size or colour means the text component's own.</summary>
-public readonly record struct RichRun(string text, float? size, Color? color, bool bold);
-
 /// <summary>
 /// Splits text with &lt;size=N&gt;, &lt;color=#rrggbb[aa]&gt; or &lt;color=name&gt; and &lt;b&gt; tags (nested, each closed by its
 /// end tag) into runs; &lt;i&gt; is accepted and ignored. A tag it does not understand stays in the text as written.

@@ -2,9 +2,6 @@ using Vexa.Engine.Rendering;
 
 namespace Vexa.Engine.UI;
 
-[Flags]
-public enum Transition { None = 0, ColorTint = 1, SpriteSwap = 2 }
-
 /// <summary>
 /// Base of the controls a player presses: it tints (or swaps the sprite of) its <see cref="targetGraphic"/>
 /// as the pointer hovers, presses or the control is switched off.

@@ -1,7 +1,5 @@
 namespace Vexa.Engine.UI;
 
-public enum SliderDirection { LeftToRight, BottomToTop }
-
 /// <summary>A value between <see cref="minValue"/> and <see cref="maxValue"/> set by pressing or dragging along it.
 /// The fill stretches from the start to the value and the handle sits on it.</summary>
 public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler

@@ -2,9 +2,6 @@ using Vexa.Engine.Rendering;
 
 namespace Vexa.Engine.UI;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-public enum HorizontalWrapMode { Wrap, Overflow }
-
 /// <summary>
 /// Text in its rectangle, wrapped at spaces and aligned. <see cref="fontSize"/> and &lt;size=N&gt; tags are design
 /// units (scaled with the canvas); &lt;color=#rrggbb&gt; and &lt;b&gt; tags colour and embolden runs.

@@ -4,9 +4,6 @@ using Vexa.Engine.Input;
 
 namespace Vexa.Game;
 
-/// <summary>Which input source drives the player: whichever the player used last, or one forced by the scene.</summary>
-public enum InputSourceChoice { Auto, Touch, Keyboard }
-
 /// <summary>
 /// The mission scene's input owner: prepares the sources and the router, runs one source each frame while the
 /// controls are on, shows only the steering pads of the chosen mode, and handles the back key (Escape) and the

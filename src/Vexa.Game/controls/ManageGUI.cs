@@ -3,9 +3,6 @@ using Vexa.Engine.Rendering;
 
 namespace Vexa.Game;
 
-/// <summary>The five control rectangles of one layout, in screen pixels from the bottom-left corner.</summary>
-public readonly record struct ControlRects(Rect pedalPad, Rect steeringButtons, Rect steeringWheel, Rect characterStick, Rect lookAround);
-
 /// <summary>
 /// Sizes and places the on-screen controls for the screen class and the player's hand, and shows the car's
 /// or the character's controls according to who has control.

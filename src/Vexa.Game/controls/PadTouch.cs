@@ -1,9 +1,6 @@
 using System.Numerics;
 namespace Vexa.Game;
 
-/// <summary>Where a finger is in its life: landing this frame, held (moving or not), or lifted/cancelled.</summary>
-public enum PadPhase { Began, Held, Ended }
-
 /// <summary>
 /// One finger of this frame as the on-screen controls see it: its id, phase, screen position in pixels from the
 /// bottom-left corner, and whether it lies over a menu element (the look-around area refuses such landings).

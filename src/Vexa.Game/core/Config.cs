@@ -3,10 +3,6 @@ using Vexa.Engine.Audio;
 
 namespace Vexa.Game;
 
-public enum PlayerControlEnum { Car = 0, Character = 1, Ragdoll = 2, None = 3 }
-
-public enum SceneEnum { Game = 0, Garage = 1 }
-
 /// <summary>
 /// The one record of game state: counters and settings, the screen classification, the game and mission steps,
 /// who has control, and the main objects of the running scene (each registers itself when it wakes). The values

@@ -2,9 +2,6 @@ using Vexa.Engine.Rendering;
 
 namespace Vexa.Scenes;
 
-/// <summary>The body styles the ten cars are built from.</summary>
-public enum CarStyle { Sports, Muscle, Pickup, Buggy, Van, Rally, Monster, Police, Super, Classic }
-
 /// <summary>One car's looks and handling.</summary>
 public sealed record CarDesign(
     string Name, CarStyle Style, Color32 Paint, Color32 Accent,

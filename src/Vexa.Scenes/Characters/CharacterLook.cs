@@ -2,8 +2,6 @@ using Vexa.Engine.Rendering;
 
 namespace Vexa.Scenes;
 
-public enum HairStyle { Short, Ponytail, Long, Bun, HardHat, Cap }
-
 /// <summary>Build, colours and clothing of one character of the roster.</summary>
 public sealed record CharacterLook(
     string name,

@@ -2,39 +2,6 @@ using System.Collections;
 
 namespace Vexa.Engine;
 
-/// <summary>Yield instruction: wait this many seconds of scaled time.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public readonly float Seconds = seconds;
-}
-
-/// <summary>Yield instruction: wait this many seconds of real time (goes on while the game is paused).</summary>
-public sealed class WaitForSecondsRealtime(float seconds)
-{
-    public readonly float Seconds = seconds;
-}
-
-/// <summary>Yield instruction: wait until the condition holds (checked once per frame).</summary>
-public sealed class WaitUntil(Func<bool> condition)
-{
-    public readonly Func<bool> Condition = condition;
-}
-
-/// <summary>A running routine; yielding it from another routine waits for it to finish.</summary>
-public sealed class Coroutine
-{
-    internal readonly Script Owner;
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal float WaitUntilScaled = float.NegativeInfinity;
-    internal float WaitUntilReal = float.NegativeInfinity;
-    internal Func<bool>? WaitCondition;
-    internal Coroutine? WaitFor;
-    internal AsyncOperation? WaitForLoad;
-    public bool IsDone { get; internal set; }
-
-    internal Coroutine(Script owner, IEnumerator routine) { Owner = owner; Stack.Push(routine); }
-}
-
 /// <summary>Runs every coroutine once per frame, after Update.</summary>
 internal sealed class CoroutineRunner
 {

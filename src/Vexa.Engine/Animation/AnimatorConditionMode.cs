@@ -1,0 +1,3 @@
+namespace Vexa.Engine.Animation;
+
+public enum AnimatorConditionMode { If, IfNot, Greater, Less }

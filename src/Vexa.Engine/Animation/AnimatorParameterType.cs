@@ -1,0 +1,3 @@
+namespace Vexa.Engine.Animation;
+
+public enum AnimatorParameterType { Float, Bool, Trigger }

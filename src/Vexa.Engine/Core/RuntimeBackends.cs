@@ -1,0 +1,14 @@
+using Vexa.Engine.Audio;
+using Vexa.Engine.Input;
+using Vexa.Engine.Rendering;
+
+namespace Vexa.Engine;
+
+/// <summary>What a host plugs into the runtime: drawing, input and sound, plus where files live.</summary>
+public sealed class RuntimeBackends
+{
+    public required IRenderBackend Render { get; init; }
+    public required IInputBackend Input { get; init; }
+    public required IAudioBackend Audio { get; init; }
+    public required string DataFolder { get; init; }
+}

@@ -1,0 +1,3 @@
+namespace Vexa.Engine;
+
+public enum Space { World, Self }

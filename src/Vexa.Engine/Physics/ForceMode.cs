@@ -1,0 +1,3 @@
+namespace Vexa.Engine.Physics;
+
+public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }

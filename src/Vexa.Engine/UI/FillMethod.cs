@@ -1,0 +1,3 @@
+namespace Vexa.Engine.UI;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

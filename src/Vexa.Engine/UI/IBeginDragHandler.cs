@@ -1,0 +1,3 @@
+namespace Vexa.Engine.UI;
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Vexa.Engine.UI;
+
+public interface IDragHandler { void OnDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Vexa.Engine.UI;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }

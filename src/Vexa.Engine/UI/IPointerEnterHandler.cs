@@ -1,0 +1,3 @@
+namespace Vexa.Engine.UI;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }

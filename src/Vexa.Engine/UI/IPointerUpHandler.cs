@@ -1,0 +1,3 @@
+namespace Vexa.Engine.UI;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }

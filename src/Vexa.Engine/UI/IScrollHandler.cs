@@ -1,0 +1,3 @@
+namespace Vexa.Engine.UI;
+
+public interface IScrollHandler { void OnScroll(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Vexa.Engine.UI;
+
+public interface ISelectHandler { void OnSelect(); }

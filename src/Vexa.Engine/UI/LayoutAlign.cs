@@ -1,0 +1,3 @@
+namespace Vexa.Engine.UI;
+
+public enum LayoutAlign { Start, Center, End }

@@ -1,0 +1,3 @@
+namespace Vexa.Game;
+
+public enum SceneEnum { Game = 0, Garage = 1 }

@@ -1,0 +1,3 @@
+namespace Vexa.Scenes;
+
+public enum HairStyle { Short, Ponytail, Long, Bun, HardHat, Cap }
