@@ -12,6 +12,8 @@ public static class Program
         ["SceneFlow"] = SceneFlowBench.Run,
         ["Render"] = RenderBench.Run,
         ["Course"] = CourseBench.Run,
+        ["BareReplay"] = BareReplayBench.Run,
+        ["Startup"] = StartupBench.Run,
         ["Ui"] = UiBench.Run,
         ["PhysicsStep"] = PhysicsStepBench.Run,
         ["Character"] = CharacterBench.Run,
@@ -31,6 +33,8 @@ public static class Program
     {
         // The kill probe's child: a copy of the game saving until it is killed.
         if (args is ["save-loop", .. var rest]) return SaveLoop.Run(rest);
+        // The start-up benchmark's bare window.
+        if (args is ["bare-window"]) { StartupBench.BareWindow(); return 0; }
         if (args.Length > 0 && probes.TryGetValue(args[0], out var probe))
         {
             probe(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : Environment.TickCount);

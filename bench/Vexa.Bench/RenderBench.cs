@@ -116,7 +116,7 @@ public static class RenderBench
         return results;
     }
 
-    static Camera TakeOverCameras()
+    internal static Camera TakeOverCameras()
     {
         var sceneMain = Camera.main;
         foreach (var c in GameObject.FindObjectsOfType<Camera>()) c.enabled = false;

@@ -52,6 +52,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         painter = new RaylibScreenPainter(Textures.Get, RaylibTextureCache.IsBottomUp);
     }
 
+    /// <summary>The GPU copies of engine meshes (the bare replay benchmark draws the very same ones).</summary>
+    internal RaylibMeshCache Meshes => meshes;
+
     /// <summary>The GPU copies of engine textures, shared with the screen painter.</summary>
     public RaylibTextureCache Textures { get; }
     public int ScreenWidth => Rl.GetScreenWidth();

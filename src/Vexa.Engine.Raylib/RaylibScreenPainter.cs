@@ -19,12 +19,14 @@ namespace Vexa.Engine.Raylib;
 public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
 {
     static readonly int[] FontSizes = [20, 40, 80, 140];
+    const int TitleSize = 80;
 
     readonly Func<EngineTexture, RlTexture> textures;
     readonly Func<EngineTexture, bool> bottomUp;
     readonly string? regularPath, boldPath;
     readonly Font?[,] fonts = new Font?[2, FontSizes.Length];
-    readonly int[] codepoints;
+    readonly FontBake?[,] bakes = new FontBake?[2, FontSizes.Length];
+    readonly int[] codepoints, titleCodepoints;
     byte[] utf8 = new byte[256];
 
     /// <param name="textures">The GPU copy of an engine texture (the render backend's texture cache).</param>
@@ -42,6 +44,15 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
         // Punctuation and signs the game's texts use: quotes, dashes, ellipsis, euro, arrows, check, stars, bullets, a heart, a note, a menu mark.
         cps.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2717, 0x2605, 0x2606, 0x25B6, 0x25C0, 0x2630, 0x2665, 0x266A]);
         codepoints = cps.ToArray();
+        // Title sizes skip the rarer accented letters: their atlas is the one that took long to send to the GPU.
+        titleCodepoints = cps.Where(c => c < 256 || c > 0x2000).ToArray();
+        // Every size is rasterised in the background from now on; the first frame that shows text only uploads it.
+        for (int b = 0; b < FontSizes.Length; b++)
+        {
+            var set = FontSizes[b] >= TitleSize ? titleCodepoints : codepoints;
+            if (regularPath is not null) bakes[0, b] = new FontBake(regularPath, FontSizes[b], set);
+            if (boldPath is not null) bakes[1, b] = new FontBake(boldPath, FontSizes[b], set);
+        }
     }
 
     static readonly string[] RegularCandidates =
@@ -89,15 +100,12 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
         int bucket = FontSizes.Length - 1;
         for (int i = 0; i < FontSizes.Length; i++) if (FontSizes[i] >= pixelSize * 0.95f) { bucket = i; break; }
         if (fonts[s, bucket] is { } f) return f;
-        var path = s == 1 ? boldPath : regularPath;
         Font font = Rl.GetFontDefault();
-        if (path is not null)
+        if (bakes[s, bucket]?.Finish() is { } loaded)
         {
-            var loaded = Rl.LoadFontEx(path, FontSizes[bucket], codepoints, codepoints.Length);
             if (Rl.IsFontValid(loaded))
             {
                 // Trilinear with mipmaps keeps a large atlas crisp when drawn smaller.
-                Rl.GenTextureMipmaps(ref loaded.Texture);
                 Rl.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
                 font = loaded;
             }
@@ -195,6 +203,7 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
         var def = Rl.GetFontDefault();
         foreach (var f in fonts)
             if (f is { } font && font.Texture.Id != def.Texture.Id) Rl.UnloadFont(font);
+        foreach (var bake in bakes) bake?.Discard();
         Array.Clear(fonts);
     }
 }

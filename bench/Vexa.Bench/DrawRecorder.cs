@@ -1,0 +1,45 @@
+using System.Numerics;
+using Vexa.Engine.Rendering;
+using Vexa.Engine.UI;
+
+namespace Vexa.Bench;
+
+/// <summary>
+/// Passes every call on to the real backend and, when asked, writes down the first camera pass of the next frame:
+/// its view and each mesh drawn in it, with its material and world matrix, in order.
+/// </summary>
+public sealed class DrawRecorder(IRenderBackend inner) : IRenderBackend
+{
+    public readonly record struct Draw(Mesh Mesh, Material Material, Matrix4x4 World);
+
+    public readonly List<Draw> Draws = new();
+    public RenderView View { get; private set; }
+    bool armed, recording;
+
+    /// <summary>Records the first camera pass of the next frame drawn.</summary>
+    public void RecordNextFrame() { Draws.Clear(); armed = true; }
+    public bool HasRecording => !armed && Draws.Count > 0;
+
+    public int ScreenWidth => inner.ScreenWidth;
+    public int ScreenHeight => inner.ScreenHeight;
+    public IScreenPainter Painter => inner.Painter;
+    public void BeginFrame() => inner.BeginFrame();
+    public void EndFrame() => inner.EndFrame();
+
+    public void BeginView(in RenderView view)
+    {
+        if (armed) { armed = false; recording = true; View = view; }
+        inner.BeginView(view);
+    }
+
+    public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world)
+    {
+        if (recording) Draws.Add(new Draw(mesh, material, world));
+        inner.DrawMesh(mesh, material, world);
+    }
+
+    public void EndView() { recording = false; inner.EndView(); }
+
+    public bool ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<Color32> into) => inner.ReadPixels(source, x, y, width, height, into);
+    public void Screenshot(string path) => inner.Screenshot(path);
+}
