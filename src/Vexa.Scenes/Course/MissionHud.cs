@@ -132,7 +132,7 @@ public static class MissionHud
     /// <summary>The checkpoint time card: the time, and below it the difference to the record.</summary>
     public static readonly Prefab CheckpointTimePrefab = new("hud/CheckpointTime", () =>
     {
-        var root = Root("CheckpointTime", UiKit.Top, new Vector2(0f, -150f), new Vector2(300f, 112f));
+        var root = Root("CheckpointTime", UiKit.Top, new Vector2(0f, -196f), new Vector2(300f, 112f));
         var card = UiKit.Panel(root, "Card", UiKit.Center, Vector2.Zero, new Vector2(300f, 112f), dark: true);
         UiKit.Label(card, "CHECKPOINT", UiKit.Top, new Vector2(0f, -6f), new Vector2(280f, 22f), UiKit.SmallSize, UiKit.Yellow, bold: true);
         var time = UiKit.HudLabel(card, "", UiKit.Center, new Vector2(0f, 2f), new Vector2(280f, 44f), 46);
