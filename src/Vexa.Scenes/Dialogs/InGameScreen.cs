@@ -7,8 +7,8 @@ using Vexa.Scenes.Ui;
 namespace Vexa.Scenes.Dialogs;
 
 /// <summary>
-/// The in-game canvas "CanvasUI": the mission's HUD when the course has one, with the hub's pause and garage
-/// buttons, the speed read-out and the get-in/get-out buttons added to it (placed clear of the HUD and the pads).
+/// The in-game canvas "CanvasUI" with the hub's own controls: pause and garage at the top left, the speed read-out
+/// above the pedals, the get-in/get-out button at the right. The mission's display is added to the same canvas.
 /// </summary>
 public static class InGameScreen
 {
@@ -17,14 +17,13 @@ public static class InGameScreen
     /// <param name="hub">Asked when a button is pressed (it is made after this screen).</param>
     public static Canvas Build(Func<ManageDialog?> hub, out Text speed, out GameObject getIn, out GameObject getOut)
     {
-        var canvas = GameObject.Find(ObjectName)?.GetComponent<Canvas>() ?? UiKit.Canvas(ObjectName, 10);
-        UiKit.IconButton(canvas, "II", UiKit.TopRight, new Vector2(-12f, -8f), 56f, UiKit.Blue, DialogParts.Clicked(() => hub()?.OnCickPauseBT())).gameObject.name = "PauseBT";
-        UiKit.Button(canvas, "GARAGE", UiKit.TopRight, new Vector2(-256f, -10f), new Vector2(112f, 44f), UiKit.Purple, DialogParts.Clicked(() => hub()?.OnCickGarageBT()), 18);
-        // Above the advert banner, between the two pads.
-        speed = UiKit.HudLabel(canvas, "0\n<size=24>km/h</size>", UiKit.Bottom, new Vector2(0f, 56f), new Vector2(200f, 90f), 44);
+        var canvas = UiKit.Canvas(ObjectName, 10);
+        UiKit.IconButton(canvas, "II", UiKit.TopLeft, new Vector2(20f, -20f), 56f, UiKit.Blue, DialogParts.Clicked(() => hub()?.OnCickPauseBT())).gameObject.name = "PauseBT";
+        UiKit.Button(canvas, "GARAGE", UiKit.TopLeft, new Vector2(86f, -22f), new Vector2(112f, 50f), UiKit.Purple, DialogParts.Clicked(() => hub()?.OnCickGarageBT()), 18);
+        speed = UiKit.HudLabel(canvas, "0\n<size=24>km/h</size>", UiKit.BottomRight, new Vector2(-30f, 136f), new Vector2(170f, 90f), 44, TextAnchor.MiddleRight);
         speed.raycastTarget = false;
-        getIn = UiKit.Button(canvas, "GET IN", UiKit.Left, new Vector2(24f, -10f), new Vector2(170f, 60f), UiKit.Green, () => hub()?.OnClickGetInCar()).gameObject;
-        getOut = UiKit.Button(canvas, "GET OUT", UiKit.Left, new Vector2(24f, -10f), new Vector2(170f, 60f), UiKit.Orange, () => hub()?.OnClickGetOutCar()).gameObject;
+        getIn = UiKit.Button(canvas, "GET IN", UiKit.Right, new Vector2(-24f, 50f), new Vector2(170f, 60f), UiKit.Green, () => hub()?.OnClickGetInCar()).gameObject;
+        getOut = UiKit.Button(canvas, "GET OUT", UiKit.Right, new Vector2(-24f, 50f), new Vector2(170f, 60f), UiKit.Orange, () => hub()?.OnClickGetOutCar()).gameObject;
         return canvas;
     }
 }

@@ -13,7 +13,13 @@ public class PhysicsWorldTests
     {
         public readonly List<string> Log = new();
         public Collision? LastCollision;
-        protected override void OnTriggerEnter(Collider other) => Log.Add("enter:" + other.name);
+        /// <summary>Switch its own collider off inside the enter call.</summary>
+        public bool SwitchOffOnEnter;
+        protected override void OnTriggerEnter(Collider other)
+        {
+            Log.Add("enter:" + other.name);
+            if (SwitchOffOnEnter) GetComponent<Collider>()!.enabled = false;
+        }
         protected override void OnTriggerExit(Collider other) => Log.Add("exit:" + other.name);
         protected override void OnCollisionEnter(Collision c) { Log.Add("hit:" + c.gameObject.name); LastCollision = c; }
     }
@@ -139,9 +145,12 @@ public class PhysicsWorldTests
         Assert.True(hit.normal.Y > 0.99f);
     }
 
-    [Fact]
-    public void Trigger_reports_enter_and_exit_to_both_sides()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Trigger_reports_enter_and_exit_to_both_sides(bool visitorSwitchesOffOnEnter)
     {
+        // Switched off inside its enter call, the visitor leaves at once: the exit is reported at the next step.
         using var host = new HeadlessHost();
         var zone = new GameObject("zone");
         zone.AddComponent<BoxCollider>().isTrigger = true;
@@ -150,6 +159,7 @@ public class PhysicsWorldTests
         var rb = Box("ball", new Vector3(-5, 50, 0), size: new Vector3(0.5f));
         rb.useGravity = false;
         var ballRec = rb.gameObject.AddComponent<Recorder>();
+        ballRec.SwitchOffOnEnter = visitorSwitchesOffOnEnter;
         host.Frame();
         rb.velocity = new Vector3(5, 0, 0);
         host.RunSeconds(2.5f);
@@ -213,32 +223,6 @@ public class PhysicsWorldTests
             Assert.True(hit.normal.Y * up > 0.9f, $"{other}: normal {hit.normal}");
             Assert.True(hit.relativeVelocity.Y * up < -5f, $"{other}: relative velocity {hit.relativeVelocity}");
         }
-    }
-
-    /// <summary>Switches its own collider off when it meets a trigger.</summary>
-    sealed class SwitchOffOnEnter : Script
-    {
-        public readonly List<string> Log = new();
-        protected override void OnTriggerEnter(Collider other) { Log.Add("enter:" + other.name); GetComponent<Collider>()!.enabled = false; }
-        protected override void OnTriggerExit(Collider other) => Log.Add("exit:" + other.name);
-    }
-
-    [Fact]
-    public void A_collider_switched_off_inside_its_trigger_call_leaves_the_trigger_and_both_sides_hear_of_it()
-    {
-        using var host = new HeadlessHost();
-        var zone = new GameObject("zone");
-        zone.AddComponent<BoxCollider>().isTrigger = true;
-        zone.transform.position = new Vector3(0, 50, 0);
-        var zoneRec = zone.AddComponent<Recorder>();
-        var rb = Box("ball", new Vector3(-2, 50, 0), size: new Vector3(0.5f));
-        rb.useGravity = false;
-        var ball = rb.gameObject.AddComponent<SwitchOffOnEnter>();
-        host.Frame();
-        rb.velocity = new Vector3(5, 0, 0);
-        host.RunSeconds(1f);
-        Assert.Equal(new[] { "enter:ball", "exit:ball" }, zoneRec.Log);
-        Assert.Equal(new[] { "enter:zone", "exit:zone" }, ball.Log);
     }
 
     [Theory]
@@ -468,6 +452,27 @@ public class PhysicsWorldTests
         foreach (var b in new[] { near, far, outside }) b.AddExplosionForce(3f, new Vector3(0, 50, 0), 5f, 0f, ForceMode.Impulse);
         Assert.True(near.velocity.X > far.velocity.X && far.velocity.X > 0f, $"{near.velocity} {far.velocity}");
         Assert.Equal(Vector3.Zero, outside.velocity);
+    }
+
+    [Fact]
+    public void A_destroyed_collider_is_not_kept_alive_by_a_pair_it_was_switched_off_with()
+    {
+        using var host = new HeadlessHost();
+        var keeper = Box("keeper", new Vector3(0f, 50f, 0f)).GetComponent<BoxCollider>()!;
+        var gone = MakeGone(keeper);
+        host.RunFrames(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "the destroyed collider is still referenced");
+
+        static WeakReference MakeGone(Collider keeper)
+        {
+            var doomed = Box("doomed", new Vector3(5f, 50f, 0f)).GetComponent<BoxCollider>()!;
+            Physics.IgnoreCollision(keeper, doomed);
+            EngineObject.Destroy(doomed.gameObject);
+            return new WeakReference(doomed);
+        }
     }
 }
 
