@@ -8,11 +8,13 @@ public sealed class AudioSystem(IAudioBackend backend)
     bool listenerPaused;
 
     public IAudioBackend Backend { get; } = backend;
+    internal bool ListenerPause { get; set; }
+    internal float ListenerVolume { get; set; } = 1f;
 
     internal void Add(AudioSource s) { if (!sources.Contains(s)) sources.Add(s); }
     internal void Remove(AudioSource s) => sources.Remove(s);
 
-    bool Held(AudioSource s) => AudioListener.pause && !s.ignoreListenerPause;
+    bool Held(AudioSource s) => ListenerPause && !s.ignoreListenerPause;
     float Loudness(AudioSource s, float scale = 1f) => s.mute ? 0f : s.volume * scale;
 
     internal void Start(AudioSource s)
@@ -58,9 +60,9 @@ public sealed class AudioSystem(IAudioBackend backend)
     /// <summary>Advances every source by <paramref name="dt"/> seconds of real time.</summary>
     public void Update(float dt)
     {
-        float master = Math.Clamp(AudioListener.volume, 0f, 1f);
+        float master = Math.Clamp(ListenerVolume, 0f, 1f);
         if (master != masterVolume) { masterVolume = master; Backend.SetMasterVolume(master); }
-        bool pausedNow = AudioListener.pause;
+        bool pausedNow = ListenerPause;
         bool pauseChanged = pausedNow != listenerPaused;
         listenerPaused = pausedNow;
 

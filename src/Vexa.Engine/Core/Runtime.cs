@@ -68,7 +68,6 @@ public sealed class Runtime : IDisposable
         }
         current = this;
         Backends = backends;
-        AudioListener.pause = false;
         Directory.CreateDirectory(backends.DataFolder);
         folderLock = DataFolderLock.TryTake(backends.DataFolder, out var lockProblem);
         string? readOnly = null;

@@ -76,7 +76,7 @@ public class MissionVexa : Script
         if (ResetPlayerPref) Prefs.DeleteAll();
         Config.PlayerControl = PlayerControlEnum.Character;
         int m = StoredSettings.MusicCar.Read();
-        if (m != 1 && audioBackground is not null && Resources.LoadAsset<AudioClip>("music/music" + m) is { } music)
+        if (m != 1 && audioBackground is not null && Resources.LoadAsset<AudioClip>(ResourceNames.Music(m)) is { } music)
             audioBackground.clip = music;
     }
 
@@ -336,7 +336,7 @@ public class MissionVexa : Script
         Vector3 at = (car.interactionCar ?? car.transform).position;
         int count = GameManager.Instance.listCharacterMenu.Length;
         int k = Math.Clamp(StoredSettings.CharId.Read(), 0, Math.Max(0, count - 1));
-        if (Resources.Load("character/Character" + k) is not { } prefab) return;
+        if (Resources.Load(ResourceNames.Character(k)) is not { } prefab) return;
         var go = Instantiate(prefab, at, Quaternion.Identity);
         go.name = "Character";
         go.transform.eulerAngles = new Vector3(0f, car.transform.eulerAngles.Y + CharacterYawOffset, 0f);

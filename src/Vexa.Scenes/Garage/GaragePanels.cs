@@ -51,14 +51,15 @@ public static class GaragePanels
         g.btLeaderboard = UiKit.IconButton(bar, "\u2630", UiKit.TopRight, new Vector2(-16f, -72f), 50f, UiKit.Blue, g.OnClickLeaderboard);
         g.btLeaderboard.gameObject.name = "LEADERBOARD";
         UiKit.IconButton(bar, "\u2605", UiKit.TopRight, new Vector2(-74f, -72f), 50f, UiKit.Yellow, g.OnClickAchivement).gameObject.name = "ACHIEVEMENTS";
-        UiKit.HudLabel(bar, "Walk up to a car to choose it", UiKit.Bottom, new Vector2(0f, 14f), new Vector2(420f, 26f), UiKit.BodySize);
+        UiKit.HudLabel(bar, "Walk up to a car to choose it", UiKit.Bottom, new Vector2(0f, 70f), new Vector2(420f, 26f), UiKit.BodySize);
     }
 
     static void BuildReadyCard(Canvas canvas, GarageVexa g)
     {
         var panel = UiKit.Fill(canvas, "CanvasInterract");
         g.CanvasInterract = panel.gameObject;
-        var card = UiKit.Panel(panel, "CanvasCarReady", UiKit.BottomRight, new Vector2(-16f, 16f), new Vector2(250f, 176f), dark: true);
+        // On the right, clear of the walking stick below it.
+        var card = UiKit.Panel(panel, "CanvasCarReady", UiKit.Right, new Vector2(-16f, 30f), new Vector2(250f, 176f), dark: true);
         g.CanvasCarReady = card.gameObject;
         UiKit.Title(card, "READY!", UiKit.Top, new Vector2(0f, -10f), new Vector2(220f, 44f), UiKit.HeadingSize + 4);
         UiKit.Label(card, "This car is yours to drive", UiKit.Top, new Vector2(0f, -52f), new Vector2(220f, 20f), UiKit.SmallSize);
@@ -115,7 +116,7 @@ public static class GaragePanels
 
         var paint = UiKit.Fill(side, "toolPaint", 10f);
         UiKit.Label(paint, "BRUSH SIZE", UiKit.Top, new Vector2(0f, -4f), new Vector2(200f, 24f), UiKit.BodySize, bold: true);
-        menu.BrushSize = UiKit.Slider(paint, UiKit.Top, new Vector2(0f, -34f), 200f, menu.defautlBrushSize, _ => menu.OnBrushSizeChanged(), UiKit.Orange);
+        menu.BrushSize = UiKit.Slider(paint, UiKit.Top, new Vector2(0f, -52f), 200f, menu.defautlBrushSize, _ => menu.OnBrushSizeChanged(), UiKit.Orange);
         menu.BrushSize.minValue = 0.1f; menu.BrushSize.maxValue = 1f;
         menu.BrushColor = Swatch(paint, painter.brushColor);
         Undo(paint, menu);
@@ -137,9 +138,9 @@ public static class GaragePanels
         select.pixelsPerUnitMultiplier = 3f;
         menu.SelectSprite = select.rectTransform;
         UiKit.Label(decal, "SIZE", UiKit.TopRight, new Vector2(0f, -4f), new Vector2(140f, 22f), UiKit.SmallSize + 2, bold: true);
-        menu.DecalSize = UiKit.Slider(decal, UiKit.TopRight, new Vector2(0f, -30f), 146f, menu.defautlDecalSize, _ => menu.OnDecalSizeChanged(), UiKit.Yellow);
+        menu.DecalSize = UiKit.Slider(decal, UiKit.TopRight, new Vector2(-73f, -48f), 146f, menu.defautlDecalSize, _ => menu.OnDecalSizeChanged(), UiKit.Yellow);
         UiKit.Label(decal, "ROTATION", UiKit.TopRight, new Vector2(0f, -76f), new Vector2(140f, 22f), UiKit.SmallSize + 2, bold: true);
-        menu.DecalRotation = UiKit.Slider(decal, UiKit.TopRight, new Vector2(0f, -102f), 146f, 0f, _ => menu.OnDecalRotationChanged(), UiKit.Yellow);
+        menu.DecalRotation = UiKit.Slider(decal, UiKit.TopRight, new Vector2(-73f, -120f), 146f, 0f, _ => menu.OnDecalRotationChanged(), UiKit.Yellow);
         menu.DecalRotation.minValue = -180f; menu.DecalRotation.maxValue = 180f;
         UiKit.Label(decal, "Lift your finger where the decal goes.", UiKit.TopRight, new Vector2(0f, -140f), new Vector2(146f, 60f), UiKit.SmallSize);
         Undo(decal, menu, right: true);
@@ -159,7 +160,7 @@ public static class GaragePanels
         menu.toolRepaint = repaint.gameObject;
 
         // The colour wheel, below the tool card on the left of the car.
-        var wheelPanel = UiKit.Rect(shelf, "ColorPicker", UiKit.BottomLeft, new Vector2(150f, 16f), new Vector2(150f, 150f));
+        var wheelPanel = UiKit.Rect(shelf, "ColorPicker", UiKit.BottomLeft, new Vector2(150f, 60f), new Vector2(150f, 150f));
         var wheel = wheelPanel.gameObject.AddComponent<Image>();
         wheel.sprite = GarageArt.ColorWheel;
         wheelPanel.pivot = Vector2.Zero;
@@ -214,7 +215,8 @@ public static class GaragePanels
     static RectTransform Shelf(Canvas canvas, string name, string title, int items, out RectTransform row)
     {
         var shelf = UiKit.Fill(canvas, name);
-        var card = UiKit.Panel(shelf, "Card", UiKit.Bottom, new Vector2(60f, 14f), new Vector2(Math.Max(300f, items * 78f + 30f), 124f), dark: true);
+        // Above the advert banner at the bottom of the screen.
+        var card = UiKit.Panel(shelf, "Card", UiKit.Bottom, new Vector2(60f, 74f), new Vector2(Math.Max(300f, items * 78f + 30f), 124f), dark: true);
         UiKit.Title(card, title, UiKit.Top, new Vector2(0f, -6f), new Vector2(300f, 34f), UiKit.HeadingSize - 6);
         row = UiKit.Rect(card, "Items", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(items * 78f, 70f));
         shelf.gameObject.SetActive(false);
@@ -283,7 +285,7 @@ public static class GaragePanels
         UiKit.Title(panel, "CHOOSE YOUR DRIVER", UiKit.Top, new Vector2(0f, -16f), new Vector2(520f, 56f));
         UiKit.IconButton(panel, "\u25C0", UiKit.Left, new Vector2(120f, 0f), 76f, UiKit.Blue, () => chooser.OnClickSliderChar(-1)).gameObject.name = "PREVIOUS";
         UiKit.IconButton(panel, "\u25B6", UiKit.Right, new Vector2(-120f, 0f), 76f, UiKit.Blue, () => chooser.OnClickSliderChar(+1)).gameObject.name = "NEXT";
-        UiKit.Button(panel, "DONE", UiKit.Bottom, new Vector2(0f, 18f), new Vector2(200f, 60f), UiKit.Green, g.OnClickBackCharacter, 28);
+        UiKit.Button(panel, "DONE", UiKit.Bottom, new Vector2(0f, 76f), new Vector2(200f, 60f), UiKit.Green, g.OnClickBackCharacter, 28);
         panel.gameObject.SetActive(false);
         g.CanvasCharacter = panel.gameObject;
     }

@@ -12,6 +12,10 @@ namespace Vexa.Scenes.Garage;
 /// </summary>
 public static class GarageScene
 {
+    /// <summary>For a look at one panel without walking: none, dailybonus, interract, texture, paint, decals, effect,
+    /// repaint, tire, plate, music, character or loading.</summary>
+    public const string OpenVariable = "VEXA_GARAGE_OPEN";
+
     public static void Register(Runtime runtime)
     {
         PainterRig.Register();
@@ -64,6 +68,7 @@ public static class GarageScene
         };
         GaragePanels.Build(garage, painter, chooser, shelfMusic);
         go.AddComponent(garage);
+        if (Environment.GetEnvironmentVariable(OpenVariable) is { Length: > 0 } open) go.AddComponent(new GaragePreview { Open = open });
     }
 
     /// <summary>The lift's chooser, on the lift: the figures inside it, its doors, chime and call button.</summary>

@@ -40,7 +40,7 @@ public static class GarageShowroom
         public GameObject[] Figures = Array.Empty<GameObject>();
     }
 
-    static readonly Material Floor = new("garage floor") { color = new Color(0.78f, 0.82f, 0.88f), reflectivity = 0.12f };
+    static readonly Material Floor = new("garage floor") { color = new Color(0.6f, 0.64f, 0.7f), reflectivity = 0.12f };
     static readonly Material Wall = new("garage wall") { color = new Color(0.93f, 0.95f, 0.98f) };
     static readonly Material Stripe = new("garage stripe") { color = UiKit.Yellow, unlit = true };
     static readonly Material Lamp = new("garage lamp") { color = Color.White, emission = new Color(1f, 1f, 0.95f), unlit = true };
@@ -110,12 +110,13 @@ public static class GarageShowroom
             t.localPosition = local;
             return t;
         }
-        hall.TireView = On("CustumView_Tire", new Vector3(-3.2f, 0.9f, 3.0f));
-        hall.TireLook = On("CustumView_TireLook", new Vector3(-0.8f, 0.35f, 1.3f));
+        // The wheel sits in the upper half of the view, above the shelf.
+        hall.TireView = On("CustumView_Tire", new Vector3(-3.0f, 1.3f, 3.2f));
+        hall.TireLook = On("CustumView_TireLook", new Vector3(-0.9f, -0.25f, 1.4f));
         hall.PlateView = On("CustumView_Plate", new Vector3(0.6f, 1.1f, -4.8f));
         hall.PlateLook = On("CustumView_PlateLook", new Vector3(0f, 0.55f, -2f));
-        hall.MusicView = On("CustumView_Music", new Vector3(-2.6f, 2.4f, -1.2f));
-        hall.MusicLook = On("CustumView_MusicLook", new Vector3(0f, 0.9f, 0.4f));
+        hall.MusicView = On("CustumView_Music", new Vector3(-3.6f, 2.3f, 2.6f));
+        hall.MusicLook = On("CustumView_MusicLook", new Vector3(0.3f, 0.7f, -0.3f));
     }
 
     // ---- the lift -----------------------------------------------------------------------------------

@@ -25,11 +25,7 @@ public class CameraMoveTests : IDisposable
         cam = camGo.AddComponent<CameraMove>();
     }
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     static GameObject Wall(float z, int layer)
     {

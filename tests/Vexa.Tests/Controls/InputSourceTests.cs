@@ -177,7 +177,6 @@ public class InputSourceTests : IDisposable
     [Fact]
     public void A_game_paused_in_its_dialog_stays_silent_when_sent_to_the_background()
     {
-        Vexa.Engine.Audio.AudioListener.pause = false;
         Config.Step = Config.stepPause;
         host.Runtime.ApplicationPause(true);
         Assert.True(Vexa.Engine.Audio.AudioListener.pause);

@@ -1,4 +1,5 @@
 using Vexa.Engine;
+using Vexa.Engine.Audio;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Platform;
 using Vexa.Engine.Rendering;
@@ -29,6 +30,8 @@ public class RunStateTests
             Time.timeScale = 0.5f;
             Time.fixedDeltaTime = 0.01f;
             RenderSettings.fogColor = Color.Red;
+            AudioListener.pause = true;
+            AudioListener.volume = 0.3f;
             first.RunFrames(5);
             GUI.color = Color.Red;
             firstManager = GameManager.Instance;
@@ -48,6 +51,7 @@ public class RunStateTests
         Assert.Equal((1f, Time.DefaultFixedDeltaTime, 0, 0f), (Time.timeScale, Time.fixedDeltaTime, Time.frameCount, Time.time));
         Assert.NotEqual(Color.Red, RenderSettings.fogColor);
         Assert.Equal(Color.White, GUI.color);
+        Assert.Equal((false, 1f), (AudioListener.pause, AudioListener.volume));
         Assert.NotSame(firstServices, PlatformServices.Current);
         Assert.False(AnalyticsLog.Instance.Contains("first_run_event"));
         second.Runtime.Scenes.LoadNow("Empty");

@@ -1,5 +1,4 @@
 using Vexa.Engine;
-using Vexa.Engine.Audio;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Rendering;
 using Vexa.Game;
@@ -26,7 +25,6 @@ sealed class DialogRig : IDisposable
     public DialogRig(int targetCP = 4, int totalCP = 15, bool ads = false, int width = 1280, int height = 720)
     {
         Game = new GameRun(width: width, height: height);
-        AudioListener.pause = false;
         if (ads) Game.StartAds();
         foreach (var name in new[] { "Garage", "Menu" }) Host.Runtime.Scenes.Register(name, () => new GameObject(name + "Marker"));
         Host.Runtime.Scenes.Loaded += s => Loads[s.name] = Loads.GetValueOrDefault(s.name) + 1;
