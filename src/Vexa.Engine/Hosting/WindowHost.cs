@@ -48,6 +48,11 @@ public sealed class WindowHost : IDisposable
         int frames = 0;
         // Only changes count, so a window that never had the focus (a virtual display) is not paused.
         bool inBackground = window.InBackground;
+        // A new scene's first frames take long (its objects wake, its meshes and textures go to the card): they
+        // must not be played out in one jump afterwards, so the first two frames of a scene (and of the run) count
+        // as ordinary frames.
+        int settling = 2;
+        Runtime.Scenes.Loaded += _ => settling = 2;
         while (maxFrames <= 0 || frames < maxFrames)
         {
             bool closing = window.CloseRequested || Runtime.QuitRequested;
@@ -64,7 +69,8 @@ public sealed class WindowHost : IDisposable
             }
 
             double start = clock.Elapsed.TotalSeconds;
-            float delta = frames == 0 ? 1f / 60f : (float)(start - previous);
+            float delta = settling > 0 ? 1f / 60f : (float)(start - previous);
+            if (settling > 0) settling--;
             previous = start;
             Runtime.Frame(delta);
             frames++;
