@@ -5,18 +5,6 @@ using Vexa.Engine.Platform;
 namespace Vexa.Game;
 
 /// <summary>
-/// One point of a driving line: where to be, how fast, and whether to hold nitro there. A point on a sliding
-/// platform rides with it (<paramref name="carrier"/>, in whose space <paramref name="local"/> is).
-/// </summary>
-public readonly record struct RoutePoint(Vector3 position, float kmh, bool nitro = false, Transform? carrier = null, Vector3 local = default)
-{
-    public Vector3 Now => carrier is null ? position : carrier.TransformPoint(local);
-}
-
-/// <summary>Per stretch of a run the autopilot drove: how long it took from getting control to reaching the checkpoint.</summary>
-public readonly record struct StretchResult(int cp, float seconds, float clock);
-
-/// <summary>
 /// Plays the mission as a player would, through the same input router the keyboard and touch pads use: it gives the
 /// first throttle after the intro, stops at the closed start barrier, follows each stretch's driving line with
 /// steering, throttle, brake and nitro, presses GO on the loading screen between stretches and closes adverts. Steering is closed

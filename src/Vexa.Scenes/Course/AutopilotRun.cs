@@ -14,7 +14,8 @@ public sealed class AutopilotRun : Script
     public bool quitAtEnd;
     Autopilot? pilot;
     int printed;
-    float wallStart;
+    // Real time, not the game's: the headless host's clock runs as fast as the frames are made.
+    readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
     bool done;
 
     /// <summary>From now on every load of the mission scene is played by the autopilot.</summary>
@@ -28,8 +29,6 @@ public sealed class AutopilotRun : Script
         };
     }
 
-    protected override void Start() => wallStart = Time.realtimeSinceStartup;
-
     protected override void Update()
     {
         if (pilot is null || done) return;
@@ -40,8 +39,7 @@ public sealed class AutopilotRun : Script
         }
         if (!pilot.Won) return;
         done = true;
-        float wall = Time.realtimeSinceStartup - wallStart;
-        Console.WriteLine($"autopilot: finished all {pilot.Results.Count} checkpoints in {Time.time:0.0} s of game time ({wall:0.0} s wall), " +
+        Console.WriteLine($"autopilot: finished all {pilot.Results.Count} checkpoints in {Time.time:0.0} s of game time ({wall.Elapsed.TotalSeconds:0.0} s wall), " +
                           $"{pilot.Losses} runs lost on the way; {AnalyticsLog.Instance.Events.Count} analytics events");
         if (quitAtEnd) Invoke(Application.Quit, 4f);
     }
