@@ -8,9 +8,10 @@ namespace Vexa.Bench;
 /// 1. 500 times: start a copy that saves in a loop, kill it at a random moment, then read the settings file:
 ///    it must parse (0 unreadable) and hold at least the last save the copy reported complete (0 lost).
 /// 2. Two copies of the game on one data folder, 100 rounds, killed together while a reader reads the file
-///    the whole time: 0 torn reads; the second copy must have found the folder held.
+///    the whole time: 0 torn reads, and none refused because a saver still had the file open; the second copy
+///    should have found the folder held.
 /// 3. The same with two bare stores and no claim on the folder, so only the per-save temporary files keep the
-///    file whole: 0 torn reads.
+///    file whole: again 0 torn and 0 refused reads.
 /// </summary>
 public static class KillProbe
 {
@@ -33,11 +34,9 @@ public static class KillProbe
                 Thread.Sleep(rng.Next(0, 60));
                 child.Kill();
                 if (child.LastSaved > 0) killedInSaves++;
-                switch (ReadCount(folder))
-                {
-                    case null: unreadable++; break;
-                    case int count when count < child.LastSaved: lost++; break;
-                }
+                var file = Read(folder);
+                if (file.Torn || file.Locked) unreadable++;
+                else if (file.Count < child.LastSaved) lost++;
             }
             Console.WriteLine($"  {Kills} kills of a saving game ({killedInSaves} after at least one completed save): " +
                               $"{lost} completed saves lost, {unreadable} unreadable files, {stale} starts that found the folder still held");
@@ -45,7 +44,14 @@ public static class KillProbe
 
             foreach (bool storeOnly in new[] { false, true })
             {
-                int torn = 0, reads = 0, bothSaving = 0;
+                int torn = 0, locked = 0, reads = 0, bothSaving = 0;
+                void Look()
+                {
+                    var file = Read(folder);
+                    reads++;
+                    if (file.Torn) torn++;
+                    if (file.Locked) locked++;
+                }
                 for (int round = 0; round < PairRounds; round++)
                 {
                     var a = Start(folder, storeOnly);
@@ -54,35 +60,34 @@ public static class KillProbe
                     b.WaitFor(c => c.LastSaved > 0 || c.ReadOnly, TimeSpan.FromSeconds(30));
                     if (!a.ReadOnly && !b.ReadOnly) bothSaving++;
                     var until = DateTime.UtcNow.AddMilliseconds(rng.Next(50, 150));
-                    while (DateTime.UtcNow < until)
-                    {
-                        reads++;
-                        if (ReadCount(folder) is null) torn++;
-                    }
+                    while (DateTime.UtcNow < until) Look();
                     a.Kill();
                     b.Kill();
-                    reads++;
-                    if (ReadCount(folder) is null) torn++;
+                    Look();
                 }
                 string who = storeOnly ? "two bare stores (no folder claim)" : "two copies of the game";
-                Console.WriteLine($"  {who}, {PairRounds} rounds: {torn} torn of {reads} reads; rounds with both saving: {bothSaving}");
+                Console.WriteLine($"  {who}, {PairRounds} rounds: {torn} torn and {locked} still locked by a saver of {reads} reads; rounds with both saving: {bothSaving}");
             }
         }
         finally { Directory.Delete(folder, true); }
     }
 
-    /// <summary>The saved count, or null when the file does not parse.</summary>
-    static int? ReadCount(string folder)
+    /// <summary>What a reader finds: the saved count, or a file that does not parse (torn), or one still open in a saver.</summary>
+    readonly record struct FileState(int Count, bool Torn, bool Locked);
+
+    static FileState Read(string folder)
     {
         string text;
         try { text = File.ReadAllText(Path.Combine(folder, "settings.json")); }
-        catch (FileNotFoundException) { return 0; }
+        catch (FileNotFoundException) { return default; }
+        // Only a file that a saver still has open (locked) can be refused: one being written, put in place too early.
+        catch (IOException) { return new FileState(0, false, true); }
         try
         {
             using var doc = JsonDocument.Parse(text);
-            return doc.RootElement.GetProperty("ints").TryGetProperty("probe-count", out var c) ? c.GetInt32() : 0;
+            return new FileState(doc.RootElement.GetProperty("ints").TryGetProperty("probe-count", out var c) ? c.GetInt32() : 0, false, false);
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException) { return null; }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException) { return new FileState(0, true, false); }
     }
 
     static Child Start(string folder, bool storeOnly)

@@ -123,6 +123,8 @@ public sealed class SettingsStore
             Log.Warning($"Settings file {FilePath} could not be read ({e.Message}); playing on defaults, and nothing is saved over it this run.");
             return;
         }
+        // A named pipe or a device reads as nothing (see BoundedFile), like an empty file.
+        if (text.Length == 0) { MoveCorruptAside("it is empty or not a regular file"); return; }
         try
         {
             var root = JsonText.ParseObject(text);

@@ -89,7 +89,7 @@ public sealed class WindowSmokeTests
         try
         {
             var r = GameProcess.Run(["--scene", "Splash", "--frames", "3", "--screenshot", shot, "--data-dir", dir], underXvfb: true, Timeout);
-            Assert.Equal(74, r.ExitCode);
+            Assert.True(r.ExitCode == 74, $"exit code {r.ExitCode}, output:\n{r.Output}");
             Assert.Contains("Could not save the screenshot to " + shot, r.Output);
             Assert.Contains(reason, r.Output);
         }
