@@ -18,9 +18,12 @@ public static class Program
         ["PhysicsStep"] = PhysicsStepBench.Run,
         ["Character"] = CharacterBench.Run,
         ["HeadlessDrive"] = HeadlessDriveBench.Run,
+        ["WindowDrive"] = WindowDriveBench.Run,
         ["CarSoak"] = CarSoakBench.Run,
         ["Contact"] = ContactBench.Run,
         ["Jpeg"] = JpegBench.Run,
+        ["MissionHud"] = MissionHudBench.Run,
+        ["Garage"] = GarageBench.Run,
     };
 
     static readonly Dictionary<string, Action<int>> probes = new(StringComparer.OrdinalIgnoreCase)

@@ -11,15 +11,6 @@ using Vexa.Scenes;
 
 namespace Vexa.Bench;
 
-/// <summary>Where the benchmark camera stands: a position and a heading/pitch in degrees.</summary>
-public readonly record struct CameraPose(Vector3 Position, float Yaw, float Pitch);
-
-/// <summary>What one camera pose cost.</summary>
-public readonly record struct PoseResult(CameraPose Pose, double AverageMs, double WorstMs, int DrawCalls, int Triangles, double BytesPerFrame)
-{
-    public double Fps => 1000.0 / Math.Max(AverageMs, 1e-6);
-}
-
 /// <summary>
 /// Frame time in a real window (run it under xvfb-run here): loads a scene, views it from fixed camera poses
 /// and reports milliseconds and frames per second, draws and triangles per frame, and bytes allocated per frame.

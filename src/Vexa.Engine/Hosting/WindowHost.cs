@@ -17,7 +17,23 @@ public sealed class WindowHost : IDisposable
     {
         this.window = window;
         Runtime = new Runtime(backends);
+        Runtime.Scenes.BeforeBuildingNow = _ => DrawLoadingCard();
     }
+
+    /// <summary>One frame of a plain loading card, drawn before a scene builds at once.</summary>
+    void DrawLoadingCard()
+    {
+        var render = Runtime.Backends.Render;
+        var painter = render.Painter;
+        float w = render.ScreenWidth, h = render.ScreenHeight, size = MathF.Max(18f, h / 16f);
+        render.BeginFrame();
+        painter.FillRect(new Rect(0f, 0f, w, h), new Rendering.Color(0.12f, 0.43f, 0.9f));
+        var text = painter.MeasureText(LoadingText, size, UI.FontStyle.Bold);
+        painter.DrawText(LoadingText, new System.Numerics.Vector2((w - text.X) * 0.5f, (h - text.Y) * 0.5f), size, Rendering.Color.White, UI.FontStyle.Bold);
+        render.EndFrame();
+    }
+
+    const string LoadingText = "LOADING...";
 
     /// <summary>
     /// Runs until the window closes or the game quits, or for <paramref name="maxFrames"/> frames when above 0.
@@ -32,6 +48,11 @@ public sealed class WindowHost : IDisposable
         int frames = 0;
         // Only changes count, so a window that never had the focus (a virtual display) is not paused.
         bool inBackground = window.InBackground;
+        // A new scene's first frames take long (its objects wake, its meshes and textures go to the card): they
+        // must not be played out in one jump afterwards, so the first two frames of a scene (and of the run) count
+        // as ordinary frames.
+        int settling = 2;
+        Runtime.Scenes.Loaded += _ => settling = 2;
         while (maxFrames <= 0 || frames < maxFrames)
         {
             bool closing = window.CloseRequested || Runtime.QuitRequested;
@@ -48,7 +69,8 @@ public sealed class WindowHost : IDisposable
             }
 
             double start = clock.Elapsed.TotalSeconds;
-            float delta = frames == 0 ? 1f / 60f : (float)(start - previous);
+            float delta = settling > 0 ? 1f / 60f : (float)(start - previous);
+            if (settling > 0) settling--;
             previous = start;
             Runtime.Frame(delta);
             frames++;

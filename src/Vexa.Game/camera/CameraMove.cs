@@ -112,6 +112,8 @@ public sealed class CameraMove : Script
                 LoadProfile(CAR_DistanceDefault, CAR_AngleDefault, CAR_minAngle, CAR_heightDamping, CAR_rotationDamping, CAR_VectorUP, CAR_cameraChangeSpeed);
                 if (car is not null) FitToCar(car.transform);
                 car?.InputBreak(0f);
+                // Handed back without getting in (the C key), the car must answer the throttle too.
+                if (car?.vehicleController is { engineRunning: false }) car.InputStartEngine(true);
                 character?.InputChangeControl(false);
                 car?.ActiveCollider(false);
                 ActiveControl();
@@ -121,6 +123,8 @@ public sealed class CameraMove : Script
                 LoadProfile(RAG_DistanceDefault, RAG_AngleDefault, RAG_minAngle, RAG_heightDamping, RAG_rotationDamping, RAG_VectorUP, RAG_cameraChangeSpeed);
                 car?.InputReset(false);
                 character?.InputChangeControl(false);
+                // Nobody is left to get in: the button the living character stood by goes with it.
+                Config.MyManageDialog?.GetInOutCarUI(0);
                 break;
             case PlayerControlEnum.Character:
                 target = character?.transform;

@@ -31,7 +31,7 @@ public class CharacterMenu : Script
         audioDoor?.Play();
         ButtonRed();
         Invoke(ButtonGreen, 0.9f);
-        currentChar = Math.Clamp(Prefs.GetInt(StoredSettings.CharId.Key), 0, Math.Max(0, MaxCharacter - 1));
+        currentChar = Math.Min(StoredSettings.CharId.Read(), Math.Max(0, MaxCharacter - 1));
         okChar = 0;
         UpdateInfoChar();
         ChangeCharacter();

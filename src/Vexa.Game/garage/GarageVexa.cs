@@ -145,7 +145,7 @@ public class GarageVexa : Script
         }
         var characters = GameManager.Instance.Exists() ? GameManager.Instance.listCharacterMenu : Array.Empty<Prefab>();
         if (characters.Length == 0) return;
-        int id = Math.Clamp(Prefs.GetInt(StoredSettings.CharId.Key), 0, characters.Length - 1);
+        int id = Math.Min(StoredSettings.CharId.Read(), characters.Length - 1);
         var prefab = Resources.Load(ResourceNames.Character(id));
         if (prefab is null) return;
         // Turned as it is made: its physics body takes its pose from there, not from a later turn of the root.

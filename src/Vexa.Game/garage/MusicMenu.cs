@@ -19,7 +19,7 @@ public class MusicMenu : Script
     protected override void OnEnable()
     {
         foreach (var track in allPlates) track.RefreshUI();
-        ChangeMusic(Prefs.GetInt(StoredSettings.MusicCar.Key));
+        ChangeMusic(StoredSettings.MusicCar.Read());
     }
 
     public void OnClickPlate(int i)

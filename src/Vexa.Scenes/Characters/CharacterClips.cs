@@ -54,11 +54,12 @@ public static class CharacterClips
 
     static BodyPose Seated(float steer)
     {
-        // Reclined in a low seat: pelvis tipped back, legs stretched to the pedals, head level, hands on the wheel.
+        // Reclined in a low seat: pelvis tipped back, legs stretched out nearly level to the pedals (in the low
+        // cars a steeper shin puts the feet through the floor), head level, hands on the wheel.
         var p = new BodyPose(new Vector3(SeatSide, SeatedHipHeight, 0))
             .Set(Hips, -20).Set(Spine, 4).Set(Chest, 4, 6 * steer).Set(Neck, 4).Set(Head, 8, 10 * steer)
-            .Set(UpperLegL, -68, 0, -5).Set(LowerLegL, 24).Set(FootL, 44)
-            .Set(UpperLegR, -68, 0, 5).Set(LowerLegR, 20).Set(FootR, 46);
+            .Set(UpperLegL, -80, 0, -5).Set(LowerLegL, 14).Set(FootL, 34)
+            .Set(UpperLegR, -80, 0, 5).Set(LowerLegR, 12).Set(FootR, 36);
         // Turning the wheel lifts one hand and drops the other.
         float l = -steer, r = steer;
         p.Set(UpperArmL, -40 - 14 * r, 0, 14 + 6 * l).Set(LowerArmL, -30 + 8 * l, 0, 0).Set(HandL, 0, 0, 6);

@@ -32,6 +32,8 @@ public static class CourseViewScene
         AddAimMarker();
     }
 
+    public const string KeyHint = "WASD: move  \u00B7  Q / E: down / up  \u00B7  arrows or right-button drag: look  \u00B7  Shift: faster";
+
     /// <summary>A small pulsing dot at the middle of the screen: where the free-fly camera is heading.</summary>
     static void AddAimMarker()
     {
@@ -47,5 +49,11 @@ public static class CourseViewScene
         pulse.col1 = new Color(1f, 1f, 1f, 0.35f);
         pulse.col2 = new Color(1f, 0.85f, 0.2f, 0.95f);
         pulse.Hz = 3f;
+
+        // The keys, along the bottom: nothing else tells a visitor how to fly.
+        var hint = Ui.UiKit.Label(canvas.GetComponent<RectTransform>()!, KeyHint, Ui.UiKit.Bottom, new System.Numerics.Vector2(0f, 10f),
+            new System.Numerics.Vector2(780f, 24f), Ui.UiKit.SmallSize, Color.White);
+        hint.gameObject.name = "KeyHint";
+        hint.gameObject.AddComponent<Shadow>();
     }
 }

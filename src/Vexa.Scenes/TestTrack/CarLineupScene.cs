@@ -20,12 +20,13 @@ public static class CarLineupScene
         for (int i = 0; i < StoredSettings.CarId.Count; i++)
         {
             int row = i / 5, col = i % 5;
-            var pos = new Vector3((col - 2) * 3.4f, 0f, row * -6.5f);
+            // Turned 35°, a car of up to 5.3 m by 2.3 m needs about 4.6 m across and 5.8 m along to stand clear.
+            var pos = new Vector3((col - 2) * 5f, 0f, row * -8f);
             EngineObject.Instantiate(Resources.Load(ResourceNames.Car(i))!, pos, VMath.Euler(0f, 35f, 0f));
         }
         var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
-        cam.transform.position = new Vector3(-9f, 6.5f, 9f);
-        cam.transform.LookAt(new Vector3(0f, 0.6f, -3.5f));
+        cam.transform.position = new Vector3(-12f, 9f, 12f);
+        cam.transform.LookAt(new Vector3(0f, 0.6f, -4f));
         cam.AddComponent<Camera>().fieldOfView = 55f;
     }
 }

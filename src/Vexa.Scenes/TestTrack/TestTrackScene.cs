@@ -25,7 +25,8 @@ public static class TestTrackScene
     public static readonly Vector3 PoolCentre = new(100f, 0f, -80f);
     const float Apron = 1200f;
 
-    static readonly Material asphalt = new("asphalt") { color = new Color(0.42f, 0.44f, 0.47f) };
+    // The box's planar coordinates repeat every 5 m along z and 2.4 m across: the scale squares the cells at 5 m.
+    static readonly Material asphalt = new("apron") { mainTexture = GridTexture(), mainTextureScale = new(1f, 2.4f / 5f) };
     static readonly Material concrete = new("concrete") { color = new Color(0.78f, 0.74f, 0.66f) };
     static readonly Material rampPaint = new("ramp") { color = new Color(0.95f, 0.55f, 0.12f) };
     static readonly Material wallPaint = new("wall") { color = new Color(0.85f, 0.2f, 0.2f) };
@@ -56,6 +57,21 @@ public static class TestTrackScene
         Platform();
         Pool();
         Hills();
+    }
+
+    /// <summary>Asphalt with a painted line along two edges: tiled, a 5 m grid that shows the speed.</summary>
+    static Texture2D GridTexture()
+    {
+        var t = new Texture2D(64, 64) { name = "apron grid" };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                bool line = x < 2 || y < 2;
+                int grain = (x * 7 + y * 13) % 5;
+                t.SetPixel(x, y, line ? new Color32(178, 180, 172) : new Color32((byte)(104 + grain), (byte)(108 + grain), (byte)(116 + grain)));
+            }
+        t.Apply();
+        return t;
     }
 
     /// <summary>A point on a slope's surface <paramref name="along"/> metres up from its foot, and the slope's frame.</summary>

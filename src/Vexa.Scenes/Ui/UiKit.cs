@@ -38,6 +38,8 @@ public static class UiKit
     public const int ButtonTextSize = 24;
     public const int BodySize = 18;
     public const int SmallSize = 14;
+    /// <summary>Design units kept free above the bottom edge where a screen may show the banner advert (50 high).</summary>
+    public const float BannerClearance = 60f;
 
     // ---- anchors --------------------------------------------------------------------------------------
     public static readonly Vector2 Center = new(0.5f, 0.5f);

@@ -202,4 +202,32 @@ public class CameraRulesTests(ITestOutputHelper output)
         Assert.Equal(normal, view.fieldOfView, 2);
         Assert.True(rig.Controller.exhaustFlames.All(f => !f.ActiveSelf), "flames still on without nitro");
     }
+
+    [Fact]
+    public void When_the_character_dies_by_the_car_get_in_is_no_longer_offered()
+    {
+        using var rig = new Vexa.Tests.Dialogs.DialogRig();
+        var cam = rig.Camera.gameObject.GetComponent<CameraMove>() ?? rig.Camera.gameObject.AddComponent<CameraMove>();
+        Config.MyCharacter = new GameObject("character").AddComponent<Vexa.Game.Character>();
+        cam.ChangeControlFocus(PlayerControlEnum.Character, true);
+        rig.Hub.GetInOutCarUI(1);
+        Assert.True(rig.Hub.GetInCar!.activeSelf);
+        cam.ChangeControlFocus(PlayerControlEnum.Ragdoll, false);
+        Assert.False(rig.Hub.GetInCar.activeSelf);
+    }
+
+    [Fact]
+    public void Control_handed_back_to_a_car_left_with_its_engine_off_answers_the_throttle()
+    {
+        using var rig = new CarRig(0, new Vector3(-200f, 0.05f, -450f), Quaternion.Identity);
+        var cam = AddCamera();
+        Config.MyCharacter = new GameObject("character").AddComponent<Vexa.Game.Character>();
+        cam.ChangeControlFocus(PlayerControlEnum.Character, true);
+        rig.Controller.KillEngine(); // what getting out leaves
+        rig.Run(1f);
+        cam.ChangeControlFocus(PlayerControlEnum.Car, false);
+        rig.Car.InputMotor(1f);
+        rig.Run(2f);
+        Assert.True(rig.ForwardKmh > 10f, $"the car only reached {rig.ForwardKmh:F1} km/h");
+    }
 }

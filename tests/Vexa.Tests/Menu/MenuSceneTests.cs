@@ -3,6 +3,7 @@ using Vexa.Engine.Audio;
 using Vexa.Engine.Input;
 using Vexa.Engine.Platform;
 using Vexa.Engine.Storage;
+using Vexa.Engine.UI;
 using Vexa.Game;
 using Vexa.Scenes;
 using Vexa.Tests.UI;
@@ -89,6 +90,38 @@ public class MenuSceneTests
         Tap(run, "NO, THANKS");
         Assert.Equal(1, Prefs.GetInt(StoredSettings.AdUnpersonalised.Key));
         Assert.Equal(Menu46.PageMenu, menu.StepDraw);
+    }
+
+    [Fact]
+    public void The_advert_choice_opened_from_the_options_shows_the_choice_in_force_and_returns_there()
+    {
+        using var run = OpenMenu(adChoice: 1);
+        var menu = GameObject.FindObjectOfType<Menu46>()!;
+        Tap(run, "OPTIONS");
+        Tap(run, "CHANGE");
+        Assert.Equal(Menu46.PageConsent, menu.StepDraw);
+        Assert.Contains("not personalised", menu.consentCurrent!.text);
+        Tap(run, "YES, PERSONALISE");
+        Assert.Equal(0, StoredSettings.AdUnpersonalised.Read());
+        Assert.Equal(Menu46.PageOption, menu.StepDraw);
+        Tap(run, "CHANGE");
+        Assert.Contains("personalised adverts", menu.consentCurrent.text);
+        menu.OnBack();
+        Assert.Equal(Menu46.PageOption, menu.StepDraw);
+    }
+
+    [Fact]
+    public void Once_rated_the_prompt_goes_and_options_fills_its_place_in_the_row()
+    {
+        using var run = OpenMenu();
+        var options = GameObject.Find("OPTIONS")!.GetComponent<RectTransform>()!;
+        var rate = GameObject.Find("RATE US")!.GetComponent<RectTransform>()!;
+        float right = rate.screenRect.xMax;
+        Assert.True(options.screenRect.xMax < rate.screenRect.xMin);
+        Tap(run, "RATE US");
+        run.Host.RunFrames(2);
+        Assert.False(rate.gameObject.activeInHierarchy);
+        Assert.Equal(right, options.screenRect.xMax, 1);
     }
 
     [Fact]

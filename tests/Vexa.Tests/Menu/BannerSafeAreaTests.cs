@@ -1,0 +1,53 @@
+using Vexa.Engine;
+using Vexa.Engine.UI;
+using Vexa.Game;
+using Vexa.Scenes;
+using Xunit;
+
+namespace Vexa.Tests.Menu;
+
+/// <summary>The banner advert at the bottom of the screen never covers a button or a text of the screen under it.</summary>
+public class BannerSafeAreaTests
+{
+    static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    static bool UnderOverlay(Transform t)
+    {
+        for (var p = t; p is not null; p = p.parent) if (p.name == "PlatformOverlay") return true;
+        return false;
+    }
+
+    /// <summary>Names of the shown buttons and texts that the shown banner overlaps (it must be showing).</summary>
+    static List<string> Covered()
+    {
+        var banner = GameObject.Find("PlatformOverlay/Banner");
+        Assert.True(banner is { activeInHierarchy: true }, "no banner on screen");
+        var area = banner!.GetComponent<RectTransform>()!.screenRect;
+        var covered = new List<string>();
+        foreach (var s in GameObject.FindObjectsOfType<Selectable>())
+            if (s.isActiveAndEnabled && !UnderOverlay(s.transform) && Overlap(area, s.GetComponent<RectTransform>()!.screenRect)) covered.Add("button " + s.gameObject.name);
+        foreach (var t in GameObject.FindObjectsOfType<Text>())
+            if (t.isActiveAndEnabled && t.text.Length > 0 && !UnderOverlay(t.transform) && Overlap(area, t.GetComponent<RectTransform>()!.screenRect)) covered.Add($"text \"{t.text}\"");
+        return covered;
+    }
+
+    [Theory]
+    [InlineData("Splash", "")]
+    [InlineData("Menu", Menu46.PageMenu)]
+    [InlineData("Menu", Menu46.PageOption)]
+    [InlineData("Menu", Menu46.PageConsent)]
+    [InlineData("Menu", Menu46.PageQuit)]
+    [InlineData("Garage", "")]
+    public void No_control_or_text_sits_under_the_banner(string scene, string page)
+    {
+        using var run = new GameRun();
+        Vexa.Engine.Storage.Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, 0);
+        SceneCatalog.RegisterAll(run.Host.Runtime);
+        run.Host.Runtime.Scenes.LoadNow(scene);
+        run.RunSeconds(1.5f);
+        if (page.Length > 0) GameObject.FindObjectOfType<Menu46>()!.SelectUi(page);
+        run.Host.RunFrames(2);
+        var covered = Covered();
+        Assert.True(covered.Count == 0, $"{scene} {page}: under the banner: {string.Join(", ", covered)}");
+    }
+}
