@@ -18,10 +18,12 @@ public static class Program
         ["PhysicsStep"] = PhysicsStepBench.Run,
         ["Character"] = CharacterBench.Run,
         ["HeadlessDrive"] = HeadlessDriveBench.Run,
+        ["WindowDrive"] = WindowDriveBench.Run,
         ["CarSoak"] = CarSoakBench.Run,
         ["Contact"] = ContactBench.Run,
         ["Jpeg"] = JpegBench.Run,
         ["Replay"] = ReplayBench.Run,
+        ["MissionHud"] = MissionHudBench.Run,
         ["Garage"] = GarageBench.Run,
     };
 
