@@ -27,14 +27,14 @@ public static class ReplayBench
             host.Runtime.Scenes.LoadNow("FreeFlight");
             var pilot = GameObject.FindObjectOfType<Autopilot>()!;
             pilot.enabled = true;
-            host.RunUntil(() => pilot.Results.Count >= Checkpoints || (pilot.Losses > 0), 50 * 600);
+            host.RunUntil(() => pilot.Results.Count >= Checkpoints || pilot.Losses > 0, 50 * 600);
             var recorder = GameObject.FindObjectOfType<ReplayRecorder>()!;
             recorder.Stop();
             var replay = recorder.Replay;
             int bytes = replay.Encode().Length;
             double minutes = replay.StepCount * Time.fixedDeltaTime / 60.0;
             Log.WriteToConsole = true;
-            Console.WriteLine($"Replay: the autopilot to checkpoint {pilot.Results.Count}{((pilot.Losses > 0) ? " (lost)" : "")}: {replay.StepCount} steps ({minutes:0.00} min), " +
+            Console.WriteLine($"Replay: the autopilot to checkpoint {pilot.Results.Count}{(pilot.Losses > 0 ? " (lost)" : "")}: {replay.StepCount} steps ({minutes:0.00} min), " +
                               $"{replay.Calls.Count} calls, {replay.Checksums.Count} checksums: {bytes} bytes, {bytes / 1024.0 / minutes:0.00} KB per minute; goal < 10 KB");
 
             var router = GameObject.FindObjectOfType<PlayerMove>()!;

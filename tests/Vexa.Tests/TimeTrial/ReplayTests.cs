@@ -16,8 +16,8 @@ public class ReplayTests
     {
         var checkpoints = Listen(m);
         var pilot = m.Drive();
-        Assert.True(m.Until(() => pilot.Results.Count >= stretches || (pilot.Losses > 0), 150f), "the autopilot did not get there");
-        Assert.False((pilot.Losses > 0));
+        Assert.True(m.Until(() => pilot.Results.Count >= stretches || pilot.Losses > 0, 150f), "the autopilot did not get there");
+        Assert.Equal(0, pilot.Losses);
         var recorder = GameObject.FindObjectOfType<ReplayRecorder>()!;
         recorder.Stop();
         var body = m.Car.thisRigidbody!;
