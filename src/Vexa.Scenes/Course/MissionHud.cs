@@ -118,7 +118,8 @@ public static class MissionHud
     /// <summary>The countdown: a big number in the middle of the screen.</summary>
     public static readonly Prefab CountDownPrefab = new("hud/CountDown", () =>
     {
-        var rt = Root("CountDown", UiKit.Center, new Vector2(0f, 40f), new Vector2(300f, 160f));
+        // Below the message line: after a checkpoint the next stretch's countdown runs beside the respawn message.
+        var rt = Root("CountDown", UiKit.Center, new Vector2(0f, -30f), new Vector2(300f, 160f));
         var text = UiKit.HudLabel(rt, "", UiKit.Center, Vector2.Zero, new Vector2(300f, 160f), 110);
         text.outlineWidth = 4f;
         var audio = rt.gameObject.AddComponent<AudioSource>();
@@ -130,10 +131,10 @@ public static class MissionHud
         return rt.gameObject;
     });
 
-    /// <summary>The checkpoint time card: the time, and below it the difference to the record.</summary>
+    /// <summary>The checkpoint time card, left of the countdown: the time, and below it the difference to the record.</summary>
     public static readonly Prefab CheckpointTimePrefab = new("hud/CheckpointTime", () =>
     {
-        var root = Root("CheckpointTime", UiKit.Top, new Vector2(0f, -196f), new Vector2(300f, 112f));
+        var root = Root("CheckpointTime", UiKit.TopLeft, new Vector2(12f, -150f), new Vector2(300f, 112f));
         var card = UiKit.Panel(root, "Card", UiKit.Center, Vector2.Zero, new Vector2(300f, 112f), dark: true);
         UiKit.Label(card, "CHECKPOINT", UiKit.Top, new Vector2(0f, -6f), new Vector2(280f, 22f), UiKit.SmallSize, UiKit.Yellow, bold: true);
         var time = UiKit.HudLabel(card, "", UiKit.Center, new Vector2(0f, 2f), new Vector2(280f, 44f), 46);
