@@ -58,7 +58,7 @@ public static class JpegBench
         return px;
     }
 
-    static void WritePpm(string path, Color32[] px)
+    internal static void WritePpm(string path, Color32[] px)
     {
         using var f = File.Create(path);
         f.Write(System.Text.Encoding.ASCII.GetBytes($"P6\n{Side} {Side}\n255\n"));
@@ -67,7 +67,7 @@ public static class JpegBench
         f.Write(rgb);
     }
 
-    static bool RunCjpeg(string ppm, string output)
+    internal static bool RunCjpeg(string ppm, string output)
     {
         try
         {

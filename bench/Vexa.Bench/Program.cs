@@ -21,6 +21,7 @@ public static class Program
         ["CarSoak"] = CarSoakBench.Run,
         ["Contact"] = ContactBench.Run,
         ["Jpeg"] = JpegBench.Run,
+        ["Garage"] = GarageBench.Run,
     };
 
     static readonly Dictionary<string, Action<int>> probes = new(StringComparer.OrdinalIgnoreCase)

@@ -329,16 +329,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (img.Data is null) return false;
         if (img.Format != PixelFormat.UncompressedR8G8B8A8) Rl.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         var data = new ReadOnlySpan<Color32>(img.Data, img.Width * img.Height);
-        for (int row = 0; row < height; row++)
+        // The columns that lie inside the image, copied a row at a time.
+        int from = Math.Max(0, x), to = Math.Min(img.Width, x + width);
+        for (int row = 0; row < height && from < to; row++)
         {
             int sy = y + row;
             if (sy < 0 || sy >= img.Height) continue;
             int srcRow = bottomUp ? img.Height - 1 - sy : sy;
-            for (int col = 0; col < width; col++)
-            {
-                int sx = x + col;
-                if (sx >= 0 && sx < img.Width) into[row * width + col] = data[srcRow * img.Width + sx];
-            }
+            data.Slice(srcRow * img.Width + from, to - from).CopyTo(into.Slice(row * width + from - x, to - from));
         }
         Rl.UnloadImage(img);
         return true;

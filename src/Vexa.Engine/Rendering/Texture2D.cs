@@ -62,15 +62,29 @@ public sealed class Texture2D : Texture
         int w = Math.Min((int)source.width, width - destX), h = Math.Min((int)source.height, height - destY);
         if (destX < 0 || destY < 0 || w <= 0 || h <= 0) return;
         var backend = Runtime.Current.Backends.Render;
-        var area = new Color32[w * h];
-        if (!backend.ReadPixels(RenderTexture.active, sx, sy, w, h, area)) return;
-        for (int row = 0; row < h; row++)
-            Array.Copy(area, row * w, pixels, (destY + row) * width + destX, w);
+        if (destX == 0 && w == width)
+        {
+            // Whole rows (a bake of the painter's canvas): straight into the pixels, no copy in between.
+            if (!backend.ReadPixels(RenderTexture.active, sx, sy, w, h, pixels.AsSpan(destY * width, w * h))) return;
+        }
+        else
+        {
+            var area = new Color32[w * h];
+            if (!backend.ReadPixels(RenderTexture.active, sx, sy, w, h, area)) return;
+            for (int row = 0; row < h; row++)
+                Array.Copy(area, row * w, pixels, (destY + row) * width + destX, w);
+        }
         if (format == TextureFormat.RGB24) ForceOpaque(0, pixels.Length);
     }
 
     void ForceOpaque(int start, int count)
     {
-        for (int i = start; i < start + count; i++) if (pixels[i].a != 255) pixels[i] = pixels[i] with { a = 255 };
+        // Alpha is the top byte of each pixel read as a little-endian word: set it, many pixels at a time.
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(pixels.AsSpan(start, count));
+        var opaque = new Vector<uint>(0xFF000000u);
+        int i = 0;
+        for (; i + Vector<uint>.Count <= words.Length; i += Vector<uint>.Count)
+            (new Vector<uint>(words.Slice(i)) | opaque).CopyTo(words.Slice(i));
+        for (; i < words.Length; i++) words[i] |= 0xFF000000u;
     }
 }
