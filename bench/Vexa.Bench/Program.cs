@@ -18,9 +18,11 @@ public static class Program
         ["PhysicsStep"] = PhysicsStepBench.Run,
         ["Character"] = CharacterBench.Run,
         ["HeadlessDrive"] = HeadlessDriveBench.Run,
+        ["WindowDrive"] = WindowDriveBench.Run,
         ["CarSoak"] = CarSoakBench.Run,
         ["Contact"] = ContactBench.Run,
         ["Jpeg"] = JpegBench.Run,
+        ["MissionHud"] = MissionHudBench.Run,
         ["Garage"] = GarageBench.Run,
     };
 

@@ -12,6 +12,11 @@ public sealed class SceneSet
 
     public Scene Active { get; private set; }
     public event Action<Scene>? Loaded;
+    /// <summary>
+    /// Called before a scene is built at once (not for loads staged in the background): a window draws a loading
+    /// card here, so the player sees something while the scene builds instead of a black or frozen window.
+    /// </summary>
+    public Action<string>? BeforeBuildingNow;
 
     internal SceneSet(Runtime rt)
     {
@@ -42,6 +47,7 @@ public sealed class SceneSet
     public void LoadNow(string name)
     {
         if (!builders.ContainsKey(name)) throw new ArgumentException($"Scene not found: {name}");
+        BeforeBuildingNow?.Invoke(name);
         Activate(Stage(name));
     }
 
@@ -77,6 +83,7 @@ public sealed class SceneSet
             pendingLoad = null;
             foreach (var other in pendingAsync) Discard(other);
             pendingAsync.Clear();
+            BeforeBuildingNow?.Invoke(name);
             Activate(Stage(name));
         }
     }

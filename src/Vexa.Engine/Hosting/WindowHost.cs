@@ -17,7 +17,23 @@ public sealed class WindowHost : IDisposable
     {
         this.window = window;
         Runtime = new Runtime(backends);
+        Runtime.Scenes.BeforeBuildingNow = _ => DrawLoadingCard();
     }
+
+    /// <summary>One frame of a plain loading card, drawn before a scene builds at once.</summary>
+    void DrawLoadingCard()
+    {
+        var render = Runtime.Backends.Render;
+        var painter = render.Painter;
+        float w = render.ScreenWidth, h = render.ScreenHeight, size = MathF.Max(18f, h / 16f);
+        render.BeginFrame();
+        painter.FillRect(new Rect(0f, 0f, w, h), new Rendering.Color(0.12f, 0.43f, 0.9f));
+        var text = painter.MeasureText(LoadingText, size, UI.FontStyle.Bold);
+        painter.DrawText(LoadingText, new System.Numerics.Vector2((w - text.X) * 0.5f, (h - text.Y) * 0.5f), size, Rendering.Color.White, UI.FontStyle.Bold);
+        render.EndFrame();
+    }
+
+    const string LoadingText = "LOADING...";
 
     /// <summary>
     /// Runs until the window closes or the game quits, or for <paramref name="maxFrames"/> frames when above 0.

@@ -16,6 +16,11 @@ public static class ImageCodec
     public const int MaxSide = 4096;
     /// <summary>Encoders write one to about a dozen; each scan of a progressive file walks the whole picture again.</summary>
     public const int MaxScans = 64;
+    /// <summary>
+    /// Scans times pixels: a largest picture may have 24 scans (1.4 s to decode here with every scan a full
+    /// refinement pass), a smaller one proportionally more, up to <see cref="MaxScans"/>.
+    /// </summary>
+    public const long MaxScanPixels = 24L * MaxSide * MaxSide;
     /// <summary>A 4096x4096 JPEG at top quality stays well below this.</summary>
     public const int MaxFileBytes = 32 << 20;
 
@@ -29,9 +34,9 @@ public static class ImageCodec
             problem = $"picture is {header.Width}x{header.Height}, larger than {MaxSide}x{MaxSide}";
             return false;
         }
-        if (header.Scans > MaxScans)
+        if (header.Scans > MaxScans || (long)header.Scans * header.Width * header.Height > MaxScanPixels)
         {
-            problem = $"JPEG has {header.Scans} scans, more than {MaxScans}";
+            problem = $"JPEG has {header.Scans} scans, too many for a {header.Width}x{header.Height} picture";
             return false;
         }
         using var data = SKData.CreateCopy(file);

@@ -25,20 +25,33 @@ public static class RichText
         ParseTags(text, runs);
     }
 
-    static void ParseTags(string text, List<RichRun> runs)
+    /// <summary>The tag parser's working state, kept per thread so that parsing allocates nothing but new run texts.</summary>
+    sealed class State
     {
-        var sizes = new Stack<float>();
-        var colors = new Stack<Color>();
-        int bold = 0;
-        var sb = new System.Text.StringBuilder();
+        public readonly Stack<float> sizes = new();
+        public readonly Stack<Color> colors = new();
+        public readonly System.Text.StringBuilder sb = new();
+        public List<RichRun> runs = null!;
+        public int bold;
 
-        void Flush()
+        public void Flush()
         {
             if (sb.Length == 0) return;
-            runs.Add(new RichRun(sb.ToString(), sizes.Count > 0 ? sizes.Peek() : null, colors.Count > 0 ? colors.Peek() : null, bold > 0));
+            Span<char> text = sb.Length <= 256 ? stackalloc char[sb.Length] : new char[sb.Length];
+            sb.CopyTo(0, text, sb.Length);
+            runs.Add(new RichRun(TextPool.Get(text), sizes.Count > 0 ? sizes.Peek() : null, colors.Count > 0 ? colors.Peek() : null, bold > 0));
             sb.Clear();
         }
+    }
 
+    [ThreadStatic] static State? state;
+
+    static void ParseTags(string text, List<RichRun> runs)
+    {
+        var st = state ??= new State();
+        st.sizes.Clear(); st.colors.Clear(); st.sb.Clear();
+        st.bold = 0;
+        st.runs = runs;
         int i = 0;
         while (i < text.Length)
         {
@@ -47,32 +60,33 @@ public static class RichText
             if (close > i)
             {
                 var tag = text.AsSpan(i + 1, close - i - 1);
-                if (TryTag(tag, sizes, colors, ref bold, Flush)) { i = close + 1; continue; }
+                if (TryTag(tag, st)) { i = close + 1; continue; }
             }
-            sb.Append(ch);
+            st.sb.Append(ch);
             i++;
         }
-        Flush();
+        st.Flush();
+        st.runs = null!;
     }
 
-    static bool TryTag(ReadOnlySpan<char> tag, Stack<float> sizes, Stack<Color> colors, ref int bold, Action flush)
+    static bool TryTag(ReadOnlySpan<char> tag, State st)
     {
         // Italics have no font of their own here: the tags are accepted and the text stays upright.
         if (tag.SequenceEqual("i") || tag.SequenceEqual("/i")) return true;
-        if (tag.SequenceEqual("b")) { flush(); bold++; return true; }
-        if (tag.SequenceEqual("/b")) { if (bold == 0) return false; flush(); bold--; return true; }
-        if (tag.SequenceEqual("/size")) { if (sizes.Count == 0) return false; flush(); sizes.Pop(); return true; }
-        if (tag.SequenceEqual("/color")) { if (colors.Count == 0) return false; flush(); colors.Pop(); return true; }
+        if (tag.SequenceEqual("b")) { st.Flush(); st.bold++; return true; }
+        if (tag.SequenceEqual("/b")) { if (st.bold == 0) return false; st.Flush(); st.bold--; return true; }
+        if (tag.SequenceEqual("/size")) { if (st.sizes.Count == 0) return false; st.Flush(); st.sizes.Pop(); return true; }
+        if (tag.SequenceEqual("/color")) { if (st.colors.Count == 0) return false; st.Flush(); st.colors.Pop(); return true; }
         if (tag.StartsWith("size="))
         {
             if (!float.TryParse(tag[5..], NumberStyles.Float, CultureInfo.InvariantCulture, out float size) || size <= 0f) return false;
-            flush(); sizes.Push(size); return true;
+            st.Flush(); st.sizes.Push(size); return true;
         }
         if (tag.StartsWith("color="))
         {
             var v = tag[6..].Trim('"');
             if (!TryColor(v, out var c)) return false;
-            flush(); colors.Push(c); return true;
+            st.Flush(); st.colors.Push(c); return true;
         }
         return false;
     }

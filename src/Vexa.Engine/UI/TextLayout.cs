@@ -72,7 +72,7 @@ internal sealed class TextLayout
                 if (i < text.Length && ch != ' ' && ch != '\n') continue;
                 if (i > start)
                 {
-                    var w = text.Substring(start, i - start);
+                    var w = start == 0 && i == text.Length ? text : TextPool.Get(text.AsSpan(start, i - start));
                     words.Add(new Word(w, painter.MeasureText(w, px, style).X, spacePending ? space : 0f, px, run.color, style, breakNext));
                     breakNext = false; spacePending = false;
                 }
@@ -158,7 +158,10 @@ internal sealed class TextLayout
 
     void Emit(System.Text.StringBuilder sb, float x, float lineTop, float lineH, float maxPx, Word s)
     {
-        if (sb.Length > 0) Emit(sb.ToString(), x, lineTop, lineH, maxPx, s);
+        if (sb.Length == 0) return;
+        Span<char> text = sb.Length <= 256 ? stackalloc char[sb.Length] : new char[sb.Length];
+        sb.CopyTo(0, text, sb.Length);
+        Emit(TextPool.Get(text), x, lineTop, lineH, maxPx, s);
     }
 
     void Emit(string text, float x, float lineTop, float lineH, float maxPx, Word s)

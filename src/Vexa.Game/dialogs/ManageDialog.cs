@@ -40,6 +40,9 @@ public class ManageDialog : Script
         GetInOutCarUI(0);
     }
 
+    const string SpeedUnit = "\n<size=24>km/h</size>";
+    static readonly string?[] speedTexts = new string?[1000];
+
     // The read-out is rebuilt only when the whole number changes: no new string every frame.
     protected override void Update()
     {
@@ -47,7 +50,8 @@ public class ManageDialog : Script
         int speed = (int)MathF.Round(car.Speed * Config.SpeedAdjust);
         if (speed == shownSpeed) return;
         shownSpeed = speed;
-        SpeedText.text = speed + "\n<size=24>km/h</size>";
+        // Each speed's text is made once, so driving makes no new strings.
+        SpeedText.text = (uint)speed < (uint)speedTexts.Length ? speedTexts[speed] ??= speed + SpeedUnit : speed + SpeedUnit;
     }
 
     public void showPause(bool yes) => ShowPanel(PauseUI, yes);

@@ -20,15 +20,19 @@ public class Autopilot : Script
     /// <summary>Speed while rolling up to the start line, and the speed band inside which it neither pushes nor brakes.</summary>
     public float startLineKmh = 18f, speedBand = 4f;
 
+    /// <summary>How long it looks at the lost dialog before asking for a respawn, and how long it waits for one before retrying from the start.</summary>
+    public float respawnDelay = 4f, retryDelay = 12f;
+
     public readonly List<StretchResult> Results = new();
-    /// <summary>The run was lost while it drove.</summary>
-    public bool Lost { get; private set; }
+    /// <summary>Runs lost while it drove (it plays on: a respawn at the checkpoint, or a retry from the start).</summary>
+    public int Losses { get; private set; }
     public bool Won { get; private set; }
 
     PlayerMove? router;
     int routeCp;
     int index;
     float loadingFor;
+    float lostFor;
     float stretchStart = -1f;
     int lastCp;
     Vector3 lastPosition;
@@ -42,13 +46,15 @@ public class Autopilot : Script
         var car = Config.MyPlayer;
         if (run?.CurrentCheck is null || car is null || router is null) return;
         Track(run);
-        // An advert is closed as soon as it lets itself be.
+        // An advert is closed as soon as it lets itself be; a rewarded video is watched to its end.
         var ads = AdService.Instance;
         if (ads.Showing != AdScreen.None)
         {
-            if (ads.CanClose) ads.Close();
+            if (ads.CanClose && (ads.Showing != AdScreen.RewardedVideo || ads.RewardedSecondsLeft <= 0f)) ads.Close();
             return;
         }
+        if (Config.Step == Config.stepFinFailed) { PlayOn(); return; }
+        lostFor = 0f;
         if (Config.Step != Config.stepLoadingMission) loadingFor = 0f;
         switch (Config.Step)
         {
@@ -86,7 +92,6 @@ public class Autopilot : Script
             Results.Add(new StretchResult(lastCp, Time.time - stretchStart, run.timeEndCP));
             stretchStart = -1f;
         }
-        if (Config.Step == Config.stepFinFailed) Lost = true;
         lastCp = cp;
         Vector3 p = Config.MyPlayer!.transform.position;
         // A jump of the car (a respawn) or a new target: look for the line again from its start.
@@ -96,6 +101,17 @@ public class Autopilot : Script
             index = 0;
         }
         lastPosition = p;
+    }
+
+    /// <summary>After a loss, as a player would: the respawn video once the dialog is up, the retry if no video comes.</summary>
+    void PlayOn()
+    {
+        if (lostFor == 0f) Losses++;
+        float was = lostFor;
+        lostFor += Time.deltaTime;
+        var dialog = Config.MyManageDialog?.myLostGui;
+        if (was < respawnDelay && lostFor >= respawnDelay) dialog?.onClick_UseRespawn();
+        else if (was < retryDelay && lostFor >= retryDelay) dialog?.onClick_Retry();
     }
 
     void Drive(MissionVexa run, CarPhysics car)

@@ -6,14 +6,16 @@ namespace Vexa.Scenes.Course;
 
 /// <summary>
 /// The game playing its own mission: switches the autopilot on when the mission scene loads, prints the time of
-/// every stretch as it is reached, and after the win (or a loss) prints the whole run and, when asked, quits.
+/// every stretch as it is reached, and after the win prints the whole run (with the losses it played on from) and,
+/// when asked, quits.
 /// </summary>
 public sealed class AutopilotRun : Script
 {
     public bool quitAtEnd;
     Autopilot? pilot;
     int printed;
-    float wallStart;
+    // Real time, not the game's: the headless host's clock runs as fast as the frames are made.
+    readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
     bool done;
 
     /// <summary>From now on every load of the mission scene is played by the autopilot.</summary>
@@ -27,8 +29,6 @@ public sealed class AutopilotRun : Script
         };
     }
 
-    protected override void Start() => wallStart = Time.realtimeSinceStartup;
-
     protected override void Update()
     {
         if (pilot is null || done) return;
@@ -37,12 +37,10 @@ public sealed class AutopilotRun : Script
             var r = pilot.Results[printed];
             Console.WriteLine($"autopilot: checkpoint {r.cp,2} reached after {r.seconds,6:0.00} s of driving, run clock {r.clock,6:0.00} s");
         }
-        if (!pilot.Won && !pilot.Lost) return;
+        if (!pilot.Won) return;
         done = true;
-        float wall = Time.realtimeSinceStartup - wallStart;
-        Console.WriteLine(pilot.Won
-            ? $"autopilot: finished all {pilot.Results.Count} checkpoints in {Time.time:0.0} s of game time ({wall:0.0} s wall); {AnalyticsLog.Instance.Events.Count} analytics events"
-            : $"autopilot: the run was lost before checkpoint {Config.MyVexa?.CurrentCheck?.CP}");
-        if (quitAtEnd) Invoke(Application.Quit, pilot.Won ? 4f : 1f);
+        Console.WriteLine($"autopilot: finished all {pilot.Results.Count} checkpoints in {Time.time:0.0} s of game time ({wall.Elapsed.TotalSeconds:0.0} s wall), " +
+                          $"{pilot.Losses} runs lost on the way; {AnalyticsLog.Instance.Events.Count} analytics events");
+        if (quitAtEnd) Invoke(Application.Quit, 4f);
     }
 }

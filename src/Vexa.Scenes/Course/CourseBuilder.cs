@@ -686,6 +686,7 @@ public static class CourseBuilder
             {
                 b.Prism(Vector3.Zero, 2.5f, 40f, 6, 1.5f);
                 shape.AddComponent<rotate>().axis = new Vector3(0f, 40f, 0f);
+                AddBeaconRings(go, at.Y);
             }
             CarContent.AddRenderer(shape, b.ToMesh("add cp " + s.addCP.kind), CourseMaterials.Glow);
             shape.AddComponent<HideWhenCameraInside>();
@@ -695,6 +696,25 @@ public static class CourseBuilder
             pulse.Hz = 3f;
             return go;
         });
+    }
+
+    /// <summary>Rings of light that run down the column without end.</summary>
+    static void AddBeaconRings(GameObject column, float foot)
+    {
+        const float Height = 40f;
+        const int Count = 5;
+        var ring = new MeshBuilder();
+        ring.Prism(new Vector3(0f, -0.3f, 0f), 3.6f, 0.6f, 12, 3.6f);
+        var mesh = ring.ToMesh("beacon ring");
+        for (int k = 0; k < Count; k++)
+        {
+            var r = Child(column.transform, $"Ring{k}");
+            r.layer = LargeLayer;
+            r.transform.localPosition = new Vector3(0f, Height * k / Count, 0f);
+            CarContent.AddRenderer(r, mesh, CourseMaterials.Glow);
+            r.AddComponent<BeaconRing>();
+        }
+        column.AddComponent(new Beacon { minY = foot, maxY = foot + Height, Speed = 12f });
     }
 
     // ---- sky and shadow -----------------------------------------------------------------------

@@ -9,9 +9,9 @@ using Vexa.Scenes.Ui;
 namespace Vexa.Scenes.Course;
 
 /// <summary>
-/// The in-mission display: the clock with the nitro gauge under it at the top middle and the checkpoint counter
-/// beside it (the three mission items), the coin balance top right with the signs under it, the message line under
-/// the clock, and the templates of the countdown, the checkpoint time card and the flying coin.
+/// The in-mission display: the clock, the checkpoint counter and the nitro gauge down the top left (the three
+/// mission items), the coin balance top right with the signs under it, the message line at the top middle, the
+/// pointer to the car, and the templates of the countdown, the checkpoint time card and the flying coin.
 /// </summary>
 public static class MissionHud
 {
@@ -23,30 +23,42 @@ public static class MissionHud
     {
         var root = UiKit.Fill(inGame.transform, "MissionHud");
 
-        // The clock at the top middle: minutes and seconds, the hundredths smaller beside them.
-        var clock = UiKit.Panel(root, "ItemTime", UiKit.Top, new Vector2(0f, -8f), new Vector2(200f, 50f), dark: true);
+        // The clock top left: minutes and seconds, the hundredths smaller beside them.
+        var clock = UiKit.Panel(root, "ItemTime", UiKit.TopLeft, new Vector2(12f, -10f), new Vector2(200f, 50f), dark: true);
         var time = UiKit.HudLabel(clock, "00:00.", UiKit.Left, new Vector2(8f, 0f), new Vector2(128f, 46f), 32, TextAnchor.MiddleRight);
         var hundredths = UiKit.HudLabel(clock, "00", UiKit.Left, new Vector2(139f, -3f), new Vector2(52f, 40f), 22, TextAnchor.MiddleLeft);
         hundredths.color = UiKit.Yellow;
 
-        var nosItem = UiKit.Rect(root, "ItemNitro", UiKit.Top, new Vector2(0f, -62f), new Vector2(200f, 38f));
+        var nosItem = UiKit.Rect(root, "ItemNitro", UiKit.TopLeft, new Vector2(12f, -112f), new Vector2(200f, 38f));
         UiKit.HudLabel(nosItem, "NITRO", UiKit.TopLeft, new Vector2(2f, 0f), new Vector2(100f, 16f), UiKit.SmallSize, TextAnchor.MiddleLeft);
         var nos = UiKit.Gauge(nosItem, "NitroGauge", UiKit.BottomLeft, Vector2.Zero, new Vector2(200f, 20f), NitroBlue);
 
-        var cpItem = UiKit.Panel(root, "ItemCP", UiKit.Top, new Vector2(162f, -12f), new Vector2(104f, 42f), dark: true);
+        var cpItem = UiKit.Panel(root, "ItemCP", UiKit.TopLeft, new Vector2(12f, -66f), new Vector2(104f, 42f), dark: true);
         UiKit.Label(cpItem, "CP", UiKit.Left, new Vector2(8f, 0f), new Vector2(30f, 38f), UiKit.SmallSize, UiKit.Yellow, TextAnchor.MiddleLeft, bold: true);
         var cp = UiKit.HudLabel(cpItem, "1/15", UiKit.Left, new Vector2(34f, 0f), new Vector2(68f, 38f), 22, TextAnchor.MiddleLeft);
-        var inOneGo = UiKit.HudLabel(root, "WITHOUT\nFAILLING", UiKit.Top, new Vector2(162f, -58f), new Vector2(110f, 40f), UiKit.SmallSize);
+        var inOneGo = UiKit.HudLabel(root, "WITHOUT\nFAILLING", UiKit.TopLeft, new Vector2(122f, -67f), new Vector2(96f, 40f), UiKit.SmallSize);
 
-        var coins = UiKit.CoinCounter(root, UiKit.TopRight, new Vector2(-10f, -10f), "0");
+        // Right of the coins the in-game canvas has its pause button, left of them the garage button.
+        var coins = UiKit.CoinCounter(root, UiKit.TopRight, new Vector2(-76f, -10f), "0");
         coins.horizontalOverflow = HorizontalWrapMode.Overflow;
 
         var message = UiKit.HudLabel(root, "", UiKit.Top, new Vector2(0f, -104f), new Vector2(440f, 84f), 32);
 
         // The signs in a row under the coins.
-        var noNitro = Sign(root, "SignNoNitro", new Vector2(-10f, -60f), UiKit.Red, "NO\nNOS", "NO NITRO");
-        var speed = Sign(root, "SignSpeedChange", new Vector2(-88f, -60f), UiKit.Orange, "km/h", "SPEED LIMIT");
-        var bonusNos = Sign(root, "SignBonusNitro", new Vector2(-166f, -60f), NitroBlue, "N2O", "NITRO FULL");
+        var noNitro = Sign(root, "SignNoNitro", new Vector2(-10f, -72f), UiKit.Red, "NO\nNOS", "NO NITRO");
+        var speed = Sign(root, "SignSpeedChange", new Vector2(-88f, -72f), UiKit.Orange, "km/h", "SPEED LIMIT");
+        var bonusNos = Sign(root, "SignBonusNitro", new Vector2(-166f, -72f), NitroBlue, "N2O", "NITRO FULL");
+
+        // The pointer to the car at the screen's edge while it is out of view (walking away from it, say).
+        var pointer = UiKit.Image(root, "CarPointer", UiKit.BottomLeft, Vector2.Zero, new Vector2(56f, 56f), null, UiKit.Orange);
+        pointer.raycastTarget = false;
+        pointer.enabled = false;
+        pointer.gameObject.AddComponent(new ArrestBeacon
+        {
+            alertSpriteStatus = new Texture?[] { PointerArrow(left: true), null, PointerArrow(left: false) },
+            canvas = inGame.GetComponent<Canvas>(),
+        });
+        pointer.gameObject.AddComponent<PointAtCar>();
 
         var go = root.gameObject;
         var itemsAudio = go.AddComponent<AudioSource>();
@@ -61,6 +73,23 @@ public static class MissionHud
             goBonusNos = bonusNos, goCPNoNos = noNitro, goChangeSpeed = speed,
             goCountDown = CountDownPrefab, goCheckpointTime = CheckpointTimePrefab, goAddCoins = CoinFlyPrefab,
             audioCoins = coinAudio,
+        });
+    }
+
+    static Texture2D? arrowLeft, arrowRight;
+
+    /// <summary>A fat arrow to the screen's edge, white on the pointer's colour.</summary>
+    static Texture2D PointerArrow(bool left)
+    {
+        ref var cached = ref left ? ref arrowLeft : ref arrowRight;
+        return cached ??= UiTextures.Paint(left ? "hud/pointer-left" : "hud/pointer-right", 64, 64, (px, py) =>
+        {
+            float u = px / 64f, v = py / 64f;
+            float x = left ? 1f - u : u, y = MathF.Abs(v - 0.5f);
+            // A head from x 0.45 to the tip at 0.95, and a shaft behind it.
+            bool head = x >= 0.45f && x <= 0.95f && y <= (0.95f - x) * 0.9f;
+            bool shaft = x >= 0.08f && x < 0.46f && y <= 0.14f;
+            return head || shaft ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0);
         });
     }
 
@@ -103,7 +132,7 @@ public static class MissionHud
     /// <summary>The checkpoint time card: the time, and below it the difference to the record.</summary>
     public static readonly Prefab CheckpointTimePrefab = new("hud/CheckpointTime", () =>
     {
-        var root = Root("CheckpointTime", UiKit.Top, new Vector2(0f, -150f), new Vector2(300f, 112f));
+        var root = Root("CheckpointTime", UiKit.Top, new Vector2(0f, -196f), new Vector2(300f, 112f));
         var card = UiKit.Panel(root, "Card", UiKit.Center, Vector2.Zero, new Vector2(300f, 112f), dark: true);
         UiKit.Label(card, "CHECKPOINT", UiKit.Top, new Vector2(0f, -6f), new Vector2(280f, 22f), UiKit.SmallSize, UiKit.Yellow, bold: true);
         var time = UiKit.HudLabel(card, "", UiKit.Center, new Vector2(0f, 2f), new Vector2(280f, 44f), 46);
@@ -120,7 +149,7 @@ public static class MissionHud
     {
         var root = Root("CoinFly", UiKit.TopRight, new Vector2(-330f, -200f), new Vector2(34f, 34f));
         UiKit.Coin(root, UiKit.Center, Vector2.Zero, 34f);
-        root.gameObject.AddComponent(new HudCoinFly { to = new Vector2(-144f, -14f) });
+        root.gameObject.AddComponent(new HudCoinFly { to = new Vector2(-214f, -14f) });
         return root.gameObject;
     });
 }

@@ -16,13 +16,13 @@ public class AutopilotTests(ITestOutputHelper output)
         using var m = new MissionScene();
         var pilot = m.Drive();
         var wall = Stopwatch.StartNew();
-        bool ended = m.Until(() => pilot.Won || pilot.Lost, 600f);
+        bool ended = m.Until(() => pilot.Won || pilot.Losses > 0, 600f);
         wall.Stop();
         foreach (var r in pilot.Results) output.WriteLine($"checkpoint {r.cp,2}: {r.seconds,6:0.00} s of driving, run clock {r.clock,6:0.00} s");
         output.WriteLine($"{Time.time:0.0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s wall");
 
         Assert.True(ended, $"the run neither won nor was lost (checkpoint {m.Run.CurrentCheck!.CP}, step {Config.Step})");
-        Assert.True(pilot.Won, $"the run was lost before checkpoint {m.Run.CurrentCheck!.CP}");
+        Assert.True(pilot.Won && pilot.Losses == 0, $"the run was lost before checkpoint {m.Run.CurrentCheck!.CP}");
         Assert.Equal(Enumerable.Range(1, 15), pilot.Results.Select(r => r.cp));
         Assert.Equal(1, m.Analytics.Count("Event_Complete_Game"));
         for (int cp = 1; cp <= 15; cp++) Assert.Equal(1, m.Analytics.Count("Event_Win_Level_" + cp));
@@ -57,13 +57,27 @@ public class AutopilotTests(ITestOutputHelper output)
         bool reached = m.Until(() =>
         {
             highest = MathF.Max(highest, m.Car.transform.position.Y - spawn.Y);
-            return pilot.Results.Count > 0 || pilot.Lost;
+            return pilot.Results.Count > 0 || pilot.Losses > 0;
         }, 60f);
         output.WriteLine($"stretch {cp}: {(pilot.Results.Count > 0 ? $"{pilot.Results[0].seconds:0.00} s of driving" : "not reached")}, highest {highest:0.0} m over the spawn, {Time.time - start:0.0} s in all");
 
-        Assert.True(reached && !pilot.Lost, $"stretch {cp}: lost or not reached (car at {m.Car.transform.position})");
+        Assert.True(reached && pilot.Losses == 0, $"stretch {cp}: lost or not reached (car at {m.Car.transform.position})");
         Assert.Equal(cp, pilot.Results[0].cp);
         // The loop is driven round, not past: the car goes over its top.
         if (cp == 13) Assert.True(highest > 20f, $"the car rose only {highest:0.0} m: it did not go round the loop");
+    }
+
+    [Fact]
+    public void After_a_loss_the_autopilot_plays_on_from_the_lost_dialog()
+    {
+        using var m = new MissionScene();
+        var pilot = m.Drive();
+        Assert.True(m.Until(() => Config.MissionStep == Config.mstepInGame, 15f));
+        m.Seconds(2f);
+        Config.MyCharacter!.InputKill();
+        Assert.Equal(Config.stepFinFailed, Config.Step);
+        Assert.True(m.Until(() => pilot.Results.Count > 0, 90f), $"checkpoint 1 was not reached after the loss (step {Config.Step})");
+        Assert.Equal(1, pilot.Losses);
+        Assert.Equal(1, m.Analytics.Count("Event_Lose_Level_1"));
     }
 }

@@ -60,6 +60,7 @@ public sealed class ImageCodecTests
         { "baseline one pixel too wide", () => WithSize(Picture("painted-baseline.jpg"), 0xC0, ImageCodec.MaxSide + 1, 16) },
         { "baseline with no height", () => WithSize(Picture("painted-baseline.jpg"), 0xC0, 256, 0) },
         { "progressive with endless scans", () => WithScans(Picture("painted-progressive.jpg"), ImageCodec.MaxScans + 1) },
+        { "largest progressive with too many scans for its size", () => WithScans(WithSize(Picture("painted-progressive.jpg"), 0xC2, ImageCodec.MaxSide, ImageCodec.MaxSide), 25) },
         { "scan before the frame header", () => { var f = Picture("painted-baseline.jpg"); f[FindMarker(f, 0xC0) + 1] = 0xFE; return f; } },
         { "PNG claiming 20000x20000", () => PngWithSize(20000, 20000) },
         { "PNG header cut", () => PngWithSize(64, 32)[..20] },
