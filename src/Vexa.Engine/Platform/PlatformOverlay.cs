@@ -48,6 +48,10 @@ public sealed class PlatformOverlay : Script
 
     protected override void Update()
     {
+        // Without a mouse, Enter or pad A closes the advert once closing it loses nothing (the pointer can close a
+        // rewarded video early). Checked before the service moves on, so the key that started an advert never closes it.
+        bool closable = ads.Showing == AdScreen.Interstitial ? ads.CanClose : ads.RewardEarned;
+        if (closable && (Input.Input.GetKeyDown(Input.Key.Enter) || Input.Input.GetKeyDown(Input.Key.GamepadSouth))) ads.Close();
         ads.Tick(Time.realtimeSinceStartup);
         toasts.Tick(Time.unscaledDeltaTime);
         Refresh();

@@ -43,11 +43,12 @@ public class ManageDialog : Script
     const string SpeedUnit = "\n<size=24>km/h</size>";
     static readonly string?[] speedTexts = new string?[1000];
 
-    // The read-out is rebuilt only when the whole number changes: no new string every frame.
+    // The read-out is rebuilt only when the whole number changes: no new string every frame. Reversing reads as
+    // a speed too, not as a negative one.
     protected override void Update()
     {
         if (SpeedText is null || Config.MyPlayer is not { } car) return;
-        int speed = (int)MathF.Round(car.Speed * Config.SpeedAdjust);
+        int speed = (int)MathF.Round(MathF.Abs(car.Speed) * Config.SpeedAdjust);
         if (speed == shownSpeed) return;
         shownSpeed = speed;
         // Each speed's text is made once, so driving makes no new strings.

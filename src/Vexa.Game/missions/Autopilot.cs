@@ -22,6 +22,9 @@ public class Autopilot : Script
 
     /// <summary>How long it looks at the lost dialog before asking for a respawn, and how long it waits for one before retrying from the start.</summary>
     public float respawnDelay = 4f, retryDelay = 12f;
+    /// <summary>How far off its line the car may be, and for how long, before the autopilot gives the run up (a car
+    /// that left the course on its wheels is not lost by the rules, but it cannot get back either).</summary>
+    public float offLineMetres = 20f, offLineSeconds = 5f;
 
     public readonly List<StretchResult> Results = new();
     /// <summary>Runs lost while it drove (it plays on: a respawn at the checkpoint, or a retry from the start).</summary>
@@ -33,6 +36,7 @@ public class Autopilot : Script
     int index;
     float loadingFor;
     float lostFor;
+    float offLineFor;
     float stretchStart = -1f;
     int lastCp;
     Vector3 lastPosition;
@@ -130,6 +134,14 @@ public class Autopilot : Script
         for (int i = index + 1; i <= limit; i++)
             if (Vector3.DistanceSquared(pos, route[i].Now) < Vector3.DistanceSquared(pos, route[index].Now)) index = i;
         var here = route[index];
+        offLineFor = Vector3.Distance(pos, here.Now) > offLineMetres ? offLineFor + Time.deltaTime : 0f;
+        if (offLineFor > offLineSeconds)
+        {
+            // What the pause screen's retry does: the run is given up and the lost dialog opens.
+            offLineFor = 0f;
+            Config.myMissionManager?.LostMission();
+            return;
+        }
 
         // Look ahead along the line by a distance that grows with speed.
         float ahead = MathF.Max(6f, kmh / 3.6f * 0.55f);

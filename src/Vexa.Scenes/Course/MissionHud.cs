@@ -9,9 +9,10 @@ using Vexa.Scenes.Ui;
 namespace Vexa.Scenes.Course;
 
 /// <summary>
-/// The in-mission display: the clock, the checkpoint counter and the nitro gauge down the top left (the three
-/// mission items), the coin balance top right with the signs under it, the message line at the top middle, the
-/// pointer to the car, and the templates of the countdown, the checkpoint time card and the flying coin.
+/// The in-mission display: the clock with the nitro gauge under it at the top middle and the checkpoint counter
+/// beside it (the three mission items), the coin balance top right with the signs under it, the message line under
+/// the gauge, the pointer to the car, and the templates of the countdown, the checkpoint time card and the flying
+/// coin.
 /// </summary>
 public static class MissionHud
 {
@@ -23,26 +24,26 @@ public static class MissionHud
     {
         var root = UiKit.Fill(inGame.transform, "MissionHud");
 
-        // The clock top left: minutes and seconds, the hundredths smaller beside them.
-        var clock = UiKit.Panel(root, "ItemTime", UiKit.TopLeft, new Vector2(12f, -10f), new Vector2(200f, 50f), dark: true);
+        // The clock at the top middle: minutes and seconds, the hundredths smaller beside them. The in-game canvas has
+        // its pause and garage buttons top left and its car buttons at the right, under the signs.
+        var clock = UiKit.Panel(root, "ItemTime", UiKit.Top, new Vector2(0f, -8f), new Vector2(200f, 50f), dark: true);
         var time = UiKit.HudLabel(clock, "00:00.", UiKit.Left, new Vector2(8f, 0f), new Vector2(128f, 46f), 32, TextAnchor.MiddleRight);
         var hundredths = UiKit.HudLabel(clock, "00", UiKit.Left, new Vector2(139f, -3f), new Vector2(52f, 40f), 22, TextAnchor.MiddleLeft);
         hundredths.color = UiKit.Yellow;
 
-        var nosItem = UiKit.Rect(root, "ItemNitro", UiKit.TopLeft, new Vector2(12f, -112f), new Vector2(200f, 38f));
+        var nosItem = UiKit.Rect(root, "ItemNitro", UiKit.Top, new Vector2(0f, -62f), new Vector2(200f, 38f));
         UiKit.HudLabel(nosItem, "NITRO", UiKit.TopLeft, new Vector2(2f, 0f), new Vector2(100f, 16f), UiKit.SmallSize, TextAnchor.MiddleLeft);
         var nos = UiKit.Gauge(nosItem, "NitroGauge", UiKit.BottomLeft, Vector2.Zero, new Vector2(200f, 20f), NitroBlue);
 
-        var cpItem = UiKit.Panel(root, "ItemCP", UiKit.TopLeft, new Vector2(12f, -66f), new Vector2(104f, 42f), dark: true);
+        var cpItem = UiKit.Panel(root, "ItemCP", UiKit.Top, new Vector2(160f, -12f), new Vector2(104f, 42f), dark: true);
         UiKit.Label(cpItem, "CP", UiKit.Left, new Vector2(8f, 0f), new Vector2(30f, 38f), UiKit.SmallSize, UiKit.Yellow, TextAnchor.MiddleLeft, bold: true);
         var cp = UiKit.HudLabel(cpItem, "1/15", UiKit.Left, new Vector2(34f, 0f), new Vector2(68f, 38f), 22, TextAnchor.MiddleLeft);
-        var inOneGo = UiKit.HudLabel(root, "WITHOUT\nFAILLING", UiKit.TopLeft, new Vector2(122f, -67f), new Vector2(96f, 40f), UiKit.SmallSize);
+        var inOneGo = UiKit.HudLabel(root, "WITHOUT\nFAILLING", UiKit.Top, new Vector2(160f, -58f), new Vector2(110f, 40f), UiKit.SmallSize);
 
-        // Right of the coins the in-game canvas has its pause button, left of them the garage button.
-        var coins = UiKit.CoinCounter(root, UiKit.TopRight, new Vector2(-76f, -10f), "0");
+        var coins = UiKit.CoinCounter(root, UiKit.TopRight, new Vector2(-10f, -10f), "0");
         coins.horizontalOverflow = HorizontalWrapMode.Overflow;
 
-        var message = UiKit.HudLabel(root, "", UiKit.Top, new Vector2(0f, -104f), new Vector2(440f, 84f), 32);
+        var message = UiKit.HudLabel(root, "", UiKit.Top, new Vector2(0f, -108f), new Vector2(440f, 84f), 32);
 
         // The signs in a row under the coins.
         var noNitro = Sign(root, "SignNoNitro", new Vector2(-10f, -72f), UiKit.Red, "NO\nNOS", "NO NITRO");
@@ -117,7 +118,8 @@ public static class MissionHud
     /// <summary>The countdown: a big number in the middle of the screen.</summary>
     public static readonly Prefab CountDownPrefab = new("hud/CountDown", () =>
     {
-        var rt = Root("CountDown", UiKit.Center, new Vector2(0f, 40f), new Vector2(300f, 160f));
+        // Below the message line: after a checkpoint the next stretch's countdown runs beside the respawn message.
+        var rt = Root("CountDown", UiKit.Center, new Vector2(0f, -30f), new Vector2(300f, 160f));
         var text = UiKit.HudLabel(rt, "", UiKit.Center, Vector2.Zero, new Vector2(300f, 160f), 110);
         text.outlineWidth = 4f;
         var audio = rt.gameObject.AddComponent<AudioSource>();
@@ -129,10 +131,10 @@ public static class MissionHud
         return rt.gameObject;
     });
 
-    /// <summary>The checkpoint time card: the time, and below it the difference to the record.</summary>
+    /// <summary>The checkpoint time card, left of the countdown: the time, and below it the difference to the record.</summary>
     public static readonly Prefab CheckpointTimePrefab = new("hud/CheckpointTime", () =>
     {
-        var root = Root("CheckpointTime", UiKit.Top, new Vector2(0f, -196f), new Vector2(300f, 112f));
+        var root = Root("CheckpointTime", UiKit.TopLeft, new Vector2(12f, -150f), new Vector2(300f, 112f));
         var card = UiKit.Panel(root, "Card", UiKit.Center, Vector2.Zero, new Vector2(300f, 112f), dark: true);
         UiKit.Label(card, "CHECKPOINT", UiKit.Top, new Vector2(0f, -6f), new Vector2(280f, 22f), UiKit.SmallSize, UiKit.Yellow, bold: true);
         var time = UiKit.HudLabel(card, "", UiKit.Center, new Vector2(0f, 2f), new Vector2(280f, 44f), 46);
@@ -149,7 +151,7 @@ public static class MissionHud
     {
         var root = Root("CoinFly", UiKit.TopRight, new Vector2(-330f, -200f), new Vector2(34f, 34f));
         UiKit.Coin(root, UiKit.Center, Vector2.Zero, 34f);
-        root.gameObject.AddComponent(new HudCoinFly { to = new Vector2(-214f, -14f) });
+        root.gameObject.AddComponent(new HudCoinFly { to = new Vector2(-148f, -14f) });
         return root.gameObject;
     });
 }

@@ -36,7 +36,8 @@ public static class LoadingPanel
         var wait = UiKit.Rect(root, "BtLoading", UiKit.BottomRight, new Vector2(-30f, 26f), new Vector2(190f, 76f));
         loading.BtLoading = wait.gameObject;
         loading.Loading = UiKit.HudLabel(wait, "LOADING...", UiKit.Center, Vector2.Zero, new Vector2(190f, 76f), UiKit.ButtonTextSize);
-        root.gameObject.AddComponent(new PanelFocus { preferred = [go, back] });
+        // Only GO: it shows a frame after the screen, and the back button must not take the selection meanwhile.
+        root.gameObject.AddComponent(new PanelFocus { preferred = [go] });
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

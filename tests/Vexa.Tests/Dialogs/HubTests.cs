@@ -46,14 +46,17 @@ public class HubTests
     }
 
     [Fact]
-    public void The_speed_read_out_shows_the_car_speed_in_game_units_without_decimals()
+    public void The_speed_read_out_shows_the_car_speed_in_game_units_without_decimals_forwards_or_back()
     {
         using var rig = new DialogRig();
         var car = new GameObject("Player").AddComponent<CarPhysics>();
         Config.MyPlayer = car;
-        car.Speed = 20.2f;
-        rig.Host.Frame();
-        Assert.Equal("81\n<size=24>km/h</size>", rig.Hub.SpeedText!.text);
+        foreach (var (speed, shown) in new[] { (20.2f, "81"), (-0.2f, "1"), (-5f, "20"), (0f, "0") })
+        {
+            car.Speed = speed;
+            rig.Host.Frame();
+            Assert.Equal(shown + "\n<size=24>km/h</size>", rig.Hub.SpeedText!.text);
+        }
     }
 
     [Fact]
