@@ -163,6 +163,8 @@ public class TexturePainter : Script
         var ray = sceneCamera.ScreenPointToRay(new Vector3(p.X, p.Y, 0f));
         if (!Physics.Raycast(ray, out var hit, 200f, carLayer)) return false;
         if (hit.collider is not MeshCollider { sharedMesh: not null }) return false;
+        // Only the surface showing the canvas takes paint: a part drawn over it (a door, a bumper) stops the ray.
+        if (hit.collider.GetComponent<Renderer>() is { sharedMaterial: { } shown } && shown.mainTexture != canvasTexture) return false;
         float s = CanvasOffset;
         uvWorldPosition = new Vector3(hit.textureCoord.X - s, hit.textureCoord.Y - s, 0f);
         return true;

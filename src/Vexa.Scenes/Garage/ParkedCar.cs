@@ -8,7 +8,7 @@ namespace Vexa.Scenes.Garage;
 
 /// <summary>
 /// One of the garage's ten cars as a parked display: the looks of "car/VexaCar" + id (its own body material, the
-/// body's mesh collider for the painter), empty wheel holders its <see cref="CarInfoVexa"/> fits the stored tires
+/// body's mesh collider for the painter, and the parts over it solid to its rays), empty wheel holders its <see cref="CarInfoVexa"/> fits the stored tires
 /// into, a number plate on the shared plate material, a solid hull, the zone in which the character selects it,
 /// and the spot the character starts at when it was the last car played. Nothing drives it.
 /// </summary>
@@ -39,7 +39,13 @@ public static class ParkedCar
             var copy = part.AddComponent<MeshRenderer>();
             copy.mesh = r.mesh;
             copy.sharedMaterial = r.sharedMaterial;
-            if (r.gameObject.name != "Body") continue;
+            if (r.gameObject.name != "Body")
+            {
+                // Parts drawn over the body (door, trims, lamps) stop the painter's rays, so paint never lands on
+                // the body hidden behind them; the see-through cabin lets them pass.
+                if (r.sharedMaterial is not { transparent: true }) part.AddComponent<MeshCollider>().sharedMesh = r.mesh;
+                continue;
+            }
             body = r.sharedMaterial;
             bounds = r.mesh.bounds;
             part.AddComponent<MeshCollider>().sharedMesh = r.mesh;

@@ -66,12 +66,23 @@ sealed class GarageRig : IDisposable
         return car;
     }
 
-    /// <summary>The screen point over the middle of the car's body, as the garage camera sees it.</summary>
+    /// <summary>
+    /// A screen point where the garage camera sees the car's painted body itself (not a part over it), near the
+    /// middle of the car shifted by <paramref name="offset"/>.
+    /// </summary>
     public static Vector2 OverBody(CarInfoVexa car, Vector3 offset = default)
     {
         var body = car.transform.Find("Body")!;
-        var p = Camera.main!.WorldToScreenPoint(body.position + new Vector3(0f, 0.55f, 0f) + offset);
-        return new Vector2(p.X, p.Y);
+        var centre = Camera.main!.WorldToScreenPoint(body.position + new Vector3(0f, 0.55f, 0f) + offset);
+        for (int ring = 0; ring < 12; ring++)
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                var p = new Vector2(centre.X, centre.Y) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ring * 6f;
+                var ray = Camera.main.ScreenPointToRay(new Vector3(p, 0f));
+                if (Vexa.Engine.Physics.Physics.Raycast(ray, out var hit, 200f, 1 << Layers.Car) && hit.collider.transform == body) return p;
+            }
+        throw new InvalidOperationException("No view of the body near " + centre);
     }
 
     public static readonly Vector2 OffTheCar = new(20f, 700f);

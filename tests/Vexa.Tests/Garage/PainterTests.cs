@@ -60,6 +60,24 @@ public class PainterTests
     }
 
     [Fact]
+    public void A_press_on_a_part_over_the_body_paints_nothing_behind_it()
+    {
+        using var rig = Open(tool: 1, out var car);
+        // A point of the view where the first thing under the finger is one of the parts, not the body.
+        Vector2? onPart = null;
+        for (int x = 200; x < 1100 && onPart is null; x += 10)
+            for (int y = 200; y < 600 && onPart is null; y += 10)
+            {
+                var ray = Camera.main!.ScreenPointToRay(new Vector3(x, y, 0f));
+                if (Vexa.Engine.Physics.Physics.Raycast(ray, out var hit, 200f, 1 << Layers.Car) && hit.collider.transform.parent == car.transform
+                    && hit.collider.gameObject.name is "Door" or "Trim") onPart = new Vector2(x, y);
+            }
+        Assert.NotNull(onPart);
+        rig.Stroke(onPart.Value, 10);
+        Assert.Empty(Painter.allBrushes);
+    }
+
+    [Fact]
     public void A_decal_lands_where_the_finger_is_lifted_and_only_on_the_car()
     {
         using var rig = Open(tool: 2, out var car);
