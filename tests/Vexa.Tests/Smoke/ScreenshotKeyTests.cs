@@ -31,7 +31,10 @@ public sealed class ScreenshotKeyTests
             using var p = Process.Start(psi)!;
             var output = p.StandardOutput.ReadToEndAsync();
             var errors = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not close");
+            bool closed = p.WaitForExit(TimeSpan.FromSeconds(90));
+            // A game that hangs must not leave its virtual screen behind for the rest of the run.
+            if (!closed) { try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { } p.WaitForExit(); }
+            Assert.True(closed, "the game did not close");
             string said = output.Result + errors.Result;
 
             Assert.Single(Directory.GetFiles(data, "screenshot-*.png"));
