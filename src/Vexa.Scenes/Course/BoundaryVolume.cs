@@ -1,9 +1,4 @@
-using System.Numerics;
 using Vexa.Engine;
-using Vexa.Engine.Animation;
-using Vexa.Engine.Physics;
-using Vexa.Engine.Rendering;
-using Vexa.Game;
 
 namespace Vexa.Scenes.Course;
 
