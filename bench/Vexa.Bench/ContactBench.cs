@@ -91,7 +91,7 @@ public static class ContactBench
         var segments = new EventCounter[200];
         for (int i = 0; i < segments.Length; i++)
         {
-            var seg = new GameObject("Wall") { tag = "NoDamage" };
+            var seg = new GameObject("Wall") { tag = Tags.NoDamage };
             seg.transform.position = new Vector3(1.2f, 0.5f, -20f + i * 2.5f);
             seg.AddComponent<BoxCollider>().size = new Vector3(0.3f, 1f, 2.45f);
             segments[i] = seg.AddComponent<EventCounter>();

@@ -22,6 +22,7 @@ public static class Program
         ["CarSoak"] = CarSoakBench.Run,
         ["Contact"] = ContactBench.Run,
         ["Jpeg"] = JpegBench.Run,
+        ["Replay"] = ReplayBench.Run,
         ["MissionHud"] = MissionHudBench.Run,
         ["Garage"] = GarageBench.Run,
     };

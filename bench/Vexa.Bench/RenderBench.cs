@@ -7,6 +7,7 @@ using Vexa.Engine.Hosting;
 using Vexa.Engine.Input;
 using Vexa.Engine.Raylib;
 using Vexa.Engine.Rendering;
+using Vexa.Game;
 using Vexa.Scenes;
 
 namespace Vexa.Bench;
@@ -111,7 +112,7 @@ public static class RenderBench
     {
         var sceneMain = Camera.main;
         foreach (var c in GameObject.FindObjectsOfType<Camera>()) c.enabled = false;
-        var go = new GameObject("BenchCamera") { tag = "MainCamera" };
+        var go = new GameObject("BenchCamera") { tag = Tags.MainCamera };
         var cam = go.AddComponent<Camera>();
         cam.farClipPlane = 1000f;
         if (sceneMain is not null)
@@ -158,7 +159,7 @@ public static class RenderBench
         sun.transform.rotation = VMath.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>();
 
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
         camGo.AddComponent<Camera>();
         camGo.transform.SetPositionAndRotation(new Vector3(0, 6, -30), VMath.Euler(8f, 0f, 0f));
 
@@ -238,7 +239,7 @@ public static class RenderBench
             new TerrainLayer { diffuseTexture = Noise(new Color32(130, 125, 120), new Color32(165, 160, 150), 3), tileSize = new Vector2(10, 10) },
         };
         data.RefreshLayers();
-        var go = new GameObject("Terrain") { tag = "Terrain" };
+        var go = new GameObject("Terrain") { tag = Tags.Terrain };
         go.transform.position = new Vector3(-600f, 0f, -600f);
         var terrain = go.AddComponent<Terrain>();
         terrain.heightmapPixelError = 50f;

@@ -17,6 +17,8 @@ public sealed class PlayerMove : Script
     public AnimationCurve? TURN_CURVE_WHEEL;
     public AnimationCurve? TURN_CURVE_TILT;
     public bool isUsingNos;
+    /// <summary>Keeps the run's replay: sees every driving input (the throttle in the four values a replay stores).</summary>
+    public ReplayRecorder? recorder;
 
     public void StartMe()
     {
@@ -30,6 +32,7 @@ public sealed class PlayerMove : Script
     /// <summary>Throttle and brake: full gas, full brake/reverse or nothing; nitro held means full gas.</summary>
     public void CAR_Forward(float force)
     {
+        if (recorder is not null) force = recorder.Forward(force);
         if (Config.Step == Config.stepInGame)
         {
             if (Mathf.Approximately(force, 0f) && !isUsingNos) Config.MyPlayer?.InputMotor(0f);
@@ -44,6 +47,7 @@ public sealed class PlayerMove : Script
 
     public void CAR_Turn(float force)
     {
+        recorder?.Turn(force);
         if (Config.Step != Config.stepInGame) return;
         float steer = Config.PadMode switch
         {
@@ -82,6 +86,7 @@ public sealed class PlayerMove : Script
     /// <summary>The nitro input (pressed or released); only changes are acted on. Pressing it gives full gas at once.</summary>
     public void Breaks(bool nos)
     {
+        recorder?.Nitro(nos);
         if (nos == isUsingNos) return;
         if (Config.Step != Config.stepInGame)
         {

@@ -58,6 +58,12 @@ public static class StoredSettings
     public static readonly FloatSetting GpsHighscore = new("gps_highscore");
     /// <summary>Best clock time at which each checkpoint was reached; 0 means none yet.</summary>
     public static readonly FloatSetting CheckpointTime = new("cp#-time");
+    /// <summary>Best time of each stretch, from the checkpoint before it (or its spawn) to its own; 0 means none yet.</summary>
+    public static readonly FloatSetting StretchTime = new("stretch#-time");
+    /// <summary>Every run records a replay, and the best run of each stretch is kept.</summary>
+    public static readonly FlagSetting Replays = new("replays", true);
+    /// <summary>The HUD shows each stretch against its best time.</summary>
+    public static readonly FlagSetting Splits = new("splits", true);
 
     /// <summary>Present once the game has been opened; only its presence is tested.</summary>
     public static readonly FlagSetting FirstOpen = new("FirstOpen");

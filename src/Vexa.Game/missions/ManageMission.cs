@@ -16,6 +16,9 @@ public class ManageMission : Script
     /// <summary>How far above its spawn the car is put down, so it drops onto the road instead of into it.</summary>
     const float SpawnDrop = 1.1f;
 
+    /// <summary>GO was pressed on the loading screen (the run's replay keeps it).</summary>
+    public event Action? Launching;
+
     protected override void Awake() => Config.myMissionManager = this;
 
     protected override void Start() => ResetCar();
@@ -71,6 +74,7 @@ public class ManageMission : Script
     /// <summary>GO on the loading screen: the run is handed back to the player (after an advert unless the respawn was paid by a video).</summary>
     public void onClickLaunchMission()
     {
+        Launching?.Invoke();
         var lost = Config.MyManageDialog?.myLostGui;
         if (lost is { isRespawn: true })
         {

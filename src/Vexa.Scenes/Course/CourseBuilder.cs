@@ -7,30 +7,6 @@ using Vexa.Game;
 
 namespace Vexa.Scenes.Course;
 
-/// <summary>What the mission logic needs from a built course.</summary>
-public sealed class BuiltCourse
-{
-    public required GameObject Root { get; init; }
-    public required CourseLayout Layout { get; init; }
-    public required CourseTerrain Terrain { get; init; }
-    public required TerrainTexture TerrainTexture { get; init; }
-    /// <summary>Element i is checkpoint i + 1.</summary>
-    public required CheckpointVexa[] Checkpoints { get; init; }
-    /// <summary>Element i is made while checkpoint i + 1 is the target.</summary>
-    public required Prefab[] AddCpTemplates { get; init; }
-    /// <summary>The start barrier's animator, with the bool "Open".</summary>
-    public required Animator Barrier { get; init; }
-    /// <summary>The solid blocker at the start line, active while the barrier is closed.</summary>
-    public required GameObject StartBlocker { get; init; }
-    public required GameObject StartLine { get; init; }
-    public required List<BoundaryVolume> Boundaries { get; init; }
-    /// <summary>Trees and bushes: the decoration a low graphics level leaves out.</summary>
-    public required GameObject[] Decoration { get; init; }
-}
-
-/// <summary>An invisible boundary and its push along the world x and z axes.</summary>
-public sealed record BoundaryVolume(GameObject Volume, int X, int Z, float Force);
-
 /// <summary>
 /// Builds the course scene content from <see cref="CourseData"/>: terrain, sky, the start area with its barrier,
 /// every stretch's road, stunts, moving platforms, water, pickups and trigger volumes, the checkpoint gates with their
@@ -786,7 +762,6 @@ public static class CourseBuilder
     /// <summary>A point of the stretch frame in <paramref name="parent"/>'s space (pieces of their own sit under the stretch).</summary>
     static Vector3 LocalOf(Transform parent, StretchFrame frame, Vector3 stretchLocal) =>
         parent.InverseTransformPoint(frame.ToWorld(stretchLocal));
-
 
     static void FinishRoadMesh(GameObject go, MeshBuilder road, string name)
     {

@@ -38,6 +38,8 @@ public static class MissionSetup
         foreach (var b in course.Boundaries) b.Volume.AddComponent(new RepousseLimite { X = b.X, Z = b.Z, force = b.Force });
         // The autopilot stays off until the command line or a test switches it on.
         go.AddComponent(new Autopilot { routes = AutopilotRoutes.Build(course), enabled = false });
+        go.AddComponent<StretchTimer>();
+        go.AddComponent<ReplayRecorder>();
         return run;
     }
 }

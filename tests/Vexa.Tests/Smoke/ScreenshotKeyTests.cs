@@ -4,6 +4,7 @@ using Xunit;
 namespace Vexa.Tests.Smoke;
 
 /// <summary>The screenshot key in the real window: one picture in the data folder, nothing in the working directory.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class ScreenshotKeyTests
 {
     // Waits for the window, holds F12 down for a moment (a tap too quick for the window library's own capture key

@@ -4,6 +4,7 @@ using Xunit;
 namespace Vexa.Tests.Smoke;
 
 /// <summary>The real executable: its command line, its refusal to crash without a display, and every scene drawn in a window.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class WindowSmokeTests
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);

@@ -1,0 +1,125 @@
+using Vexa.Engine;
+
+namespace Vexa.Game;
+
+/// <summary>
+/// Records the run from the loading of the mission scene: the input router hands it every throttle, steering and
+/// nitro call (it keeps them as they are, and changes none), the mission
+/// manager every GO on the loading screen, and it notes which calls came before each physics step, the car's pose
+/// about once a second and each checkpoint reached. A new best stretch saves the replay so far as that stretch's
+/// best run. Only a run driven without a respawn or a retry can be played again, so either ends the recording; the
+/// continuation to the next stretch after a checkpoint does not.
+/// </summary>
+public sealed class ReplayRecorder : Script
+{
+    /// <summary>A recording is kept to an hour of driving.</summary>
+    const int MaxSteps = 50 * 3600;
+
+    public readonly Replay Replay = new();
+    public bool Recording { get; private set; }
+
+    int pending;
+    int steps;
+    /// <summary>The next GO on the loading screen continues after a checkpoint (and is not a respawn's).</summary>
+    bool continuing;
+
+    protected override void Start()
+    {
+        if (!StoredSettings.Replays.Read() || GameObject.FindObjectOfType<PlayerMove>() is not { } router) return;
+        router.recorder = this;
+        Recording = true;
+        Replay.PadMode = Config.PadMode;
+        Replay.CallsPerStep.Capacity = 50 * 300;
+        Replay.Calls.Capacity = 3 * 50 * 300;
+        if (GetComponent<StretchTimer>() is { } timer) timer.Reached += OnReached;
+        if (Config.myMissionManager is { } manager) manager.Launching += OnLaunching;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Config.myMissionManager is { } manager) manager.Launching -= OnLaunching;
+    }
+
+    /// <summary>The throttle as the router is to use it: the same behaviour, in one of the four values a replay keeps.</summary>
+    public float Forward(float force)
+    {
+        if (!Recording) return force;
+        byte code = ReplayCall.ForwardCode(force);
+        Add(new ReplayCall(ReplayInput.Forward, code));
+        return ReplayCall.ForwardOf(code);
+    }
+
+    public void Turn(float force)
+    {
+        if (Recording) Add(new ReplayCall(ReplayInput.Steer, BitConverter.SingleToInt32Bits(force)));
+    }
+
+    public void Nitro(bool on)
+    {
+        if (Recording) Add(new ReplayCall(ReplayInput.Nitro, on ? 1 : 0));
+    }
+
+    void OnLaunching()
+    {
+        if (!Recording) return;
+        if (!continuing)
+        {
+            // GO after a respawn or a retry: the run from here is not one the replay can drive again.
+            Stop();
+            return;
+        }
+        continuing = false;
+        Add(new ReplayCall(ReplayInput.Go, 0));
+    }
+
+    void Add(ReplayCall call)
+    {
+        if (pending == byte.MaxValue)
+        {
+            Stop();
+            return;
+        }
+        Replay.Calls.Add(call);
+        pending++;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!Recording) return;
+        if (steps >= MaxSteps)
+        {
+            Stop();
+            return;
+        }
+        Replay.CallsPerStep.Add((byte)pending);
+        pending = 0;
+        steps++;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Recording) return;
+        if (steps >= Replay.Checksums.Count * Replay.ChecksumEvery && Config.MyPlayer?.thisRigidbody is { } body)
+            Replay.Checksums.Add(new ReplayChecksum(steps, Fnv.Pose(body.position, body.rotation)));
+        if (Config.Step is Config.stepFinFailed or Config.stepWinMission) Stop();
+    }
+
+    void OnReached(StretchSplit split)
+    {
+        if (!Recording) return;
+        continuing = true;
+        Replay.Marks.Add(new ReplayMark(split.cp, steps - 1, Config.MyVexa?.timeEndCP ?? 0f));
+        if (split.IsBest) ReplayStore.Save(ReplayStore.StretchPath(split.cp), Replay);
+    }
+
+    /// <summary>Ends the recording and keeps it as the last run.</summary>
+    public void Stop()
+    {
+        if (!Recording) return;
+        Recording = false;
+        // Calls after the last step drive nothing.
+        Replay.Calls.RemoveRange(Replay.Calls.Count - pending, pending);
+        pending = 0;
+        ReplayStore.Save(ReplayStore.LastPath, Replay);
+    }
+}

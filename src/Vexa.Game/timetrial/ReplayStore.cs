@@ -1,0 +1,31 @@
+using Vexa.Engine;
+using Vexa.Engine.Storage;
+
+namespace Vexa.Game;
+
+/// <summary>
+/// Where replays live: the "replays" folder of the data folder, one file for the best run of each stretch
+/// ("stretch-3.replay") and one for the last run. Written whole through a temporary file, like the settings.
+/// </summary>
+public static class ReplayStore
+{
+    public static string Folder => Path.Combine(Application.persistentDataPath, "replays");
+
+    public static string StretchPath(int cp) => Path.Combine(Folder, $"stretch-{cp}.replay");
+
+    public static string LastPath => Path.Combine(Folder, "last.replay");
+
+    public static bool Save(string path, Replay replay) => AtomicFile.WriteAllBytes(path, replay.Encode());
+
+    /// <summary>The replay at <paramref name="path"/>; one that is missing, unreadable or damaged throws <see cref="ReplayException"/>.</summary>
+    public static Replay Load(string path)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayException($"The replay {Path.GetFileName(path)} could not be read: {e.Message}");
+        }
+        return Replay.Decode(bytes);
+    }
+}

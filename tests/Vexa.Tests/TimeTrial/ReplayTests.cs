@@ -1,0 +1,123 @@
+using System.Numerics;
+using Vexa.Engine;
+using Vexa.Game;
+using Vexa.Tests.Missions;
+using Xunit;
+
+namespace Vexa.Tests.TimeTrial;
+
+/// <summary>Replays of the real mission on the headless host: recorded by the autopilot, played by the replay pilot.</summary>
+public class ReplayTests
+{
+    /// <summary>What a run left behind: its replay, the clock at each checkpoint, and the car's pose at its last frame.</summary>
+    sealed record Recorded(Replay Replay, List<(int cp, float clock)> Checkpoints, Vector3 Position, Quaternion Rotation, int Frames, string Folder);
+
+    static Recorded Record(MissionScene m, int stretches)
+    {
+        var checkpoints = Listen(m);
+        var pilot = m.Drive();
+        Assert.True(m.Until(() => pilot.Results.Count >= stretches || pilot.Losses > 0, 150f), "the autopilot did not get there");
+        Assert.Equal(0, pilot.Losses);
+        var recorder = GameObject.FindObjectOfType<ReplayRecorder>()!;
+        recorder.Stop();
+        var body = m.Car.thisRigidbody!;
+        return new Recorded(ReplayStore.Load(ReplayStore.LastPath), checkpoints, body.position, body.rotation, Time.frameCount, m.Folder);
+    }
+
+    static List<(int cp, float clock)> Listen(MissionScene m)
+    {
+        var list = new List<(int cp, float clock)>();
+        GameObject.FindObjectOfType<StretchTimer>()!.Reached += s => list.Add((s.cp, m.Run.timeEndCP));
+        return list;
+    }
+
+    static ReplayPilot Play(MissionScene m, Replay replay) =>
+        m.Run.gameObject.AddComponent(new ReplayPilot { replay = replay });
+
+    static int[] Bits(Vector3 p, Quaternion q) =>
+        new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }.Select(BitConverter.SingleToInt32Bits).ToArray();
+
+    /// <summary>The throttle a replay keeps drives the router as the original did: zero or not, near zero or not, its sign.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    [InlineData(0.4f)]
+    [InlineData(-0.7f)]
+    [InlineData(3e-7f)]
+    [InlineData(-3e-7f)]
+    public void A_kept_throttle_drives_as_the_original(float force)
+    {
+        float kept = ReplayCall.ForwardOf(ReplayCall.ForwardCode(force));
+        Assert.Equal(force == 0f, kept == 0f);
+        Assert.Equal(Mathf.Approximately(force, 0f), Mathf.Approximately(kept, 0f));
+        Assert.Equal(Mathf.Sign(force), Mathf.Sign(kept));
+    }
+
+    [Fact]
+    public void An_autopilot_run_over_three_stretches_plays_back_to_the_same_times_and_pose_bit_for_bit()
+    {
+        Recorded rec;
+        Replay bestOfThird;
+        using (var a = new MissionScene())
+        {
+            rec = Record(a, 3);
+            bestOfThird = ReplayStore.Load(ReplayStore.StretchPath(3));
+        }
+        Assert.Equal(new[] { 1, 2, 3 }, rec.Checkpoints.Select(c => c.cp));
+        Assert.Equal(new[] { 1, 2, 3 }, bestOfThird.Marks.Select(mk => mk.cp));
+
+        using var b = new MissionScene();
+        var played = Listen(b);
+        var pilot = Play(b, rec.Replay);
+        b.Host.RunUntil(() => Time.frameCount >= rec.Frames, rec.Frames + 10);
+
+        Assert.Null(pilot.Problem);
+        Assert.Equal(rec.Checkpoints, played);
+        var body = b.Car.thisRigidbody!;
+        Assert.Equal(Bits(rec.Position, rec.Rotation), Bits(body.position, body.rotation));
+    }
+
+    [Fact]
+    public void A_replay_changed_after_recording_is_refused_in_words_and_nothing_else_is_lost()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vexa-replay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Recorded rec;
+            float bestFirst;
+            using (var a = new MissionScene(folder))
+            {
+                rec = Record(a, 1);
+                bestFirst = StoredSettings.StretchTime.For(1).Read();
+            }
+            Assert.True(bestFirst > 0f);
+
+            // Bytes changed on the disk: refused on loading, before anything is played.
+            string last = Path.Combine(folder, "replays", "last.replay");
+            byte[] bytes = File.ReadAllBytes(last);
+            bytes[^3] ^= 0x5a;
+            File.WriteAllBytes(last, bytes);
+            var damaged = Assert.Throws<ReplayException>(() => Replay.Decode(File.ReadAllBytes(last)));
+            Assert.Contains("damaged", damaged.Message);
+
+            // A well-formed replay whose inputs no longer lead where its checksums say (as a build that drives
+            // differently would make): stopped at the first checksum that differs, with its reason.
+            var changed = Replay.Decode(rec.Replay.Encode());
+            for (int i = 0; i < changed.Calls.Count; i++)
+                if (changed.Calls[i].input == ReplayInput.Steer) changed.Calls[i] = changed.Calls[i] with { value = short.MaxValue };
+            using var b = new MissionScene(folder);
+            var pilot = Play(b, changed);
+            Assert.True(b.Until(() => pilot.Finished, 60f));
+            Assert.Contains("different build", pilot.Problem);
+
+            // The stretch's best replay and best time are still there and whole.
+            Assert.Equal(bestFirst, StoredSettings.StretchTime.For(1).Read());
+            Assert.Equal(new[] { 1 }, ReplayStore.Load(Path.Combine(folder, "replays", "stretch-1.replay")).Marks.Select(mk => mk.cp));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+}
