@@ -18,6 +18,8 @@ public class LoadingMissionGui : Script
     public const string NoRecordTime = "--:--.<size=35>--</size>";
 
     public Text? textBestTime;
+    /// <summary>Beside the best time: the sum of the best stretch times to the best checkpoint.</summary>
+    public Text? textTheoreticalBest;
     public Text? textBestCP;
     public Text? textCoins;
     public Text? textRespawn;
@@ -80,6 +82,7 @@ public class LoadingMissionGui : Script
         }
         if (textBestTime is not null) textBestTime.text = bestTime;
         if (textBestCP is not null) textBestCP.text = bestCp;
+        if (textTheoreticalBest is not null) textTheoreticalBest.text = SplitText.TheoreticalBest(best);
         if (textCoins is not null) textCoins.text = Utils.FormatSpaceNumber(Config.COINS);
         if (textRespawn is not null) textRespawn.text = LostGui.NoRespawnLimit;
         if (textLeaderboard is not null) textLeaderboard.text = "Only <color=orange>" + " / " + "</color> players\n<size=20>have finished the game without falling!</size>";

@@ -38,6 +38,7 @@ public sealed class ReplayRecorder : Script
     protected override void OnDestroy()
     {
         if (Config.myMissionManager is { } manager) manager.Launching -= OnLaunching;
+        Stop();
     }
 
     /// <summary>The throttle as the router is to use it: the same behaviour, in one of the four values a replay keeps.</summary>

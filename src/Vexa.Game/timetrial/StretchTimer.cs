@@ -42,14 +42,20 @@ public sealed class StretchTimer : Script
 
     void Reach(int cp, float clock)
     {
-        float seconds = clock - stretchStart;
+        var split = Judge(cp, clock - stretchStart);
         stretchStart = clock;
+        Last = split;
+        Reached?.Invoke(split);
+    }
+
+    /// <summary>The stretch to <paramref name="cp"/> driven in <paramref name="seconds"/> against its stored best, which it replaces when faster.</summary>
+    public static StretchSplit Judge(int cp, float seconds)
+    {
         var stored = StoredSettings.StretchTime.For(cp);
         float best = stored.Read();
         var split = new StretchSplit(cp, seconds, best > 0f ? seconds - best : null);
         if (split.IsBest && seconds > 0f) stored.Write(seconds);
-        Last = split;
-        Reached?.Invoke(split);
+        return split;
     }
 
     /// <summary>

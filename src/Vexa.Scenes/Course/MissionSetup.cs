@@ -1,6 +1,7 @@
 using Vexa.Engine;
 using Vexa.Engine.Audio;
 using Vexa.Game;
+using Vexa.Scenes.TimeTrial;
 
 namespace Vexa.Scenes.Course;
 
@@ -39,6 +40,7 @@ public static class MissionSetup
         // The autopilot stays off until the command line or a test switches it on.
         go.AddComponent(new Autopilot { routes = AutopilotRoutes.Build(course), enabled = false });
         go.AddComponent<StretchTimer>();
+        SplitHud.Build(inGame);
         go.AddComponent<ReplayRecorder>();
         return run;
     }

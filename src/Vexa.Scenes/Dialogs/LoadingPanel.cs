@@ -21,6 +21,7 @@ public static class LoadingPanel
 
         var card = UiKit.Panel(root, "Records", UiKit.Center, new Vector2(0f, 20f), new Vector2(560f, 230f));
         loading.textBestTime = Record(card, "BEST TIME", new Vector2(-140f, -16f));
+        loading.textTheoreticalBest = UiKit.Label(card, "", UiKit.Top, new Vector2(-140f, -100f), new Vector2(250f, 18f), UiKit.SmallSize, UiKit.Ink.WithAlpha(0.75f), bold: true);
         loading.textBestCP = Record(card, "BEST CHECKPOINT", new Vector2(140f, -16f));
         loading.textRespawn = Record(card, "RESPAWNS", new Vector2(-140f, -118f));
         var coins = UiKit.Rect(card, "COINS", UiKit.Top, new Vector2(140f, -118f), new Vector2(250f, 92f));
