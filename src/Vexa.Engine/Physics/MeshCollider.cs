@@ -12,7 +12,8 @@ namespace Vexa.Engine.Physics;
 public sealed class MeshCollider : Collider
 {
     Mesh? mesh;
-    internal TriangleMesh? triangleMesh;
+    /// <summary>The mesh's vertices in the carrying body's frame, one for one with <see cref="Mesh.uv"/>.</summary>
+    JVector[]? frameVertices;
 
     public Mesh? sharedMesh { get => mesh; set { mesh = value; Rebuild(); } }
 
@@ -20,26 +21,31 @@ public sealed class MeshCollider : Collider
 
     internal override void CreateShapes(Matrix4x4 toFrame, List<RigidBodyShape> output)
     {
-        triangleMesh = null;
+        frameVertices = null;
         if (mesh is null || mesh.triangles.Length < 3) return;
         var verts = new JVector[mesh.vertices.Length];
         for (int i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.vertices[i], toFrame);
-        triangleMesh = new TriangleMesh(verts, mesh.triangles, false);
+        frameVertices = verts;
+        var triangleMesh = new TriangleMesh(verts, mesh.triangles, false);
         foreach (var t in TriangleShape.CreateAllShapes(triangleMesh)) output.Add(t);
     }
 
     /// <summary>Texture coordinate at <paramref name="framePoint"/> (in the carrying body's frame) on triangle <paramref name="index"/>.</summary>
     internal Vector2 TextureCoordAt(int index, Vector3 framePoint)
     {
-        if (mesh is null || triangleMesh is null || mesh.uv.Length != mesh.vertices.Length) return Vector2.Zero;
-        var tri = triangleMesh.Indices[index];
-        Vector3 a = triangleMesh.Vertices[tri.IndexA], b = triangleMesh.Vertices[tri.IndexB], c = triangleMesh.Vertices[tri.IndexC];
+        if (mesh is null || frameVertices is null || mesh.uv.Length != frameVertices.Length) return Vector2.Zero;
+        // The physics mesh merges corners at the same place, so its indices do not match the texture
+        // coordinates at a seam: the triangle's corners are read from the mesh itself.
+        int[] t = mesh.triangles;
+        if (3 * index + 2 >= t.Length) return Vector2.Zero;
+        int ia = t[3 * index], ib = t[3 * index + 1], ic = t[3 * index + 2];
+        Vector3 a = frameVertices[ia], b = frameVertices[ib], c = frameVertices[ic];
         Vector3 v0 = b - a, v1 = c - a, v2 = framePoint - a;
         float d00 = Vector3.Dot(v0, v0), d01 = Vector3.Dot(v0, v1), d11 = Vector3.Dot(v1, v1);
         float d20 = Vector3.Dot(v2, v0), d21 = Vector3.Dot(v2, v1);
         float den = d00 * d11 - d01 * d01;
-        if (MathF.Abs(den) < 1e-12f) return mesh.uv[tri.IndexA];
+        if (MathF.Abs(den) < 1e-12f) return mesh.uv[ia];
         float v = (d11 * d20 - d01 * d21) / den, w = (d00 * d21 - d01 * d20) / den, u = 1f - v - w;
-        return mesh.uv[tri.IndexA] * u + mesh.uv[tri.IndexB] * v + mesh.uv[tri.IndexC] * w;
+        return mesh.uv[ia] * u + mesh.uv[ib] * v + mesh.uv[ic] * w;
     }
 }

@@ -126,6 +126,37 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void Mesh_ray_hit_reads_the_texture_coordinate_of_its_own_corners_across_a_seam()
+    {
+        // Two squares side by side whose shared edge is split (same positions, own texture coordinates), as at a
+        // seam of a painted body: each square maps to its own half of the picture.
+        using var host = new HeadlessHost();
+        var go = new GameObject("seam");
+        var mesh = new Mesh
+        {
+            vertices = new[]
+            {
+                new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(10, 0, 0), new Vector3(10, 0, 10),
+                new Vector3(10, 0, 0), new Vector3(10, 0, 10), new Vector3(20, 0, 0), new Vector3(20, 0, 10),
+            },
+            uv = new[]
+            {
+                new Vector2(0, 0), new Vector2(0, 0.5f), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f),
+                new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1), new Vector2(1, 0.5f), new Vector2(1, 1),
+            },
+            triangles = new[] { 0, 1, 2, 2, 1, 3, 4, 5, 6, 6, 5, 7 },
+        };
+        go.AddComponent<MeshCollider>().sharedMesh = mesh;
+        host.Frame();
+        foreach (var (x, u, v) in new[] { (2.5f, 0.125f, 0.25f), (17.5f, 0.875f, 0.75f), (12.5f, 0.625f, 0.75f) })
+        {
+            Assert.True(Physics.Raycast(new Vector3(x, 5, 5f), -Vector3.UnitY, out var hit, 10f));
+            Assert.InRange(hit.textureCoord.X, u - 0.001f, u + 0.001f);
+            Assert.InRange(hit.textureCoord.Y, v - 0.001f, v + 0.001f);
+        }
+    }
+
+    [Fact]
     public void Mesh_ray_hit_carries_the_texture_coordinate_of_the_hit_point()
     {
         using var host = new HeadlessHost();
