@@ -4,7 +4,7 @@ namespace Vexa.Engine.UI;
 
 /// <summary>
 /// Menus without a mouse: arrows (WASD, the pad's d-pad or stick) move the selection to the nearest control in that
-/// direction, Tab and Shift+Tab step through them, Enter or pad A presses the selected one, and left/right move a
+/// direction, Tab and Shift+Tab (the pad's right and left shoulder) step through them, Enter or pad A presses the selected one, and left/right move a
 /// selected slider. Only controls of canvases with <see cref="Canvas.keyboardNavigation"/> that are visible and not
 /// covered (a dialog over a menu keeps the selection inside the dialog) take part.
 /// </summary>
@@ -22,8 +22,10 @@ internal sealed class KeyboardNavigation
         else if (Pressed(input, Key.Up, Key.W, Key.GamepadDpadUp) || Crossed(stick.Y, previousStick.Y)) dy = 1;
         else if (Pressed(input, Key.Down, Key.S, Key.GamepadDpadDown) || Crossed(-stick.Y, -previousStick.Y)) dy = -1;
         previousStick = stick;
-        bool tab = input.Pressed.Contains(Key.Tab);
-        bool back = tab && (input.Down.Contains(Key.LeftShift) || input.Down.Contains(Key.RightShift));
+        // The shoulders step like Tab, so a pad reaches canvases whose arrows (and so its d-pad) stay with the game.
+        bool padBack = input.Pressed.Contains(Key.GamepadLeftShoulder);
+        bool tab = padBack || input.Pressed.Contains(Key.Tab) || input.Pressed.Contains(Key.GamepadRightShoulder);
+        bool back = padBack || (tab && (input.Down.Contains(Key.LeftShift) || input.Down.Contains(Key.RightShift)));
         bool submit = input.Pressed.Contains(Key.Enter) || input.Pressed.Contains(Key.GamepadSouth);
         if (dx == 0 && dy == 0 && !tab && !submit) return;
         bool arrows = !tab && !submit;

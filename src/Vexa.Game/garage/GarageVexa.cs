@@ -426,7 +426,7 @@ public class GarageVexa : Script
     protected override void Update()
     {
         if (btLeaderboard is { interactable: false }) btLeaderboard.interactable = true;
-        if (Input.GetKeyDown(Key.Escape)) BackKey();
+        if (Input.GetButtonDown("Cancel")) BackKey();
         if (Step == "Customize" && StepCustom == "Paint") OrbitDrag();
         if (StepLoading == 1) UpdateLoading();
     }

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Vexa.Tests.Garage;
 
-/// <summary>Every garage button within reach of the keyboard (the pad's d-pad and A work the same way).</summary>
+/// <summary>Every garage button within reach of the keyboard, and of the pad alone.</summary>
 public class GarageKeyboardTests
 {
     static string? Selected => Vexa.Engine.UI.EventSystem.current?.currentSelectedGameObject?.name;
@@ -29,6 +29,35 @@ public class GarageKeyboardTests
         Tap(rig, Key.Enter);
         Assert.Equal("Loading", garage.Step);
     }
+
+    [Fact]
+    public void A_pad_alone_reaches_the_walking_bar_with_its_shoulders_presses_with_a_and_goes_back_with_b()
+    {
+        using var rig = new GarageRig();
+        var garage = GarageRig.Garage;
+        rig.SelectCar(3);
+        // The d-pad walks the character; nothing gets the focus.
+        Assert.Equal("", Tap(rig, Key.GamepadDpadRight));
+        var first = Tap(rig, Key.GamepadRightShoulder);
+        var second = Tap(rig, Key.GamepadRightShoulder);
+        Assert.NotEqual(first, second);
+        var focused = EventSystemSelected()!;
+        Assert.True(focused.focusGraphic!.enabled);
+        Assert.Equal(first, Tap(rig, Key.GamepadLeftShoulder));
+        Assert.False(focused.focusGraphic.enabled);
+
+        for (int i = 0; i < 7 && Selected != "CUSTOMISE"; i++) Tap(rig, Key.GamepadRightShoulder);
+        Assert.Equal("CUSTOMISE", Selected);
+        Tap(rig, Key.GamepadSouth);
+        Assert.Equal("Customize", garage.Step);
+        rig.Seconds(1f);
+        rig.Input.Tap(Key.GamepadEast);
+        rig.Seconds(1f);
+        Assert.Equal("Interract", garage.Step);
+    }
+
+    static Vexa.Engine.UI.Selectable? EventSystemSelected() =>
+        Vexa.Engine.UI.EventSystem.current?.currentSelectedGameObject?.GetComponent<Vexa.Engine.UI.Selectable>();
 
     [Fact]
     public void In_the_paint_view_the_arrows_walk_the_customise_bar_and_enter_presses_what_is_selected()
