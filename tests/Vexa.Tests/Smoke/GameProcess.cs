@@ -21,27 +21,20 @@ internal static class GameProcess
         }
     }
 
-    public static bool HasXvfbRun => IsOnPath("xvfb-run");
+    public static bool HasXvfbRun => IsOnPath("xvfb-run") && IsOnPath("Xvfb");
 
     public static bool IsOnPath(string name) => FindOnPath(name) is not null;
 
     /// <summary>Runs the game with <paramref name="args"/>; under a fresh virtual screen when <paramref name="underXvfb"/>.</summary>
     public static Result Run(IEnumerable<string> args, bool underXvfb, TimeSpan timeout, IDictionary<string, string?>? env = null)
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (underXvfb)
-        {
-            psi.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-            psi.ArgumentList.Add(GameDll);
-        }
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env is not null) foreach (var (k, v) in env) { if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v; }
 
+        using var screen = underXvfb ? VirtualScreen.Start() : null;
+        if (screen is not null) psi.Environment["DISPLAY"] = screen.Display;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
