@@ -38,6 +38,18 @@ public class LoadingMissionGui : Script
 
     protected override void Awake() => enabled = false;
 
+    /// <summary>
+    /// The best run's time: to checkpoint <paramref name="best"/>, or on the leaderboard's checkpoint the better of
+    /// that and the leaderboard's own score; no record reads as dashes.
+    /// </summary>
+    public static string BestTimeText(int best)
+    {
+        if (best <= 0) return NoRecordTime;
+        float t = StoredSettings.CheckpointTime.For(best).Read();
+        if (best == LeaderboardCP && StoredSettings.GpsHighscore.Read() is var board and >= LeaderboardMinTime) t = MathF.Min(board, t);
+        return Utils.FormatSeconds(t, 35);
+    }
+
     public void showLoadingMission(bool yes)
     {
         Hub?.showLoadingMission(yes);
@@ -54,7 +66,7 @@ public class LoadingMissionGui : Script
 
         int total = Config.MyVexa?.TotalNumberCP ?? 0;
         int best = StoredSettings.BestCp.Read();
-        string bestTime, bestCp;
+        string bestCp;
         if (best == LeaderboardCP)
         {
             if (inOneGo) txtInOneGO?.gameObject.SetActive(true);
@@ -64,22 +76,10 @@ public class LoadingMissionGui : Script
                 txtWorldRank.gameObject.SetActive(true);
                 txtWorldRank.text = "RANK #" + rank;
             }
-            float t = StoredSettings.CheckpointTime.For(LeaderboardCP).Read();
-            float board = StoredSettings.GpsHighscore.Read();
-            if (board >= LeaderboardMinTime) t = MathF.Min(board, t);
-            bestTime = Utils.FormatSeconds(t, 35);
             bestCp = LeaderboardCP + "/" + total;
         }
-        else if (best > 0)
-        {
-            bestTime = Utils.FormatSeconds(StoredSettings.CheckpointTime.For(best).Read(), 35);
-            bestCp = best + "/" + total;
-        }
-        else
-        {
-            bestTime = NoRecordTime;
-            bestCp = "0/" + total;
-        }
+        else bestCp = Math.Max(best, 0) + "/" + total;
+        string bestTime = BestTimeText(best);
         if (textBestTime is not null) textBestTime.text = bestTime;
         if (textBestCP is not null) textBestCP.text = bestCp;
         if (textTheoreticalBest is not null) textTheoreticalBest.text = SplitText.TheoreticalBest(best);

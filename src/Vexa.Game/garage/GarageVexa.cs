@@ -610,7 +610,7 @@ public class GarageVexa : Script
         if (inOneGo && txtTips is not null)
             txtTips.text = "<color=lime>CONGRATULATION !</color> <color=white>You have finished the course <color=orange>WITHOUT FALLING</color></color>";
         int best = StoredSettings.BestCp.Read();
-        string time, cp;
+        string cp;
         if (best == 13)
         {
             if (inOneGo) txtLDInOneGO?.gameObject.SetActive(true);
@@ -620,23 +620,10 @@ public class GarageVexa : Script
                 txtLDWorldRank.gameObject.SetActive(true);
                 txtLDWorldRank.text = "RANK #" + rank;
             }
-            float t = StoredSettings.CheckpointTime.For(13).Read();
-            float high = StoredSettings.GpsHighscore.Read();
-            if (high >= 30f) t = MathF.Min(high, t);
-            time = Utils.FormatSeconds(t, 35);
             cp = "13/14";
         }
-        else if (best != 0)
-        {
-            time = Utils.FormatSeconds(StoredSettings.CheckpointTime.For(best).Read(), 35);
-            cp = best + "/14";
-        }
-        else
-        {
-            time = "--:--.<size=35>--</size>";
-            cp = "0/14";
-        }
-        if (textLDBestTime is not null) textLDBestTime.text = time;
+        else cp = Math.Max(best, 0) + "/14";
+        if (textLDBestTime is not null) textLDBestTime.text = LoadingMissionGui.BestTimeText(best);
         if (textLDBestCP is not null) textLDBestCP.text = cp;
         if (textLDCoins is not null) textLDCoins.text = Utils.FormatSpaceNumber(Config.COINS);
         if (textLDRespawn is not null) textLDRespawn.text = "INFINITY";
