@@ -126,25 +126,30 @@ public class TexturePainter : Script
         {
             case Painter_BrushMode.PAINT:
             case Painter_BrushMode.DECAL:
-                if (pressed && HitTestUVPosition(out _)) { nbBrushFromLastClick = 0; isPainting = true; }
+            {
+                if (!pressed && !isPainting) break;
+                // One ray a frame: the pointer does not move within it.
+                bool onCanvas = HitTestUVPosition(out var spot);
+                if (pressed && onCanvas) { nbBrushFromLastClick = 0; isPainting = true; }
                 if (isPainting && !released)
                 {
-                    UpdateBrushCursor();
-                    if (mode == Painter_BrushMode.PAINT) DoAction();
+                    UpdateBrushCursor(onCanvas, spot);
+                    if (mode == Painter_BrushMode.PAINT) DoAction(onCanvas, spot);
                 }
                 if (released && isPainting)
                 {
-                    if (mode == Painter_BrushMode.DECAL) DoAction();
+                    if (mode == Painter_BrushMode.DECAL) DoAction(onCanvas, spot);
                     isPainting = false;
                     brushCursor?.SetActive(false);
                 }
                 break;
+            }
             case Painter_BrushMode.REPAINT:
-                if (pressed && HitTestUVPosition(out _))
+                if (pressed && HitTestUVPosition(out var repaintSpot))
                 {
                     nbBrushFromLastClick = 0;
                     isPainting = true;
-                    DoAction();
+                    DoAction(true, repaintSpot);
                 }
                 if (released && isPainting) isPainting = false;
                 break;
@@ -170,19 +175,19 @@ public class TexturePainter : Script
         return true;
     }
 
-    void UpdateBrushCursor()
+    void UpdateBrushCursor(bool onCanvas, Vector3 spot)
     {
         if (brushCursor is null) return;
-        if (saving || !HitTestUVPosition(out var spot)) { brushCursor.SetActive(false); return; }
+        if (saving || !onCanvas) { brushCursor.SetActive(false); return; }
         brushCursor.SetActive(true);
         brushCursor.transform.position = (brushContainer?.transform.position ?? Vector3.Zero) + spot;
     }
 
-    void DoAction()
+    void DoAction(bool onCanvas, Vector3 spot)
     {
         HaveToSave = true;
         if (saving) return;
-        if (HitTestUVPosition(out var spot) && MakeStamp() is { } stamp)
+        if (onCanvas && MakeStamp() is { } stamp)
         {
             stamp.transform.SetParent(brushContainer?.transform, false);
             stamp.transform.localPosition = spot;
