@@ -46,7 +46,8 @@ public static class PainterRig
         // Just behind the stamps, as seen by the canvas camera.
         background.transform.localPosition = new Vector3(0f, 0f, 0.01f);
         var quad = background.AddComponent<MeshRenderer>();
-        quad.mesh = CanvasQuad();
+        // A unit square in the x-y plane facing -z, its texture upright: (u, v) sits at (u - 0.5, v - 0.5).
+        quad.mesh = Primitives.Quad(1f, 1f);
         quad.sharedMaterial = baseMaterial;
 
         var cursor = Child(container, "BrushCursor");
@@ -89,20 +90,5 @@ public static class PainterRig
         var go = new GameObject(name) { layer = parent.layer };
         go.transform.SetParent(parent.transform, false);
         return go;
-    }
-
-    /// <summary>A unit square in the x-y plane facing -z, its texture upright: (u, v) sits at (u - 0.5, v - 0.5).</summary>
-    static Mesh CanvasQuad()
-    {
-        var m = new Mesh
-        {
-            name = "painter canvas",
-            vertices = new[] { new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f) },
-            normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ },
-            uv = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) },
-            triangles = new[] { 0, 1, 2, 0, 2, 3 },
-        };
-        m.MarkChanged();
-        return m;
     }
 }

@@ -125,21 +125,5 @@ public static class ParkedCar
     static Mesh? plateQuad;
 
     /// <summary>A 52 x 26 cm plate facing backwards (-z), its picture upright.</summary>
-    static Mesh PlateQuad => plateQuad ??= MakePlate();
-
-    static Mesh MakePlate()
-    {
-        const float w = 0.26f, h = 0.13f;
-        var m = new Mesh
-        {
-            name = "number plate",
-            vertices = new[] { new Vector3(-w, -h, 0f), new Vector3(-w, h, 0f), new Vector3(w, h, 0f), new Vector3(w, -h, 0f) },
-            normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ },
-            uv = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) },
-            // Clockwise seen from behind the car, like the engine's sprite quad.
-            triangles = new[] { 0, 1, 2, 0, 2, 3 },
-        };
-        m.MarkChanged();
-        return m;
-    }
+    static Mesh PlateQuad => plateQuad ??= Primitives.Quad(0.52f, 0.26f);
 }
