@@ -32,6 +32,23 @@ public static class Primitives
         b.Quad(bl, tl, tr, br, n);
     }
 
+    /// <summary>A flat <paramref name="width"/> x <paramref name="height"/> rectangle in the x-y plane, its front towards -z and its texture upright.</summary>
+    public static Mesh Quad(float width, float height)
+    {
+        float w = width * 0.5f, h = height * 0.5f;
+        var m = new Mesh
+        {
+            name = "quad",
+            vertices = new[] { new Vector3(-w, -h, 0f), new Vector3(-w, h, 0f), new Vector3(w, h, 0f), new Vector3(w, -h, 0f) },
+            normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ },
+            uv = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) },
+            // Clockwise seen from -z: bottom-left, top-left, top-right, then bottom-right.
+            triangles = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        m.MarkChanged();
+        return m;
+    }
+
     /// <summary>A flat ground facing up, <paramref name="cells"/> squares a side; the texture repeats once per cell.</summary>
     public static Mesh Plane(float sizeX, float sizeZ, int cells = 1)
     {

@@ -27,22 +27,6 @@ public sealed class SpriteRenderer : Renderer
         world = Matrix4x4.CreateScale(flipX ? -s.X : s.X, flipY ? -s.Y : s.Y, 1f) * transform.localToWorldMatrix;
         if (sprite is null) return null;
         if (sharedMaterial == own) { own.mainTexture = sprite; own.color = color; }
-        return quad ??= UnitQuad();
-    }
-
-    /// <summary>A 1 x 1 quad in the x-y plane with its front towards -z and the picture upright.</summary>
-    static Mesh UnitQuad()
-    {
-        var m = new Mesh
-        {
-            name = "sprite quad",
-            vertices = new[] { new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f) },
-            normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ },
-            uv = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) },
-            // Clockwise seen from -z: bottom-left, top-left, top-right, then bottom-right.
-            triangles = new[] { 0, 1, 2, 0, 2, 3 },
-        };
-        m.MarkChanged();
-        return m;
+        return quad ??= Primitives.Quad(1f, 1f);
     }
 }

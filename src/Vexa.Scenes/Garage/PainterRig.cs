@@ -39,22 +39,23 @@ public static class PainterRig
     {
         var root = new GameObject("TexturePainter") { layer = Layers.PainterCanvas };
         root.transform.position = CanvasSpot;
-        var container = Child(root, "BrushContainer");
+        var container = CarContent.Child(root, "BrushContainer");
 
         var baseMaterial = new Material("painter canvas") { unlit = true, color = Color.White };
-        var background = Child(root, "Background");
+        var background = CarContent.Child(root, "Background");
         // Just behind the stamps, as seen by the canvas camera.
         background.transform.localPosition = new Vector3(0f, 0f, 0.01f);
         var quad = background.AddComponent<MeshRenderer>();
-        quad.mesh = CanvasQuad();
+        // A unit square in the x-y plane facing -z, its texture upright: (u, v) sits at (u - 0.5, v - 0.5).
+        quad.mesh = Primitives.Quad(1f, 1f);
         quad.sharedMaterial = baseMaterial;
 
-        var cursor = Child(container, "BrushCursor");
+        var cursor = CarContent.Child(container, "BrushCursor");
         cursor.AddComponent(new SpriteRenderer { sprite = GarageArt.Brush, pixelsPerUnit = BrushPixelsPerUnit, color = new Color(1f, 1f, 1f, 0.6f), sortingOrder = int.MaxValue });
         cursor.SetActive(false);
 
         var texture = new RenderTexture(CanvasSize, CanvasSize, depth: 0) { name = "painter canvas", wrapMode = TextureWrapMode.Clamp };
-        var camGo = Child(root, "CanvasCamera");
+        var camGo = CarContent.Child(root, "CanvasCamera");
         camGo.transform.localPosition = new Vector3(0f, 0f, -1f);
         var canvasCam = camGo.AddComponent(new Camera
         {
@@ -82,27 +83,5 @@ public static class PainterRig
             carLayer = 1 << Layers.Car,
         });
         return painter;
-    }
-
-    static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name) { layer = parent.layer };
-        go.transform.SetParent(parent.transform, false);
-        return go;
-    }
-
-    /// <summary>A unit square in the x-y plane facing -z, its texture upright: (u, v) sits at (u - 0.5, v - 0.5).</summary>
-    static Mesh CanvasQuad()
-    {
-        var m = new Mesh
-        {
-            name = "painter canvas",
-            vertices = new[] { new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f) },
-            normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ },
-            uv = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) },
-            triangles = new[] { 0, 1, 2, 0, 2, 3 },
-        };
-        m.MarkChanged();
-        return m;
     }
 }

@@ -52,18 +52,18 @@ public static class ParkedCar
         }
 
         var wheels = new List<Transform>();
-        var wheelsGo = Child(root, "Wheels");
+        var wheelsGo = CarContent.Child(root, "Wheels");
         if (wheelsSource is not null)
             foreach (var w in wheelsSource.Children())
             {
-                var holderGo = Child(wheelsGo, w.gameObject.name);
+                var holderGo = CarContent.Child(wheelsGo, w.gameObject.name);
                 holderGo.transform.localPosition = w.localPosition;
                 holderGo.transform.localScale = w.localScale;
                 wheels.Add(holderGo.transform);
             }
 
         // The hull the character bumps into; off the car's layer so the painter's rays reach the body.
-        var hull = Child(root, "Hull");
+        var hull = CarContent.Child(root, "Hull");
         hull.layer = 0;
         foreach (var box in source.GetComponents<BoxCollider>())
         {
@@ -72,7 +72,7 @@ public static class ParkedCar
             solid.center = box.center; solid.size = box.size;
         }
 
-        var zone = Child(root, "Zone");
+        var zone = CarContent.Child(root, "Zone");
         zone.layer = 0;
         zone.tag = CharacterInteraction.InteractiveTag;
         var range = zone.AddComponent<BoxCollider>();
@@ -81,11 +81,11 @@ public static class ParkedCar
         range.size = new Vector3(bounds.size.X + 2f * ZoneMargin, 2f, bounds.size.Z + 2f * ZoneMargin);
         zone.AddComponent<GarageCarZone>();
 
-        var plate = Child(root, "Plate");
+        var plate = CarContent.Child(root, "Plate");
         plate.transform.localPosition = new Vector3(0f, bounds.min.Y + bounds.size.Y * 0.3f, bounds.min.Z - 0.012f);
         CarContent.AddRenderer(plate, PlateQuad, plateMaterial);
 
-        var spawn = Child(root, "Spawn");
+        var spawn = CarContent.Child(root, "Spawn");
         spawn.transform.localPosition = new Vector3(0f, 0f, bounds.max.Z + SpawnAhead);
         spawn.transform.localRotation = VMath.Euler(0f, 180f, 0f);
 
@@ -95,7 +95,7 @@ public static class ParkedCar
 
     static GameObject Part(GameObject root, string name, Transform sourceRoot, Transform from)
     {
-        var part = Child(root, name);
+        var part = CarContent.Child(root, name);
         part.transform.localPosition = sourceRoot.InverseTransformPoint(from.position);
         part.transform.localRotation = Quaternion.Inverse(sourceRoot.rotation) * from.rotation;
         part.transform.localScale = from.lossyScale / sourceRoot.lossyScale;
@@ -115,31 +115,8 @@ public static class ParkedCar
         return false;
     }
 
-    static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name) { layer = parent.layer };
-        go.transform.SetParent(parent.transform, false);
-        return go;
-    }
-
     static Mesh? plateQuad;
 
     /// <summary>A 52 x 26 cm plate facing backwards (-z), its picture upright.</summary>
-    static Mesh PlateQuad => plateQuad ??= MakePlate();
-
-    static Mesh MakePlate()
-    {
-        const float w = 0.26f, h = 0.13f;
-        var m = new Mesh
-        {
-            name = "number plate",
-            vertices = new[] { new Vector3(-w, -h, 0f), new Vector3(-w, h, 0f), new Vector3(w, h, 0f), new Vector3(w, -h, 0f) },
-            normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ },
-            uv = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) },
-            // Clockwise seen from behind the car, like the engine's sprite quad.
-            triangles = new[] { 0, 1, 2, 0, 2, 3 },
-        };
-        m.MarkChanged();
-        return m;
-    }
+    static Mesh PlateQuad => plateQuad ??= Primitives.Quad(0.52f, 0.26f);
 }
