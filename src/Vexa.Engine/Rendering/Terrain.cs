@@ -179,7 +179,8 @@ public sealed class Terrain : Behaviour
             var c = ToColor(t.GetPixel(((px % t.width) + t.width) % t.width, ((py % t.height) + t.height) % t.height)) * layer.color;
             return Vector3.Dot(new Vector3(c.r - dark.r, c.g - dark.g, c.b - dark.b), span) / len2;
         }
-        float top = At(x0, y0) + (At(x0 + 1, y0) - At(x0, y0)) * fx, bottom = At(x0, y0 + 1) + (At(x0 + 1, y0 + 1) - At(x0, y0 + 1)) * fx;
+        float a00 = At(x0, y0), a10 = At(x0 + 1, y0), a01 = At(x0, y0 + 1), a11 = At(x0 + 1, y0 + 1);
+        float top = a00 + (a10 - a00) * fx, bottom = a01 + (a11 - a01) * fx;
         return Math.Clamp(top + (bottom - top) * fy, 0f, 1f);
     }
 

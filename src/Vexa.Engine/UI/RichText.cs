@@ -37,9 +37,7 @@ public static class RichText
         public void Flush()
         {
             if (sb.Length == 0) return;
-            Span<char> text = sb.Length <= 256 ? stackalloc char[sb.Length] : new char[sb.Length];
-            sb.CopyTo(0, text, sb.Length);
-            runs.Add(new RichRun(TextPool.Get(text), sizes.Count > 0 ? sizes.Peek() : null, colors.Count > 0 ? colors.Peek() : null, bold > 0));
+            runs.Add(new RichRun(TextPool.Get(sb), sizes.Count > 0 ? sizes.Peek() : null, colors.Count > 0 ? colors.Peek() : null, bold > 0));
             sb.Clear();
         }
     }

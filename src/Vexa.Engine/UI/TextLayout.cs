@@ -158,10 +158,7 @@ internal sealed class TextLayout
 
     void Emit(System.Text.StringBuilder sb, float x, float lineTop, float lineH, float maxPx, Word s)
     {
-        if (sb.Length == 0) return;
-        Span<char> text = sb.Length <= 256 ? stackalloc char[sb.Length] : new char[sb.Length];
-        sb.CopyTo(0, text, sb.Length);
-        Emit(TextPool.Get(text), x, lineTop, lineH, maxPx, s);
+        if (sb.Length > 0) Emit(TextPool.Get(sb), x, lineTop, lineH, maxPx, s);
     }
 
     void Emit(string text, float x, float lineTop, float lineH, float maxPx, Word s)

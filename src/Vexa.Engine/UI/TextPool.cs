@@ -21,4 +21,12 @@ internal static class TextPool
         pool.Add(made);
         return made;
     }
+
+    /// <summary>The pooled copy of what a builder holds.</summary>
+    public static string Get(System.Text.StringBuilder sb)
+    {
+        Span<char> text = sb.Length <= 256 ? stackalloc char[sb.Length] : new char[sb.Length];
+        sb.CopyTo(0, text, sb.Length);
+        return Get(text);
+    }
 }

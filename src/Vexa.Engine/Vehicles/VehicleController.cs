@@ -258,8 +258,7 @@ public sealed class VehicleController : Script
 
     void UpdateSteering(float fwdSpeed, float dt)
     {
-        float kmh = MathF.Abs(fwdSpeed) * 3.6f;
-        float v = kmh / 3.6f;
+        float v = MathF.Abs(fwdSpeed);
         float limit = Math.Clamp(MathF.Atan(cornerAcceleration * wheelbase / MathF.Max(v * v, 1e-3f)) * Mathf.Rad2Deg, minSteerAngle, maxSteerAngle);
         float input = Math.Clamp(steerInput, -1f, 1f);
         // A tap corrects, a hold turns: the lock asked for grows with the time the wheel is held the same way.
