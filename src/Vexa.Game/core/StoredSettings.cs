@@ -64,6 +64,8 @@ public static class StoredSettings
     public static readonly FlagSetting Replays = new("replays", true);
     /// <summary>The HUD shows each stretch against its best time.</summary>
     public static readonly FlagSetting Splits = new("splits", true);
+    /// <summary>A translucent ghost car drives the best recorded run of the current stretch.</summary>
+    public static readonly FlagSetting Ghost = new("ghost", true);
 
     /// <summary>Present once the game has been opened; only its presence is tested.</summary>
     public static readonly FlagSetting FirstOpen = new("FirstOpen");
