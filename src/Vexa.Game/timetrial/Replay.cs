@@ -7,15 +7,21 @@ namespace Vexa.Game;
 /// One run from the loading of the mission scene: the calls the driver made before each physics step, in order,
 /// with a checksum of the car's pose about every <see cref="ChecksumEvery"/> steps and the step at which each
 /// checkpoint was reached. Stored compactly: a count byte a step, a byte a call, the steering's exact bits apart
-/// (as those that changed since the last), the whole deflated, behind a seal over its contents.
+/// (as what the steps before did not foresee, see <see cref="SteerPrediction"/>), the whole compressed, behind a
+/// seal over its contents.
 /// </summary>
 public sealed class Replay
 {
     /// <summary>About one checksum a second at 50 physics steps a second.</summary>
     public const int ChecksumEvery = 50;
     const uint Magic = 0x52584556; // "VEXR"
-    const byte Version = 1;
+    const byte Version = 2;
     const int Header = 9;
+    /// <summary>
+    /// A stretch's best replay is written in the frame its checkpoint is reached: a middle quality packs an
+    /// autopilot run of 1.7 minutes in about 3 ms (the smallest takes 50 ms for an eighth less).
+    /// </summary>
+    const int Quality = 7;
 
     /// <summary>Element i: how many of <see cref="Calls"/> were made before step i.</summary>
     public readonly List<byte> CallsPerStep = new();
@@ -30,8 +36,8 @@ public sealed class Replay
     public byte[] Encode()
     {
         var body = new MemoryStream();
-        using (var deflate = new DeflateStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
-        using (var w = new BinaryWriter(deflate))
+        using (var packed = new BrotliStream(body, new BrotliCompressionOptions { Quality = Quality }, leaveOpen: true))
+        using (var w = new BinaryWriter(packed))
         {
             w.Write(PadMode);
             w.Write(CallsPerStep.Count);
@@ -45,18 +51,21 @@ public sealed class Replay
                     w.Write((byte)(c.input == ReplayInput.Steer ? (byte)c.input : (byte)c.input | c.value << 2));
                 }
             }
-            // The steering apart, as the bits that changed since the last, each byte of them in a plane of its own:
-            // the sign and exponent hardly change and pack small, the low bits of the mantissa are noise.
-            var steers = Calls.Where(c => c.input == ReplayInput.Steer).Select(c => c.value).ToArray();
-            w.Write(steers.Length);
-            for (int plane = 3; plane >= 0; plane--)
+            // The steering apart, as the difference between its bits and those of the value foreseen from the
+            // steps before: a driver steers smoothly, so what is left is mostly the noise of the low bits.
+            var steering = new SteerPrediction();
+            w.Write(Calls.Count(c => c.input == ReplayInput.Steer));
+            next = 0;
+            foreach (byte n in CallsPerStep)
             {
-                int previous = 0;
-                foreach (int v in steers)
-                {
-                    w.Write((byte)((v ^ previous) >> (plane * 8)));
-                    previous = v;
-                }
+                steering.NextStep();
+                for (int k = 0; k < n; k++)
+                    if (Calls[next++] is { input: ReplayInput.Steer } c)
+                    {
+                        long miss = (long)c.value - steering.Foresee();
+                        w.Write7BitEncodedInt64(miss << 1 ^ miss >> 63);
+                        steering.Saw(c.value);
+                    }
             }
             w.Write(Checksums.Count);
             foreach (var c in Checksums)
@@ -92,7 +101,7 @@ public sealed class Replay
             throw new ReplayException("This replay is damaged: its contents were changed after it was saved.");
         try
         {
-            using var r = new BinaryReader(new DeflateStream(new MemoryStream(payload.ToArray()), CompressionMode.Decompress));
+            using var r = new BinaryReader(new BrotliStream(new MemoryStream(payload.ToArray()), CompressionMode.Decompress));
             var replay = new Replay { PadMode = r.ReadInt32() };
             int steps = Count(r.ReadInt32());
             for (int i = 0; i < steps; i++)
@@ -105,24 +114,29 @@ public sealed class Replay
                     replay.Calls.Add(new ReplayCall((ReplayInput)(b & 3), b >> 2));
                 }
             }
-            var steers = new int[Count(r.ReadInt32())];
-            for (int plane = 3; plane >= 0; plane--)
-                for (int i = 0; i < steers.Length; i++) steers[i] |= r.ReadByte() << (plane * 8);
-            for (int i = 1; i < steers.Length; i++) steers[i] ^= steers[i - 1];
-            int s = 0;
-            for (int i = 0; i < replay.Calls.Count; i++)
-                if (replay.Calls[i].input == ReplayInput.Steer)
+            int steers = Count(r.ReadInt32());
+            var steering = new SteerPrediction();
+            int call = 0;
+            foreach (byte n in replay.CallsPerStep)
+            {
+                steering.NextStep();
+                for (int k = 0; k < n; k++, call++)
                 {
-                    if (s >= steers.Length) throw new ReplayException("This replay is damaged: its steering is short.");
-                    replay.Calls[i] = replay.Calls[i] with { value = steers[s++] };
+                    if (replay.Calls[call].input != ReplayInput.Steer) continue;
+                    if (--steers < 0) throw new ReplayException("This replay is damaged: its steering is short.");
+                    long zigzag = r.Read7BitEncodedInt64();
+                    int value = (int)(steering.Foresee() + (zigzag >>> 1 ^ -(zigzag & 1)));
+                    replay.Calls[call] = replay.Calls[call] with { value = value };
+                    steering.Saw(value);
                 }
+            }
             int checks = Count(r.ReadInt32());
             for (int i = 0; i < checks; i++) replay.Checksums.Add(new ReplayChecksum(r.ReadInt32(), r.ReadUInt32()));
             int marks = Count(r.ReadInt32());
             for (int i = 0; i < marks; i++) replay.Marks.Add(new ReplayMark(r.ReadInt32(), r.ReadInt32(), r.ReadSingle()));
             return replay;
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException)
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or FormatException or IOException)
         {
             throw new ReplayException("This replay is damaged: it ends before its last step.");
         }

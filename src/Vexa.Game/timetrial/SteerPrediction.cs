@@ -1,0 +1,33 @@
+namespace Vexa.Game;
+
+/// <summary>
+/// Foresees the next steering call of a replay from the steps before: a driver (the keys' ramp, a stick, the
+/// autopilot) steers smoothly, so the value carries on the way it went over the last two steps. A step's calls are
+/// told apart by their order in it (a step may steer more than once, each time from its own source), and each is
+/// foreseen from the call in the same place of the steps before. Only bits are compared, so nothing is rounded.
+/// </summary>
+public sealed class SteerPrediction
+{
+    const int Places = 4;
+    readonly int[] last = new int[Places], beforeLast = new int[Places];
+    int place;
+
+    public void NextStep() => place = 0;
+
+    /// <summary>The bits of the value the next call is expected to give.</summary>
+    public int Foresee()
+    {
+        int p = Math.Min(place, Places - 1);
+        float a = BitConverter.Int32BitsToSingle(last[p]), b = BitConverter.Int32BitsToSingle(beforeLast[p]);
+        float ahead = 2f * a - b;
+        return float.IsFinite(ahead) ? BitConverter.SingleToInt32Bits(ahead) : last[p];
+    }
+
+    /// <summary>The next call gave <paramref name="bits"/>.</summary>
+    public void Saw(int bits)
+    {
+        int p = Math.Min(place++, Places - 1);
+        beforeLast[p] = last[p];
+        last[p] = bits;
+    }
+}
