@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
 
 namespace Vexa.Game;
@@ -16,7 +15,6 @@ public sealed class Replay
     public const int ChecksumEvery = 50;
     const uint Magic = 0x52584556; // "VEXR"
     const byte Version = 2;
-    const int Header = 9;
     /// <summary>
     /// A stretch's best replay is written in the frame its checkpoint is reached: a middle quality packs an
     /// autopilot run of 1.7 minutes in about 3 ms (the smallest takes 50 ms for an eighth less).
@@ -30,6 +28,12 @@ public sealed class Replay
     public readonly List<ReplayMark> Marks = new();
     /// <summary>The steering mode the run was driven in: the router shapes steering by it.</summary>
     public int PadMode;
+    /// <summary>
+    /// The length of every frame of the run in seconds, when all had the same (the headless host, the autopilot's
+    /// runs); 0 when they varied (the window's real clock). Game rules run per frame as well as per step, so only a
+    /// run of steady frames can be played again exactly, at that frame length.
+    /// </summary>
+    public float FrameTime;
 
     public int StepCount => CallsPerStep.Count;
 
@@ -40,6 +44,7 @@ public sealed class Replay
         using (var w = new BinaryWriter(packed))
         {
             w.Write(PadMode);
+            w.Write(FrameTime);
             w.Write(CallsPerStep.Count);
             int next = 0;
             foreach (byte n in CallsPerStep)
@@ -81,28 +86,17 @@ public sealed class Replay
                 w.Write(m.clock);
             }
         }
-        var payload = body.ToArray();
-        var bytes = new byte[Header + payload.Length];
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
-        bytes[4] = Version;
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(5), Fnv.Hash(payload));
-        payload.CopyTo(bytes, Header);
-        return bytes;
+        return SealedFile.Seal(Magic, Version, body.ToArray());
     }
 
     /// <summary>The replay in <paramref name="bytes"/>; a damaged or unknown file throws <see cref="ReplayException"/>.</summary>
     public static Replay Decode(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length < Header || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic)
-            throw new ReplayException("This file is not a replay.");
-        if (bytes[4] != Version) throw new ReplayException("This replay was saved by another version of the game.");
-        var payload = bytes[Header..];
-        if (Fnv.Hash(payload) != BinaryPrimitives.ReadUInt32LittleEndian(bytes[5..]))
-            throw new ReplayException("This replay is damaged: its contents were changed after it was saved.");
+        var payload = SealedFile.Open(bytes, Magic, Version, "replay");
         try
         {
             using var r = new BinaryReader(new BrotliStream(new MemoryStream(payload.ToArray()), CompressionMode.Decompress));
-            var replay = new Replay { PadMode = r.ReadInt32() };
+            var replay = new Replay { PadMode = r.ReadInt32(), FrameTime = r.ReadSingle() };
             int steps = Count(r.ReadInt32());
             for (int i = 0; i < steps; i++)
             {
