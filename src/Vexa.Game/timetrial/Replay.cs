@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Numerics;
 
 namespace Vexa.Game;
 
@@ -57,21 +58,25 @@ public sealed class Replay
                 }
             }
             // The steering apart, as the difference between its bits and those of the value foreseen from the
-            // steps before: a driver steers smoothly, so what is left is mostly the noise of the low bits.
+            // calls before: a driver steers smoothly, so what is left is mostly the noise of the low bits. The
+            // length of each difference in bytes comes first, then their bytes: the lengths pack well on their own.
             var steering = new SteerPrediction();
-            w.Write(Calls.Count(c => c.input == ReplayInput.Steer));
-            next = 0;
-            foreach (byte n in CallsPerStep)
+            var misses = new List<ulong>();
+            foreach (var c in Calls)
             {
-                steering.NextStep();
-                for (int k = 0; k < n; k++)
-                    if (Calls[next++] is { input: ReplayInput.Steer } c)
-                    {
-                        long miss = (long)c.value - steering.Foresee();
-                        w.Write7BitEncodedInt64(miss << 1 ^ miss >> 63);
-                        steering.Saw(c.value);
-                    }
+                if (c.input != ReplayInput.Steer)
+                {
+                    steering.Break();
+                    continue;
+                }
+                long miss = (long)c.value - steering.Foresee();
+                misses.Add((ulong)(miss << 1 ^ miss >> 63));
+                steering.Saw(c.value);
             }
+            w.Write(misses.Count);
+            foreach (ulong m in misses) w.Write((byte)((64 - BitOperations.LeadingZeroCount(m) + 7) / 8));
+            foreach (ulong m in misses)
+                for (ulong rest = m; rest != 0; rest >>= 8) w.Write((byte)rest);
             w.Write(Checksums.Count);
             foreach (var c in Checksums)
             {
@@ -108,21 +113,23 @@ public sealed class Replay
                     replay.Calls.Add(new ReplayCall((ReplayInput)(b & 3), b >> 2));
                 }
             }
-            int steers = Count(r.ReadInt32());
+            var lengths = r.ReadBytes(Count(r.ReadInt32()));
             var steering = new SteerPrediction();
-            int call = 0;
-            foreach (byte n in replay.CallsPerStep)
+            int s = 0;
+            for (int i = 0; i < replay.Calls.Count; i++)
             {
-                steering.NextStep();
-                for (int k = 0; k < n; k++, call++)
+                if (replay.Calls[i].input != ReplayInput.Steer)
                 {
-                    if (replay.Calls[call].input != ReplayInput.Steer) continue;
-                    if (--steers < 0) throw new ReplayException("This replay is damaged: its steering is short.");
-                    long zigzag = r.Read7BitEncodedInt64();
-                    int value = (int)(steering.Foresee() + (zigzag >>> 1 ^ -(zigzag & 1)));
-                    replay.Calls[call] = replay.Calls[call] with { value = value };
-                    steering.Saw(value);
+                    steering.Break();
+                    continue;
                 }
+                if (s >= lengths.Length) throw new ReplayException("This replay is damaged: its steering is short.");
+                ulong zigzag = 0;
+                for (int b = 0; b < lengths[s]; b++) zigzag |= (ulong)r.ReadByte() << (8 * b);
+                s++;
+                int value = (int)(steering.Foresee() + ((long)(zigzag >> 1) ^ -(long)(zigzag & 1)));
+                replay.Calls[i] = replay.Calls[i] with { value = value };
+                steering.Saw(value);
             }
             int checks = Count(r.ReadInt32());
             for (int i = 0; i < checks; i++) replay.Checksums.Add(new ReplayChecksum(r.ReadInt32(), r.ReadUInt32()));

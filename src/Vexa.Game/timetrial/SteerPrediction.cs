@@ -2,9 +2,10 @@ namespace Vexa.Game;
 
 /// <summary>
 /// Foresees the next steering call of a replay from the steps before: a driver (the keys' ramp, a stick, the
-/// autopilot) steers smoothly, so the value carries on the way it went over the last two steps. A step's calls are
-/// told apart by their order in it (a step may steer more than once, each time from its own source), and each is
-/// foreseen from the call in the same place of the steps before. Only bits are compared, so nothing is rounded.
+/// autopilot) steers smoothly, so the value carries on the way it went over the last two times. A frame may steer
+/// more than once, each time from its own source, one right after the other: a call is told apart by how many
+/// steering calls came straight before it, and foreseen from the calls in the same place before it. Only bits are
+/// compared, so nothing is rounded.
 /// </summary>
 public sealed class SteerPrediction
 {
@@ -12,7 +13,8 @@ public sealed class SteerPrediction
     readonly int[] last = new int[Places], beforeLast = new int[Places];
     int place;
 
-    public void NextStep() => place = 0;
+    /// <summary>A call that is not steering came between.</summary>
+    public void Break() => place = 0;
 
     /// <summary>The bits of the value the next call is expected to give.</summary>
     public int Foresee()
