@@ -13,6 +13,8 @@ public sealed class GhostCar : Script
 {
     /// <summary>How much of the car shows: enough to follow, little enough to see the road through.</summary>
     const float Opacity = 0.38f;
+    /// <summary>Its colours go half way to a pale blue, so it never passes for a car of the course.</summary>
+    static readonly Color Tint = new(0.72f, 0.88f, 1f);
 
     readonly StretchClock clock = new();
     int loadedCp = -1;
@@ -67,7 +69,8 @@ public sealed class GhostCar : Script
             part.transform.localScale = r.transform.lossyScale;
             if (!copies.TryGetValue(material, out var seeThrough))
             {
-                seeThrough = new Material(material) { transparent = true, color = material.color.WithAlpha(material.color.a * Opacity) };
+                var colour = Color.Lerp(material.color, Tint, 0.5f);
+                seeThrough = new Material(material) { transparent = true, color = colour.WithAlpha(material.color.a * Opacity) };
                 copies.Add(material, seeThrough);
             }
             part.AddComponent(new MeshRenderer { mesh = r.mesh, lods = r.lods, sharedMaterial = seeThrough });
