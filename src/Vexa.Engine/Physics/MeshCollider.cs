@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Vexa.Engine.Rendering;
@@ -19,15 +20,40 @@ public sealed class MeshCollider : Collider
 
     internal override bool QueryOnly => holder is not null && !holder.isKinematic;
 
+    /// <summary>
+    /// A mesh's physics triangles (with the neighbours of each, which take a while to work out) in one frame, kept
+    /// with the mesh: a collider made again on the same mesh, such as the ground of a course opened again, reuses them.
+    /// </summary>
+    sealed class FrameMesh
+    {
+        public readonly int Version;
+        public readonly Matrix4x4 ToFrame;
+        public readonly JVector[] Vertices;
+        public readonly TriangleMesh Triangles;
+
+        public FrameMesh(Mesh mesh, Matrix4x4 toFrame)
+        {
+            Version = mesh.Version;
+            ToFrame = toFrame;
+            Vertices = new JVector[mesh.vertices.Length];
+            for (int i = 0; i < Vertices.Length; i++) Vertices[i] = Vector3.Transform(mesh.vertices[i], toFrame);
+            Triangles = new TriangleMesh(Vertices, mesh.triangles, false);
+        }
+    }
+
+    static readonly ConditionalWeakTable<Mesh, FrameMesh> frameMeshes = new();
+
     internal override void CreateShapes(Matrix4x4 toFrame, List<RigidBodyShape> output)
     {
         frameVertices = null;
         if (mesh is null || mesh.triangles.Length < 3) return;
-        var verts = new JVector[mesh.vertices.Length];
-        for (int i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.vertices[i], toFrame);
-        frameVertices = verts;
-        var triangleMesh = new TriangleMesh(verts, mesh.triangles, false);
-        foreach (var t in TriangleShape.CreateAllShapes(triangleMesh)) output.Add(t);
+        if (!frameMeshes.TryGetValue(mesh, out var frame) || frame.Version != mesh.Version || frame.ToFrame != toFrame)
+        {
+            frame = new FrameMesh(mesh, toFrame);
+            frameMeshes.AddOrUpdate(mesh, frame);
+        }
+        frameVertices = frame.Vertices;
+        foreach (var t in TriangleShape.CreateAllShapes(frame.Triangles)) output.Add(t);
     }
 
     /// <summary>Texture coordinate at <paramref name="framePoint"/> (in the carrying body's frame) on triangle <paramref name="index"/>.</summary>
