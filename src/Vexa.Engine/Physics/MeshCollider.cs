@@ -26,19 +26,27 @@ public sealed class MeshCollider : Collider
     /// </summary>
     sealed class FrameMesh
     {
-        public readonly int Version;
-        public readonly Matrix4x4 ToFrame;
+        readonly int version;
+        readonly Vector3[] source;
+        readonly int[] triangles;
+        readonly Matrix4x4 toFrame;
         public readonly JVector[] Vertices;
         public readonly TriangleMesh Triangles;
 
         public FrameMesh(Mesh mesh, Matrix4x4 toFrame)
         {
-            Version = mesh.Version;
-            ToFrame = toFrame;
+            version = mesh.Version;
+            source = mesh.vertices;
+            triangles = mesh.triangles;
+            this.toFrame = toFrame;
             Vertices = new JVector[mesh.vertices.Length];
             for (int i = 0; i < Vertices.Length; i++) Vertices[i] = Vector3.Transform(mesh.vertices[i], toFrame);
             Triangles = new TriangleMesh(Vertices, mesh.triangles, false);
         }
+
+        /// <summary>Made from this mesh as it is now (same arrays, no change marked since) in this frame.</summary>
+        public bool Matches(Mesh mesh, Matrix4x4 frame) =>
+            version == mesh.Version && source == mesh.vertices && triangles == mesh.triangles && toFrame == frame;
     }
 
     static readonly ConditionalWeakTable<Mesh, FrameMesh> frameMeshes = new();
@@ -47,7 +55,7 @@ public sealed class MeshCollider : Collider
     {
         frameVertices = null;
         if (mesh is null || mesh.triangles.Length < 3) return;
-        if (!frameMeshes.TryGetValue(mesh, out var frame) || frame.Version != mesh.Version || frame.ToFrame != toFrame)
+        if (!frameMeshes.TryGetValue(mesh, out var frame) || !frame.Matches(mesh, toFrame))
         {
             frame = new FrameMesh(mesh, toFrame);
             frameMeshes.AddOrUpdate(mesh, frame);
