@@ -34,6 +34,8 @@ public class StartUp : Script
         Config.leftHand = StoredSettings.LeftHand.Read();
         Config.greenBlood = StoredSettings.GreenBlood.Read();
         Config.cameraShake = StoredSettings.CameraShake.Read();
+        Config.vibration = StoredSettings.Vibration.Read();
+        Config.Bindings.Load();
         Config.AdUnpersonalised = StoredSettings.AdUnpersonalised.Read();
         Config.PadMode = StoredSettings.Pad.Read();
         Config.Quality = StoredSettings.Quality.Read();
