@@ -129,33 +129,45 @@ public sealed class ControlBindings
             if (read is null) Log.Warning($"The stored keys of {Name(a)} (\"{setting.Read()}\") are not a binding; the default is used.");
             table[(int)a] = read ?? Default(a);
         }
-        // A hand-edited file could give one key to two actions: the later action loses it (its default first).
-        for (int i = 0; i < Actions.Length; i++)
+        // A hand-edited file could give one key to two actions: both go back to their defaults, until no key is
+        // shared (the defaults share none, so this ends).
+        for (bool changed = true; changed && ClashingAction() is { } clash;)
         {
-            var b = table[i];
-            if (!Clashes(b, i)) continue;
-            Log.Warning($"The stored keys of {Name(Actions[i])} clash with another action's; the default is used.");
-            b = Default(Actions[i]);
-            foreach (var slot in Enum.GetValues<BindingSlot>())
-                if (b[slot] != Key.None && ClaimedBefore(b[slot], i)) b = b.With(slot, Key.None);
-            table[i] = b;
+            changed = false;
+            Key key = Key.None;
+            foreach (var slot in Enum.GetValues<BindingSlot>()) if (Shared(table[(int)clash][slot], clash)) key = table[(int)clash][slot];
+            foreach (var a in Actions)
+                if (table[(int)a].Uses(key) && table[(int)a] != Default(a))
+                {
+                    Log.Warning($"The stored keys of {Name(a)} share {KeyNames.Of(key)} with another action; the default is used.");
+                    table[(int)a] = Default(a);
+                    changed = true;
+                }
         }
         Apply();
     }
 
-    bool Clashes(ControlBinding b, int index)
+    /// <summary>An action holding a key that another action (or another of its own slots) also holds.</summary>
+    ControlAction? ClashingAction()
     {
-        foreach (var slot in Enum.GetValues<BindingSlot>())
-            if (b[slot] != Key.None && (ClaimedBefore(b[slot], index) || SameKeyTwice(b, slot))) return true;
-        return false;
+        foreach (var a in Actions)
+            foreach (var slot in Enum.GetValues<BindingSlot>())
+                if (Shared(table[(int)a][slot], a)) return a;
+        return null;
     }
 
-    static bool SameKeyTwice(ControlBinding b, BindingSlot slot) => slot == BindingSlot.SecondKey && b.SecondKey == b.Key;
-
-    bool ClaimedBefore(Key key, int index)
+    bool Shared(Key key, ControlAction owner)
     {
-        for (int j = 0; j < index; j++) if (table[j].Uses(key)) return true;
-        return false;
+        if (key == Key.None) return false;
+        int holders = 0;
+        foreach (var a in Actions)
+        {
+            var b = table[(int)a];
+            if (b.Key == key) holders++;
+            if (b.SecondKey == key) holders++;
+            if (b.Pad == key) holders++;
+        }
+        return holders > 1 && table[(int)owner].Uses(key);
     }
 
     static string Setting(ControlAction a) => a.ToString().ToLowerInvariant();

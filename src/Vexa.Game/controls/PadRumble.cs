@@ -12,7 +12,7 @@ public static class PadRumble
     public const float MinAirSeconds = 0.5f;
     /// <summary>A crash at this impact speed (m/s) or more rumbles at full strength.</summary>
     const float FullCrashSpeed = 25f;
-    const float CrashSeconds = 0.35f, LandingSeconds = 0.2f;
+    public const float CrashSeconds = 0.35f, LandingSeconds = 0.2f;
 
     static bool On => Config.vibration && !Config.vibrationMuted;
 
