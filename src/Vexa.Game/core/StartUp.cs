@@ -41,6 +41,7 @@ public class StartUp : Script
         AudioListener.pause = Config.muteAll;
         Config.muteMusic = StoredSettings.MuteMusic.Read();
         Config.pauseInBackground = StoredSettings.PauseInBackground.Read();
+        OptionsGui.ApplyStored();
         LoadPub();
 
         CosSinFast.InitTab();
