@@ -94,7 +94,7 @@ public sealed class ControlManager : Script
                 GameObject.Find("Fps")?.GetComponent<Fps>()?.HideCheckFpsDialog();
                 break;
             default:
-                pauseMenu?.askForPause();
+                pauseMenu?.OnBack();
                 break;
         }
     }
