@@ -34,6 +34,8 @@ public class StartUp : Script
         Config.leftHand = StoredSettings.LeftHand.Read();
         Config.greenBlood = StoredSettings.GreenBlood.Read();
         Config.cameraShake = StoredSettings.CameraShake.Read();
+        Config.vibration = StoredSettings.Vibration.Read();
+        Config.Bindings.Load();
         Config.AdUnpersonalised = StoredSettings.AdUnpersonalised.Read();
         Config.PadMode = StoredSettings.Pad.Read();
         Config.Quality = StoredSettings.Quality.Read();
@@ -41,6 +43,7 @@ public class StartUp : Script
         AudioListener.pause = Config.muteAll;
         Config.muteMusic = StoredSettings.MuteMusic.Read();
         Config.pauseInBackground = StoredSettings.PauseInBackground.Read();
+        OptionsGui.ApplyStored();
         LoadPub();
 
         CosSinFast.InitTab();
@@ -53,13 +56,16 @@ public class StartUp : Script
 
     public void LoadPub() => Config.PubProvider = StoredSettings.PubProvider.Read();
 
-    /// <summary>The stored car (clamped to the ten that exist) at the spawn point, named "Player".</summary>
+    /// <summary>The scene name of the player's car, which the course's rules look it up by.</summary>
+    public const string PlayerCarName = "Player";
+
+    /// <summary>The stored car (clamped to the ten that exist) at the spawn point, named <see cref="PlayerCarName"/>.</summary>
     void CreateCar()
     {
         int id = StoredSettings.CarId.Read();
         var car = Resources.Load(ResourceNames.Car(id));
         if (car is null) return;
-        Instantiate(car, CarSpawn, Quaternion.Identity).name = "Player";
+        Instantiate(car, CarSpawn, Quaternion.Identity).name = PlayerCarName;
     }
 
     /// <summary>
