@@ -29,7 +29,19 @@ public class StartUp : Script
         Screen.neverSleep = true;
         Time.targetFrameRate = 45;
         ClassifyScreen(Screen.width, Screen.height, Screen.dpi);
+        ReadStoredSettings();
 
+        CosSinFast.InitTab();
+
+        var clic = Resources.Load(ResourceNames.ClicButton);
+        if (clic is not null) Instantiate(clic).name = ResourceNames.ClicButton;
+
+        Config.isInitailzed = true;
+    }
+
+    /// <summary>The player's counters and settings, from the stored settings into <see cref="Config"/>.</summary>
+    public static void ReadStoredSettings()
+    {
         Config.COINS = StoredSettings.Coins.Read();
         Config.leftHand = StoredSettings.LeftHand.Read();
         Config.greenBlood = StoredSettings.GreenBlood.Read();
@@ -42,16 +54,9 @@ public class StartUp : Script
         Config.muteMusic = StoredSettings.MuteMusic.Read();
         Config.pauseInBackground = StoredSettings.PauseInBackground.Read();
         LoadPub();
-
-        CosSinFast.InitTab();
-
-        var clic = Resources.Load(ResourceNames.ClicButton);
-        if (clic is not null) Instantiate(clic).name = ResourceNames.ClicButton;
-
-        Config.isInitailzed = true;
     }
 
-    public void LoadPub() => Config.PubProvider = StoredSettings.PubProvider.Read();
+    public static void LoadPub() => Config.PubProvider = StoredSettings.PubProvider.Read();
 
     /// <summary>The stored car (clamped to the ten that exist) at the spawn point, named "Player".</summary>
     void CreateCar()
