@@ -17,6 +17,8 @@ public sealed class AttractDemo : Script
 {
     public const string DemoScene = "FreeFlight";
     public const string MenuScene = "Menu";
+    public const string AutopilotLine = "The autopilot at the wheel";
+    public const string HandedOverLine = "The autopilot drives on from your run";
     /// <summary>How long a won or lost run stays in view before the menu comes back.</summary>
     const float EndSeconds = 4f;
     /// <summary>How often the game's screens are looked for again (a dialog that opens later is hidden too).</summary>
@@ -32,6 +34,7 @@ public sealed class AttractDemo : Script
     float timeScale, fixedDeltaTime;
     bool bannerWanted;
     Canvas? overlay;
+    Text? driverLine;
     float endedFor, hideIn;
     bool leaving;
 
@@ -80,8 +83,8 @@ public sealed class AttractDemo : Script
             else Autopilot.enabled = true;
         }
         overlay = AttractOverlay.Build(Replay is null
-            ? "The autopilot at the wheel"
-            : $"Your best run: {Replay.Marks.Count} checkpoint{(Replay.Marks.Count == 1 ? "" : "s")}");
+            ? AutopilotLine
+            : $"Your best run: {Replay.Marks.Count} checkpoint{(Replay.Marks.Count == 1 ? "" : "s")}", out driverLine);
         HideGameScreens();
     }
 
@@ -94,7 +97,11 @@ public sealed class AttractDemo : Script
             return;
         }
         // The run played to its end (or stopped, recorded by another build): the autopilot drives on from there.
-        if (Pilot is { Finished: true } && Autopilot is { enabled: false }) Autopilot.enabled = true;
+        if (Pilot is { Finished: true } && Autopilot is { enabled: false })
+        {
+            Autopilot.enabled = true;
+            if (driverLine is not null) driverLine.text = HandedOverLine;
+        }
         endedFor = Config.Step is Config.stepWinMission or Config.stepFinFailed ? endedFor + Time.unscaledDeltaTime : 0f;
         if (endedFor >= EndSeconds)
         {

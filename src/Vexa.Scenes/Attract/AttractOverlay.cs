@@ -13,7 +13,8 @@ public static class AttractOverlay
     public const string Caption = "DEMO \u2014 PRESS ANY KEY";
 
     /// <param name="driver">Who is at the wheel, in a few words.</param>
-    public static Canvas Build(string driver)
+    /// <param name="driverLine">The line that says it, to be changed when someone else takes the wheel.</param>
+    public static Canvas Build(string driver, out Text driverLine)
     {
         var canvas = UiKit.Canvas("AttractCanvas", sortingOrder: 200);
         var vexa = UiKit.Title(canvas, "VEXA", UiKit.TopLeft, new Vector2(36f, -22f), new Vector2(300f, 70f), 66);
@@ -26,7 +27,7 @@ public static class AttractOverlay
         band.raycastTarget = false;
         var caption = UiKit.Label(band, Caption, UiKit.Top, new Vector2(0f, -8f), new Vector2(360f, 36f), 26, UiKit.Yellow, bold: true);
         caption.gameObject.AddComponent<CaptionPulse>();
-        UiKit.Label(band, driver, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(360f, 22f), UiKit.SmallSize + 1, UiKit.White.WithAlpha(0.85f));
+        driverLine = UiKit.Label(band, driver, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(360f, 22f), UiKit.SmallSize + 1, UiKit.White.WithAlpha(0.85f));
         return canvas;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Input;
 using Vexa.Engine.Storage;
+using Vexa.Engine.UI;
 using Vexa.Game;
 using Vexa.Scenes;
 using Vexa.Scenes.Attract;
@@ -129,6 +130,11 @@ public class AttractModeTests
         Assert.Null(demo.Pilot?.Problem);
         // The checkpoint paid out: what the demo must not keep.
         Assert.True(Config.COINS > coins);
+        // The stored run ends at its checkpoint and the autopilot takes over; either way GO is pressed on the hidden
+        // loading screen and the next stretch is driven.
+        Assert.True(demo.Autopilot.enabled);
+        Assert.Equal(storedRun ? AttractDemo.HandedOverLine : AttractDemo.AutopilotLine, GameObject.Find("AttractCanvas")!.GetComponentsInChildren<Text>().Last().text);
+        Assert.True(run.Host.RunUntil(() => Config.MyVexa?.CurrentCheck?.CP >= 3, 60 * 50), "the demo did not drive on past the loading screen");
 
         run.Host.Input.Tap(Key.W);
         run.Host.RunFrames(3);
