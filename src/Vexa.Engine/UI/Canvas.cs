@@ -25,23 +25,23 @@ public sealed class Canvas : UIBehaviour
 
     internal int order;
 
-    /// <summary>Window pixels per design unit.</summary>
-    public float scaleFactor
+    /// <summary>Window pixels per design unit: the fit of the design screen to the window, times the player's
+    /// interface size (<see cref="UISystem.scale"/>).</summary>
+    public float scaleFactor => FitScale() * Runtime.Current.UI.scale;
+
+    float FitScale()
     {
-        get
+        if (screenMatchMode == ScreenMatchMode.ConstantPixelSize) return constantScaleFactor > 0f ? constantScaleFactor : 1f;
+        float w = Screen.width, h = Screen.height;
+        if (w <= 0f || h <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
+        float sw = w / referenceResolution.X, sh = h / referenceResolution.Y;
+        switch (screenMatchMode)
         {
-            if (screenMatchMode == ScreenMatchMode.ConstantPixelSize) return constantScaleFactor > 0f ? constantScaleFactor : 1f;
-            float w = Screen.width, h = Screen.height;
-            if (w <= 0f || h <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
-            float sw = w / referenceResolution.X, sh = h / referenceResolution.Y;
-            switch (screenMatchMode)
-            {
-                case ScreenMatchMode.Expand: return MathF.Min(sw, sh);
-                case ScreenMatchMode.Shrink: return MathF.Max(sw, sh);
-                default:
-                    float lw = MathF.Log2(sw), lh = MathF.Log2(sh);
-                    return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
-            }
+            case ScreenMatchMode.Expand: return MathF.Min(sw, sh);
+            case ScreenMatchMode.Shrink: return MathF.Max(sw, sh);
+            default:
+                float lw = MathF.Log2(sw), lh = MathF.Log2(sh);
+                return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
         }
     }
 

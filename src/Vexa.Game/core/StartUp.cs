@@ -30,6 +30,7 @@ public class StartUp : Script
         Time.targetFrameRate = 45;
         ClassifyScreen(Screen.width, Screen.height, Screen.dpi);
         ReadStoredSettings();
+        OptionsGui.ApplyStored();
 
         CosSinFast.InitTab();
 
@@ -39,13 +40,18 @@ public class StartUp : Script
         Config.isInitailzed = true;
     }
 
-    /// <summary>The player's counters and settings, from the stored settings into <see cref="Config"/>.</summary>
+    /// <summary>
+    /// The player's counters and settings, from the stored settings into <see cref="Config"/> (the window and the
+    /// volumes are set from them once, at start-up).
+    /// </summary>
     public static void ReadStoredSettings()
     {
         Config.COINS = StoredSettings.Coins.Read();
         Config.leftHand = StoredSettings.LeftHand.Read();
         Config.greenBlood = StoredSettings.GreenBlood.Read();
         Config.cameraShake = StoredSettings.CameraShake.Read();
+        Config.vibration = StoredSettings.Vibration.Read();
+        Config.Bindings.Load();
         Config.AdUnpersonalised = StoredSettings.AdUnpersonalised.Read();
         Config.PadMode = StoredSettings.Pad.Read();
         Config.Quality = StoredSettings.Quality.Read();
@@ -58,13 +64,16 @@ public class StartUp : Script
 
     public static void LoadPub() => Config.PubProvider = StoredSettings.PubProvider.Read();
 
-    /// <summary>The stored car (clamped to the ten that exist) at the spawn point, named "Player".</summary>
+    /// <summary>The scene name of the player's car, which the course's rules look it up by.</summary>
+    public const string PlayerCarName = "Player";
+
+    /// <summary>The stored car (clamped to the ten that exist) at the spawn point, named <see cref="PlayerCarName"/>.</summary>
     void CreateCar()
     {
         int id = StoredSettings.CarId.Read();
         var car = Resources.Load(ResourceNames.Car(id));
         if (car is null) return;
-        Instantiate(car, CarSpawn, Quaternion.Identity).name = "Player";
+        Instantiate(car, CarSpawn, Quaternion.Identity).name = PlayerCarName;
     }
 
     /// <summary>

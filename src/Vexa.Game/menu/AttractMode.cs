@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Input;
 using Vexa.Engine.Platform;
@@ -13,9 +12,6 @@ namespace Vexa.Game;
 public class AttractMode : Script
 {
     public const float IdleSeconds = 30f;
-    /// <summary>A stick or trigger moved less than this is a resting pad, not a player.</summary>
-    const float PadRest = 0.25f;
-
     public Menu46? menu;
     /// <summary>Panels over the title page that are dialogs while they show (the gift, say).</summary>
     public GameObject[] dialogs = Array.Empty<GameObject>();
@@ -27,7 +23,7 @@ public class AttractMode : Script
 
     protected override void Update()
     {
-        if (AnyInput() || !TitleShowing())
+        if (Input.anyInput || !TitleShowing())
         {
             IdleFor = 0f;
             return;
@@ -45,14 +41,5 @@ public class AttractMode : Script
         if (menu is not null && menu.StepDraw != Menu46.PageMenu) return false;
         foreach (var dialog in dialogs) if (dialog.activeInHierarchy) return false;
         return AdService.Instance.Showing == AdScreen.None;
-    }
-
-    /// <summary>Whether the player did anything this frame: a key or pad button, a mouse move, press or wheel, a touch, a stick or trigger.</summary>
-    public static bool AnyInput()
-    {
-        var s = Runtime.Current.InputState;
-        return Input.anyKey || Input.anyKeyDown || s.MouseDelta != Vector2.Zero || s.MouseScroll != Vector2.Zero || s.TouchCount > 0
-               || s.LeftStick.Length() > PadRest || s.RightStick.Length() > PadRest
-               || s.LeftTrigger > PadRest || s.RightTrigger > PadRest;
     }
 }

@@ -1,4 +1,5 @@
 using Vexa.Engine;
+using Vexa.Engine.Input;
 using Vexa.Engine.Platform;
 using Vexa.Engine.UI;
 using Vexa.Game;
@@ -70,8 +71,9 @@ public sealed class AttractDemo : Script
     {
         // Set before the scene's first frame, so the recorder never starts and the pilot starts with the run.
         if (GameObject.FindObjectOfType<ReplayRecorder>() is { } recorder) recorder.enabled = false;
-        // The low-frame-rate question is the player's to answer, not the demo's.
+        // The low-frame-rate question is the player's to answer, not the demo's; nor is a rumbling pad theirs to feel.
         Config.checkLowFps = false;
+        Config.vibrationMuted = true;
         Autopilot = GameObject.FindObjectOfType<Autopilot>();
         if (Autopilot is not null)
         {
@@ -91,7 +93,7 @@ public sealed class AttractDemo : Script
     protected override void Update()
     {
         if (leaving || overlay is null) return;
-        if (AttractMode.AnyInput())
+        if (Input.anyInput)
         {
             Leave();
             return;
@@ -144,6 +146,7 @@ public sealed class AttractDemo : Script
         StartUp.ReadStoredSettings();
         Time.timeScale = timeScale;
         Time.fixedDeltaTime = fixedDeltaTime;
+        Config.vibrationMuted = false;
         AnalyticsLog.Instance.Held = false;
         if (bannerWanted) AdService.Instance.DisplayBanner();
         if (AdsManager.instance.Exists()) AdsManager.instance!.held = false;

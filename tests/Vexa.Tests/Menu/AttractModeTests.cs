@@ -35,6 +35,7 @@ public class AttractModeTests
         switch (what)
         {
             case "key": input.Tap(Key.W); break;
+            case "pad button": input.Hold(Key.GamepadSouth); break;
             case "mouse": input.MousePosition += new Vector2(40f, 0f); break;
             case "wheel": input.Scroll(1f); break;
             case "stick": input.LeftStick = new Vector2(0.8f, 0f); break;
@@ -44,8 +45,8 @@ public class AttractModeTests
             case "none": return;
         }
         run.Host.Frame();
+        input.ReleaseAll();
         input.LeftStick = Vector2.Zero;
-        input.TouchUp(1);
     }
 
     /// <summary>Input, or a page or dialog over the title screen, at 10 s; whether the demo runs at <paramref name="atSeconds"/>.</summary>
@@ -54,6 +55,7 @@ public class AttractModeTests
     [InlineData("none", 30.5f, true)]
     [InlineData("key", 35f, false)]
     [InlineData("key", 40.5f, true)]
+    [InlineData("pad button", 35f, false)]
     [InlineData("mouse", 35f, false)]
     [InlineData("wheel", 35f, false)]
     [InlineData("stick", 35f, false)]
