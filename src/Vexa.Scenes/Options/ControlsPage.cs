@@ -57,7 +57,7 @@ public sealed class ControlsPage : Script
 
         var look = UiKit.Rect(body, "Look", UiKit.Top, new Vector2(-(ColumnWidth / 2f + 6f), FirstRow - LeftColumn.Length * RowStep), new Vector2(ColumnWidth, CellHeight));
         RowLabel(look, "LOOK AROUND");
-        UiKit.Label(look, "drag with the left mouse button", UiKit.Left, new Vector2(LabelWidth, 0f),
+        UiKit.Label(look, "mouse drag (left button), pad right stick", UiKit.Left, new Vector2(LabelWidth, 0f),
             new Vector2(3f * (CellWidth + CellGap), CellHeight), UiKit.SmallSize - 1, UiKit.Ink.WithAlpha(0.6f), TextAnchor.MiddleCenter);
 
         UiKit.Label(body, "Press a cell, then the new key.  Escape / Pad B always go back.  Sticks and triggers also drive.",
