@@ -170,8 +170,11 @@ public sealed class ControlsPage : Script
         Say(said, UiKit.Ink);
     }
 
-    // Each visit starts without the last one's message.
-    protected override void OnEnable() => Say("", UiKit.Ink);
+    // Each visit starts without the last one's message (the first one comes while the page is still being built).
+    protected override void OnEnable()
+    {
+        if (message is not null) Say("", UiKit.Ink);
+    }
 
     protected override void OnDisable()
     {
