@@ -96,6 +96,7 @@ public static class Program
             Render = window.Render,
             Input = new RaylibInput(),
             Audio = audio,
+            Vibration = new RaylibVibration(),
             DataFolder = dataFolder,
             Window = window,
         };

@@ -51,8 +51,8 @@ public sealed class ControlManager : Script
             else inClavier?.UpdateMe(playerMove);
         }
 
-        // Escape or pad B is the back key; the pad's start button pauses too.
-        if (Input.GetButtonDown("Cancel") || Input.GetKeyDown(Key.GamepadStart)) Back();
+        // Escape or pad B is the back key; the bound pause keys (the pad's Start unless rebound) pause too.
+        if (Input.GetButtonDown("Cancel") || Config.Bindings.Pressed(ControlAction.Pause)) Back();
     }
 
     void ChooseSource()

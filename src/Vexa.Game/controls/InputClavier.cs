@@ -6,9 +6,9 @@ using Vexa.Engine.UI;
 namespace Vexa.Game;
 
 /// <summary>
-/// The keyboard, gamepad and mouse source: arrows/WASD (or the left stick and triggers) drive, Space or the
-/// pad's bottom button is nitro, a left-button drag in the middle of the screen swings the view, and C, K, E
-/// and R give control back to the car, kill the character, and get in and out of the car.
+/// The keyboard, gamepad and mouse source: the bound keys (arrows/WASD unless rebound), the left stick and the
+/// triggers drive, the nitro key (Space, pad A) boosts, a left-button drag in the middle of the screen swings the
+/// view, and the bound keys (C, K, E, R) give control back to the car, kill the character, and get in and out of the car.
 /// </summary>
 public sealed class InputClavier : Script
 {
@@ -66,10 +66,11 @@ public sealed class InputClavier : Script
         if (Input.GetButtonDown("Brake")) playerMove.Breaks(true);
         if (Input.GetButtonUp("Brake")) playerMove.Breaks(false);
 
-        if (Input.GetKeyDown(Key.C)) playerMove.ChangePlayerControl();
-        if (Input.GetKeyDown(Key.K)) playerMove.CharacterRagdoll();
-        if (Input.GetKeyDown(Key.E)) playerMove.CharacterCarIn();
-        if (Input.GetKeyDown(Key.R)) playerMove.CharacterCarOut();
+        var keys = Config.Bindings;
+        if (keys.Pressed(ControlAction.HandBack)) playerMove.ChangePlayerControl();
+        if (keys.Pressed(ControlAction.Ragdoll)) playerMove.CharacterRagdoll();
+        if (keys.Pressed(ControlAction.GetIn)) playerMove.CharacterCarIn();
+        if (keys.Pressed(ControlAction.GetOut)) playerMove.CharacterCarOut();
     }
 
     // In tilt mode a desktop steers with the mouse as the tilt (see InputGyro) while no steering key is held.

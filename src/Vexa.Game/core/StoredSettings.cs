@@ -14,6 +14,10 @@ public static class StoredSettings
     public static readonly FlagSetting GreenBlood = new("greenblood");
     /// <summary>The camera shakes briefly when the car crashes.</summary>
     public static readonly FlagSetting CameraShake = new("camerashake", true);
+    /// <summary>The gamepad rumbles on crashes and hard landings.</summary>
+    public static readonly FlagSetting Vibration = new("vibration", true);
+    /// <summary>The keys and pad button of each control action ("bind-nitro"), as <see cref="ControlBindings"/> writes them.</summary>
+    public static readonly TextSetting Binding = new("bind-#");
     /// <summary>-1 until the player has answered the personalised-adverts question, then 0 or 1.</summary>
     public static readonly IntSetting AdUnpersonalised = new("adunpersonalised", -1);
     public static readonly IntSetting Pad = new("pad", 1);

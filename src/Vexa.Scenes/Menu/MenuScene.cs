@@ -4,6 +4,7 @@ using Vexa.Engine.Audio;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
 using Vexa.Game;
+using Vexa.Scenes.Attract;
 using Vexa.Scenes.Options;
 using Vexa.Scenes.Ui;
 
@@ -54,6 +55,7 @@ public static class MenuScene
         var gift = RewardScreens.BuildGift(canvas, menu.uiMenu.transform);
         menuGo.AddComponent(gift);
         menuGo.AddComponent(menu);
+        menuGo.AddComponent(new AttractMode { menu = menu, dialogs = [gift.UIGet!], startDemo = () => AttractDemo.Begin() });
 
         if (Environment.GetEnvironmentVariable(OpenVariable) is { Length: > 0 } open)
             menuGo.AddComponent<MenuPreview>().Open = open;

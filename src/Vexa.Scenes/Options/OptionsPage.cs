@@ -33,9 +33,11 @@ public static class OptionsPage
             var b = UiKit.Button(root, Tabs[i], UiKit.Top, new Vector2(-200f + i * 106f, -16f), new Vector2(100f, 50f), UiKit.Blue, () => Tab(options, tab), 18);
             tabButtons[i] = (Image)b.targetGraphic!;
         }
-        var controls = UiKit.Button(root, "CONTROLS", UiKit.Top, new Vector2(250f, -16f), new Vector2(120f, 50f), UiKit.Purple, options.onClickControls, 18);
-        // CONTROLS: the controls page is hooked here.
-        controls.interactable = false;
+        UiKit.Button(root, "CONTROLS", UiKit.Top, new Vector2(250f, -16f), new Vector2(120f, 50f), UiKit.Purple, options.onClickControls, 18);
+        ControlsPage? controlsPage = null;
+        controlsPage = ControlsPage.Build(parent, () => { controlsPage!.gameObject.SetActive(false); options.Show(); });
+        options.controlsPage = controlsPage.gameObject;
+        options.controlsBack = controlsPage.Back;
 
         var card = UiKit.Panel(root, "Card", UiKit.Top, new Vector2(0f, -80f), new Vector2(560f, 5f * RowStep + 20f));
         var pages = new GameObject[Tabs.Length];
