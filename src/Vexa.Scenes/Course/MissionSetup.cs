@@ -43,6 +43,7 @@ public static class MissionSetup
         go.AddComponent<StretchTimer>();
         SplitHud.Build(inGame);
         go.AddComponent<ReplayRecorder>();
+        go.AddComponent<GhostCar>();
         return run;
     }
 }
