@@ -10,6 +10,8 @@ public static class Program
     {
         ["EngineLoop"] = EngineLoopBench.Run,
         ["SceneFlow"] = SceneFlowBench.Run,
+        ["Reopen"] = ReopenBench.RunHeadless,
+        ["WindowReopen"] = ReopenBench.RunWindow,
         ["Render"] = RenderBench.Run,
         ["Course"] = CourseBench.Run,
         ["BareReplay"] = BareReplayBench.Run,

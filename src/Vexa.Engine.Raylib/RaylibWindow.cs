@@ -9,7 +9,7 @@ namespace Vexa.Engine.Raylib;
 /// The game window: opened resizable, Escape left to the game as its back key, frame pacing left to the host.
 /// Owns the render backend, which lives exactly as long as the window.
 /// </summary>
-public sealed class RaylibWindow : IHostWindow, IDisposable
+public sealed class RaylibWindow : IHostWindow, IDisplayWindow, IDisposable
 {
     public RaylibRenderBackend Render { get; }
 
@@ -31,8 +31,10 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
         return null;
     }
 
-    public RaylibWindow(int width, int height, bool fullscreen, string title)
+    /// <param name="sizeChosen">The size or full screen came from the command line.</param>
+    public RaylibWindow(int width, int height, bool fullscreen, string title, bool sizeChosen = false)
     {
+        SizeChosenAtLaunch = sizeChosen;
         // Raylib's own warnings (no sound card, shader details) are handled and reported by the game itself.
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         RaylibFileWrites.Refuse();
@@ -64,6 +66,25 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
         Rl.SetWindowSize(Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
         Rl.ToggleFullscreen();
     }
+
+    public bool FullScreen
+    {
+        get => Rl.IsWindowFullscreen();
+        set { if (value != Rl.IsWindowFullscreen()) ToggleFullscreen(); }
+    }
+
+    /// <summary>Resizes the window (centred on its monitor), or sets the size it takes back when it leaves full screen.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        windowedWidth = width; windowedHeight = height;
+        if (Rl.IsWindowFullscreen()) return;
+        Rl.SetWindowSize(width, height);
+        Rl.SetWindowPosition(Math.Max(0, (MonitorWidth - width) / 2), Math.Max(0, (MonitorHeight - height) / 2));
+    }
+
+    public int MonitorWidth => Rl.GetMonitorWidth(Rl.GetCurrentMonitor());
+    public int MonitorHeight => Rl.GetMonitorHeight(Rl.GetCurrentMonitor());
+    public bool SizeChosenAtLaunch { get; }
 
     public bool CloseRequested => Rl.WindowShouldClose();
 

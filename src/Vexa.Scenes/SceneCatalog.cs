@@ -22,6 +22,7 @@ public static class SceneCatalog
         "RampJump",
         "CharacterGallery",
         Mechanisms.ElevatorRideScene.Name,
+        Options.ControlsScene.Name,
     };
 
     public static void RegisterAll(Runtime runtime)
@@ -42,5 +43,6 @@ public static class SceneCatalog
         runtime.Scenes.Register("UiGallery", Ui.UiGalleryScene.Build);
         runtime.Scenes.Register("CharacterGallery", CharacterGalleryScene.Build);
         runtime.Scenes.Register(Mechanisms.ElevatorRideScene.Name, Mechanisms.ElevatorRideScene.Build);
+        runtime.Scenes.Register(Options.ControlsScene.Name, Options.ControlsScene.Build);
     }
 }

@@ -87,7 +87,7 @@ public static class Program
             Console.Error.WriteLine("  xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Vexa");
             return ExitNoDisplay;
         }
-        using var window = new RaylibWindow(o.Width, o.Height, o.Fullscreen, "Vexa Stunts");
+        using var window = new RaylibWindow(o.Width, o.Height, o.Fullscreen, "Vexa Stunts", o.SizeChosen);
         // With no sound device the audio backend stays silent; the game plays on regardless.
         AlsaMessages.Silence();
         using var audio = new RaylibAudio();
@@ -96,7 +96,9 @@ public static class Program
             Render = window.Render,
             Input = new RaylibInput(),
             Audio = audio,
+            Vibration = new RaylibVibration(),
             DataFolder = dataFolder,
+            Window = window,
         };
         using var host = new WindowHost(window, backends);
         Start(host.Runtime, o);
@@ -122,6 +124,8 @@ public static class Program
     {
         public int Width = 1280, Height = 720, Frames;
         public bool Fullscreen, Headless, Help, Autopilot;
+        /// <summary>The window's size or full screen was given.</summary>
+        public bool SizeChosen;
         public string? Scene, Screenshot, DataDir;
 
         public static bool TryParse(string[] args, out Options o, out string? error)
@@ -134,11 +138,11 @@ public static class Program
                 switch (a)
                 {
                     case "--help" or "-h": o.Help = true; break;
-                    case "--fullscreen": o.Fullscreen = true; break;
+                    case "--fullscreen": o.Fullscreen = o.SizeChosen = true; break;
                     case "--headless": o.Headless = true; break;
                     case "--autopilot": o.Autopilot = true; break;
-                    case "--width": if (!Int(args, ref i, 64, 16384, out o.Width, out error)) return false; break;
-                    case "--height": if (!Int(args, ref i, 64, 16384, out o.Height, out error)) return false; break;
+                    case "--width": if (!Int(args, ref i, 64, 16384, out o.Width, out error)) return false; o.SizeChosen = true; break;
+                    case "--height": if (!Int(args, ref i, 64, 16384, out o.Height, out error)) return false; o.SizeChosen = true; break;
                     case "--frames": if (!Int(args, ref i, 1, int.MaxValue, out o.Frames, out error)) return false; break;
                     case "--scene": if (!Text(args, ref i, out o.Scene, out error)) return false; break;
                     case "--screenshot": if (!PathValue(args, ref i, out o.Screenshot, out error)) return false; break;

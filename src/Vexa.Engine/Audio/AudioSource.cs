@@ -14,6 +14,8 @@ public sealed class AudioSource : Behaviour
     public bool mute;
     /// <summary>Keeps playing while <see cref="AudioListener.pause"/> holds everything else (the pause menu's clicks).</summary>
     public bool ignoreListenerPause;
+    /// <summary>The listener's volume control this source follows (<see cref="AudioListener.SetVolume"/>).</summary>
+    public AudioChannel channel;
 
     internal int voice;
     internal bool playing;

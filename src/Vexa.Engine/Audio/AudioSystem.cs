@@ -5,6 +5,7 @@ public sealed class AudioSystem(IAudioBackend backend)
 {
     readonly List<AudioSource> sources = new();
     float masterVolume = -1f;
+    readonly float[] channelVolumes = [1f, 1f];
     bool listenerPaused;
 
     public IAudioBackend Backend { get; } = backend;
@@ -15,7 +16,18 @@ public sealed class AudioSystem(IAudioBackend backend)
     internal void Remove(AudioSource s) => sources.Remove(s);
 
     bool Held(AudioSource s) => ListenerPause && !s.ignoreListenerPause;
-    float Loudness(AudioSource s, float scale = 1f) => s.mute ? 0f : s.volume * scale;
+    float Loudness(AudioSource s, float scale = 1f) => s.mute ? 0f : s.volume * scale * channelVolumes[(int)s.channel];
+
+    internal float ChannelVolume(AudioChannel channel) => channelVolumes[(int)channel];
+
+    internal void SetChannelVolume(AudioChannel channel, float value)
+    {
+        value = Math.Clamp(value, 0f, 1f);
+        if (channelVolumes[(int)channel] == value) return;
+        channelVolumes[(int)channel] = value;
+        foreach (var s in sources)
+            if (s.channel == channel && s.voice != 0) Backend.SetVolume(s.voice, Loudness(s));
+    }
 
     internal void Start(AudioSource s)
     {

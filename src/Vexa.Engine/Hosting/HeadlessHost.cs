@@ -18,7 +18,10 @@ public sealed class HeadlessHost : IDisposable
     readonly bool ownsFolder;
 
     /// <param name="dataFolder">Where settings and files go; a fresh temporary folder (deleted on dispose) when null.</param>
-    public HeadlessHost(string? dataFolder = null, float frameTime = 1f / 50f, int width = 1280, int height = 720, IRenderBackend? render = null)
+    /// <param name="vibration">The pad's rumble; none when null.</param>
+    /// <param name="window">What stands for the window's size and full screen, if anything.</param>
+    public HeadlessHost(string? dataFolder = null, float frameTime = 1f / 50f, int width = 1280, int height = 720, IRenderBackend? render = null,
+        IVibrationBackend? vibration = null, IDisplayWindow? window = null)
     {
         ownsFolder = dataFolder is null;
         dataFolder ??= Path.Combine(Path.GetTempPath(), "vexa-headless-" + Guid.NewGuid().ToString("N"));
@@ -30,7 +33,9 @@ public sealed class HeadlessHost : IDisposable
             Render = render ?? Render,
             Input = Input,
             Audio = new NullAudioBackend(),
+            Vibration = vibration ?? new NullVibration(),
             DataFolder = dataFolder,
+            Window = window,
         });
     }
 

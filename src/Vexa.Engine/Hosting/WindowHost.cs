@@ -18,7 +18,13 @@ public sealed class WindowHost : IDisposable
         this.window = window;
         Runtime = new Runtime(backends);
         Runtime.Scenes.BeforeBuildingNow = _ => DrawLoadingCard();
+        // A new scene's first frames take long (its objects wake, its meshes and textures go to the card): they
+        // must not be played out in one jump afterwards, so the first two frames of a scene (and of a run) count
+        // as ordinary frames.
+        Runtime.Scenes.Loaded += _ => settling = 2;
     }
+
+    int settling;
 
     /// <summary>One frame of a plain loading card, drawn before a scene builds at once.</summary>
     void DrawLoadingCard()
@@ -48,11 +54,7 @@ public sealed class WindowHost : IDisposable
         int frames = 0;
         // Only changes count, so a window that never had the focus (a virtual display) is not paused.
         bool inBackground = window.InBackground;
-        // A new scene's first frames take long (its objects wake, its meshes and textures go to the card): they
-        // must not be played out in one jump afterwards, so the first two frames of a scene (and of the run) count
-        // as ordinary frames.
-        int settling = 2;
-        Runtime.Scenes.Loaded += _ => settling = 2;
+        settling = 2;
         while (maxFrames <= 0 || frames < maxFrames)
         {
             bool closing = window.CloseRequested || Runtime.QuitRequested;

@@ -23,14 +23,14 @@ public static class Input
     public static float GetAxisRaw(string axisName) => S.Axes.Get(axisName, raw: true);
 
     /// <summary>"Brake" (Space, pad A), "Submit" (Enter, pad A), "Cancel" (Escape, pad B).</summary>
-    public static bool GetButton(string buttonName) { foreach (var k in InputAxes.ButtonKeys(buttonName)) if (S.Down.Contains(k)) return true; return false; }
+    public static bool GetButton(string buttonName) { foreach (var k in S.Axes.ButtonKeys(buttonName)) if (S.Down.Contains(k)) return true; return false; }
     public static bool GetButtonDown(string buttonName) => AnyEdge(buttonName, S.Pressed, S.Down);
     public static bool GetButtonUp(string buttonName) => AnyEdge(buttonName, S.Released, null);
 
     // A button goes down when one of its keys does while none of the others was already held (and up alike).
     static bool AnyEdge(string name, HashSet<Key> edge, HashSet<Key>? down)
     {
-        var keys = InputAxes.ButtonKeys(name);
+        var keys = S.Axes.ButtonKeys(name);
         bool any = false;
         foreach (var k in keys) if (edge.Contains(k)) any = true;
         if (!any) return false;
@@ -42,6 +42,32 @@ public static class Input
         }
         return true;
     }
+
+    /// <summary>Rebinds the keys (and pad buttons) that push "Horizontal" or "Vertical" towards -1 and +1, for this run.
+    /// The arrays are kept as given: pass new ones to change them again.</summary>
+    public static void SetAxisKeys(string axisName, Key[] negative, Key[] positive) => S.Axes.SetAxisKeys(axisName, negative, positive);
+    /// <summary>Rebinds the keys of the "Brake" button for this run.</summary>
+    public static void SetButtonKeys(string buttonName, Key[] keys) => S.Axes.SetButtonKeys(buttonName, keys);
+
+    /// <summary>
+    /// Anything from the player this frame: a key or pad button held or tapped, a mouse button, the mouse moved or its wheel
+    /// turned, a stick past its dead zone, a trigger pulled, or a finger on the screen.
+    /// </summary>
+    public static bool anyInput
+    {
+        get
+        {
+            var s = S;
+            if (anyKey || anyKeyDown || s.MouseDelta != Vector2.Zero || s.MouseScroll != Vector2.Zero || s.TouchCount > 0) return true;
+            float dead = InputAxes.StickDeadZone;
+            return s.LeftStick.Length() > dead || s.RightStick.Length() > dead || s.LeftTrigger > 0.05f || s.RightTrigger > 0.05f;
+        }
+    }
+
+    /// <summary>Asks the gamepad to rumble at <paramref name="strength"/> (0..1) for <paramref name="seconds"/>;
+    /// nothing happens where there is no pad or it cannot vibrate.</summary>
+    public static void Vibrate(float strength, float seconds) =>
+        Runtime.Current.Backends.Vibration.Vibrate(Math.Clamp(strength, 0f, 1f), MathF.Max(0f, seconds));
 
     /// <summary>The mouse in window pixels, origin bottom-left (z is always 0).</summary>
     public static Vector3 mousePosition { get { var p = S.MousePosition; return new Vector3(p.X, p.Y, 0f); } }

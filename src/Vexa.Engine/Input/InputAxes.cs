@@ -3,6 +3,7 @@ namespace Vexa.Engine.Input;
 /// <summary>
 /// The named axes and buttons. Keyboard axes ramp like a game engine's virtual axis (sensitivity 3/s,
 /// back to rest at 3/s, snapping through zero on a reversal); sticks and triggers read directly past a dead zone.
+/// The keys of "Horizontal", "Vertical" and of every button can be rebound; the sticks and triggers cannot.
 /// </summary>
 internal sealed class InputAxes
 {
@@ -15,12 +16,17 @@ internal sealed class InputAxes
     float rawKeyHorizontal, rawKeyVertical;
     float stickHorizontal, stickVertical;
     InputState? state;
+    Key[] left = [Key.Left, Key.A, Key.GamepadDpadLeft], right = [Key.Right, Key.D, Key.GamepadDpadRight];
+    Key[] down = [Key.Down, Key.S, Key.GamepadDpadDown], up = [Key.Up, Key.W, Key.GamepadDpadUp];
+    Key[] brake = [Key.Space, Key.GamepadSouth];
+    static readonly Key[] SubmitKeys = [Key.Enter, Key.GamepadSouth];
+    static readonly Key[] CancelKeys = [Key.Escape, Key.GamepadEast];
 
     public void Update(InputState s, float dt)
     {
         state = s;
-        rawKeyHorizontal = KeyAxis(s, Key.Left, Key.A, Key.GamepadDpadLeft, Key.Right, Key.D, Key.GamepadDpadRight);
-        rawKeyVertical = KeyAxis(s, Key.Down, Key.S, Key.GamepadDpadDown, Key.Up, Key.W, Key.GamepadDpadUp);
+        rawKeyHorizontal = KeyAxis(s, left, right);
+        rawKeyVertical = KeyAxis(s, down, up);
         horizontal = Ramp(horizontal, rawKeyHorizontal, dt);
         vertical = Ramp(vertical, rawKeyVertical, dt);
         stickHorizontal = DeadZone(s.LeftStick.X);
@@ -29,12 +35,18 @@ internal sealed class InputAxes
         stickVertical = Larger(DeadZone(s.LeftStick.Y), MathF.Abs(triggers) > 0.05f ? triggers : 0f);
     }
 
-    static float KeyAxis(InputState s, Key neg1, Key neg2, Key neg3, Key pos1, Key pos2, Key pos3)
+    static float KeyAxis(InputState s, Key[] negative, Key[] positive)
     {
         float v = 0f;
-        if (s.Down.Contains(neg1) || s.Down.Contains(neg2) || s.Down.Contains(neg3)) v -= 1f;
-        if (s.Down.Contains(pos1) || s.Down.Contains(pos2) || s.Down.Contains(pos3)) v += 1f;
+        if (AnyDown(s, negative)) v -= 1f;
+        if (AnyDown(s, positive)) v += 1f;
         return v;
+    }
+
+    static bool AnyDown(InputState s, Key[] keys)
+    {
+        foreach (var k in keys) if (s.Down.Contains(k)) return true;
+        return false;
     }
 
     static float Ramp(float value, float target, float dt)
@@ -78,15 +90,29 @@ internal sealed class InputAxes
     }
 
     /// <summary>The keys bound to a named button: "Brake" (nitro), "Submit", "Cancel".</summary>
-    public static Key[] ButtonKeys(string name) => name switch
+    public Key[] ButtonKeys(string name) => name switch
     {
-        "Brake" => BrakeKeys,
+        "Brake" => brake,
         "Submit" => SubmitKeys,
         "Cancel" => CancelKeys,
         _ => throw new ArgumentException($"Input button {name} is not set up.", nameof(name)),
     };
 
-    static readonly Key[] BrakeKeys = [Key.Space, Key.GamepadSouth];
-    static readonly Key[] SubmitKeys = [Key.Enter, Key.GamepadSouth];
-    static readonly Key[] CancelKeys = [Key.Escape, Key.GamepadEast];
+    /// <summary>Binds the keys that push "Horizontal" or "Vertical" towards -1 and +1.</summary>
+    public void SetAxisKeys(string name, Key[] negative, Key[] positive)
+    {
+        switch (name)
+        {
+            case "Horizontal": left = negative; right = positive; break;
+            case "Vertical": down = negative; up = positive; break;
+            default: throw new ArgumentException($"Input axis {name} has no keys to bind.", nameof(name));
+        }
+    }
+
+    /// <summary>Binds the keys of a button; "Submit" and "Cancel" are the menus' own and stay as they are.</summary>
+    public void SetButtonKeys(string name, Key[] keys)
+    {
+        if (name != "Brake") throw new ArgumentException($"Input button {name} cannot be rebound.", nameof(name));
+        brake = keys;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Vexa.Engine.Rendering;
@@ -19,15 +20,48 @@ public sealed class MeshCollider : Collider
 
     internal override bool QueryOnly => holder is not null && !holder.isKinematic;
 
+    /// <summary>
+    /// A mesh's physics triangles (with the neighbours of each, which take a while to work out) in one frame, kept
+    /// with the mesh: a collider made again on the same mesh, such as the ground of a course opened again, reuses them.
+    /// </summary>
+    sealed class FrameMesh
+    {
+        readonly int version;
+        readonly Vector3[] source;
+        readonly int[] triangles;
+        readonly Matrix4x4 toFrame;
+        public readonly JVector[] Vertices;
+        public readonly TriangleMesh Triangles;
+
+        public FrameMesh(Mesh mesh, Matrix4x4 toFrame)
+        {
+            version = mesh.Version;
+            source = mesh.vertices;
+            triangles = mesh.triangles;
+            this.toFrame = toFrame;
+            Vertices = new JVector[mesh.vertices.Length];
+            for (int i = 0; i < Vertices.Length; i++) Vertices[i] = Vector3.Transform(mesh.vertices[i], toFrame);
+            Triangles = new TriangleMesh(Vertices, mesh.triangles, false);
+        }
+
+        /// <summary>Made from this mesh as it is now (same arrays, no change marked since) in this frame.</summary>
+        public bool Matches(Mesh mesh, Matrix4x4 frame) =>
+            version == mesh.Version && source == mesh.vertices && triangles == mesh.triangles && toFrame == frame;
+    }
+
+    static readonly ConditionalWeakTable<Mesh, FrameMesh> frameMeshes = new();
+
     internal override void CreateShapes(Matrix4x4 toFrame, List<RigidBodyShape> output)
     {
         frameVertices = null;
         if (mesh is null || mesh.triangles.Length < 3) return;
-        var verts = new JVector[mesh.vertices.Length];
-        for (int i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.vertices[i], toFrame);
-        frameVertices = verts;
-        var triangleMesh = new TriangleMesh(verts, mesh.triangles, false);
-        foreach (var t in TriangleShape.CreateAllShapes(triangleMesh)) output.Add(t);
+        if (!frameMeshes.TryGetValue(mesh, out var frame) || !frame.Matches(mesh, toFrame))
+        {
+            frame = new FrameMesh(mesh, toFrame);
+            frameMeshes.AddOrUpdate(mesh, frame);
+        }
+        frameVertices = frame.Vertices;
+        foreach (var t in TriangleShape.CreateAllShapes(frame.Triangles)) output.Add(t);
     }
 
     /// <summary>Texture coordinate at <paramref name="framePoint"/> (in the carrying body's frame) on triangle <paramref name="index"/>.</summary>

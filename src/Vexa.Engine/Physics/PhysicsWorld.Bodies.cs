@@ -211,10 +211,12 @@ public sealed partial class PhysicsWorld
         c.staticBody = body;
         c.shapes.Clear();
         c.CreateShapes(Matrix4x4.CreateScale(c.transform.lossyScale), c.shapes);
-        foreach (var s in c.shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
+        // Placed before its shapes go in: each shape then enters the broad phase once, where it stays, instead of
+        // entering at the origin and being moved (a terrain's thousands of triangles took twice as long).
         body.MotionType = MotionType.Static;
-        body.Friction = c.friction;
         PlaceOwnBody(c);
+        foreach (var s in c.shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
+        body.Friction = c.friction;
         ownBodies.Add(c);
         if (holder is not null) meshRiders.Add(c);
     }

@@ -42,6 +42,6 @@ internal sealed class TerrainChunk : Renderer
         while (step > 1 && cells % step != 0) step >>= 1;
         // Deep enough to cover the largest height jump a coarser neighbour can leave open.
         float skirt = MathF.Max(1f, data.heightmapScale.X * step * 2f);
-        return lods[level] ??= TerrainMeshes.Build(data, x0, z0, cells, step, skirt);
+        return lods[level] ??= data.ChunkMesh(x0, z0, cells, step, skirt);
     }
 }

@@ -61,6 +61,7 @@ public sealed class TerrainData
                 if ((uint)hz < (uint)n && (uint)hx < (uint)n) heights[hz, hx] = Mathf.Clamp01(block[z, x]);
             }
         Version++;
+        chunkMeshes.Clear();
     }
 
     /// <summary>Height in metres at a point given in 0..1 of the terrain's width and length, between samples.</summary>
@@ -124,6 +125,29 @@ public sealed class TerrainData
     /// (for a mesh collider).
     /// </summary>
     public Mesh CreateMesh(int step = 1) => TerrainMeshes.Build(this, 0, 0, heightmapResolution - 1, Math.Max(1, step), skirt: 0f);
+
+    // ---- what the terrains drawing this data make of it, kept here so that they share it ---------------------
+
+    readonly Dictionary<(int x0, int z0, int cells, int step), Mesh> chunkMeshes = new();
+    TerrainPaint? paint;
+
+    /// <summary>The drawn mesh of one chunk at one detail step, made once for the current heights.</summary>
+    internal Mesh ChunkMesh(int x0, int z0, int cells, int step, float skirt)
+    {
+        var key = (x0, z0, cells, step);
+        if (!chunkMeshes.TryGetValue(key, out var mesh)) chunkMeshes.Add(key, mesh = TerrainMeshes.Build(this, x0, z0, cells, step, skirt));
+        return mesh;
+    }
+
+    /// <summary>The ground paint baked from the current weights and layers; null without layers.</summary>
+    internal TerrainPaint? Paint()
+    {
+        int layers = Math.Min(SplatLayers.MaxLayers, terrainLayers.Length);
+        if (layers == 0) return null;
+        if (paint is null || !paint.Fits(this)) paint = new TerrainPaint(alphamapWidth, alphamapHeight);
+        if (paint.Version != SplatVersion) paint.Bake(this, layers);
+        return paint;
+    }
 
     internal float Weight(int z, int x, int layer) => layer < alphamapLayers ? alphamaps[z, x, layer] : 0f;
 }

@@ -25,23 +25,40 @@ public sealed class Canvas : UIBehaviour
 
     internal int order;
 
-    /// <summary>Window pixels per design unit.</summary>
-    public float scaleFactor
+    /// <summary>Design units that stay in the window however large the player makes the interface: a layout that
+    /// needs this much room never grows past it (zero: no limit). It never shrinks a canvas below its fit.</summary>
+    public Vector2 minimumSize;
+
+    /// <summary>Window pixels per design unit: the fit of the design screen to the window, times the player's
+    /// interface size (<see cref="UISystem.scale"/>), grown no further than <see cref="minimumSize"/> allows.</summary>
+    public float scaleFactor => FitScale() * interfaceScale;
+
+    /// <summary>The interface size this canvas shows at: the player's, held back to what <see cref="minimumSize"/> allows.</summary>
+    public float interfaceScale
     {
         get
         {
-            if (screenMatchMode == ScreenMatchMode.ConstantPixelSize) return constantScaleFactor > 0f ? constantScaleFactor : 1f;
-            float w = Screen.width, h = Screen.height;
-            if (w <= 0f || h <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
-            float sw = w / referenceResolution.X, sh = h / referenceResolution.Y;
-            switch (screenMatchMode)
-            {
-                case ScreenMatchMode.Expand: return MathF.Min(sw, sh);
-                case ScreenMatchMode.Shrink: return MathF.Max(sw, sh);
-                default:
-                    float lw = MathF.Log2(sw), lh = MathF.Log2(sh);
-                    return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
-            }
+            float size = Runtime.Current.UI.scale;
+            if (size <= 1f || minimumSize.X <= 0f || minimumSize.Y <= 0f) return size;
+            float fit = FitScale();
+            float room = MathF.Min(Screen.width / minimumSize.X, Screen.height / minimumSize.Y) / fit;
+            return Math.Clamp(room, 1f, size);
+        }
+    }
+
+    float FitScale()
+    {
+        if (screenMatchMode == ScreenMatchMode.ConstantPixelSize) return constantScaleFactor > 0f ? constantScaleFactor : 1f;
+        float w = Screen.width, h = Screen.height;
+        if (w <= 0f || h <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
+        float sw = w / referenceResolution.X, sh = h / referenceResolution.Y;
+        switch (screenMatchMode)
+        {
+            case ScreenMatchMode.Expand: return MathF.Min(sw, sh);
+            case ScreenMatchMode.Shrink: return MathF.Max(sw, sh);
+            default:
+                float lw = MathF.Log2(sw), lh = MathF.Log2(sh);
+                return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
         }
     }
 

@@ -24,6 +24,10 @@ public sealed class UISystem
 
     public EventSystem EventSystem { get; }
 
+    /// <summary>The player's interface size: every canvas's scale is multiplied by it (1 is the designed size).</summary>
+    public float scale { get => uiScale; set { uiScale = Math.Clamp(value, 0.25f, 4f); InvalidateLayout(); } }
+    float uiScale = 1f;
+
     public UISystem(Runtime runtime)
     {
         rt = runtime;

@@ -51,8 +51,8 @@ public sealed class ControlManager : Script
             else inClavier?.UpdateMe(playerMove);
         }
 
-        // Escape or pad B is the back key; the pad's start button pauses too.
-        if (Input.GetButtonDown("Cancel") || Input.GetKeyDown(Key.GamepadStart)) Back();
+        // Escape or pad B is the back key; the bound pause keys (the pad's Start unless rebound) pause too.
+        if (Input.GetButtonDown("Cancel") || Config.Bindings.Pressed(ControlAction.Pause)) Back();
     }
 
     void ChooseSource()
@@ -94,7 +94,7 @@ public sealed class ControlManager : Script
                 GameObject.Find("Fps")?.GetComponent<Fps>()?.HideCheckFpsDialog();
                 break;
             default:
-                pauseMenu?.askForPause();
+                pauseMenu?.OnBack();
                 break;
         }
     }

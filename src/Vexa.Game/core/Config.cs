@@ -46,6 +46,12 @@ public static class Config
     public static bool greenBlood { get => S.greenBlood; set => S.greenBlood = value; }
     /// <summary>The camera shakes briefly when the car crashes (an option the player can turn off).</summary>
     public static bool cameraShake { get => S.cameraShake; set => S.cameraShake = value; }
+    /// <summary>The gamepad rumbles on crashes and hard landings (an option the player can turn off).</summary>
+    public static bool vibration { get => S.vibration; set => S.vibration = value; }
+    /// <summary>No rumble for now whatever the option says (the game drives the car by itself behind a menu, say); never stored.</summary>
+    public static bool vibrationMuted { get => S.vibrationMuted; set => S.vibrationMuted = value; }
+    /// <summary>The keys and pad buttons of the player's control actions.</summary>
+    public static ControlBindings Bindings => S.Bindings;
     public static int AdUnpersonalised { get => S.AdUnpersonalised; set => S.AdUnpersonalised = value; }
     public static int PadMode { get => S.PadMode; set => S.PadMode = value; }
     public static int Quality { get => S.Quality; set => S.Quality = value; }

@@ -10,6 +10,9 @@ sealed class ConfigState
     public bool leftHand;
     public bool greenBlood;
     public bool cameraShake = true;
+    public bool vibration = true;
+    public bool vibrationMuted;
+    public readonly ControlBindings Bindings = new();
     public int AdUnpersonalised = -1;
     public int PadMode;
     public int Quality;

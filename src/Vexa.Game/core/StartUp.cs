@@ -29,19 +29,8 @@ public class StartUp : Script
         Screen.neverSleep = true;
         Time.targetFrameRate = 45;
         ClassifyScreen(Screen.width, Screen.height, Screen.dpi);
-
-        Config.COINS = StoredSettings.Coins.Read();
-        Config.leftHand = StoredSettings.LeftHand.Read();
-        Config.greenBlood = StoredSettings.GreenBlood.Read();
-        Config.cameraShake = StoredSettings.CameraShake.Read();
-        Config.AdUnpersonalised = StoredSettings.AdUnpersonalised.Read();
-        Config.PadMode = StoredSettings.Pad.Read();
-        Config.Quality = StoredSettings.Quality.Read();
-        Config.muteAll = StoredSettings.MuteAll.Read();
-        AudioListener.pause = Config.muteAll;
-        Config.muteMusic = StoredSettings.MuteMusic.Read();
-        Config.pauseInBackground = StoredSettings.PauseInBackground.Read();
-        LoadPub();
+        ReadStoredSettings();
+        OptionsGui.ApplyStored();
 
         CosSinFast.InitTab();
 
@@ -51,15 +40,40 @@ public class StartUp : Script
         Config.isInitailzed = true;
     }
 
-    public void LoadPub() => Config.PubProvider = StoredSettings.PubProvider.Read();
+    /// <summary>
+    /// The player's counters and settings, from the stored settings into <see cref="Config"/> (the window and the
+    /// volumes are set from them once, at start-up).
+    /// </summary>
+    public static void ReadStoredSettings()
+    {
+        Config.COINS = StoredSettings.Coins.Read();
+        Config.leftHand = StoredSettings.LeftHand.Read();
+        Config.greenBlood = StoredSettings.GreenBlood.Read();
+        Config.cameraShake = StoredSettings.CameraShake.Read();
+        Config.vibration = StoredSettings.Vibration.Read();
+        Config.Bindings.Load();
+        Config.AdUnpersonalised = StoredSettings.AdUnpersonalised.Read();
+        Config.PadMode = StoredSettings.Pad.Read();
+        Config.Quality = StoredSettings.Quality.Read();
+        Config.muteAll = StoredSettings.MuteAll.Read();
+        AudioListener.pause = Config.muteAll;
+        Config.muteMusic = StoredSettings.MuteMusic.Read();
+        Config.pauseInBackground = StoredSettings.PauseInBackground.Read();
+        LoadPub();
+    }
 
-    /// <summary>The stored car (clamped to the ten that exist) at the spawn point, named "Player".</summary>
+    public static void LoadPub() => Config.PubProvider = StoredSettings.PubProvider.Read();
+
+    /// <summary>The scene name of the player's car, which the course's rules look it up by.</summary>
+    public const string PlayerCarName = "Player";
+
+    /// <summary>The stored car (clamped to the ten that exist) at the spawn point, named <see cref="PlayerCarName"/>.</summary>
     void CreateCar()
     {
         int id = StoredSettings.CarId.Read();
         var car = Resources.Load(ResourceNames.Car(id));
         if (car is null) return;
-        Instantiate(car, CarSpawn, Quaternion.Identity).name = "Player";
+        Instantiate(car, CarSpawn, Quaternion.Identity).name = PlayerCarName;
     }
 
     /// <summary>

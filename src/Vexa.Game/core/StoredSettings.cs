@@ -14,6 +14,10 @@ public static class StoredSettings
     public static readonly FlagSetting GreenBlood = new("greenblood");
     /// <summary>The camera shakes briefly when the car crashes.</summary>
     public static readonly FlagSetting CameraShake = new("camerashake", true);
+    /// <summary>The gamepad rumbles on crashes and hard landings.</summary>
+    public static readonly FlagSetting Vibration = new("vibration", true);
+    /// <summary>The keys and pad button of each control action ("bind-nitro"), as <see cref="ControlBindings"/> writes them.</summary>
+    public static readonly TextSetting Binding = new("bind-#");
     /// <summary>-1 until the player has answered the personalised-adverts question, then 0 or 1.</summary>
     public static readonly IntSetting AdUnpersonalised = new("adunpersonalised", -1);
     public static readonly IntSetting Pad = new("pad", 1);
@@ -24,6 +28,15 @@ public static class StoredSettings
     public static readonly FlagSetting MuteMusic = new("mutemusic");
     /// <summary>The game pauses when its window is in the background.</summary>
     public static readonly FlagSetting PauseInBackground = new("pauseinbackground", true);
+    /// <summary>Loudness of the music and of every other sound, in percent.</summary>
+    public static readonly IntSetting MusicVolume = new("musicvolume", 100, 0, 100);
+    public static readonly IntSetting EffectsVolume = new("effectsvolume", 100, 0, 100);
+    /// <summary>Size of every interface screen, in percent of its normal size.</summary>
+    public static readonly IntSetting UiScale = new("uiscale", 100, 75, 150);
+    public static readonly FlagSetting FullScreen = new("fullscreen");
+    /// <summary>The window's size when not full screen; 0 keeps the size it opens at.</summary>
+    public static readonly IntSetting WindowWidth = new("windowwidth", 0, 0, 16384);
+    public static readonly IntSetting WindowHeight = new("windowheight", 0, 0, 16384);
     /// <summary>How many times the low-frame-rate dialog has been offered.</summary>
     public static readonly IntSetting CheckLowFps = new("checklowfps");
     public static readonly IntSetting PubProvider = new("pubprovider");
@@ -64,6 +77,8 @@ public static class StoredSettings
     public static readonly FlagSetting Replays = new("replays", true);
     /// <summary>The HUD shows each stretch against its best time.</summary>
     public static readonly FlagSetting Splits = new("splits", true);
+    /// <summary>A translucent ghost car drives the best recorded run of the current stretch.</summary>
+    public static readonly FlagSetting Ghost = new("ghost", true);
 
     /// <summary>Present once the game has been opened; only its presence is tested.</summary>
     public static readonly FlagSetting FirstOpen = new("FirstOpen");

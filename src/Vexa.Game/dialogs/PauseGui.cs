@@ -8,18 +8,12 @@ namespace Vexa.Game;
 
 /// <summary>
 /// The pause panel: pauses and resumes the game by its current step, and while paused changes the control mode,
-/// the hand layout, the graphics level and whether the game pauses itself in the background, or gives up the run
-/// (retry), or leaves for the garage or the main menu.
+/// opens the options page (the hand layout, the graphics level and every other option are there), or gives up the
+/// run (retry), or leaves for the garage or the main menu.
 /// </summary>
 public class PauseGui : Script
 {
-    /// <summary>Slider values below this give the low level; above <see cref="HighFrom"/> the high one.</summary>
-    public const float LowBelow = 0.33333334f;
-    public const float HighFrom = 0.6666667f;
-
     public ManageGUI? myGui;
-    public ManageQuality? myQuality;
-    public Text? textQuality;
     public Text? textControl;
     public Image? imgCtrlButton;
     public Image? imgCtrlWheel;
@@ -28,17 +22,13 @@ public class PauseGui : Script
     public Texture? ctrlButton1, ctrlButton2;
     public Texture? ctrlWheel1, ctrlWheel2;
     public Texture? ctrlGyro1, ctrlGyro2;
-    public Toggle? optLefthand;
-    /// <summary>0..1: low, normal, high.</summary>
-    public Slider? sliderQuality;
-    public Toggle? optPauseInBackground;
+    /// <summary>The options page, shown in the panel's place while open.</summary>
+    public OptionsGui? options;
 
     ManageDialog? Hub => Config.MyManageDialog;
 
     protected override void Start()
     {
-        // Normally beside the frame-rate watch; a scene may keep its graphics level on an object of its own.
-        myQuality ??= GameObject.Find("Fps")?.GetComponent<ManageQuality>() ?? GameObject.FindObjectOfType<ManageQuality>();
         myGui ??= GameObject.Find("ControlManager")?.GetComponent<ManageGUI>();
     }
 
@@ -85,12 +75,28 @@ public class PauseGui : Script
             case 1: onClick_ControlButton(); break;
             case 2: onClick_ControlWheel(); break;
         }
-        float v = Config.Quality switch { -1 => 0f, 0 => 0.5f, _ => 1f };
-        sliderQuality?.SetValueWithoutNotify(v);
-        SetQualityText(Config.Quality);
-        optLefthand?.SetIsOnWithoutNotify(Config.leftHand);
-        optPauseInBackground?.SetIsOnWithoutNotify(Config.pauseInBackground);
+        // A pause always opens on the panel itself, whatever was open when the last one ended.
+        options?.gameObject.SetActive(false);
     }
+
+    /// <summary>The back key: steps back out of the options (or controls) page when it is open, else pauses or resumes.</summary>
+    public void OnBack()
+    {
+        // The controls page hides the options page while it is open over it: the back key still goes through the options.
+        if (Config.Step == Config.stepPause && options is { } o && (o.gameObject.activeInHierarchy || o.controlsPage is { activeInHierarchy: true })) o.Back();
+        else askForPause();
+    }
+
+    /// <summary>The options page in the panel's place; its BACK brings the panel back.</summary>
+    public void onClick_Options()
+    {
+        if (options is null) return;
+        Hub?.PauseUI?.SetActive(false);
+        options.Show();
+    }
+
+    /// <summary>Back from the options page to the panel.</summary>
+    public void CloseOptions() => Hub?.PauseUI?.SetActive(true);
 
     public void onClick_ControlGyro() => SetControlMode(0, "Control : Gyro");
     public void onClick_ControlButton() => SetControlMode(1, "Control : Buttons");
@@ -112,42 +118,6 @@ public class PauseGui : Script
     static void SetSprite(Image? image, Texture? sprite)
     {
         if (image is not null) image.sprite = sprite;
-    }
-
-    public void onClickOptionLefthand()
-    {
-        if (optLefthand is null) return;
-        Config.leftHand = optLefthand.isOn;
-        // Saved by the next writer that saves.
-        StoredSettings.LeftHand.Write(Config.leftHand);
-        myGui?.UpdateLeftMode();
-    }
-
-    public void onClickOptionPauseInBackground()
-    {
-        if (optPauseInBackground is null) return;
-        Config.pauseInBackground = optPauseInBackground.isOn;
-        StoredSettings.PauseInBackground.Write(Config.pauseInBackground);
-        Prefs.Save();
-    }
-
-    public void onClick_Quality()
-    {
-        float v = sliderQuality?.value ?? 0.5f;
-        float level;
-        if (v < LowBelow) { Config.Quality = -1; level = 0f; }
-        else if (v > HighFrom) { Config.Quality = 1; level = 1f; }
-        else { Config.Quality = 0; level = 0.5f; }
-        myQuality?.SetQuality(level);
-        StoredSettings.Quality.Write(Config.Quality);
-        Prefs.Save();
-        SetQualityText(Config.Quality);
-    }
-
-    void SetQualityText(int quality)
-    {
-        if (textQuality is null) return;
-        textQuality.text = quality switch { -1 => "Quality : Low", 0 => "Quality : Normal", _ => "Quality : High" };
     }
 
     public void onClick_Resume()

@@ -11,7 +11,7 @@ using Vexa.Engine.UI;
 namespace Vexa.Game;
 
 /// <summary>
-/// The title screen: the turning car and the play button, the options page, the quit dialog, the rating
+/// The title screen: the turning car and the play button, the way to the options page, the quit dialog, the rating
 /// prompt, the social link and the advert-personalisation choice. It plays the menu music from where the last
 /// visit left it, and once per run reports the version to the statistics server (scheduling the new-car
 /// notifications on the very first launch).
@@ -29,7 +29,9 @@ public class Menu46 : Script
     public static readonly int[] NotificationDays = { 1, 6, 12 };
 
     public GameObject? uiMenu;
+    /// <summary>The options page (<see cref="options"/>'s object).</summary>
     public GameObject? uiOption;
+    public OptionsGui? options;
     /// <summary>The quit dialog, shown over the title screen.</summary>
     public GameObject? uiQuit;
     /// <summary>The advert-personalisation question, asked until the player has answered it.</summary>
@@ -38,13 +40,8 @@ public class Menu46 : Script
     public Image? background;
     public Texture? background1;
     public Texture? background2;
-    public Toggle? optSound;
-    public Toggle? optLefthand;
-    public Toggle? optGreenBlood;
-    public Toggle? optCameraShake;
     /// <summary>Line of the advert question that tells the choice in force (empty before the first answer).</summary>
     public Text? consentCurrent;
-    public Toggle? optPauseInBackground;
     public GameObject? UIRate;
     public AudioSource? audioClic;
     public string StepDraw = PageNone;
@@ -57,12 +54,6 @@ public class Menu46 : Script
     protected override void Awake()
     {
         music = GetComponent<AudioSource>();
-        // Showing the stored choices is not a choice: no click, no save.
-        optLefthand?.SetIsOnWithoutNotify(Config.leftHand);
-        optSound?.SetIsOnWithoutNotify(Config.muteAll);
-        optGreenBlood?.SetIsOnWithoutNotify(Config.greenBlood);
-        optCameraShake?.SetIsOnWithoutNotify(Config.cameraShake);
-        optPauseInBackground?.SetIsOnWithoutNotify(Config.pauseInBackground);
     }
 
     protected override void Start()
@@ -99,19 +90,24 @@ public class Menu46 : Script
     public void OnBack()
     {
         if (StepDraw == PageMenu) { Clic(); SelectUi(PageQuit); }
+        else if (StepDraw == PageOption && options is not null) options.Back();
         else if (StepDraw is PageOption or PageQuit) onClickBack();
         else if (StepDraw == PageConsent && Config.AdUnpersonalised != -1) { Clic(); CloseConsent(); }
     }
 
     public void onClickGarage()
     {
-        if (music is not null)
-        {
-            if (music.isPlaying) Config.AudioTime = music.time;
-            music.Stop();
-        }
+        StopMusic();
         SelectUi(PageNone);
         SceneManager.LoadScene("Garage");
+    }
+
+    /// <summary>Stops the menu music, keeping its place for the next visit to the menu.</summary>
+    public void StopMusic()
+    {
+        if (music is null) return;
+        if (music.isPlaying) Config.AudioTime = music.time;
+        music.Stop();
     }
 
     public void onClickOption() { Clic(); SelectUi(PageOption); }
@@ -136,31 +132,6 @@ public class Menu46 : Script
         Clic();
         AnalyticsLog.LogEvent("Rate_the_game");
         LinkOpener.OpenURL(StorePage);
-    }
-
-    public void onClickOptionSound()
-    {
-        Config.muteAll = StoreSwitch(optSound, Config.muteAll, StoredSettings.MuteAll);
-        AudioListener.pause = Config.muteAll;
-    }
-
-    public void onClickOptionLefthand() => Config.leftHand = StoreSwitch(optLefthand, Config.leftHand, StoredSettings.LeftHand);
-
-    public void onClickGreenBlood() => Config.greenBlood = StoreSwitch(optGreenBlood, Config.greenBlood, StoredSettings.GreenBlood);
-
-    public void onClickCameraShake() => Config.cameraShake = StoreSwitch(optCameraShake, Config.cameraShake, StoredSettings.CameraShake);
-
-    public void onClickOptionPauseInBackground() =>
-        Config.pauseInBackground = StoreSwitch(optPauseInBackground, Config.pauseInBackground, StoredSettings.PauseInBackground);
-
-    /// <summary>An option switch was pressed: its new state (the old one without a switch), with the click, stored at once.</summary>
-    bool StoreSwitch(Toggle? toggle, bool current, FlagSetting setting)
-    {
-        bool on = toggle?.isOn ?? current;
-        Clic();
-        setting.Write(on);
-        Prefs.Save();
-        return on;
     }
 
     public void onClickAdUnpersonalised(int yes)
@@ -207,6 +178,7 @@ public class Menu46 : Script
                 break;
             case PageOption:
                 uiOption?.SetActive(true);
+                options?.Show();
                 SetBackground(background2);
                 break;
             case PageQuit:

@@ -17,7 +17,7 @@ public class RepousseLimite : Script
     /// <summary>The car's colliders inside (the volume is touched while any is).</summary>
     int inside;
 
-    protected override void Start() => myPlayer = GameObject.Find("Player")?.GetComponent<Rigidbody>();
+    protected override void Start() => myPlayer = GameObject.Find(StartUp.PlayerCarName)?.GetComponent<Rigidbody>();
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -40,6 +40,8 @@ public class CarPhysics : Script
     public VehicleController? vehicleController;
     public bool wantToUseNos;
     public bool isGrounded = true;
+    /// <summary>Game seconds since fewer than three wheels last touched the ground, while in play.</summary>
+    public float airSeconds;
     public float countAllegeCar;
     public bool DontAllege;
     public bool isMovingPlatform;
@@ -190,6 +192,7 @@ public class CarPhysics : Script
     public void NewCarDamage()
     {
         myCameraMove?.Shake(vehicleController?.lastCrashSpeed ?? 0f);
+        PadRumble.Crash(vehicleController?.lastCrashSpeed ?? 0f);
         GetCarDamageFunc?.Invoke();
     }
 
@@ -238,16 +241,20 @@ public class CarPhysics : Script
         foreach (var w in vehicleController.wheels) if (w.isGrounded) down++;
         if (down >= 3)
         {
+            if (!isGrounded) PadRumble.Landing(airSeconds);
             MarkGrounded();
             return;
         }
         if (Config.Step != Config.stepInGame)
         {
+            airSeconds = 0f;
             MarkGrounded();
             BreakSkidChains();
             return;
         }
+        if (isGrounded) airSeconds = 0f;
         isGrounded = false;
+        airSeconds += Time.fixedDeltaTime;
         Vector3 point = thisRigidbody.worldCenterOfMass;
         if (countAllegeCar > 0f)
         {

@@ -20,13 +20,21 @@ public static class CourseBuilder
     const int SmallLayer = Layers.SmallScenery, LargeLayer = Layers.LargeScenery;
     const int WaterLayer = Layers.Water;
 
-    public static BuiltCourse Build() => Build(CourseData.LoadBuiltIn());
+    /// <summary>
+    /// The built-in course's data, layout and ground never change while the game runs: they are worked out on the
+    /// first opening and every later one (a retry, the mission again from the garage) builds its objects on them.
+    /// </summary>
+    static CourseTerrain? builtInGround;
 
-    public static BuiltCourse Build(CourseData data)
+    public static BuiltCourse Build() => Build(builtInGround ??= new CourseTerrain(new CourseLayout(CourseData.LoadBuiltIn())));
+
+    public static BuiltCourse Build(CourseData data) => Build(new CourseTerrain(new CourseLayout(data)));
+
+    static BuiltCourse Build(CourseTerrain terrain)
     {
-        var layout = new CourseLayout(data);
+        var layout = terrain.Layout;
+        var data = layout.Data;
         var root = new GameObject("Course");
-        var terrain = new CourseTerrain(layout);
         var terrainRoot = Child(root.transform, "Terrain");
         var ground = terrain.Build(terrainRoot.transform);
         var terrainTexture = new TerrainTexture(ground);

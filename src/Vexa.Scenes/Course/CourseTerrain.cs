@@ -10,7 +10,9 @@ namespace Vexa.Scenes.Course;
 /// The ground under the course: rolling hills that fall away into a valley under the road (so only a fall reaches
 /// them), lake basins with a dry rim under the water surfaces, and mountains towards the edges. It becomes the
 /// engine's terrain (drawn in chunks, coarser with distance) with a collider, tagged "Terrain", and four splat layers
-/// (grass, rock, sand, dirt) that paint it and that <see cref="TerrainTexture"/> reads.
+/// (grass, rock, sand, dirt) that paint it and that <see cref="TerrainTexture"/> reads. The heights, the paint, the
+/// engine's terrain data (which keeps the drawn chunks and baked textures) and the collision mesh are made once here
+/// and never change, so every ground object built from one of these shares them.
 /// </summary>
 public sealed class CourseTerrain
 {
@@ -21,6 +23,7 @@ public sealed class CourseTerrain
     const float Floor = -40f, Ceiling = 420f;
 
     readonly CourseLayout layout;
+    public CourseLayout Layout => layout;
     readonly GroundData shape;
     readonly (Vector2 centre, float radius, float level, float depth)[] lakes;
     readonly float[] noise;
@@ -33,6 +36,9 @@ public sealed class CourseTerrain
     public float[,,] Splat { get; }
     /// <summary>Ground height at every grid corner, [z, x], worked out once.</summary>
     readonly float[,] grid;
+    /// <summary>The engine's terrain data for the ground, and the mesh the ground collides with.</summary>
+    readonly TerrainData data;
+    readonly Mesh collision;
     float Cell => shape.size / Resolution;
 
     public CourseTerrain(CourseLayout layout)
@@ -69,6 +75,8 @@ public sealed class CourseTerrain
             grid[z, x] = Shape(X(x), Z(z), lowest);
         }
         Splat = BuildSplat();
+        data = BuildData();
+        collision = data.CreateMesh();
     }
 
     float X(int gx) => shape.origin[0] + gx * Cell;
@@ -124,32 +132,36 @@ public sealed class CourseTerrain
         return Vector3.Normalize(new Vector3(-hx, 1f, -hz));
     }
 
-    /// <summary>Creates the terrain object under <paramref name="parent"/>: the engine's terrain and its collider.</summary>
-    public Terrain Build(Transform parent)
+    TerrainData BuildData()
     {
         int res = Resolution + 1;
-        var data = new TerrainData(res, Resolution, LayerCount) { size = new Vector3(shape.size, Ceiling - Floor, shape.size) };
+        var d = new TerrainData(res, Resolution, LayerCount) { size = new Vector3(shape.size, Ceiling - Floor, shape.size) };
         var h = new float[res, res];
         for (int z = 0; z < res; z++)
         for (int x = 0; x < res; x++)
             h[z, x] = (grid[z, x] - Floor) / (Ceiling - Floor);
-        data.SetHeights(0, 0, h);
-        data.SetAlphamaps(0, 0, Splat);
-        data.terrainLayers = new[]
+        d.SetHeights(0, 0, h);
+        d.SetAlphamaps(0, 0, Splat);
+        d.terrainLayers = new[]
         {
             Paint(new Color32(96, 160, 66), new Color32(124, 186, 84), 1, 8f),
             Paint(new Color32(124, 114, 104), new Color32(156, 146, 134), 2, 12f),
             Paint(new Color32(214, 196, 140), new Color32(236, 220, 170), 3, 6f),
             Paint(new Color32(150, 114, 76), new Color32(182, 146, 100), 4, 7f),
         };
-        data.RefreshLayers();
+        d.RefreshLayers();
+        return d;
+    }
 
+    /// <summary>Creates the ground object under <paramref name="parent"/>: the engine's terrain and its collider.</summary>
+    public Terrain Build(Transform parent)
+    {
         var go = new GameObject("Ground") { tag = Tags.Terrain, layer = Layers.Road };
         go.transform.SetParent(parent, false);
         go.transform.position = Origin + new Vector3(0f, Floor, 0f);
         var terrain = go.AddComponent<Terrain>();
         terrain.terrainData = data;
-        go.AddComponent<MeshCollider>().sharedMesh = data.CreateMesh();
+        go.AddComponent<MeshCollider>().sharedMesh = collision;
         return terrain;
     }
 

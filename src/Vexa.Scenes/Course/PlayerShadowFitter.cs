@@ -11,7 +11,7 @@ public sealed class PlayerShadowFitter : Script
 {
     protected override void Start()
     {
-        var car = GameObject.Find("Player");
+        var car = GameObject.Find(StartUp.PlayerCarName);
         if (car is not null && car.GetComponent<Ombre>() is null) car.AddComponent<Ombre>();
         Destroy(this);
     }

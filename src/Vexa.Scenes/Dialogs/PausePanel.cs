@@ -2,19 +2,20 @@ using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.UI;
 using Vexa.Game;
+using Vexa.Scenes.Options;
 using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes.Dialogs;
 
-/// <summary>The pause panel: control mode, graphics level, hand and background options, and the four ways on.</summary>
+/// <summary>The pause panel: control mode, the way to the options page, and the four ways on.</summary>
 public static class PausePanel
 {
     const float RowWidth = 560f;
 
-    /// <returns>The panel, hidden.</returns>
+    /// <returns>The panel, hidden; the options page it opens is built beside it, also hidden.</returns>
     public static GameObject Build(Component canvas, PauseGui pause)
     {
-        var root = DialogParts.Frame(canvas, "PauseUI", "PAUSE", new Vector2(620f, 370f), out var body, UiKit.Blue);
+        var root = DialogParts.Frame(canvas, "PauseUI", "PAUSE", new Vector2(620f, 260f), out var body, UiKit.Blue);
 
         var control = Row(body, "Control", -8f);
         pause.textControl = RowLabel(control, "Control : Buttons");
@@ -27,22 +28,20 @@ public static class PausePanel
         pause.ctrlGyro1 = pause.ctrlButton1 = pause.ctrlWheel1 = UiTextures.Button;
         pause.ctrlGyro2 = pause.ctrlButton2 = pause.ctrlWheel2 = DialogArt.ButtonOff;
 
-        var quality = Row(body, "Quality", -62f);
-        pause.textQuality = RowLabel(quality, "Quality : Normal");
-        pause.sliderQuality = UiKit.Slider(quality, UiKit.Right, new Vector2(-165f, 0f), 330f, 0.5f, _ => pause.onClick_Quality(), UiKit.Blue);
-
-        pause.optLefthand = UiKit.Toggle(body, "Left-handed controls", UiKit.Top, new Vector2(0f, -114f), RowWidth, Config.leftHand,
-            _ => pause.onClickOptionLefthand(), UiKit.Ink);
-        pause.optPauseInBackground = UiKit.Toggle(body, "Pause when the window is in the background", UiKit.Top, new Vector2(0f, -162f), RowWidth,
-            Config.pauseInBackground, _ => pause.onClickOptionPauseInBackground(), UiKit.Ink);
+        var more = Row(body, "Options", -62f);
+        RowLabel(more, "Sound, display and more");
+        var options = UiKit.Button(more, "OPTIONS", UiKit.Right, Vector2.Zero, new Vector2(150f, 46f), UiKit.Blue, DialogParts.Clicked(pause.onClick_Options), 18);
 
         var size = new Vector2(128f, 58f);
         var resume = UiKit.Button(body, "RESUME", UiKit.Bottom, new Vector2(-207f, 6f), size, UiKit.Green, DialogParts.Clicked(pause.onClick_Resume), 22);
         var retry = UiKit.Button(body, "RETRY", UiKit.Bottom, new Vector2(-69f, 6f), size, UiKit.Orange, DialogParts.Clicked(pause.onClick_Retry), 22);
         UiKit.Button(body, "GARAGE", UiKit.Bottom, new Vector2(69f, 6f), size, UiKit.Purple, DialogParts.Clicked(pause.onClick_Garage), 22);
         UiKit.Button(body, "HOME", UiKit.Bottom, new Vector2(207f, 6f), size, UiKit.Red, DialogParts.Clicked(pause.onClick_Home), 22);
-        root.gameObject.AddComponent(new PanelFocus { preferred = [resume, retry] });
+        root.gameObject.AddComponent(new PanelFocus { preferred = [resume, retry, options] });
         root.gameObject.SetActive(false);
+
+        pause.options = OptionsPage.Build(canvas, pause.CloseOptions);
+        pause.options.soundHeldByPause = true;
         return root.gameObject;
     }
 

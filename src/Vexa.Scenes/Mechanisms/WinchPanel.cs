@@ -8,18 +8,17 @@ using Vexa.Scenes.Ui;
 namespace Vexa.Scenes.Mechanisms;
 
 /// <summary>
-/// The winch's controls: three buttons and the keys J, K and L (extend, stop, haul in), there only while the
-/// character stands on foot within <see cref="reach"/> of the rope.
+/// The winch's controls: three buttons and their bound keys (J, I and L unless rebound: extend, stop, haul in),
+/// there only while the character stands on foot within <see cref="reach"/> of the rope.
 /// </summary>
 public sealed class WinchPanel : Script
 {
-    public const Key ExtendKey = Key.J, StopKey = Key.K, RetractKey = Key.L;
-
     public Ladder? ladder;
     public Transform? winch;
     /// <summary>Ground distance from the rope within which the controls show.</summary>
     public float reach = 4f;
     Canvas? canvas;
+    Text? extendLabel, stopLabel, retractLabel;
 
     public bool IsShown => canvas is not null && canvas.gameObject.ActiveSelf;
 
@@ -29,9 +28,9 @@ public sealed class WinchPanel : Script
         var ropes = ladder;
         canvas = UiKit.Canvas("WinchControls", 5);
         UiKit.Label(canvas, "WINCH", UiKit.Top, new Vector2(0f, -118f), new Vector2(300f, 30f), 22, bold: true);
-        UiKit.Button(canvas, "EXTEND (J)", UiKit.Top, new Vector2(-170f, -160f), new Vector2(150f, 50f), UiKit.Green, ropes.ExtandRope, 20);
-        UiKit.Button(canvas, "STOP (K)", UiKit.Top, new Vector2(0f, -160f), new Vector2(150f, 50f), UiKit.Red, ropes.StopRope, 20);
-        UiKit.Button(canvas, "RETRACT (L)", UiKit.Top, new Vector2(170f, -160f), new Vector2(150f, 50f), UiKit.Orange, ropes.RetractRope, 20);
+        extendLabel = Label(UiKit.Button(canvas, "EXTEND", UiKit.Top, new Vector2(-170f, -160f), new Vector2(150f, 50f), UiKit.Green, ropes.ExtandRope, 20));
+        stopLabel = Label(UiKit.Button(canvas, "STOP", UiKit.Top, new Vector2(0f, -160f), new Vector2(150f, 50f), UiKit.Red, ropes.StopRope, 20));
+        retractLabel = Label(UiKit.Button(canvas, "RETRACT", UiKit.Top, new Vector2(170f, -160f), new Vector2(150f, 50f), UiKit.Orange, ropes.RetractRope, 20));
         canvas.gameObject.SetActive(false);
     }
 
@@ -40,12 +39,30 @@ public sealed class WinchPanel : Script
         if (canvas is null || ladder is null || winch is null) return;
         bool near = Config.PlayerControl == PlayerControlEnum.Character && Config.MyCharacter is { } man && man.isActiveAndEnabled
             && GroundDistance(man.transform.position, winch.position) < reach;
-        if (near != canvas.gameObject.ActiveSelf) canvas.gameObject.SetActive(near);
+        if (near != canvas.gameObject.ActiveSelf)
+        {
+            canvas.gameObject.SetActive(near);
+            if (near) ShowKeys();
+        }
         if (!near) return;
-        if (Input.GetKeyDown(ExtendKey)) ladder.ExtandRope();
-        if (Input.GetKeyDown(StopKey)) ladder.StopRope();
-        if (Input.GetKeyDown(RetractKey)) ladder.RetractRope();
+        var keys = Config.Bindings;
+        if (keys.Pressed(ControlAction.WinchExtend)) ladder.ExtandRope();
+        if (keys.Pressed(ControlAction.WinchStop)) ladder.StopRope();
+        if (keys.Pressed(ControlAction.WinchRetract)) ladder.RetractRope();
     }
+
+    static Text Label(Button b) => b.GetComponentInChildren<Text>()!;
+
+    // The keys can be rebound while the panel is away (the pause menu's controls page), so they are named each time it shows.
+    void ShowKeys()
+    {
+        var keys = Config.Bindings;
+        extendLabel!.text = WithKey("EXTEND", keys[ControlAction.WinchExtend].Key);
+        stopLabel!.text = WithKey("STOP", keys[ControlAction.WinchStop].Key);
+        retractLabel!.text = WithKey("RETRACT", keys[ControlAction.WinchRetract].Key);
+    }
+
+    static string WithKey(string what, Key key) => key == Key.None ? what : $"{what} ({KeyNames.Of(key)})";
 
     static float GroundDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 }

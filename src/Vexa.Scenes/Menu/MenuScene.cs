@@ -4,6 +4,8 @@ using Vexa.Engine.Audio;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
 using Vexa.Game;
+using Vexa.Scenes.Attract;
+using Vexa.Scenes.Options;
 using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes;
@@ -11,7 +13,7 @@ namespace Vexa.Scenes;
 /// <summary>
 /// The "Menu" scene: a showroom with the player's car turning under the lights, the title screen over it,
 /// the options page, the quit dialog and the advert choice. For a look at one screen without clicking, set
-/// VEXA_MENU_OPEN to title, options, quit, consent, gift, stars, dailybonus, achievement, interstitial or rewarded.
+/// VEXA_MENU_OPEN to title, options (options:display, options:game, options:race for a section), quit, consent, gift, stars, dailybonus, achievement, interstitial or rewarded.
 /// </summary>
 public static class MenuScene
 {
@@ -25,7 +27,7 @@ public static class MenuScene
 
         BuildShowroom(out var model);
 
-        var canvas = UiKit.Canvas("MenuCanvas");
+        var canvas = UiKit.Canvas("MenuCanvas", keyboardNavigation: true);
         var background = UiKit.Fill(canvas, "Background").gameObject.AddComponent<Image>();
         background.sprite = MenuArt.TitleFrame;
         background.raycastTarget = false;
@@ -35,6 +37,7 @@ public static class MenuScene
         music.clip = MenuMusic.Clip;
         music.loop = true;
         music.volume = 0.6f;
+        music.channel = AudioChannel.Music;
         var menu = new Menu46
         {
             my3DModel = model,
@@ -45,12 +48,14 @@ public static class MenuScene
 
         menu.uiMenu = BuildTitlePage(canvas, menu, out var rate);
         menu.UIRate = rate;
-        menu.uiOption = BuildOptionsPage(canvas, menu);
+        menu.options = OptionsPage.Build(canvas, () => menu.SelectUi(Menu46.PageMenu), menu.onClickAdChoice);
+        menu.uiOption = menu.options.gameObject;
         menu.uiQuit = BuildQuitDialog(canvas, menu);
         menu.uiConsent = BuildConsentDialog(canvas, menu);
         var gift = RewardScreens.BuildGift(canvas, menu.uiMenu.transform);
         menuGo.AddComponent(gift);
         menuGo.AddComponent(menu);
+        menuGo.AddComponent(new AttractMode { menu = menu, dialogs = [gift.UIGet!], startDemo = () => AttractDemo.Begin() });
 
         if (Environment.GetEnvironmentVariable(OpenVariable) is { Length: > 0 } open)
             menuGo.AddComponent<MenuPreview>().Open = open;
@@ -119,29 +124,6 @@ public static class MenuScene
 
         RewardScreens.BuildCoinBar(page);
         UiKit.Label(page, "VERSION " + Application.version, UiKit.BottomRight, new Vector2(-12f, 8f), new Vector2(160f, 18f), UiKit.SmallSize - 2, align: TextAnchor.LowerRight);
-        return page.gameObject;
-    }
-
-    static GameObject BuildOptionsPage(Canvas canvas, Menu46 menu)
-    {
-        var page = UiKit.Fill(canvas, "uiOption");
-        UiKit.IconButton(page, "\u25C0", UiKit.TopLeft, new Vector2(24f, -24f), 64f, UiKit.Orange, menu.onClickBack).gameObject.name = "BACK";
-        UiKit.Title(page, "OPTIONS", UiKit.Top, new Vector2(0f, -10f), new Vector2(500f, 52f));
-        // Seven rows 46 apart, the card kept clear of the title above and of the banner below.
-        var card = UiKit.Panel(page, "Card", UiKit.Center, new Vector2(0f, 0f), new Vector2(540f, 354f));
-        const float rowWidth = 480f, top = -18f, step = 46f;
-        menu.optSound = UiKit.Toggle(card, "Mute all sound", UiKit.Top, new Vector2(0f, top), rowWidth, false, _ => menu.onClickOptionSound(), UiKit.Ink);
-        // On (the stored "lefthand" switch) puts the pedals on the right and the steering on the left.
-        menu.optLefthand = UiKit.Toggle(card, "Pedals on the right", UiKit.Top, new Vector2(0f, top - step), rowWidth, false, _ => menu.onClickOptionLefthand(), UiKit.Ink);
-        menu.optGreenBlood = UiKit.Toggle(card, "Green blood", UiKit.Top, new Vector2(0f, top - 2f * step), rowWidth, false, _ => menu.onClickGreenBlood(), UiKit.Ink);
-        menu.optCameraShake = UiKit.Toggle(card, "Camera shake on crashes", UiKit.Top, new Vector2(0f, top - 3f * step), rowWidth, false, _ => menu.onClickCameraShake(), UiKit.Ink);
-        menu.optPauseInBackground = UiKit.Toggle(card, "Pause when the window is in the background", UiKit.Top, new Vector2(0f, top - 4f * step), rowWidth, true,
-            _ => menu.onClickOptionPauseInBackground(), UiKit.Ink);
-        var adRow = UiKit.Rect(card, "Adverts", UiKit.Top, new Vector2(0f, top - 5f * step), new Vector2(rowWidth, 48f));
-        UiKit.Label(adRow, "Advert choice", UiKit.Left, Vector2.Zero, new Vector2(240f, 44f), UiKit.BodySize, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
-        UiKit.Button(adRow, "CHANGE", UiKit.Right, Vector2.Zero, new Vector2(120f, 46f), UiKit.Blue, menu.onClickAdChoice, 18);
-        RenderScaleOption.Build(card, new Vector2(0f, top - 6f * step), rowWidth);
-        page.gameObject.SetActive(false);
         return page.gameObject;
     }
 

@@ -69,9 +69,16 @@ public class DialogInputTests
         Tap(rig, Key.Tab);
         Assert.NotEqual("RETRY", Selected?.name);
 
-        // Tab round to the slider, then two steps right from the middle: high.
-        for (int i = 0; i < 20 && Selected?.GetComponent<Slider>() is null; i++) Tap(rig, Key.Tab);
-        Assert.Same(rig.Pause.sliderQuality!.gameObject, Selected);
+        // Tab round to OPTIONS and open it; over to the display section, Tab round to the quality slider, then two
+        // steps right from the middle: high.
+        for (int i = 0; i < 20 && Selected?.name != "OPTIONS"; i++) Tap(rig, Key.Tab);
+        Tap(rig, Key.Enter);
+        Tap(rig, Key.Right);
+        Assert.Equal("DISPLAY", Selected?.name);
+        Tap(rig, Key.Enter);
+        var quality = rig.Pause.options!.sliderQuality!;
+        for (int i = 0; i < 20 && Selected != quality.gameObject; i++) Tap(rig, Key.Tab);
+        Assert.Same(quality.gameObject, Selected);
         Tap(rig, Key.Right);
         Tap(rig, Key.Right);
         Assert.Equal(1, Config.Quality);

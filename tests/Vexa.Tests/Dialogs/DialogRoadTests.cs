@@ -117,8 +117,11 @@ public class DialogRoadTests
         Tap(m, Key.Escape);
         var pause = Hub.pauseMenu!;
         Press(Hub.PauseUI!, "WHEEL");
-        pause.optLefthand!.isOn = !hand;
-        pause.sliderQuality!.value = 0f;
+        Press(Hub.PauseUI!, "OPTIONS");
+        var options = pause.options!;
+        options.optLefthand!.isOn = !hand;
+        options.sliderQuality!.value = 0f;
+        Tap(m, Key.Escape);
         Press(Hub.PauseUI!, "RESUME");
         m.Host.Frame();
 

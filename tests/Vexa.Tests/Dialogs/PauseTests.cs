@@ -64,11 +64,13 @@ public class PauseTests
     {
         using var rig = new DialogRig();
         rig.Pause.askForPause();
+        rig.Pause.onClick_Options();
+        var options = rig.Pause.options!;
         // What the slider's binding calls when it is moved.
-        rig.Pause.sliderQuality!.SetValueWithoutNotify(value);
-        rig.Pause.onClick_Quality();
+        options.sliderQuality!.SetValueWithoutNotify(value);
+        options.onClick_Quality();
         Assert.Equal(level, Config.Quality);
-        Assert.Equal(text, rig.Pause.textQuality!.text);
+        Assert.Equal(text, options.textQuality!.text);
         Assert.Equal(far, rig.Camera.farClipPlane);
         Assert.Equal(level, Prefs.GetInt(StoredSettings.Quality.Key, 99));
     }
@@ -78,13 +80,14 @@ public class PauseTests
     [InlineData(-1, 0f, "Quality : Low")]
     [InlineData(0, 0.5f, "Quality : Normal")]
     [InlineData(1, 1f, "Quality : High")]
-    public void The_panel_opens_on_the_current_level_without_storing_anything(int level, float slider, string text)
+    public void The_options_open_on_the_current_level_without_storing_anything(int level, float slider, string text)
     {
         using var rig = new DialogRig();
         Config.Quality = level;
         rig.Pause.askForPause();
-        Assert.Equal(slider, rig.Pause.sliderQuality!.value);
-        Assert.Equal(text, rig.Pause.textQuality!.text);
+        rig.Pause.onClick_Options();
+        Assert.Equal(slider, rig.Pause.options!.sliderQuality!.value);
+        Assert.Equal(text, rig.Pause.options.textQuality!.text);
         Assert.False(StoredSettings.Quality.IsStored);
     }
 
@@ -130,9 +133,11 @@ public class PauseTests
         Config.leftHand = true;
         Config.MyGUI!.UpdateLeftMode();
         rig.Pause.askForPause();
-        Assert.True(rig.Pause.optLefthand!.isOn);
+        rig.Pause.onClick_Options();
+        var options = rig.Pause.options!;
+        Assert.True(options.optLefthand!.isOn);
         var before = Config.MyGUI.guiLeftPad!.pixelInset;
-        rig.Pause.optLefthand.isOn = false;
+        options.optLefthand.isOn = false;
         Assert.False(Config.leftHand);
         Assert.Equal(0, Prefs.GetInt(StoredSettings.LeftHand.Key, 99));
         Assert.NotEqual(before.x, Config.MyGUI.guiLeftPad.pixelInset.x);
@@ -146,7 +151,10 @@ public class PauseTests
         using var rig = new DialogRig();
         Config.pauseInBackground = !option;
         rig.Pause.askForPause();
-        rig.Pause.optPauseInBackground!.isOn = option;
+        rig.Pause.onClick_Options();
+        rig.Pause.options!.optPauseInBackground!.isOn = option;
+        rig.Pause.OnBack();
+        Assert.True(rig.Shown.pause);
         rig.Pause.onClick_Resume();
         Assert.Equal(option ? 1 : 0, Prefs.GetInt(StoredSettings.PauseInBackground.Key, 99));
 

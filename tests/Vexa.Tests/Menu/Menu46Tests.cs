@@ -126,10 +126,11 @@ public class Menu46Tests
     public void Muting_stores_the_choice_and_keeps_the_listener_paused_after_the_game_returns()
     {
         using var run = new GameRun();
-        var menu = ShowMenu(run);
-        menu.optSound = new GameObject("Sound").AddComponent<Toggle>();
-        menu.optSound.isOn = true;
-        menu.onClickOptionSound();
+        ShowMenu(run);
+        var options = new GameObject("Options").AddComponent<OptionsGui>();
+        options.optSound = new GameObject("Sound").AddComponent<Toggle>();
+        options.optSound.isOn = true;
+        options.onClickOptionSound();
         Assert.True(Config.muteAll);
         Assert.True(AudioListener.pause);
         Assert.Equal(1, Prefs.GetInt(StoredSettings.MuteAll.Key));
@@ -138,8 +139,8 @@ public class Menu46Tests
         run.Host.Runtime.ApplicationPause(false);
         Assert.True(AudioListener.pause);
 
-        menu.optSound.isOn = false;
-        menu.onClickOptionSound();
+        options.optSound.isOn = false;
+        options.onClickOptionSound();
         Assert.False(AudioListener.pause);
         Assert.Equal(0, Prefs.GetInt(StoredSettings.MuteAll.Key));
     }

@@ -50,10 +50,12 @@ public class MenuSceneTests
         var menu = GameObject.FindObjectOfType<Menu46>()!;
         Assert.Equal(Menu46.PageOption, menu.StepDraw);
         bool leftBefore = Config.leftHand;
+        var options = menu.options!;
 
-        UiFixture.Tap(run.Host, UiFixture.Centre(menu.optSound!));
-        UiFixture.Tap(run.Host, UiFixture.Centre(menu.optLefthand!));
-        UiFixture.Tap(run.Host, UiFixture.Centre(menu.optGreenBlood!));
+        UiFixture.Tap(run.Host, UiFixture.Centre(options.optSound!));
+        Tap(run, "GAME");
+        UiFixture.Tap(run.Host, UiFixture.Centre(options.optLefthand!));
+        UiFixture.Tap(run.Host, UiFixture.Centre(options.optGreenBlood!));
         Assert.True(Config.muteAll);
         Assert.True(AudioListener.pause);
         Assert.Equal(!leftBefore, Config.leftHand);
@@ -98,6 +100,7 @@ public class MenuSceneTests
         using var run = OpenMenu(adChoice: 1);
         var menu = GameObject.FindObjectOfType<Menu46>()!;
         Tap(run, "OPTIONS");
+        Tap(run, "GAME");
         Tap(run, "CHANGE");
         Assert.Equal(Menu46.PageConsent, menu.StepDraw);
         Assert.Contains("not personalised", menu.consentCurrent!.text);

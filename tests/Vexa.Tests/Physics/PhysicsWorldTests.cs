@@ -156,6 +156,52 @@ public class PhysicsWorldTests
         }
     }
 
+    /// <summary>How a mesh is changed before its collider is made again (a ground of a course opened again keeps its mesh).</summary>
+    public static TheoryData<string> MeshChanges => new() { "none", "moved in place and marked", "new arrays", "collider moved" };
+
+    [Theory]
+    [MemberData(nameof(MeshChanges))]
+    public void A_mesh_collider_made_again_collides_with_the_mesh_as_it_is_now(string change)
+    {
+        using var host = new HeadlessHost();
+        var mesh = new Mesh
+        {
+            vertices = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(10, 0, 0), new Vector3(10, 0, 10) },
+            triangles = new[] { 0, 1, 2, 2, 1, 3 },
+        };
+        var first = new GameObject("ground");
+        first.AddComponent<MeshCollider>().sharedMesh = mesh;
+        host.Frame();
+        EngineObject.Destroy(first);
+        host.Frame();
+
+        var second = new GameObject("ground again");
+        float expected = 0f;
+        switch (change)
+        {
+            case "moved in place and marked":
+                for (int i = 0; i < mesh.vertices.Length; i++) mesh.vertices[i].Y = 3f;
+                mesh.MarkChanged();
+                expected = 3f;
+                break;
+            case "new arrays":
+                mesh.vertices = mesh.vertices.Select(v => v + new Vector3(0, 2, 0)).ToArray();
+                expected = 2f;
+                break;
+            case "collider moved":
+                second.transform.position = new Vector3(0, 1, 0);
+                second.transform.localScale = new Vector3(1, 1, 2);
+                expected = 1f;
+                break;
+        }
+        second.AddComponent<MeshCollider>().sharedMesh = mesh;
+        host.Frame();
+        // Far along z, where the doubled length reaches only when the scale was taken up.
+        float z = change == "collider moved" ? 15f : 5f;
+        Assert.True(Physics.Raycast(new Vector3(2f, 10f, z), -Vector3.UnitY, out var hit, 20f), "the ray missed the mesh");
+        Assert.Equal(expected, hit.point.Y, 0.01f);
+    }
+
     [Fact]
     public void Mesh_ray_hit_carries_the_texture_coordinate_of_the_hit_point()
     {

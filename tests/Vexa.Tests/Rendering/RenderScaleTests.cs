@@ -2,7 +2,7 @@ using Vexa.Engine;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Rendering;
 using Vexa.Game;
-using Vexa.Scenes;
+using Vexa.Scenes.Options;
 using Xunit;
 
 namespace Vexa.Tests.Rendering;

@@ -69,6 +69,50 @@ public sealed class TerrainTests
         }
     }
 
+    /// <summary>
+    /// A course opened again makes a new ground object on the same data: it draws the meshes and paint the first one
+    /// made, and a change of heights or weights is never hidden behind what was kept.
+    /// </summary>
+    [Fact]
+    public void Terrains_on_one_data_share_its_meshes_and_paint_until_the_data_changes()
+    {
+        using var host = new HeadlessHost();
+        var data = Ramp();
+        data.terrainLayers = new[] { new TerrainLayer { color = new Color(0f, 1f, 0f) }, new TerrainLayer { color = new Color(1f, 0f, 0f) } };
+        data.SetAlphamaps(0, 0, Weights(1f, 0f));
+        Terrain Make() { var t = new GameObject("Terrain").AddComponent<Terrain>(); t.terrainData = data; return t; }
+
+        var first = Make();
+        var meshes = Meshes(first);
+        var paint = first.material.splat;
+        EngineObject.Destroy(first.gameObject);
+        host.Frame();
+        var second = Make();
+        Assert.Equal(meshes, Meshes(second));
+        Assert.Same(paint, second.material.splat);
+        Assert.Equal(new Color32(255, 0, 0, 0), Control(second).GetPixel(3, 3));
+
+        data.SetHeights(0, 0, new float[129, 129]);
+        var flat = Meshes(second);
+        Assert.All(flat, m => Assert.DoesNotContain(m, meshes));
+        Assert.All(flat, m => Assert.Equal(0f, m.bounds.max.Y, 0.001f));
+
+        data.SetAlphamaps(0, 0, Weights(0f, 1f));
+        Meshes(second);
+        Assert.Equal(new Color32(0, 255, 0, 0), Control(second).GetPixel(3, 3));
+    }
+
+    static List<Mesh> Meshes(Terrain t) => t.GetComponents<TerrainChunk>().Select(c => c.PrepareMesh(null, out _)!).ToList();
+
+    static Texture2D Control(Terrain t) => Assert.IsType<Texture2D>(t.material.splat!.control);
+
+    static float[,,] Weights(float first, float second)
+    {
+        var w = new float[64, 64, 2];
+        for (int z = 0; z < 64; z++) for (int x = 0; x < 64; x++) { w[z, x, 0] = first; w[z, x, 1] = second; }
+        return w;
+    }
+
     [Fact]
     public void Far_ground_is_drawn_coarser_and_unseen_chunks_not_at_all()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
+using Vexa.Engine.Input;
 using Vexa.Engine.Physics;
 using Vexa.Engine.Vehicles;
 using Vexa.Game;
@@ -16,9 +17,9 @@ sealed class CarRig : IDisposable
     public readonly VehicleController Controller;
     public readonly Rigidbody Body;
 
-    public CarRig(int carId, Vector3 position, Quaternion rotation, bool inPlay = true, float frameTime = 0.02f)
+    public CarRig(int carId, Vector3 position, Quaternion rotation, bool inPlay = true, float frameTime = 0.02f, IVibrationBackend? vibration = null)
     {
-        Host = new HeadlessHost(frameTime: frameTime);
+        Host = new HeadlessHost(frameTime: frameTime, vibration: vibration);
         Host.Runtime.Scenes.Register("Rig", () => { CarContent.Register(); TestTrackScene.BuildTrack(); });
         Host.Runtime.Scenes.LoadNow("Rig");
         var go = EngineObject.Instantiate(Resources.Load(ResourceNames.Car(carId))!, position, rotation);

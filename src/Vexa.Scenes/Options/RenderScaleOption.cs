@@ -6,7 +6,7 @@ using Vexa.Engine.UI;
 using Vexa.Game;
 using Vexa.Scenes.Ui;
 
-namespace Vexa.Scenes;
+namespace Vexa.Scenes.Options;
 
 /// <summary>
 /// The options row for the 3-D view's drawn size: one button steps through "AUTO" (the quality level and the
@@ -31,6 +31,9 @@ public sealed class RenderScaleOption : Script
 
     protected override void Start() => Show();
 
+    // The quality level may have changed the automatic size while the row was hidden.
+    protected override void OnEnable() => Show();
+
     /// <summary>The next choice after the stored one.</summary>
     public void Next()
     {
@@ -41,7 +44,8 @@ public sealed class RenderScaleOption : Script
         Show();
     }
 
-    void Show()
+    /// <summary>Shows the stored choice (and, for AUTO, the size the quality level gives now).</summary>
+    public void Show()
     {
         if (label is null) return;
         int chosen = StoredSettings.RenderScale.Read();
