@@ -123,18 +123,30 @@ public static class ControlTextures
         const int Samples = 4;
         readonly Color32[] px = new Color32[width * height];
 
-        public void Fill(Func<float, float, bool> inside, Color32 color)
+        /// <summary>
+        /// Paints where <paramref name="inside"/> holds. The pictures are painted while a scene opens, so rows are
+        /// painted side by side, and a pixel whose corners and middle agree is taken as wholly in or out without its
+        /// sixteen samples (no part of these pictures is thinner than a pixel).
+        /// </summary>
+        public void Fill(Func<float, float, bool> inside, Color32 color) => Parallel.For(0, height, y =>
         {
-            for (int y = 0; y < height; y++)
-                for (int x = 0; x < width; x++)
+            float vTop = 1f - (float)y / height, vBottom = 1f - (y + 1f) / height;
+            for (int x = 0; x < width; x++)
+            {
+                float uLeft = (float)x / width, uRight = (x + 1f) / width;
+                bool middle = inside((uLeft + uRight) * 0.5f, (vTop + vBottom) * 0.5f);
+                if (inside(uLeft, vTop) == middle && inside(uRight, vTop) == middle && inside(uLeft, vBottom) == middle && inside(uRight, vBottom) == middle)
                 {
-                    int hits = 0;
-                    for (int sy = 0; sy < Samples; sy++)
-                        for (int sx = 0; sx < Samples; sx++)
-                            if (inside((x + (sx + 0.5f) / Samples) / width, 1f - (y + (sy + 0.5f) / Samples) / height)) hits++;
-                    if (hits > 0) Blend(y * width + x, color, hits / (float)(Samples * Samples));
+                    if (middle) Blend(y * width + x, color, 1f);
+                    continue;
                 }
-        }
+                int hits = 0;
+                for (int sy = 0; sy < Samples; sy++)
+                    for (int sx = 0; sx < Samples; sx++)
+                        if (inside((x + (sx + 0.5f) / Samples) / width, 1f - (y + (sy + 0.5f) / Samples) / height)) hits++;
+                if (hits > 0) Blend(y * width + x, color, hits / (float)(Samples * Samples));
+            }
+        });
 
         /// <summary>The border band of a shape, <paramref name="thickness"/> wide inside its edge.</summary>
         public void Stroke(Func<float, float, bool> inside, float thickness, Color32 color) =>
