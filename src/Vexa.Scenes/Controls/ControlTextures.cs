@@ -20,15 +20,30 @@ public static class ControlTextures
     static readonly Color32 NitroLit = new(255, 150, 30, 235);
     static readonly Color32 Marker = new(255, 150, 30, 255);
 
-    static Texture2D? pedalNormal, pedalPressed, pedalNitro, steeringButtons, wheel, stick, knob;
+    /// <summary>All the pictures, painted together the first time one is needed or ahead of that on the thread pool.</summary>
+    static Task<Texture2D[]>? pictures;
 
-    public static Texture2D PedalNormal => pedalNormal ??= Pedal("pad-pedal", Panel, false);
-    public static Texture2D PedalPressed => pedalPressed ??= Pedal("pad-pedal-pressed", PanelPressed, false);
-    public static Texture2D PedalNitro => pedalNitro ??= Pedal("pad-pedal-nitro", PanelPressed, true);
-    public static Texture2D SteeringButtons => steeringButtons ??= Buttons();
-    public static Texture2D Wheel => wheel ??= SteeringWheel();
-    public static Texture2D Stick => stick ??= StickBase();
-    public static Texture2D Knob => knob ??= StickKnob();
+    /// <summary>
+    /// Starts painting the pictures on the thread pool (a scene shown before the mission calls it), so the mission's
+    /// controls find them ready instead of painting them while the mission opens.
+    /// </summary>
+    public static void PaintAhead() => pictures ??= Task.Run(PaintAll);
+
+    static Texture2D[] Pictures => (pictures ??= Task.FromResult(PaintAll())).Result;
+
+    static Texture2D[] PaintAll() => new[]
+    {
+        Pedal("pad-pedal", Panel, false), Pedal("pad-pedal-pressed", PanelPressed, false), Pedal("pad-pedal-nitro", PanelPressed, true),
+        Buttons(), SteeringWheel(), StickBase(), StickKnob(),
+    };
+
+    public static Texture2D PedalNormal => Pictures[0];
+    public static Texture2D PedalPressed => Pictures[1];
+    public static Texture2D PedalNitro => Pictures[2];
+    public static Texture2D SteeringButtons => Pictures[3];
+    public static Texture2D Wheel => Pictures[4];
+    public static Texture2D Stick => Pictures[5];
+    public static Texture2D Knob => Pictures[6];
 
     // The pedal pad's areas match its touch lines: gas/brake on the right 51 % split at 37 % of the height,
     // nitro on the left above 60 %, nothing below it.
