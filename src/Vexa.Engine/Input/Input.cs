@@ -50,7 +50,7 @@ public static class Input
     public static void SetButtonKeys(string buttonName, Key[] keys) => S.Axes.SetButtonKeys(buttonName, keys);
 
     /// <summary>
-    /// Anything from the player this frame: a key or pad button held, a mouse button, the mouse moved or its wheel
+    /// Anything from the player this frame: a key or pad button held or tapped, a mouse button, the mouse moved or its wheel
     /// turned, a stick past its dead zone, a trigger pulled, or a finger on the screen.
     /// </summary>
     public static bool anyInput
@@ -58,7 +58,7 @@ public static class Input
         get
         {
             var s = S;
-            if (anyKey || s.MouseDelta != Vector2.Zero || s.MouseScroll != Vector2.Zero || s.TouchCount > 0) return true;
+            if (anyKey || anyKeyDown || s.MouseDelta != Vector2.Zero || s.MouseScroll != Vector2.Zero || s.TouchCount > 0) return true;
             float dead = InputAxes.StickDeadZone;
             return s.LeftStick.Length() > dead || s.RightStick.Length() > dead || s.LeftTrigger > 0.05f || s.RightTrigger > 0.05f;
         }

@@ -56,6 +56,8 @@ public sealed class AdService
     public float RewardedSecondsLeft => MathF.Max(0f, RewardedVideoSeconds - rewardedWatched);
     public bool RewardEarned { get; private set; }
     public bool BannerLoaded => bannerLoaded;
+    /// <summary>The banner was asked for (it shows once loaded).</summary>
+    public bool BannerWanted => bannerWanted;
     /// <summary>The banner is on screen: loaded, asked for, and not covered by a full-screen advert.</summary>
     public bool BannerVisible => bannerLoaded && bannerWanted && Showing == AdScreen.None;
 

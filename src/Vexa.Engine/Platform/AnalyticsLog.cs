@@ -14,6 +14,8 @@ public sealed class AnalyticsLog
     readonly List<AnalyticsEvent> events = new();
     public string FilePath { get; }
     public IReadOnlyList<AnalyticsEvent> Events => events;
+    /// <summary>While held (the game plays its own demo), events are dropped: they are not the player's.</summary>
+    public bool Held { get; set; }
 
     internal AnalyticsLog(PlatformServices services, string filePath)
     {
@@ -28,6 +30,7 @@ public sealed class AnalyticsLog
 
     public void Log(string name)
     {
+        if (Held) return;
         var e = new AnalyticsEvent(name, services.UtcNow);
         events.Add(e);
         string line = JsonSerializer.Serialize(new Dictionary<string, string>

@@ -30,6 +30,12 @@ public sealed class SettingsStore
     /// <summary>Why this run saves nothing (another copy owns the folder, the file could not be read); null when it saves.</summary>
     public string? ReadOnlyReason { get; private set; }
 
+    /// <summary>The values as they were when <see cref="BeginScratch"/> was called; null outside a scratch stretch.</summary>
+    (Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings, bool dirty)? scratchFrom;
+
+    /// <summary>True between <see cref="BeginScratch"/> and <see cref="EndScratch"/>: changes are kept in memory only.</summary>
+    public bool InScratch => scratchFrom is not null;
+
     /// <summary>Test hook: runs after the temporary file is written and before it replaces the real one.</summary>
     internal Action? BeforeReplace;
 
@@ -69,11 +75,12 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes every value to disk. A disk that refuses the write (full, read-only) is logged and the changes stay
-    /// pending for the next save; the file on disk keeps the last completed save. A read-only store writes nothing.
+    /// pending for the next save; the file on disk keeps the last completed save. A read-only store writes nothing, nor
+    /// does one in a scratch stretch.
     /// </summary>
     public void Save()
     {
-        if (ReadOnlyReason is not null) return;
+        if (ReadOnlyReason is not null || InScratch) return;
         var root = new JsonObject
         {
             ["version"] = FormatVersion,
@@ -102,6 +109,35 @@ public sealed class SettingsStore
             Log.Warning($"Settings could not be saved to {FilePath} ({e.Message}); they will be written with the next save.");
             try { File.Delete(temp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// Starts a stretch of play whose changes are thrown away (the game playing its own demo): what is pending is
+    /// saved first, then nothing is written until <see cref="EndScratch"/>, which puts every value back as it was.
+    /// </summary>
+    public void BeginScratch()
+    {
+        if (InScratch) return;
+        if (IsDirty) Save();
+        scratchFrom = (new(ints, ints.Comparer), new(floats, floats.Comparer), new(strings, strings.Comparer), IsDirty);
+    }
+
+    /// <summary>Ends the scratch stretch: every value is as it was when it began, and nothing was written meanwhile.</summary>
+    public void EndScratch()
+    {
+        if (scratchFrom is not { } from) return;
+        scratchFrom = null;
+        Restore(ints, from.ints);
+        Restore(floats, from.floats);
+        Restore(strings, from.strings);
+        // A save that failed before the stretch is still owed.
+        IsDirty = from.dirty;
+    }
+
+    static void Restore<T>(Dictionary<string, T> into, Dictionary<string, T> from)
+    {
+        into.Clear();
+        foreach (var kv in from) into[kv.Key] = kv.Value;
     }
 
     static JsonObject ToJson<T>(Dictionary<string, T> d, Func<T, JsonNode?> make)

@@ -29,7 +29,23 @@ public class StartUp : Script
         Screen.neverSleep = true;
         Time.targetFrameRate = 45;
         ClassifyScreen(Screen.width, Screen.height, Screen.dpi);
+        ReadStoredSettings();
+        OptionsGui.ApplyStored();
 
+        CosSinFast.InitTab();
+
+        var clic = Resources.Load(ResourceNames.ClicButton);
+        if (clic is not null) Instantiate(clic).name = ResourceNames.ClicButton;
+
+        Config.isInitailzed = true;
+    }
+
+    /// <summary>
+    /// The player's counters and settings, from the stored settings into <see cref="Config"/> (the window and the
+    /// volumes are set from them once, at start-up).
+    /// </summary>
+    public static void ReadStoredSettings()
+    {
         Config.COINS = StoredSettings.Coins.Read();
         Config.leftHand = StoredSettings.LeftHand.Read();
         Config.greenBlood = StoredSettings.GreenBlood.Read();
@@ -43,18 +59,10 @@ public class StartUp : Script
         AudioListener.pause = Config.muteAll;
         Config.muteMusic = StoredSettings.MuteMusic.Read();
         Config.pauseInBackground = StoredSettings.PauseInBackground.Read();
-        OptionsGui.ApplyStored();
         LoadPub();
-
-        CosSinFast.InitTab();
-
-        var clic = Resources.Load(ResourceNames.ClicButton);
-        if (clic is not null) Instantiate(clic).name = ResourceNames.ClicButton;
-
-        Config.isInitailzed = true;
     }
 
-    public void LoadPub() => Config.PubProvider = StoredSettings.PubProvider.Read();
+    public static void LoadPub() => Config.PubProvider = StoredSettings.PubProvider.Read();
 
     /// <summary>The scene name of the player's car, which the course's rules look it up by.</summary>
     public const string PlayerCarName = "Player";

@@ -25,6 +25,8 @@ public class AdsManager : Script
     public int waitFailTime;
     public int waitFailTimeMax = 35;
     public int addWaitFailTime = 5;
+    /// <summary>While the game plays its own demo no advert is shown and the banner stays as it is: every continuation runs at once.</summary>
+    public bool held;
 
     AdService ads = null!;
     Coroutine? intervalWait;
@@ -80,7 +82,7 @@ public class AdsManager : Script
     {
         var remote = RemoteConfigControl.instance;
         int fullAds = remote.Exists() ? remote.fullads_enable : 1;
-        if (fullAds == 0 || (!doneAdsInterval && !ignore_ads_interval))
+        if (held || fullAds == 0 || (!doneAdsInterval && !ignore_ads_interval))
         {
             actionDone();
             return;
@@ -101,6 +103,7 @@ public class AdsManager : Script
     /// <summary>A rewarded video; <paramref name="actionDone"/> runs only once the reward is earned.</summary>
     public void ShowRewardVideo(Action actionDone, string position)
     {
+        if (held) return;
         if (IsReadyReward())
         {
             actionRewarded = actionDone;
@@ -114,12 +117,16 @@ public class AdsManager : Script
 
     public void ShowBanner()
     {
+        if (held) return;
         var remote = RemoteConfigControl.instance;
         int banner = remote.Exists() ? remote.banner_enable : 1;
         if (banner > 0) ads.DisplayBanner();
     }
 
-    public void HideBanner() => ads.HideBanner();
+    public void HideBanner()
+    {
+        if (!held) ads.HideBanner();
+    }
 
     public void LoadFullAds()
     {

@@ -97,13 +97,17 @@ public class Menu46 : Script
 
     public void onClickGarage()
     {
-        if (music is not null)
-        {
-            if (music.isPlaying) Config.AudioTime = music.time;
-            music.Stop();
-        }
+        StopMusic();
         SelectUi(PageNone);
         SceneManager.LoadScene("Garage");
+    }
+
+    /// <summary>Stops the menu music, keeping its place for the next visit to the menu.</summary>
+    public void StopMusic()
+    {
+        if (music is null) return;
+        if (music.isPlaying) Config.AudioTime = music.time;
+        music.Stop();
     }
 
     public void onClickOption() { Clic(); SelectUi(PageOption); }

@@ -4,6 +4,7 @@ using Vexa.Engine.Audio;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
 using Vexa.Game;
+using Vexa.Scenes.Attract;
 using Vexa.Scenes.Options;
 using Vexa.Scenes.Ui;
 
@@ -12,7 +13,7 @@ namespace Vexa.Scenes;
 /// <summary>
 /// The "Menu" scene: a showroom with the player's car turning under the lights, the title screen over it,
 /// the options page, the quit dialog and the advert choice. For a look at one screen without clicking, set
-/// VEXA_MENU_OPEN to title, options, quit, consent, gift, stars, dailybonus, achievement, interstitial or rewarded.
+/// VEXA_MENU_OPEN to title, options (options:display, options:game, options:race for a section), quit, consent, gift, stars, dailybonus, achievement, interstitial or rewarded.
 /// </summary>
 public static class MenuScene
 {
@@ -38,6 +39,7 @@ public static class MenuScene
         music.clip = MenuMusic.Clip;
         music.loop = true;
         music.volume = 0.6f;
+        music.channel = AudioChannel.Music;
         var menu = new Menu46
         {
             my3DModel = model,
@@ -55,6 +57,7 @@ public static class MenuScene
         var gift = RewardScreens.BuildGift(canvas, menu.uiMenu.transform);
         menuGo.AddComponent(gift);
         menuGo.AddComponent(menu);
+        menuGo.AddComponent(new AttractMode { menu = menu, dialogs = [gift.UIGet!], startDemo = () => AttractDemo.Begin() });
 
         if (Environment.GetEnvironmentVariable(OpenVariable) is { Length: > 0 } open)
             menuGo.AddComponent<MenuPreview>().Open = open;

@@ -40,6 +40,37 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_scratch_stretch_saves_what_was_pending_then_writes_nothing_and_puts_every_value_back()
+    {
+        var store = new SettingsStore(FilePath);
+        store.SetInt("coins", 100);
+        store.SetFloat("cp1-time", 12.5f);
+        store.Save();
+        store.SetString("car", "3");
+
+        store.BeginScratch();
+        // The change made before the stretch is the player's: on the disk already.
+        Assert.Equal("3", new SettingsStore(FilePath).GetString("car"));
+        byte[] before = File.ReadAllBytes(FilePath);
+        store.SetInt("coins", 900);
+        store.SetFloat("cp1-time", 9.5f);
+        store.DeleteKey("car");
+        store.SetInt("bestcp", 4);
+        store.Save();
+        Assert.Equal(900, store.GetInt("coins"));
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+
+        store.EndScratch();
+        Assert.Equal(100, store.GetInt("coins"));
+        Assert.Equal(12.5f, store.GetFloat("cp1-time"));
+        Assert.Equal("3", store.GetString("car"));
+        Assert.False(store.HasKey("bestcp"));
+        Assert.False(store.IsDirty);
+        store.Save();
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+    }
+
+    [Fact]
     public void A_crash_in_the_middle_of_a_save_keeps_the_last_completed_save()
     {
         var store = new SettingsStore(FilePath);

@@ -1,0 +1,157 @@
+using Vexa.Engine;
+using Vexa.Engine.Input;
+using Vexa.Engine.Platform;
+using Vexa.Engine.UI;
+using Vexa.Game;
+
+namespace Vexa.Scenes.Attract;
+
+/// <summary>
+/// The game playing a demo of itself while nobody is at the controls: it leaves the menu for the mission scene, where
+/// the player's best stored run is played again (<see cref="DemoReplay"/>), or the autopilot drives when there is none
+/// or once the run has played out; the game's own screens give way to the title and a caption. The first input, the end
+/// of the run or a lost run brings the menu back, and the demo leaves nothing behind: while it plays the settings are
+/// kept in memory only (and put back as they were), no replay is recorded, no advert is shown and no analytics event
+/// is logged.
+/// </summary>
+public sealed class AttractDemo : Script
+{
+    public const string DemoScene = "FreeFlight";
+    public const string MenuScene = "Menu";
+    public const string AutopilotLine = "The autopilot at the wheel";
+    public const string HandedOverLine = "The autopilot drives on from your run";
+    /// <summary>How long a won or lost run stays in view before the menu comes back.</summary>
+    const float EndSeconds = 4f;
+    /// <summary>How often the game's screens are looked for again (a dialog that opens later is hidden too).</summary>
+    const float HideEvery = 0.5f;
+
+    /// <summary>The run being played again; null when the autopilot drives.</summary>
+    public Replay? Replay { get; private set; }
+    public ReplayPilot? Pilot { get; private set; }
+    public Autopilot? Autopilot { get; private set; }
+    /// <summary>True once the menu is back and everything the demo held is given back.</summary>
+    public bool Over { get; private set; }
+
+    float timeScale, fixedDeltaTime;
+    bool bannerWanted;
+    Canvas? overlay;
+    Text? driverLine;
+    float endedFor, hideIn;
+    bool leaving;
+
+    /// <summary>Leaves the menu for the demo. From here until the menu is back nothing the player owns is written.</summary>
+    public static AttractDemo Begin()
+    {
+        var go = new GameObject("AttractDemo");
+        var ads = AdService.Instance;
+        var demo = go.AddComponent(new AttractDemo { timeScale = Time.timeScale, fixedDeltaTime = Time.fixedDeltaTime, bannerWanted = ads.BannerWanted });
+        DontDestroyOnLoad(go);
+        Runtime.Current.Settings.BeginScratch();
+        AnalyticsLog.Instance.Held = true;
+        // The banner leaves the demo's screen, and no advert point of the mission shows anything.
+        ads.HideBanner();
+        if (AdsManager.instance.Exists()) AdsManager.instance!.held = true;
+        Runtime.Current.Scenes.Loaded += demo.OnLoaded;
+        SceneManager.LoadScene(DemoScene);
+        return demo;
+    }
+
+    void OnLoaded(Scene scene)
+    {
+        if (scene.name == DemoScene && !leaving) SetUp();
+        else
+        {
+            // The menu (or any other scene) is back: the demo is over.
+            GiveBack();
+            Destroy(gameObject);
+        }
+    }
+
+    void SetUp()
+    {
+        // Set before the scene's first frame, so the recorder never starts and the pilot starts with the run.
+        if (GameObject.FindObjectOfType<ReplayRecorder>() is { } recorder) recorder.enabled = false;
+        // The low-frame-rate question is the player's to answer, not the demo's; nor is a rumbling pad theirs to feel.
+        Config.checkLowFps = false;
+        Config.vibrationMuted = true;
+        Autopilot = GameObject.FindObjectOfType<Autopilot>();
+        if (Autopilot is not null)
+        {
+            // A lost run ends the demo: no video is asked for and no retry is pressed.
+            Autopilot.respawnDelay = float.PositiveInfinity;
+            Autopilot.retryDelay = float.PositiveInfinity;
+            Replay = DemoReplay.Best(ReplayStore.Folder);
+            if (Replay is not null) Pilot = Autopilot.gameObject.AddComponent(new ReplayPilot { replay = Replay });
+            else Autopilot.enabled = true;
+        }
+        overlay = AttractOverlay.Build(Replay is null
+            ? AutopilotLine
+            : $"Your best run: {Replay.Marks.Count} checkpoint{(Replay.Marks.Count == 1 ? "" : "s")}", out driverLine);
+        HideGameScreens();
+    }
+
+    protected override void Update()
+    {
+        if (leaving || overlay is null) return;
+        if (Input.anyInput)
+        {
+            Leave();
+            return;
+        }
+        // The run played to its end (or stopped, recorded by another build): the autopilot drives on from there.
+        if (Pilot is { Finished: true } && Autopilot is { enabled: false })
+        {
+            Autopilot.enabled = true;
+            if (driverLine is not null) driverLine.text = HandedOverLine;
+        }
+        endedFor = Config.Step is Config.stepWinMission or Config.stepFinFailed ? endedFor + Time.unscaledDeltaTime : 0f;
+        if (endedFor >= EndSeconds)
+        {
+            Leave();
+            return;
+        }
+        hideIn -= Time.unscaledDeltaTime;
+        if (hideIn <= 0f) HideGameScreens();
+    }
+
+    void Leave()
+    {
+        leaving = true;
+        SceneManager.LoadScene(MenuScene);
+    }
+
+    /// <summary>
+    /// The demo scene's own screens (HUD, dialogs, loading screen, the on-screen pads and wheel) draw nothing; they
+    /// still run. Looked for among inactive objects too, so a pad that shows later never flashes up.
+    /// </summary>
+    void HideGameScreens()
+    {
+        hideIn = HideEvery;
+        foreach (var root in SceneManager.GetActiveScene().RootObjects)
+        {
+            foreach (var canvas in root.GetComponentsInChildren<Canvas>(includeInactive: true))
+                if (canvas != overlay) canvas.enabled = false;
+            foreach (var pad in root.GetComponentsInChildren<ScreenImage>(includeInactive: true)) pad.enabled = false;
+            foreach (var wheel in root.GetComponentsInChildren<GuiSteerWheel>(includeInactive: true)) wheel.colorAlpha = wheel.colorAlpha.WithAlpha(0f);
+        }
+    }
+
+    /// <summary>Everything held for the demo, back as it was: the settings' values, what the game read from them, the clock's rate, adverts and analytics.</summary>
+    void GiveBack()
+    {
+        if (Over) return;
+        Over = true;
+        Runtime.Current.Scenes.Loaded -= OnLoaded;
+        Runtime.Current.Settings.EndScratch();
+        StartUp.ReadStoredSettings();
+        Time.timeScale = timeScale;
+        Time.fixedDeltaTime = fixedDeltaTime;
+        Config.vibrationMuted = false;
+        AnalyticsLog.Instance.Held = false;
+        if (bannerWanted) AdService.Instance.DisplayBanner();
+        if (AdsManager.instance.Exists()) AdsManager.instance!.held = false;
+    }
+
+    // Also when the game quits in the middle of the demo: what it changed is never saved.
+    protected override void OnDestroy() => GiveBack();
+}
