@@ -10,7 +10,7 @@ namespace Vexa.Scenes.Attract;
 /// The game playing a demo of itself while nobody is at the controls: it leaves the menu for the mission scene, where
 /// the player's best stored run is played again (<see cref="DemoReplay"/>), or the autopilot drives when there is none
 /// or once the run has played out; the game's own screens give way to the title and a caption. The first input, the end
-/// of the run or a lost run brings the menu back, and the demo leaves nothing behind: while it plays the settings are
+/// of the run, a lost run or the window losing the focus brings the menu back, and the demo leaves nothing behind: while it plays the settings are
 /// kept in memory only (and put back as they were), no replay is recorded, no advert is shown and no analytics event
 /// is logged.
 /// </summary>
@@ -103,6 +103,7 @@ public sealed class AttractDemo : Script
         {
             Autopilot.enabled = true;
             if (driverLine is not null) driverLine.text = HandedOverLine;
+            if (Pilot.Problem is not null) Log.Info($"Demo: {Pilot.Problem} The autopilot drives on.");
         }
         endedFor = Config.Step is Config.stepWinMission or Config.stepFinFailed ? endedFor + Time.unscaledDeltaTime : 0f;
         if (endedFor >= EndSeconds)
@@ -112,6 +113,12 @@ public sealed class AttractDemo : Script
         }
         hideIn -= Time.unscaledDeltaTime;
         if (hideIn <= 0f) HideGameScreens();
+    }
+
+    // A demo nobody can see is not worth playing: the window losing the focus brings the menu back.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && !leaving && overlay is not null) Leave();
     }
 
     void Leave()
