@@ -102,7 +102,8 @@ public sealed class AttractDemo : Script
         if (Pilot is { Finished: true } && Autopilot is { enabled: false })
         {
             Autopilot.enabled = true;
-            if (driverLine is not null) driverLine.text = HandedOverLine;
+            // A run this build drives differently was not the player's run after all.
+            if (driverLine is not null) driverLine.text = Pilot.Problem is null ? HandedOverLine : AutopilotLine;
             if (Pilot.Problem is not null) Log.Info($"Demo: {Pilot.Problem} The autopilot drives on.");
         }
         endedFor = Config.Step is Config.stepWinMission or Config.stepFinFailed ? endedFor + Time.unscaledDeltaTime : 0f;
