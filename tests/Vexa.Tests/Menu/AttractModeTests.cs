@@ -137,6 +137,12 @@ public class AttractModeTests
         Assert.True(demo.Autopilot.enabled);
         Assert.Equal(storedRun ? AttractDemo.HandedOverLine : AttractDemo.AutopilotLine, GameObject.Find("AttractCanvas")!.GetComponentsInChildren<Text>().Last().text);
         Assert.True(run.Host.RunUntil(() => Config.MyVexa?.CurrentCheck?.CP >= 3, 60 * 50), "the demo did not drive on past the loading screen");
+        // Over the course only the demo's own screen is drawn, also when the scene shows something new.
+        GameObject.Instantiate(Resources.Load(ResourceNames.Achievement)!);
+        run.Host.Frame();
+        var scene = SceneManager.GetActiveScene();
+        Assert.Equal(["AttractCanvas"], GameObject.FindObjectsOfType<Canvas>().Where(c => c.isActiveAndEnabled && c.gameObject.Scene == scene).Select(c => c.gameObject.name));
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<ScreenImage>(), pad => pad.isActiveAndEnabled);
 
         run.Host.Input.Tap(Key.W);
         run.Host.RunFrames(3);
