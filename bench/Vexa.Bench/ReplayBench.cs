@@ -36,6 +36,16 @@ public static class ReplayBench
             Log.WriteToConsole = true;
             Console.WriteLine($"Replay: the autopilot to checkpoint {pilot.Results.Count}{(pilot.Losses > 0 ? " (lost)" : "")}: {replay.StepCount} steps ({minutes:0.00} min), " +
                               $"{replay.Calls.Count} calls, {replay.Checksums.Count} checksums: {bytes} bytes, {bytes / 1024.0 / minutes:0.00} KB per minute; goal < 10 KB");
+            // A stretch's best replay is written when its checkpoint is reached, in that frame.
+            var encodes = new double[9];
+            for (int i = 0; i < encodes.Length; i++)
+            {
+                long e0 = Stopwatch.GetTimestamp();
+                replay.Encode();
+                encodes[i] = Stopwatch.GetElapsedTime(e0).TotalMilliseconds;
+            }
+            Array.Sort(encodes);
+            Console.WriteLine($"  encoding it: median {encodes[4]:0.0} ms (min {encodes[0]:0.0}, max {encodes[^1]:0.0})");
 
             var router = GameObject.FindObjectOfType<PlayerMove>()!;
             var keys = recorder.gameObject.AddComponent<ReplayRecorder>();

@@ -19,8 +19,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <param name="dataFolder">Where settings and files go; a fresh temporary folder (deleted on dispose) when null.</param>
     /// <param name="vibration">The pad's rumble; none when null.</param>
+    /// <param name="window">What stands for the window's size and full screen, if anything.</param>
     public HeadlessHost(string? dataFolder = null, float frameTime = 1f / 50f, int width = 1280, int height = 720, IRenderBackend? render = null,
-        IVibrationBackend? vibration = null)
+        IVibrationBackend? vibration = null, IDisplayWindow? window = null)
     {
         ownsFolder = dataFolder is null;
         dataFolder ??= Path.Combine(Path.GetTempPath(), "vexa-headless-" + Guid.NewGuid().ToString("N"));
@@ -34,6 +35,7 @@ public sealed class HeadlessHost : IDisposable
             Audio = new NullAudioBackend(),
             Vibration = vibration ?? new NullVibration(),
             DataFolder = dataFolder,
+            Window = window,
         });
     }
 

@@ -271,9 +271,13 @@ public class MissionVexa : Script
 
     public void AddCoins() => vexaUI?.AddCoins();
 
+    /// <summary>The run clock runs: the run is under way and driven.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(CurrentCheck))]
+    public bool ClockRunning => Config.MissionStep == Config.mstepInGame && Config.Step == Config.stepInGame && CurrentCheck is not null;
+
     protected override void Update()
     {
-        if (Config.MissionStep != Config.mstepInGame || Config.Step != Config.stepInGame || CurrentCheck is null) return;
+        if (!ClockRunning) return;
         float dt = Time.deltaTime;
         var car = Config.MyPlayer;
         if (car is not null)

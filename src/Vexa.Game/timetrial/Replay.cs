@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Numerics;
 
 namespace Vexa.Game;
 
@@ -7,15 +7,20 @@ namespace Vexa.Game;
 /// One run from the loading of the mission scene: the calls the driver made before each physics step, in order,
 /// with a checksum of the car's pose about every <see cref="ChecksumEvery"/> steps and the step at which each
 /// checkpoint was reached. Stored compactly: a count byte a step, a byte a call, the steering's exact bits apart
-/// (as those that changed since the last), the whole deflated, behind a seal over its contents.
+/// (as what the steps before did not foresee, see <see cref="SteerPrediction"/>), the whole compressed, behind a
+/// seal over its contents.
 /// </summary>
 public sealed class Replay
 {
     /// <summary>About one checksum a second at 50 physics steps a second.</summary>
     public const int ChecksumEvery = 50;
     const uint Magic = 0x52584556; // "VEXR"
-    const byte Version = 1;
-    const int Header = 9;
+    const byte Version = 2;
+    /// <summary>
+    /// A stretch's best replay is written in the frame its checkpoint is reached: a middle quality packs an
+    /// autopilot run of 1.7 minutes in about 3 ms (the smallest takes 50 ms for an eighth less).
+    /// </summary>
+    const int Quality = 7;
 
     /// <summary>Element i: how many of <see cref="Calls"/> were made before step i.</summary>
     public readonly List<byte> CallsPerStep = new();
@@ -24,16 +29,23 @@ public sealed class Replay
     public readonly List<ReplayMark> Marks = new();
     /// <summary>The steering mode the run was driven in: the router shapes steering by it.</summary>
     public int PadMode;
+    /// <summary>
+    /// The length of every frame of the run in seconds, when all had the same (the headless host, the autopilot's
+    /// runs); 0 when they varied (the window's real clock). Game rules run per frame as well as per step, so only a
+    /// run of steady frames can be played again exactly, at that frame length.
+    /// </summary>
+    public float FrameTime;
 
     public int StepCount => CallsPerStep.Count;
 
     public byte[] Encode()
     {
         var body = new MemoryStream();
-        using (var deflate = new DeflateStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
-        using (var w = new BinaryWriter(deflate))
+        using (var packed = new BrotliStream(body, new BrotliCompressionOptions { Quality = Quality }, leaveOpen: true))
+        using (var w = new BinaryWriter(packed))
         {
             w.Write(PadMode);
+            w.Write(FrameTime);
             w.Write(CallsPerStep.Count);
             int next = 0;
             foreach (byte n in CallsPerStep)
@@ -45,19 +57,26 @@ public sealed class Replay
                     w.Write((byte)(c.input == ReplayInput.Steer ? (byte)c.input : (byte)c.input | c.value << 2));
                 }
             }
-            // The steering apart, as the bits that changed since the last, each byte of them in a plane of its own:
-            // the sign and exponent hardly change and pack small, the low bits of the mantissa are noise.
-            var steers = Calls.Where(c => c.input == ReplayInput.Steer).Select(c => c.value).ToArray();
-            w.Write(steers.Length);
-            for (int plane = 3; plane >= 0; plane--)
+            // The steering apart, as the difference between its bits and those of the value foreseen from the
+            // calls before: a driver steers smoothly, so what is left is mostly the noise of the low bits. The
+            // length of each difference in bytes comes first, then their bytes: the lengths pack well on their own.
+            var steering = new SteerPrediction();
+            var misses = new List<ulong>();
+            foreach (var c in Calls)
             {
-                int previous = 0;
-                foreach (int v in steers)
+                if (c.input != ReplayInput.Steer)
                 {
-                    w.Write((byte)((v ^ previous) >> (plane * 8)));
-                    previous = v;
+                    steering.Break();
+                    continue;
                 }
+                long miss = (long)c.value - steering.Foresee();
+                misses.Add((ulong)(miss << 1 ^ miss >> 63));
+                steering.Saw(c.value);
             }
+            w.Write(misses.Count);
+            foreach (ulong m in misses) w.Write((byte)((64 - BitOperations.LeadingZeroCount(m) + 7) / 8));
+            foreach (ulong m in misses)
+                for (ulong rest = m; rest != 0; rest >>= 8) w.Write((byte)rest);
             w.Write(Checksums.Count);
             foreach (var c in Checksums)
             {
@@ -72,28 +91,17 @@ public sealed class Replay
                 w.Write(m.clock);
             }
         }
-        var payload = body.ToArray();
-        var bytes = new byte[Header + payload.Length];
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
-        bytes[4] = Version;
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(5), Fnv.Hash(payload));
-        payload.CopyTo(bytes, Header);
-        return bytes;
+        return SealedFile.Seal(Magic, Version, body.ToArray());
     }
 
     /// <summary>The replay in <paramref name="bytes"/>; a damaged or unknown file throws <see cref="ReplayException"/>.</summary>
     public static Replay Decode(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length < Header || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic)
-            throw new ReplayException("This file is not a replay.");
-        if (bytes[4] != Version) throw new ReplayException("This replay was saved by another version of the game.");
-        var payload = bytes[Header..];
-        if (Fnv.Hash(payload) != BinaryPrimitives.ReadUInt32LittleEndian(bytes[5..]))
-            throw new ReplayException("This replay is damaged: its contents were changed after it was saved.");
+        var payload = SealedFile.Open(bytes, Magic, Version, "replay");
         try
         {
-            using var r = new BinaryReader(new DeflateStream(new MemoryStream(payload.ToArray()), CompressionMode.Decompress));
-            var replay = new Replay { PadMode = r.ReadInt32() };
+            using var r = new BinaryReader(new BrotliStream(new MemoryStream(payload.ToArray()), CompressionMode.Decompress));
+            var replay = new Replay { PadMode = r.ReadInt32(), FrameTime = r.ReadSingle() };
             int steps = Count(r.ReadInt32());
             for (int i = 0; i < steps; i++)
             {
@@ -105,24 +113,31 @@ public sealed class Replay
                     replay.Calls.Add(new ReplayCall((ReplayInput)(b & 3), b >> 2));
                 }
             }
-            var steers = new int[Count(r.ReadInt32())];
-            for (int plane = 3; plane >= 0; plane--)
-                for (int i = 0; i < steers.Length; i++) steers[i] |= r.ReadByte() << (plane * 8);
-            for (int i = 1; i < steers.Length; i++) steers[i] ^= steers[i - 1];
+            var lengths = r.ReadBytes(Count(r.ReadInt32()));
+            var steering = new SteerPrediction();
             int s = 0;
             for (int i = 0; i < replay.Calls.Count; i++)
-                if (replay.Calls[i].input == ReplayInput.Steer)
+            {
+                if (replay.Calls[i].input != ReplayInput.Steer)
                 {
-                    if (s >= steers.Length) throw new ReplayException("This replay is damaged: its steering is short.");
-                    replay.Calls[i] = replay.Calls[i] with { value = steers[s++] };
+                    steering.Break();
+                    continue;
                 }
+                if (s >= lengths.Length) throw new ReplayException("This replay is damaged: its steering is short.");
+                ulong zigzag = 0;
+                for (int b = 0; b < lengths[s]; b++) zigzag |= (ulong)r.ReadByte() << (8 * b);
+                s++;
+                int value = (int)(steering.Foresee() + ((long)(zigzag >> 1) ^ -(long)(zigzag & 1)));
+                replay.Calls[i] = replay.Calls[i] with { value = value };
+                steering.Saw(value);
+            }
             int checks = Count(r.ReadInt32());
             for (int i = 0; i < checks; i++) replay.Checksums.Add(new ReplayChecksum(r.ReadInt32(), r.ReadUInt32()));
             int marks = Count(r.ReadInt32());
             for (int i = 0; i < marks; i++) replay.Marks.Add(new ReplayMark(r.ReadInt32(), r.ReadInt32(), r.ReadSingle()));
             return replay;
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException)
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or FormatException or IOException)
         {
             throw new ReplayException("This replay is damaged: it ends before its last step.");
         }

@@ -8,7 +8,8 @@ namespace Vexa.Game;
 /// manager every GO on the loading screen, and it notes which calls came before each physics step, the car's pose
 /// about once a second and each checkpoint reached. A new best stretch saves the replay so far as that stretch's
 /// best run. Only a run driven without a respawn or a retry can be played again, so either ends the recording; the
-/// continuation to the next stretch after a checkpoint does not.
+/// continuation to the next stretch after a checkpoint does not. Beside the replay it keeps where the car was while
+/// each stretch's clock ran, saved with the stretch's best replay as that stretch's ghost.
 /// </summary>
 public sealed class ReplayRecorder : Script
 {
@@ -22,6 +23,10 @@ public sealed class ReplayRecorder : Script
     int steps;
     /// <summary>The next GO on the loading screen continues after a checkpoint (and is not a respawn's).</summary>
     bool continuing;
+    bool framed;
+    readonly StretchClock clock = new();
+    /// <summary>The stretch being driven, and the one before: its checkpoint may be judged after a step of the next.</summary>
+    GhostTrack ghost = new(), previousGhost = new();
 
     protected override void Start()
     {
@@ -95,11 +100,28 @@ public sealed class ReplayRecorder : Script
         Replay.CallsPerStep.Add((byte)pending);
         pending = 0;
         steps++;
+        if (clock.Tick(Time.fixedDeltaTime) && (clock.Ticks - 1) % GhostTrack.SampleSteps == 0 && Config.MyPlayer?.thisRigidbody is { } body)
+        {
+            if (clock.Ticks == 1)
+            {
+                (ghost, previousGhost) = (previousGhost, ghost);
+                ghost.Restart(clock.Cp, GhostTrack.SampleSteps * Time.fixedDeltaTime);
+            }
+            // Before the step: the pose after Ticks - 1 steps of the clock.
+            ghost.Add(body.position, body.rotation);
+        }
     }
 
     protected override void LateUpdate()
     {
         if (!Recording) return;
+        float frame = Time.unscaledDeltaTime;
+        if (!framed)
+        {
+            framed = true;
+            Replay.FrameTime = frame;
+        }
+        else if (frame != Replay.FrameTime) Replay.FrameTime = 0f;
         if (steps >= Replay.Checksums.Count * Replay.ChecksumEvery && Config.MyPlayer?.thisRigidbody is { } body)
             Replay.Checksums.Add(new ReplayChecksum(steps, Fnv.Pose(body.position, body.rotation)));
         if (Config.Step is Config.stepFinFailed or Config.stepWinMission) Stop();
@@ -110,7 +132,10 @@ public sealed class ReplayRecorder : Script
         if (!Recording) return;
         continuing = true;
         Replay.Marks.Add(new ReplayMark(split.cp, steps - 1, Config.MyVexa?.timeEndCP ?? 0f));
-        if (split.IsBest) ReplayStore.Save(ReplayStore.StretchPath(split.cp), Replay);
+        if (!split.IsBest) return;
+        ReplayStore.Save(ReplayStore.StretchPath(split.cp), Replay);
+        var track = ghost.Cp == split.cp ? ghost : previousGhost;
+        if (track.Cp == split.cp && track.Count > 0) ReplayStore.SaveGhost(split.cp, track);
     }
 
     /// <summary>Ends the recording and keeps it as the last run.</summary>

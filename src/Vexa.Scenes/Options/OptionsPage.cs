@@ -81,6 +81,15 @@ public static class OptionsPage
         return options;
     }
 
+    /// <summary>For a look at one section without clicking: "options:display" shows the display section.</summary>
+    public static void ShowSection(OptionsGui options, string preview)
+    {
+        int at = preview.IndexOf(':');
+        if (at < 0) return;
+        int tab = Array.FindIndex(Tabs, t => t.Equals(preview[(at + 1)..], StringComparison.OrdinalIgnoreCase));
+        if (tab >= 0) options.onClickTab(tab);
+    }
+
     static void Tab(OptionsGui options, int tab)
     {
         Config.MyAudioClic?.Play();

@@ -54,6 +54,42 @@ public class ReplayTests
         Assert.Equal(Mathf.Sign(force), Mathf.Sign(kept));
     }
 
+    /// <summary>
+    /// Steering the packing foresees badly or not at all comes back bit for bit: jumps between the extremes of the
+    /// bits, not-a-number and the infinities (the foreseen value is then no number), minus zero, a sign flipping
+    /// every step, and more steering calls in a step than the places it foresees apart.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0, int.MinValue, int.MaxValue, 0, int.MaxValue, int.MinValue, -1, 1 }, 1)]
+    [InlineData(new[] { 0x7FC00000, 0x7F800000, unchecked((int)0xFF800000), 0x7F7FFFFF, unchecked((int)0xFF7FFFFF), 0 }, 1)]
+    [InlineData(new[] { unchecked((int)0x80000000), 0x3F800000, unchecked((int)0xBF800000), 0x3F800000, unchecked((int)0xBF800000), 0x00000001 }, 2)]
+    [InlineData(new[] { 0x3E99999A, 0x3E9EB852, 0x3EA3D70A, 0x3EA8F5C3, 0x3EAE147B, 0x3EB33333, 0x3EB851EC, 0x3EBD70A4, 0x3EC28F5C, 0x3EC7AE14, 0x3ECCCCCD, 0x3ED1EB85 }, 6)]
+    public void Steering_comes_back_bit_for_bit_however_badly_it_was_foreseen(int[] bits, int perStep)
+    {
+        var replay = new Replay { PadMode = 2 };
+        for (int i = 0; i < bits.Length; i += perStep)
+        {
+            int n = Math.Min(perStep, bits.Length - i);
+            // A throttle call between them, and an empty step, as real runs have.
+            replay.Calls.Add(new ReplayCall(ReplayInput.Forward, 1));
+            for (int k = 0; k < n; k++) replay.Calls.Add(new ReplayCall(ReplayInput.Steer, bits[i + k]));
+            replay.CallsPerStep.Add((byte)(n + 1));
+            replay.CallsPerStep.Add(0);
+        }
+        var back = Replay.Decode(replay.Encode());
+        Assert.Equal(replay.Calls, back.Calls);
+        Assert.Equal(replay.CallsPerStep, back.CallsPerStep);
+        Assert.Equal(2, back.PadMode);
+    }
+
+    [Fact]
+    public void A_replay_of_an_older_version_is_refused_in_words()
+    {
+        var bytes = new Replay().Encode();
+        bytes[4] = 1;
+        Assert.Contains("another version", Assert.Throws<ReplayException>(() => Replay.Decode(bytes)).Message);
+    }
+
     [Fact]
     public void An_autopilot_run_over_three_stretches_plays_back_to_the_same_times_and_pose_bit_for_bit()
     {
