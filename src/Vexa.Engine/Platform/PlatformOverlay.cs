@@ -39,7 +39,10 @@ public sealed class PlatformOverlay : Script
         var services = PlatformServices.Current;
         ads = services.Ads;
         toasts = services.Toasts;
-        gameObject.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var canvas = gameObject.AddComponent<Canvas>();
+        canvas.sortingOrder = SortingOrder;
+        // The banner keeps to the strip the game's screens leave it: it grows with the interface only where they do.
+        canvas.minimumSize = canvas.referenceResolution;
         gameObject.AddComponent<RectTransform>();
         BuildToast();
     }

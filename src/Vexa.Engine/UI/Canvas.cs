@@ -25,9 +25,26 @@ public sealed class Canvas : UIBehaviour
 
     internal int order;
 
+    /// <summary>Design units that stay in the window however large the player makes the interface: a layout that
+    /// needs this much room never grows past it (zero: no limit). It never shrinks a canvas below its fit.</summary>
+    public Vector2 minimumSize;
+
     /// <summary>Window pixels per design unit: the fit of the design screen to the window, times the player's
-    /// interface size (<see cref="UISystem.scale"/>).</summary>
-    public float scaleFactor => FitScale() * Runtime.Current.UI.scale;
+    /// interface size (<see cref="UISystem.scale"/>), grown no further than <see cref="minimumSize"/> allows.</summary>
+    public float scaleFactor => FitScale() * interfaceScale;
+
+    /// <summary>The interface size this canvas shows at: the player's, held back to what <see cref="minimumSize"/> allows.</summary>
+    public float interfaceScale
+    {
+        get
+        {
+            float size = Runtime.Current.UI.scale;
+            if (size <= 1f || minimumSize.X <= 0f || minimumSize.Y <= 0f) return size;
+            float fit = FitScale();
+            float room = MathF.Min(Screen.width / minimumSize.X, Screen.height / minimumSize.Y) / fit;
+            return Math.Clamp(room, 1f, size);
+        }
+    }
 
     float FitScale()
     {

@@ -7,8 +7,8 @@ namespace Vexa.Game;
 
 /// <summary>
 /// The keyboard, gamepad and mouse source: the bound keys (arrows/WASD unless rebound), the left stick and the
-/// triggers drive, the nitro key (Space, pad A) boosts, a left-button drag in the middle of the screen swings the
-/// view, and the bound keys (C, K, E, R) give control back to the car, kill the character, and get in and out of the car.
+/// triggers drive, the nitro key (Space, pad A) boosts, a left-button drag in the middle of the screen or the pad's
+/// right stick swings the view, and the bound keys (C, K, E, R) give control back to the car, kill the character, and get in and out of the car.
 /// </summary>
 public sealed class InputClavier : Script
 {
@@ -18,6 +18,10 @@ public sealed class InputClavier : Script
     /// <summary>Degrees of camera swing per pixel of mouse drag.</summary>
     public float TOUCH_SCALE_FACTOR = 0.2f;
     public GuiPad? padCenterPad;
+    /// <summary>Degrees per second the view swings with the pad's right stick pushed all the way.</summary>
+    public float STICK_LOOK_SPEED = 150f;
+    /// <summary>The right stick is holding the view away from its normal angle.</summary>
+    public bool stickLook;
     InputGyro? inGyro;
 
     public void StartMe()
@@ -63,6 +67,8 @@ public sealed class InputClavier : Script
             previousY = mouse.Y;
         }
 
+        StickLook(playerMove);
+
         if (Input.GetButtonDown("Brake")) playerMove.Breaks(true);
         if (Input.GetButtonUp("Brake")) playerMove.Breaks(false);
 
@@ -71,6 +77,21 @@ public sealed class InputClavier : Script
         if (keys.Pressed(ControlAction.Ragdoll)) playerMove.CharacterRagdoll();
         if (keys.Pressed(ControlAction.GetIn)) playerMove.CharacterCarIn();
         if (keys.Pressed(ControlAction.GetOut)) playerMove.CharacterCarOut();
+    }
+
+    // The pad's right stick swings the view like a mouse drag; letting it go lets the view return.
+    void StickLook(PlayerMove playerMove)
+    {
+        float x = Input.GetAxis("Right Horizontal"), y = Input.GetAxis("Right Vertical");
+        bool pushed = x != 0f || y != 0f;
+        if (pushed != stickLook && !leftClick)
+        {
+            stickLook = pushed;
+            playerMove.ResetView(!pushed);
+        }
+        if (!pushed) return;
+        float step = STICK_LOOK_SPEED * Time.unscaledDeltaTime;
+        playerMove.RotateView(-y * step, x * step);
     }
 
     // In tilt mode a desktop steers with the mouse as the tilt (see InputGyro) while no steering key is held.

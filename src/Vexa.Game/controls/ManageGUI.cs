@@ -29,6 +29,7 @@ public sealed class ManageGUI : Script
     public float pad_32 = 32f;
     public float rehausseControl;
     int layoutWidth, layoutHeight;
+    float layoutScale;
 
     protected override void Awake()
     {
@@ -82,7 +83,7 @@ public sealed class ManageGUI : Script
     // A desktop window can be resized: the controls keep their size and follow the edges.
     protected override void Update()
     {
-        if (Screen.width != layoutWidth || Screen.height != layoutHeight) SetControlRect();
+        if (Screen.width != layoutWidth || Screen.height != layoutHeight || PadScale() != layoutScale) SetControlRect();
     }
 
     /// <summary>Places all five controls for the current screen and hand, and prepares their components.</summary>
@@ -90,13 +91,21 @@ public sealed class ManageGUI : Script
     {
         layoutWidth = Screen.width;
         layoutHeight = Screen.height;
-        var rects = Layout(layoutWidth, layoutHeight, size_Pad, pad_32, rehausseControl, Config.leftHand);
+        layoutScale = PadScale();
+        float s = size_Pad * layoutScale;
+        var rects = Layout(layoutWidth, layoutHeight, s, pad_32 * layoutScale, rehausseControl * layoutScale, Config.leftHand);
         Place(guiLeftPad, rects.pedalPad); padLeftPad?.StartMe();
         Place(guiRightPad, rects.steeringButtons); padRightPad?.StartMe();
         Place(guiSteerPad, rects.steeringWheel); padSteerPad?.StartMe();
-        Place(guiCharPad, rects.characterStick); padCharPad?.StartMe(size_Pad);
+        Place(guiCharPad, rects.characterStick); padCharPad?.StartMe(s);
         Place(guiCenterPad, rects.lookAround); padCenterPad?.StartMe();
     }
+
+    /// <summary>
+    /// The pads shrink with a smaller interface size, keeping the screen's labels above them; they do not grow with
+    /// a larger one (they are sized for the screen already, and the screens themselves grow only a little).
+    /// </summary>
+    static float PadScale() => MathF.Min(1f, Runtime.Current.UI.scale);
 
     /// <summary>Redoes the layout after the hand preference changed.</summary>
     public void UpdateLeftMode() => SetControlRect();

@@ -79,10 +79,11 @@ public class PauseGui : Script
         options?.gameObject.SetActive(false);
     }
 
-    /// <summary>The back key: steps back out of the options page when it is open, else pauses or resumes.</summary>
+    /// <summary>The back key: steps back out of the options (or controls) page when it is open, else pauses or resumes.</summary>
     public void OnBack()
     {
-        if (Config.Step == Config.stepPause && options is { } o && o.gameObject.activeInHierarchy) o.Back();
+        // The controls page hides the options page while it is open over it: the back key still goes through the options.
+        if (Config.Step == Config.stepPause && options is { } o && (o.gameObject.activeInHierarchy || o.controlsPage is { activeInHierarchy: true })) o.Back();
         else askForPause();
     }
 

@@ -147,8 +147,8 @@ public class OptionsGui : Script
 
     void ShowVolumes()
     {
-        if (textMusic is not null) textMusic.text = $"Music : {StoredSettings.MusicVolume.Read()} %";
-        if (textEffects is not null) textEffects.text = $"Effects : {StoredSettings.EffectsVolume.Read()} %";
+        if (textMusic is not null) textMusic.text = $"Music : {StoredSettings.MusicVolume.Read()}%";
+        if (textEffects is not null) textEffects.text = $"Effects : {StoredSettings.EffectsVolume.Read()}%";
     }
 
     // ---- display -----------------------------------------------------------------------------------------
@@ -232,9 +232,13 @@ public class OptionsGui : Script
         ShowUiScale();
     }
 
+    // The screens grow only while they still fit the window: the size they show at is given beside a larger choice.
     void ShowUiScale()
     {
-        if (textUiScale is not null) textUiScale.text = $"{StoredSettings.UiScale.Read()} %";
+        if (textUiScale is null) return;
+        int chosen = StoredSettings.UiScale.Read();
+        int shown = (int)MathF.Round((GetComponentInParent<Canvas>()?.interfaceScale ?? chosen / 100f) * 100f);
+        textUiScale.text = shown < chosen ? $"{chosen}% ({shown}%)" : $"{chosen}%";
     }
 
     // ---- play --------------------------------------------------------------------------------------------

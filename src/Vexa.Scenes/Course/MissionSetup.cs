@@ -21,6 +21,7 @@ public static class MissionSetup
         music.clip = MenuMusic.Clip;
         music.loop = true;
         music.volume = 0.6f;
+        music.channel = AudioChannel.Music;
         var bonus = go.AddComponent<AudioSource>();
         bonus.clip = MissionSounds.Chime;
         go.AddComponent<ManageMission>();

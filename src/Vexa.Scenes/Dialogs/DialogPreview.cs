@@ -1,12 +1,14 @@
 using System.Collections;
 using Vexa.Engine;
 using Vexa.Game;
+using Vexa.Scenes.Options;
 
 namespace Vexa.Scenes.Dialogs;
 
 /// <summary>
 /// Opens one of the mission's dialogs by itself once the run has settled, for a look at it without playing to it
-/// (see <see cref="MissionDialogs.OpenVariable"/>): pause, lost, win, loading or lowfps.
+/// (see <see cref="MissionDialogs.OpenVariable"/>): pause, lost, win, loading or lowfps; options (or options:display,
+/// options:game and so on) for the options page opened from the pause panel.
 /// </summary>
 public sealed class DialogPreview : Script
 {
@@ -23,6 +25,11 @@ public sealed class DialogPreview : Script
         switch (Open)
         {
             case "pause": hub.pauseMenu?.askForPause(); break;
+            case not null when Open.StartsWith("options", StringComparison.Ordinal):
+                hub.pauseMenu?.askForPause();
+                hub.pauseMenu?.onClick_Options();
+                if (hub.pauseMenu?.options is { } options) OptionsPage.ShowSection(options, Open);
+                break;
             case "lost":
             case "win":
                 hub.myLostGui!.Type = Open == "win" ? LostGui.Win : LostGui.Lost;

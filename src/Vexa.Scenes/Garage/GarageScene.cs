@@ -40,11 +40,11 @@ public static class GarageScene
         camera.cullingMask = ~(1 << Layers.PainterCanvas);
         var cameraMove = GameCameraPrefab.Equip(camera);
         var go = camera.gameObject;
-        var music = go.AddComponent(new AudioSource { clip = GarageMusic.Garage, loop = true, volume = 0.5f });
+        var music = go.AddComponent(new AudioSource { clip = GarageMusic.Garage, loop = true, volume = 0.5f, channel = AudioChannel.Music });
 
         var painter = PainterRig.Build(camera);
         var chooser = hall.Lift.Figures.Length > 0 ? BuildChooser(hall.Lift) : new CharacterMenu();
-        var shelfMusic = new GameObject("ShelfMusic").AddComponent(new AudioSource { loop = true, volume = 0.7f });
+        var shelfMusic = new GameObject("ShelfMusic").AddComponent(new AudioSource { loop = true, volume = 0.7f, channel = AudioChannel.Music });
 
         var bonus = RewardScreens.AddToGarage();
         var garage = new GarageVexa

@@ -3,6 +3,7 @@ using Vexa.Engine;
 using Vexa.Engine.Platform;
 using Vexa.Engine.UI;
 using Vexa.Game;
+using Vexa.Scenes.Options;
 
 namespace Vexa.Scenes;
 
@@ -27,7 +28,10 @@ public class MenuPreview : Script
         switch (Open)
         {
             case "title": break;
-            case "options": menu.onClickOption(); break;
+            case not null when Open.StartsWith("options", StringComparison.Ordinal):
+                menu.onClickOption();
+                if (menu.options is not null) OptionsPage.ShowSection(menu.options, Open);
+                break;
             case "quit": menu.SelectUi(Menu46.PageQuit); break;
             case "consent": menu.SelectUi(Menu46.PageConsent); break;
             case "gift": GetComponent<GetReward>()?.showGet(); break;

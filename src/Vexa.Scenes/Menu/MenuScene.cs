@@ -13,7 +13,7 @@ namespace Vexa.Scenes;
 /// <summary>
 /// The "Menu" scene: a showroom with the player's car turning under the lights, the title screen over it,
 /// the options page, the quit dialog and the advert choice. For a look at one screen without clicking, set
-/// VEXA_MENU_OPEN to title, options, quit, consent, gift, stars, dailybonus, achievement, interstitial or rewarded.
+/// VEXA_MENU_OPEN to title, options (options:display, options:game, options:race for a section), quit, consent, gift, stars, dailybonus, achievement, interstitial or rewarded.
 /// </summary>
 public static class MenuScene
 {
@@ -24,6 +24,8 @@ public static class MenuScene
         FlowObjects.AddStartUp(SceneEnum.Garage, initCar: false);
         FlowObjects.AddGameManager();
         AdsSetup.Ensure();
+        // The garage and the mission show the on-screen pads: their pictures are painted while the menu is up.
+        ControlTextures.PaintAhead();
 
         BuildShowroom(out var model);
 
@@ -37,6 +39,7 @@ public static class MenuScene
         music.clip = MenuMusic.Clip;
         music.loop = true;
         music.volume = 0.6f;
+        music.channel = AudioChannel.Music;
         var menu = new Menu46
         {
             my3DModel = model,

@@ -33,6 +33,7 @@ public sealed class ControlsPage : Script
     readonly Button[,] cells = new Button[ControlBindings.Actions.Length, Slots.Length];
     readonly Text[,] cellLabels = new Text[ControlBindings.Actions.Length, Slots.Length];
     CanvasGroup group = null!;
+    Color cellDimmed;
     Text message = null!;
     public Toggle vibration = null!;
 
@@ -56,7 +57,7 @@ public sealed class ControlsPage : Script
 
         var look = UiKit.Rect(body, "Look", UiKit.Top, new Vector2(-(ColumnWidth / 2f + 6f), FirstRow - LeftColumn.Length * RowStep), new Vector2(ColumnWidth, CellHeight));
         RowLabel(look, "LOOK AROUND");
-        UiKit.Label(look, "drag with the left mouse button", UiKit.Left, new Vector2(LabelWidth, 0f),
+        UiKit.Label(look, "mouse drag (left button), pad right stick", UiKit.Left, new Vector2(LabelWidth, 0f),
             new Vector2(3f * (CellWidth + CellGap), CellHeight), UiKit.SmallSize - 1, UiKit.Ink.WithAlpha(0.6f), TextAnchor.MiddleCenter);
 
         UiKit.Label(body, "Press a cell, then the new key.  Escape / Pad B always go back.  Sticks and triggers also drive.",
@@ -94,6 +95,7 @@ public sealed class ControlsPage : Script
                 label.resizeTextMinSize = 8;
                 label.resizeTextMaxSize = UiKit.SmallSize - 1;
                 cells[(int)action, (int)slot] = b;
+                cellDimmed = b.disabledColor;
                 cellLabels[(int)action, (int)slot] = label;
             }
         }
@@ -126,7 +128,10 @@ public sealed class ControlsPage : Script
         group.interactable = false;
         restoreNextFrame = false;
         cellLabels[(int)action, (int)slot].text = "PRESS...";
-        ((Image)cells[(int)action, (int)slot].targetGraphic!).color = UiKit.Yellow;
+        var cell = cells[(int)action, (int)slot];
+        ((Image)cell.targetGraphic!).color = UiKit.Yellow;
+        // The waiting cell stays bright while the rest of the page dims.
+        cell.disabledColor = Color.White;
         string what = slot == BindingSlot.Pad ? "a gamepad button" : "a key";
         Say($"Press {what} for {ControlBindings.Name(action)}. Delete clears it, Escape cancels.", UiKit.Ink);
     }
@@ -165,6 +170,12 @@ public sealed class ControlsPage : Script
         Say(said, UiKit.Ink);
     }
 
+    // Each visit starts without the last one's message (the first one comes while the page is still being built).
+    protected override void OnEnable()
+    {
+        if (message is not null) Say("", UiKit.Ink);
+    }
+
     protected override void OnDisable()
     {
         if (capture is null) return;
@@ -200,7 +211,9 @@ public sealed class ControlsPage : Script
                 var label = cellLabels[(int)a, (int)slot];
                 label.text = key == Key.None ? "none" : KeyNames.Of(key);
                 label.color = key == Key.None ? UiKit.White.WithAlpha(0.55f) : UiKit.White;
-                ((Image)cells[(int)a, (int)slot].targetGraphic!).color = slot == BindingSlot.Pad ? PadColour : KeyColour;
+                var cell = cells[(int)a, (int)slot];
+                ((Image)cell.targetGraphic!).color = slot == BindingSlot.Pad ? PadColour : KeyColour;
+                cell.disabledColor = cellDimmed;
             }
     }
 

@@ -39,7 +39,7 @@ public static class OptionsPage
         options.controlsPage = controlsPage.gameObject;
         options.controlsBack = controlsPage.Back;
 
-        var card = UiKit.Panel(root, "Card", UiKit.Top, new Vector2(0f, -80f), new Vector2(560f, 5f * RowStep + 20f));
+        var card = UiKit.Panel(root, "Card", UiKit.Top, new Vector2(0f, -80f), new Vector2(560f, -RowTop + 5f * RowStep + 12f));
         var pages = new GameObject[Tabs.Length];
         for (int i = 0; i < Tabs.Length; i++) pages[i] = UiKit.Fill(card, Tabs[i]).gameObject;
         options.tabPages = pages;
@@ -79,6 +79,15 @@ public static class OptionsPage
         root.gameObject.AddComponent(new PanelFocus { preferred = [tabButtons[0].GetComponent<Button>()!] });
         root.gameObject.SetActive(false);
         return options;
+    }
+
+    /// <summary>For a look at one section without clicking: "options:display" shows the display section.</summary>
+    public static void ShowSection(OptionsGui options, string preview)
+    {
+        int at = preview.IndexOf(':');
+        if (at < 0) return;
+        int tab = Array.FindIndex(Tabs, t => t.Equals(preview[(at + 1)..], StringComparison.OrdinalIgnoreCase));
+        if (tab >= 0) options.onClickTab(tab);
     }
 
     static void Tab(OptionsGui options, int tab)

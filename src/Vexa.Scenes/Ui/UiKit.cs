@@ -62,6 +62,10 @@ public static class UiKit
 
     // ---- builders -------------------------------------------------------------------------------------
 
+    /// <summary>The design room the game's screens need: a larger interface size grows a screen only while this much
+    /// of it stays in the window (screens laid out edge to edge would overlap otherwise).</summary>
+    public static readonly Vector2 ScreenRoom = new(720f, 432f);
+
     /// <summary>A screen-wide canvas on the 800x480 design screen, all of it visible in any window shape.</summary>
     /// <param name="keyboardNavigation">Menus: arrows, the pad and Enter move between and press the controls. Leave it off for
     /// screens shown while driving, where the arrows steer.</param>
@@ -72,6 +76,7 @@ public static class UiKit
         c.keyboardNavigation = keyboardNavigation;
         // The whole design screen always shows: wider windows get room at the sides, taller ones above and below.
         c.screenMatchMode = ScreenMatchMode.Expand;
+        c.minimumSize = ScreenRoom;
         return c;
     }
 

@@ -119,6 +119,20 @@ public class InputSourceTests : IDisposable
     }
 
     [Fact]
+    public void The_pads_right_stick_swings_the_view_while_pushed_and_lets_it_return_when_let_go()
+    {
+        cam.rotateView = Vector3.Zero;
+        input.RightStick = new Vector2(1f, 0f);
+        host.RunFrames(10);
+        Assert.False(cam.isRetourAngleNormal);
+        // 150 degrees a second, ten frames of 0.02 s.
+        Assert.Equal(30f, cam.rotateView.Y, 2);
+        input.RightStick = Vector2.Zero;
+        host.Frame();
+        Assert.True(cam.isRetourAngleNormal);
+    }
+
+    [Fact]
     public void Finger_drag_on_the_look_around_area_swings_the_view_once_touch_drives()
     {
         Press(Gas); // the touch source takes over

@@ -31,17 +31,22 @@ public class BannerSafeAreaTests
         return covered;
     }
 
+    public static TheoryData<string, string, int> Screens()
+    {
+        var data = new TheoryData<string, string, int>();
+        foreach (int size in new[] { 75, 100, 150 })
+            foreach (var (scene, page) in new[] { ("Splash", ""), ("Menu", Menu46.PageMenu), ("Menu", Menu46.PageOption), ("Menu", Menu46.PageConsent), ("Menu", Menu46.PageQuit), ("Garage", "") })
+                data.Add(scene, page, size);
+        return data;
+    }
+
     [Theory]
-    [InlineData("Splash", "")]
-    [InlineData("Menu", Menu46.PageMenu)]
-    [InlineData("Menu", Menu46.PageOption)]
-    [InlineData("Menu", Menu46.PageConsent)]
-    [InlineData("Menu", Menu46.PageQuit)]
-    [InlineData("Garage", "")]
-    public void No_control_or_text_sits_under_the_banner(string scene, string page)
+    [MemberData(nameof(Screens))]
+    public void No_control_or_text_sits_under_the_banner_at_any_interface_size(string scene, string page, int interfaceSize)
     {
         using var run = new GameRun();
         Vexa.Engine.Storage.Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, 0);
+        StoredSettings.UiScale.Write(interfaceSize);
         SceneCatalog.RegisterAll(run.Host.Runtime);
         run.Host.Runtime.Scenes.LoadNow(scene);
         run.RunSeconds(1.5f);

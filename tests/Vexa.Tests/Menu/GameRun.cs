@@ -14,12 +14,12 @@ sealed class GameRun : IDisposable
     public readonly string Folder;
     readonly bool ownsFolder;
 
-    public GameRun(string? folder = null, float adsLoadSeconds = 0f, int width = 1280, int height = 720)
+    public GameRun(string? folder = null, float adsLoadSeconds = 0f, int width = 1280, int height = 720, Vexa.Engine.IDisplayWindow? window = null)
     {
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "vexa-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        Host = new HeadlessHost(Folder, width: width, height: height);
+        Host = new HeadlessHost(Folder, width: width, height: height, window: window);
         var s = Services.Settings;
         s.AdsLoadSeconds = adsLoadSeconds;
         s.OpenLinks = false;
