@@ -16,6 +16,7 @@ public static class Program
         ["Course"] = CourseBench.Run,
         ["BareReplay"] = BareReplayBench.Run,
         ["Startup"] = StartupBench.Run,
+        ["FirstFrame"] = FirstFrameBench.Run,
         ["Ui"] = UiBench.Run,
         ["PhysicsStep"] = PhysicsStepBench.Run,
         ["Character"] = CharacterBench.Run,
@@ -41,6 +42,8 @@ public static class Program
         if (args is ["save-loop", .. var rest]) return SaveLoop.Run(rest);
         // The start-up benchmark's bare window.
         if (args is ["bare-window"]) { StartupBench.BareWindow(); return 0; }
+        // The first-frame benchmark's child: one case in a fresh process.
+        if (args is ["first-frame", var which, var started]) return FirstFrameBench.Child(which, long.Parse(started, System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length > 0 && probes.TryGetValue(args[0], out var probe))
         {
             probe(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : Environment.TickCount);

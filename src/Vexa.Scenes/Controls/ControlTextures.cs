@@ -20,15 +20,30 @@ public static class ControlTextures
     static readonly Color32 NitroLit = new(255, 150, 30, 235);
     static readonly Color32 Marker = new(255, 150, 30, 255);
 
-    static Texture2D? pedalNormal, pedalPressed, pedalNitro, steeringButtons, wheel, stick, knob;
+    /// <summary>All the pictures, painted together the first time one is needed or ahead of that on the thread pool.</summary>
+    static Task<Texture2D[]>? pictures;
 
-    public static Texture2D PedalNormal => pedalNormal ??= Pedal("pad-pedal", Panel, false);
-    public static Texture2D PedalPressed => pedalPressed ??= Pedal("pad-pedal-pressed", PanelPressed, false);
-    public static Texture2D PedalNitro => pedalNitro ??= Pedal("pad-pedal-nitro", PanelPressed, true);
-    public static Texture2D SteeringButtons => steeringButtons ??= Buttons();
-    public static Texture2D Wheel => wheel ??= SteeringWheel();
-    public static Texture2D Stick => stick ??= StickBase();
-    public static Texture2D Knob => knob ??= StickKnob();
+    /// <summary>
+    /// Starts painting the pictures on the thread pool (a scene shown before the mission calls it), so the mission's
+    /// controls find them ready instead of painting them while the mission opens.
+    /// </summary>
+    public static void PaintAhead() => pictures ??= Task.Run(PaintAll);
+
+    static Texture2D[] Pictures => (pictures ??= Task.FromResult(PaintAll())).Result;
+
+    static Texture2D[] PaintAll() => new[]
+    {
+        Pedal("pad-pedal", Panel, false), Pedal("pad-pedal-pressed", PanelPressed, false), Pedal("pad-pedal-nitro", PanelPressed, true),
+        Buttons(), SteeringWheel(), StickBase(), StickKnob(),
+    };
+
+    public static Texture2D PedalNormal => Pictures[0];
+    public static Texture2D PedalPressed => Pictures[1];
+    public static Texture2D PedalNitro => Pictures[2];
+    public static Texture2D SteeringButtons => Pictures[3];
+    public static Texture2D Wheel => Pictures[4];
+    public static Texture2D Stick => Pictures[5];
+    public static Texture2D Knob => Pictures[6];
 
     // The pedal pad's areas match its touch lines: gas/brake on the right 51 % split at 37 % of the height,
     // nitro on the left above 60 %, nothing below it.
@@ -123,18 +138,30 @@ public static class ControlTextures
         const int Samples = 4;
         readonly Color32[] px = new Color32[width * height];
 
-        public void Fill(Func<float, float, bool> inside, Color32 color)
+        /// <summary>
+        /// Paints where <paramref name="inside"/> holds. The pictures are painted while a scene opens, so rows are
+        /// painted side by side, and a pixel whose corners and middle agree is taken as wholly in or out without its
+        /// sixteen samples (no part of these pictures is thinner than a pixel).
+        /// </summary>
+        public void Fill(Func<float, float, bool> inside, Color32 color) => Parallel.For(0, height, y =>
         {
-            for (int y = 0; y < height; y++)
-                for (int x = 0; x < width; x++)
+            float vTop = 1f - (float)y / height, vBottom = 1f - (y + 1f) / height;
+            for (int x = 0; x < width; x++)
+            {
+                float uLeft = (float)x / width, uRight = (x + 1f) / width;
+                bool middle = inside((uLeft + uRight) * 0.5f, (vTop + vBottom) * 0.5f);
+                if (inside(uLeft, vTop) == middle && inside(uRight, vTop) == middle && inside(uLeft, vBottom) == middle && inside(uRight, vBottom) == middle)
                 {
-                    int hits = 0;
-                    for (int sy = 0; sy < Samples; sy++)
-                        for (int sx = 0; sx < Samples; sx++)
-                            if (inside((x + (sx + 0.5f) / Samples) / width, 1f - (y + (sy + 0.5f) / Samples) / height)) hits++;
-                    if (hits > 0) Blend(y * width + x, color, hits / (float)(Samples * Samples));
+                    if (middle) Blend(y * width + x, color, 1f);
+                    continue;
                 }
-        }
+                int hits = 0;
+                for (int sy = 0; sy < Samples; sy++)
+                    for (int sx = 0; sx < Samples; sx++)
+                        if (inside((x + (sx + 0.5f) / Samples) / width, 1f - (y + (sy + 0.5f) / Samples) / height)) hits++;
+                if (hits > 0) Blend(y * width + x, color, hits / (float)(Samples * Samples));
+            }
+        });
 
         /// <summary>The border band of a shape, <paramref name="thickness"/> wide inside its edge.</summary>
         public void Stroke(Func<float, float, bool> inside, float thickness, Color32 color) =>

@@ -24,6 +24,8 @@ public static class MenuScene
         FlowObjects.AddStartUp(SceneEnum.Garage, initCar: false);
         FlowObjects.AddGameManager();
         AdsSetup.Ensure();
+        // The garage and the mission show the on-screen pads: their pictures are painted while the menu is up.
+        ControlTextures.PaintAhead();
 
         BuildShowroom(out var model);
 
