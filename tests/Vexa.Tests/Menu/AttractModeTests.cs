@@ -137,6 +137,12 @@ public class AttractModeTests
         Assert.True(demo.Autopilot.enabled);
         Assert.Equal(storedRun ? AttractDemo.HandedOverLine : AttractDemo.AutopilotLine, GameObject.Find("AttractCanvas")!.GetComponentsInChildren<Text>().Last().text);
         Assert.True(run.Host.RunUntil(() => Config.MyVexa?.CurrentCheck?.CP >= 3, 60 * 50), "the demo did not drive on past the loading screen");
+        // Over the course only the demo's own screen is drawn, also when the scene shows something new.
+        GameObject.Instantiate(Resources.Load(ResourceNames.Achievement)!);
+        run.Host.Frame();
+        var scene = SceneManager.GetActiveScene();
+        Assert.Equal(["AttractCanvas"], GameObject.FindObjectsOfType<Canvas>().Where(c => c.isActiveAndEnabled && c.gameObject.Scene == scene).Select(c => c.gameObject.name));
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<ScreenImage>(), pad => pad.isActiveAndEnabled);
 
         run.Host.Input.Tap(Key.W);
         run.Host.RunFrames(3);
@@ -157,8 +163,11 @@ public class AttractModeTests
         Assert.False(InDemo);
     }
 
-    [Fact]
-    public void A_lost_demo_run_goes_back_to_the_menu_without_asking_for_a_video()
+    /// <summary>A lost run stays in view a moment, with no video asked for; a window left for another goes back at once.</summary>
+    [Theory]
+    [InlineData("lost", 3f, 5f)]
+    [InlineData("focus", 0f, 0.1f)]
+    public void A_lost_run_or_the_window_losing_the_focus_ends_the_demo(string what, float stillDemoAt, float menuAt)
     {
         using var run = OpenMenu();
         run.RunSeconds(31f);
@@ -166,12 +175,14 @@ public class AttractModeTests
         Assert.True(run.Host.RunUntil(() => Config.Step == Config.stepInGame, 30 * 50));
         int videos = 0;
         run.Ads.RewardedVideoOpened += () => videos++;
-        Config.myMissionManager!.LostMission();
-        run.RunSeconds(3f);
+        if (what == "lost") Config.myMissionManager!.LostMission();
+        else run.Host.Runtime.ApplicationPause(true);
+        run.RunSeconds(stillDemoAt);
         Assert.True(InDemo);
-        run.RunSeconds(2f);
+        run.RunSeconds(menuAt - stillDemoAt);
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
         Assert.Equal(0, videos);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     static Replay Run(int[] markSteps, int steps)
