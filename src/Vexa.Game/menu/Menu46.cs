@@ -71,7 +71,7 @@ public class Menu46 : Script
 
     protected override void Update()
     {
-        // Escape or pad B, as everywhere else.
+        // Escape or pad B.
         if (Input.GetButtonDown("Cancel")) OnBack();
     }
 
