@@ -194,7 +194,7 @@ public class AttractModeTests
     static Replay Run(int[] markSteps, int steps)
     {
         var replay = new Replay();
-        for (int i = 0; i < steps; i++) replay.CallsPerStep.Add(0);
+        for (int i = 0; i < steps; i++) replay.AddFrame(1, 0);
         for (int i = 0; i < markSteps.Length; i++) replay.Marks.Add(new ReplayMark(i + 1, markSteps[i], markSteps[i] * 0.02f));
         return replay;
     }
