@@ -12,7 +12,8 @@ namespace Vexa.Bench;
 /// One recorded game frame redrawn with bare raylib calls: the same GPU meshes and textures, the same shader
 /// text, matrices and draw order, every uniform worked out beforehand. Per frame it only clears, sets the view,
 /// sets each draw's few values and draws, with the sky after the solid surfaces and the smaller picture stretched
-/// over the window as the game does at a render scale below 1. No scene, scripts, culling, sorting or interface.
+/// over the window as the game does at a render scale below 1; then, when asked, the interface's recorded 2-D
+/// draws with the same raylib calls in the same order. No scene, scripts, culling, sorting or interface layout.
 /// </summary>
 public sealed unsafe class BareFrame : IDisposable
 {
@@ -25,18 +26,23 @@ public sealed unsafe class BareFrame : IDisposable
     readonly RaylibLitShader shaders = new();
     readonly RlMaterial[] materials = new RlMaterial[3];
     readonly Item[] items;
+    readonly ScreenDraw[] screen;
+    byte[] utf8 = new byte[256];
     readonly RenderView view;
     readonly Matrix4x4 invViewProj;
     readonly float scale;
     RenderTexture2D target;
 
     public int Draws => items.Length;
+    /// <summary>The interface's recorded 2-D draws (each a raylib call).</summary>
+    public int InterfaceDraws => screen.Length;
 
     public BareFrame(RaylibRenderBackend backend, DrawRecorder recording)
     {
         for (int i = 0; i < 3; i++) materials[i] = Rl.LoadMaterialDefault();
         materials[0].Shader = shaders.Lit; materials[1].Shader = shaders.Shiny; materials[2].Shader = shaders.Splat;
         view = recording.View;
+        screen = recording.Screen.ToArray();
         Matrix4x4.Invert(view.View * view.Projection, out invViewProj);
         scale = QualitySettings.renderScale;
         var white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -75,8 +81,9 @@ public sealed unsafe class BareFrame : IDisposable
 
     readonly bool skyAtEnd;
 
+    /// <param name="withInterface">Whether the interface's 2-D draws follow the 3-D picture.</param>
     /// <param name="screenshot">A PNG path to save this frame to, or null.</param>
-    public void DrawFrame(string? screenshot = null)
+    public void DrawFrame(bool withInterface, string? screenshot = null)
     {
         int sw = Rl.GetScreenWidth(), sh = Rl.GetScreenHeight();
         int w = Math.Max(1, (int)(sw * scale)), h = Math.Max(1, (int)(sh * scale));
@@ -149,8 +156,13 @@ public sealed unsafe class BareFrame : IDisposable
         if (scaled)
         {
             Rl.EndTextureMode();
+            // Laid over the window unblended, as the game does: nothing under it shows through.
+            Rlgl.DisableColorBlend();
             Rl.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
+        if (withInterface) foreach (ref readonly var d in screen.AsSpan()) d.Draw(ref utf8);
         if (screenshot is not null)
         {
             Rlgl.DrawRenderBatchActive();

@@ -14,8 +14,9 @@ namespace Vexa.Bench;
 /// <summary>
 /// The game against a bare raylib program drawing the same picture: for each view of the Course benchmark, one
 /// game frame's draws are recorded and redrawn by <see cref="BareFrame"/>; then game frames and bare frames take
-/// turns in rounds, so the shared machine's load falls on both alike. Prints the medians (min-max) of the rounds
-/// and the game/bare ratio. VEXA_BENCH_FRAMES sets frames per round (default 30), VEXA_BENCH_ROUNDS the rounds
+/// turns in rounds with bare frames of the 3-D picture alone and bare frames of the 3-D picture with the
+/// interface's recorded 2-D draws (the whole frame the player sees), so the shared machine's load falls on all
+/// alike. Prints the medians (min-max) of the rounds and the game's ratio to each bare frame. VEXA_BENCH_FRAMES sets frames per round (default 30), VEXA_BENCH_ROUNDS the rounds
 /// (default 7), VEXA_BENCH_SCALE the render scale in place of the quality level's, VEXA_BENCH_SHOTS a folder for a
 /// game and a bare picture of each view.
 /// </summary>
@@ -44,7 +45,7 @@ public static class BareReplayBench
             var cam = RenderBench.TakeOverCameras();
             var layout = new CourseLayout(CourseData.LoadBuiltIn());
             Console.WriteLine($"Bare replay: FreeFlight course, game frame against bare raylib redrawing its recorded draws, render scale {QualitySettings.renderScale:0.##}, {rounds} rounds of {frames} frames each");
-            Console.WriteLine("view                       game ms (min-max)       bare ms (min-max)     game/bare  draws  game FPS");
+            Console.WriteLine("view       game ms (min-max)   bare 3-D+UI (min-max)  game/bare   bare 3-D only (min-max)  game/bare 3-D  draws  UI calls  game FPS");
             foreach (var v in CourseViews.All(layout))
             {
                 var rotation = VMath.Euler(v.Pitch, v.Yaw, 0f);
@@ -55,15 +56,16 @@ public static class BareReplayBench
                 Place();
                 rt.Frame(1f / 60f);
                 using var bare = new BareFrame(window.Render, recorder);
-                for (int i = 0; i < 10; i++) bare.DrawFrame();
+                for (int i = 0; i < 10; i++) { bare.DrawFrame(true); bare.DrawFrame(false); }
                 if (shots is not null)
                 {
-                    bare.DrawFrame(Path.Combine(shots, $"bare-{v.Name}.png"));
+                    bare.DrawFrame(true, Path.Combine(shots, $"bare-{v.Name}.png"));
                     window.Render.Screenshot(Path.Combine(shots, $"game-{v.Name}.png"));
                     Place();
                     rt.Frame(1f / 60f);
                 }
                 var game = new List<double>();
+                var whole = new List<double>();
                 var plain = new List<double>();
                 for (int r = 0; r < rounds; r++)
                 {
@@ -71,12 +73,15 @@ public static class BareReplayBench
                     for (int i = 0; i < frames; i++) { Place(); rt.Frame(1f / 60f); }
                     game.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames);
                     t0 = Stopwatch.GetTimestamp();
-                    for (int i = 0; i < frames; i++) bare.DrawFrame();
+                    for (int i = 0; i < frames; i++) bare.DrawFrame(true);
+                    whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames);
+                    t0 = Stopwatch.GetTimestamp();
+                    for (int i = 0; i < frames; i++) bare.DrawFrame(false);
                     plain.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames);
                 }
-                double g = Median(game), b = Median(plain);
+                double g = Median(game), w = Median(whole), b = Median(plain);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{v.Name,-24} {g,7:0.00} ({game.Min():0.0}-{game.Max():0.0})   {b,9:0.00} ({plain.Min():0.0}-{plain.Max():0.0})   {g / b,8:0.00}x {bare.Draws,6} {1000.0 / g,8:0}"));
+                    $"{v.Name,-8} {g,7:0.00} ({game.Min():0.0}-{game.Max():0.0}) {w,9:0.00} ({whole.Min():0.0}-{whole.Max():0.0}) {g / w,9:0.00}x {b,11:0.00} ({plain.Min():0.0}-{plain.Max():0.0}) {g / b,14:0.00}x {bare.Draws,6} {bare.InterfaceDraws,9} {1000.0 / g,9:0}"));
             }
         }
         finally

@@ -13,7 +13,9 @@ namespace Vexa.Bench;
 /// <summary>
 /// FreeFlight in a real window (run it under xvfb-run here) with the car driven from the start, full throttle and a
 /// slow weave, as a player drives the first stretches: bytes allocated per frame once it has settled (goal: 0), the
-/// collections of each generation meanwhile, and the time per frame.
+/// collections of each generation meanwhile, and the time per frame. It also counts the frames that allocated at
+/// all, with the largest: a few frames allocating now and then are events (a mesh back in view after a long while,
+/// a recording's list doubling), an allocation in every frame is a leak in a hot path.
 /// </summary>
 public static class WindowDriveBench
 {
@@ -36,16 +38,17 @@ public static class WindowDriveBench
             rt.Scenes.LoadNow("FreeFlight");
             for (int i = 0; i < 3000 && Config.PlayerControl != PlayerControlEnum.Car; i++) rt.Frame(FrameTime);
             if (Config.PlayerControl != PlayerControlEnum.Car) { Console.WriteLine("WindowDrive: the player never got into the car"); return; }
-            for (int r = 0; r < WarmupRounds; r++) Round(rt);
+            for (int r = 0; r < WarmupRounds; r++) Round(rt, null);
 
             long bytes = 0;
             var ms = new List<double>();
+            var allocating = new AllocatingFrames();
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             for (int r = 0; r < Rounds; r++)
             {
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
-                Round(rt);
+                Round(rt, allocating);
                 ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds / FramesPerRound);
                 bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             }
@@ -53,6 +56,7 @@ public static class WindowDriveBench
             Console.WriteLine($"WindowDrive: FreeFlight in the window, driving, {Rounds} rounds of {FramesPerRound} frames");
             Console.WriteLine($"  {(double)bytes / (Rounds * FramesPerRound):0.0} bytes/frame; collections gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}; " +
                               $"frame median {ms[ms.Count / 2]:0.00} ms (min {ms[0]:0.00}, max {ms[^1]:0.00})");
+            Console.WriteLine($"  frames that allocated: {allocating.Frames} of {Rounds * FramesPerRound}, the largest {allocating.Largest} bytes");
         }
         finally
         {
@@ -60,8 +64,14 @@ public static class WindowDriveBench
         }
     }
 
+    sealed class AllocatingFrames
+    {
+        public int Frames;
+        public long Largest;
+    }
+
     /// <summary>Back to the start, then a round of driving.</summary>
-    static void Round(Runtime rt)
+    static void Round(Runtime rt, AllocatingFrames? allocating)
     {
         var car = Config.MyPlayer!;
         var rb = car.GetComponent<Vexa.Engine.Physics.Rigidbody>()!;
@@ -73,7 +83,10 @@ public static class WindowDriveBench
         {
             car.InputMotor(1f);
             car.InputSteer(MathF.Sin(i * 0.01f) * 0.3f);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             rt.Frame(FrameTime);
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (allocating is not null && b > 0) { allocating.Frames++; allocating.Largest = Math.Max(allocating.Largest, b); }
         }
     }
 }

@@ -7,13 +7,16 @@ namespace Vexa.Engine.Raylib;
 /// <summary>
 /// GPU copies of engine meshes, uploaded on first draw and again when the mesh's Version changes (in place
 /// when the sizes match, as particles and trails do every frame). Meshes with more vertices than 16-bit indices
-/// reach are split into several GPU meshes. Copies unused for a while are freed.
+/// reach are split into several GPU meshes. Copies unused for a while are freed; their entries are kept for the
+/// next mesh, so a mesh coming back into view after a long while allocates nothing.
 /// </summary>
 internal sealed class RaylibMeshCache : IDisposable
 {
     internal sealed class Entry
     {
         public RlMesh[] parts = Array.Empty<RlMesh>();
+        /// <summary>The array <see cref="parts"/> is for a mesh in one piece (most of them), kept across uploads.</summary>
+        public readonly RlMesh[] single = new RlMesh[1];
         public int version = int.MinValue;
         public int vertexCount, indexCount;
         public bool hasColors;
@@ -25,6 +28,7 @@ internal sealed class RaylibMeshCache : IDisposable
 
     readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<EngineMesh> stale = new();
+    readonly Stack<Entry> spare = new();
     int[] remap = Array.Empty<int>();
     readonly List<int> chunkVertices = new();
     readonly List<int> chunkIndices = new();
@@ -32,7 +36,7 @@ internal sealed class RaylibMeshCache : IDisposable
 
     public RlMesh[] Get(EngineMesh mesh)
     {
-        if (!entries.TryGetValue(mesh, out var e)) { e = new Entry(); entries.Add(mesh, e); }
+        if (!entries.TryGetValue(mesh, out var e)) { e = spare.Count > 0 ? spare.Pop() : new Entry(); entries.Add(mesh, e); }
         e.lastUsed = frame;
         if (e.version != mesh.Version)
         {
@@ -63,7 +67,13 @@ internal sealed class RaylibMeshCache : IDisposable
         if (frame % 120 != 0) return;
         foreach (var (m, e) in entries)
             if (frame - e.lastUsed > KeepUnusedFrames) stale.Add(m);
-        foreach (var m in stale) { Free(entries[m]); entries.Remove(m); }
+        foreach (var m in stale)
+        {
+            var e = entries[m];
+            Free(e);
+            entries.Remove(m);
+            spare.Push(e);
+        }
         stale.Clear();
     }
 
@@ -92,7 +102,8 @@ internal sealed class RaylibMeshCache : IDisposable
         if (mesh.vertices.Length == 0 || mesh.triangles.Length < 3) return;
         if (mesh.vertices.Length <= MaxChunkVertices)
         {
-            e.parts = new[] { Build(mesh, null, null) };
+            e.single[0] = Build(mesh, null, null);
+            e.parts = e.single;
             return;
         }
         // Split the triangle list into runs whose vertices fit 16-bit indices.

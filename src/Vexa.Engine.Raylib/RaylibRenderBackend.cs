@@ -71,6 +71,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
+        painter.EndFrame();
         UpdateOverlay();
         if (ShowFrameStats) DrawOverlay();
         // 2-D drawing waits in a batch: flush it so a screenshot holds everything the player sees.
@@ -89,6 +90,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void BeginView(in RenderView view)
     {
+        // Interface drawn before a camera pass stays under it, as it was drawn first.
+        painter.Flush();
         int w, h;
         scaledView = false;
         if (view.Target is { } target)
@@ -383,7 +386,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var r = Runtime.Current.Rendering;
         double avg = sumMs / Math.Max(1, overlayFrames);
         overlayText = $"{avg:0.0} ms  ({1000.0 / Math.Max(avg, 0.001):0} FPS)  worst {worstMs:0.0} ms\n" +
-                      $"{r.DrawCalls} draws  {r.Triangles:N0} triangles";
+                      $"{r.DrawCalls} draws  {r.Triangles:N0} triangles  {painter.Batches} interface draws";
         overlayWindowStart = now; sumMs = 0; worstMs = 0; overlayFrames = 0;
     }
 

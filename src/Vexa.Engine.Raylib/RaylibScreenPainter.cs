@@ -1,4 +1,3 @@
-using System.Text;
 using Raylib_cs;
 using Vexa.Engine.UI;
 using EngineColor = Vexa.Engine.Rendering.Color;
@@ -117,12 +116,86 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
     static RlColor C(EngineColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
     static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
+    // ---- the frame's queue -------------------------------------------------------------------------------
+    // Draws wait here until the frame ends (or a clip starts or ends), then go out in the order BatchOrder gives, so
+    // that raylib's batch merges the runs of one texture into one draw call each. A draw entirely off the screen
+    // (or outside the clip) is dropped.
+
+    readonly List<ScreenDraw> queue = new();
+    readonly BatchOrder order = new();
+    readonly List<uint> batchTextures = new();
+    Rect bounds;
+    bool clipped;
+    int batchesThisFrame;
+
+    /// <summary>When set, every draw sent is also added here, in the order sent (the bare replay benchmark).</summary>
+    internal List<ScreenDraw>? Recording { get; set; }
+
+    /// <summary>Draw calls the interface took in the last frame.</summary>
+    public int Batches { get; private set; }
+
+    /// <summary>Sends what is queued; the backend calls it before anything else draws and at the end of a frame.</summary>
+    internal void Flush()
+    {
+        if (queue.Count == 0) return;
+        batchesThisFrame += order.Batches;
+        foreach (int i in order.Order()) Send(queue[i]);
+        queue.Clear();
+        order.Clear();
+        batchTextures.Clear();
+    }
+
+    /// <summary>Called once a frame has been drawn: the draw-call count moves on.</summary>
+    internal void EndFrame()
+    {
+        Flush();
+        Batches = batchesThisFrame;
+        batchesThisFrame = 0;
+    }
+
+    void Send(in ScreenDraw d)
+    {
+        d.Draw(ref utf8);
+        Recording?.Add(d);
+    }
+
+    // Runs split on the texture and on the draw mode (triangles against quads).
+    int KeyOf(in ScreenDraw d)
+    {
+        uint id = d.Kind == ScreenDrawKind.Text ? d.Font.Texture.Id : d.Texture.Id;
+        if (d.Kind == ScreenDrawKind.Triangle) id |= 1u << 31;
+        int k = batchTextures.IndexOf(id);
+        if (k < 0) { k = batchTextures.Count; batchTextures.Add(id); }
+        return k;
+    }
+
+    void Queue(in ScreenDraw d, Rect box)
+    {
+        var screen = clipped ? bounds : new Rect(0f, 0f, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (box.x > screen.xMax || box.xMax < screen.x || box.y > screen.yMax || box.yMax < screen.y) return;
+        order.Add(box, KeyOf(d));
+        queue.Add(d);
+    }
+
+    static Rect Turned(Rect r, float degrees)
+    {
+        if (degrees == 0f) return r;
+        float a = degrees * (MathF.PI / 180f), c = MathF.Abs(MathF.Cos(a)), s = MathF.Abs(MathF.Sin(a));
+        float hw = (r.width * c + r.height * s) * 0.5f, hh = (r.width * s + r.height * c) * 0.5f;
+        var m = r.center;
+        return new Rect(m.X - hw, m.Y - hh, 2f * hw, 2f * hh);
+    }
+
     public void FillRect(Rect rect, EngineColor color, float rotation = 0f)
     {
-        if (rotation == 0f) { Rl.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), C(color)); return; }
         var half = new Vector2(rect.width * 0.5f, rect.height * 0.5f);
-        Rl.DrawRectanglePro(new Rectangle(rect.x + half.X, rect.y + half.Y, rect.width, rect.height), half, rotation, C(color));
+        var d = rotation == 0f
+            ? new ScreenDraw(ScreenDrawKind.Rect, Shapes, default, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, C(color))
+            : new ScreenDraw(ScreenDrawKind.Rect, Shapes, default, new Rectangle(rect.x + half.X, rect.y + half.Y, rect.width, rect.height), half, rotation, C(color));
+        Queue(d, Turned(rect, rotation));
     }
+
+    static RlTexture Shapes => Rl.GetShapesTexture();
 
     public void DrawTexture(EngineTexture texture, Rect source, Rect dest, EngineColor tint, float rotation = 0f)
     {
@@ -132,7 +205,8 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
         var src = new Rectangle(source.x * w, source.y * h, source.width * w, source.height * h);
         if (bottomUp(texture)) { src.Y = (1f - source.y) * h; src.Height = -src.Height; }
         var half = new Vector2(dest.width * 0.5f, dest.height * 0.5f);
-        Rl.DrawTexturePro(tex, src, new Rectangle(dest.x + half.X, dest.y + half.Y, dest.width, dest.height), half, rotation, C(tint));
+        Queue(new ScreenDraw(ScreenDrawKind.Texture, tex, src, new Rectangle(dest.x + half.X, dest.y + half.Y, dest.width, dest.height), half, rotation, C(tint)),
+            Turned(dest, rotation));
     }
 
     public void FillTriangle(EngineTexture? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, EngineColor color)
@@ -140,63 +214,84 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
         // Raylib culls clockwise 2-D triangles: wind them counter-clockwise as seen on screen.
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0f) { (b, c) = (c, b); (uvB, uvC) = (uvC, uvB); }
-        var col = C(color);
-        uint id = 0;
-        bool flip = false;
-        if (texture is not null)
+        var tex = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
+        if (texture is not null && textures(texture) is { Id: not 0 } t)
         {
-            var tex = textures(texture);
-            id = tex.Id;
-            flip = bottomUp(texture);
+            tex = t;
+            if (bottomUp(texture)) { uvA.Y = 1f - uvA.Y; uvB.Y = 1f - uvB.Y; uvC.Y = 1f - uvC.Y; }
         }
-        Rlgl.CheckRenderBatchLimit(3);
-        // Begin first: a change of draw mode resets the batch's texture to the default one.
-        Rlgl.Begin(4);
-        Rlgl.SetTexture(id == 0 ? Rlgl.GetTextureIdDefault() : id);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Vertex(a, uvA, flip); Vertex(b, uvB, flip); Vertex(c, uvC, flip);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Vector2 min = Vector2.Min(a, Vector2.Min(b, c)), max = Vector2.Max(a, Vector2.Max(b, c));
+        Queue(new ScreenDraw(ScreenDrawKind.Triangle, tex, default, default, Vector2.Zero, 0f, C(color), Triangle: new ScreenTriangle(a, b, c, uvA, uvB, uvC)),
+            new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
     }
 
-    static void Vertex(Vector2 p, Vector2 uv, bool flip)
-    {
-        Rlgl.TexCoord2f(uv.X, flip ? 1f - uv.Y : uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
-    public unsafe void DrawText(string text, Vector2 position, float pixelSize, EngineColor color, FontStyle style = FontStyle.Normal)
+    public void DrawText(string text, Vector2 position, float pixelSize, EngineColor color, FontStyle style = FontStyle.Normal)
     {
         if (text.Length == 0) return;
         var font = FontFor(pixelSize, style);
-        fixed (byte* p = Utf8(text))
-            Rl.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), pixelSize, Spacing(pixelSize), C(color));
+        var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        Queue(new ScreenDraw(ScreenDrawKind.Text, default, default, new Rectangle(at.X, at.Y, 0f, 0f), Vector2.Zero, 0f, C(color), font, text, pixelSize),
+            InkBox(font, text, at, pixelSize));
+    }
+
+    /// <summary>
+    /// Where raylib will put the text's glyph quads (each glyph's offset and padding, advances plus letter spacing),
+    /// a pixel larger all round. A text of several lines gets its measured box with a generous margin instead.
+    /// </summary>
+    unsafe Rect InkBox(Font font, string text, Vector2 at, float pixelSize)
+    {
+        float spacing = ScreenDraw.Spacing(pixelSize);
+        if (text.Contains('\n') || font.Glyphs is null || font.BaseSize <= 0)
+        {
+            Vector2 size;
+            fixed (byte* p = ScreenDraw.Utf8(text, ref utf8))
+                size = Rl.MeasureTextEx(font, (sbyte*)p, pixelSize, spacing);
+            float margin = pixelSize * 0.5f + 2f;
+            return new Rect(at.X - margin, at.Y - margin, size.X + 2f * margin, size.Y + 2f * margin);
+        }
+        float scale = pixelSize / font.BaseSize, pad = font.GlyphPadding * scale;
+        float x = at.X, x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            int i = Rl.GetGlyphIndex(font, cp);
+            var glyph = font.Glyphs[i];
+            var rec = font.Recs[i];
+            if (cp != ' ' && cp != '\t')
+            {
+                float gx = x + glyph.OffsetX * scale - pad, gy = at.Y + glyph.OffsetY * scale - pad;
+                x0 = MathF.Min(x0, gx); y0 = MathF.Min(y0, gy);
+                x1 = MathF.Max(x1, gx + rec.Width * scale + 2f * pad); y1 = MathF.Max(y1, gy + rec.Height * scale + 2f * pad);
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+        }
+        if (x0 > x1) return new Rect(at.X, at.Y, 0f, 0f);
+        return new Rect(x0 - 1f, y0 - 1f, x1 - x0 + 2f, y1 - y0 + 2f);
     }
 
     public unsafe Vector2 MeasureText(string text, float pixelSize, FontStyle style = FontStyle.Normal)
     {
         if (text.Length == 0) return new Vector2(0f, pixelSize);
         var font = FontFor(pixelSize, style);
-        fixed (byte* p = Utf8(text))
-            return Rl.MeasureTextEx(font, (sbyte*)p, pixelSize, Spacing(pixelSize));
+        fixed (byte* p = ScreenDraw.Utf8(text, ref utf8))
+            return Rl.MeasureTextEx(font, (sbyte*)p, pixelSize, ScreenDraw.Spacing(pixelSize));
     }
 
-    static float Spacing(float pixelSize) => pixelSize * 0.02f;
-
-    // Raylib takes zero-terminated UTF-8: encode into one reused buffer rather than a new array per draw.
-    byte[] Utf8(string s)
+    public void BeginClip(Rect rect)
     {
-        int n = Encoding.UTF8.GetMaxByteCount(s.Length) + 1;
-        if (utf8.Length < n) utf8 = new byte[Math.Max(n, utf8.Length * 2)];
-        int len = Encoding.UTF8.GetBytes(s, utf8);
-        utf8[len] = 0;
-        return utf8;
+        Flush();
+        var r = new Rectangle(MathF.Floor(rect.x), MathF.Floor(rect.y), MathF.Ceiling(rect.width), MathF.Ceiling(rect.height));
+        Send(new ScreenDraw(ScreenDrawKind.BeginClip, default, default, r, Vector2.Zero, 0f, default));
+        clipped = true;
+        bounds = new Rect(r.X, r.Y, r.Width, r.Height);
     }
 
-    public void BeginClip(Rect rect) =>
-        Rl.BeginScissorMode((int)MathF.Floor(rect.x), (int)MathF.Floor(rect.y), (int)MathF.Ceiling(rect.width), (int)MathF.Ceiling(rect.height));
-
-    public void EndClip() => Rl.EndScissorMode();
+    public void EndClip()
+    {
+        Flush();
+        Send(new ScreenDraw(ScreenDrawKind.EndClip, default, default, default, Vector2.Zero, 0f, default));
+        clipped = false;
+    }
 
     public void Dispose()
     {

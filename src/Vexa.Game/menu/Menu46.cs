@@ -71,7 +71,8 @@ public class Menu46 : Script
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) OnBack();
+        // Escape or pad B.
+        if (Input.GetButtonDown("Cancel")) OnBack();
     }
 
     protected override void OnEnable()

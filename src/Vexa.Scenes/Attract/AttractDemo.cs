@@ -9,10 +9,10 @@ namespace Vexa.Scenes.Attract;
 /// <summary>
 /// The game playing a demo of itself while nobody is at the controls: it leaves the menu for the mission scene, where
 /// the player's best stored run is played again (<see cref="DemoReplay"/>), or the autopilot drives when there is none
-/// or once the run has played out; the game's own screens give way to the title and a caption. The first input, the end
-/// of the run or a lost run brings the menu back, and the demo leaves nothing behind: while it plays the settings are
-/// kept in memory only (and put back as they were), no replay is recorded, no advert is shown and no analytics event
-/// is logged.
+/// or once the run has played out; the game's own screens give way to the title and a caption. The first input, the
+/// end of the run, a lost run or the window losing the focus brings the menu back, and the demo leaves nothing behind:
+/// while it plays the settings are kept in memory only (and put back as they were), no replay is recorded, no advert
+/// is shown and no analytics event is logged.
 /// </summary>
 public sealed class AttractDemo : Script
 {
@@ -22,8 +22,6 @@ public sealed class AttractDemo : Script
     public const string HandedOverLine = "The autopilot drives on from your run";
     /// <summary>How long a won or lost run stays in view before the menu comes back.</summary>
     const float EndSeconds = 4f;
-    /// <summary>How often the game's screens are looked for again (a dialog that opens later is hidden too).</summary>
-    const float HideEvery = 0.5f;
 
     /// <summary>The run being played again; null when the autopilot drives.</summary>
     public Replay? Replay { get; private set; }
@@ -36,7 +34,10 @@ public sealed class AttractDemo : Script
     bool bannerWanted;
     Canvas? overlay;
     Text? driverLine;
-    float endedFor, hideIn;
+    float endedFor;
+    /// <summary>The demo scene's root objects when its screens were last hidden, and the newest of them: a new root may bring a screen of its own.</summary>
+    int rootsSeen;
+    GameObject? newestRoot;
     bool leaving;
 
     /// <summary>Leaves the menu for the demo. From here until the menu is back nothing the player owns is written.</summary>
@@ -102,7 +103,9 @@ public sealed class AttractDemo : Script
         if (Pilot is { Finished: true } && Autopilot is { enabled: false })
         {
             Autopilot.enabled = true;
-            if (driverLine is not null) driverLine.text = HandedOverLine;
+            // A run this build drives differently was not the player's run after all.
+            if (driverLine is not null) driverLine.text = Pilot.Problem is null ? HandedOverLine : AutopilotLine;
+            if (Pilot.Problem is not null) Log.Info($"Demo: {Pilot.Problem} The autopilot drives on.");
         }
         endedFor = Config.Step is Config.stepWinMission or Config.stepFinFailed ? endedFor + Time.unscaledDeltaTime : 0f;
         if (endedFor >= EndSeconds)
@@ -110,8 +113,15 @@ public sealed class AttractDemo : Script
             Leave();
             return;
         }
-        hideIn -= Time.unscaledDeltaTime;
-        if (hideIn <= 0f) HideGameScreens();
+        // New roots are added at the end; one destroyed in the same frame would leave the count as it was.
+        var roots = SceneManager.GetActiveScene().RootObjects;
+        if (roots.Count != rootsSeen || (roots.Count > 0 && roots[^1] != newestRoot)) HideGameScreens();
+    }
+
+    // A demo nobody can see is not worth playing: the window losing the focus brings the menu back.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && !leaving && overlay is not null) Leave();
     }
 
     void Leave()
@@ -122,12 +132,15 @@ public sealed class AttractDemo : Script
 
     /// <summary>
     /// The demo scene's own screens (HUD, dialogs, loading screen, the on-screen pads and wheel) draw nothing; they
-    /// still run. Looked for among inactive objects too, so a pad that shows later never flashes up.
+    /// still run. Inactive objects are looked through too, so a pad or dialog shown later stays hidden; what the scene
+    /// creates later (a celebration, the character) comes as a new root object and is looked through when it does.
     /// </summary>
     void HideGameScreens()
     {
-        hideIn = HideEvery;
-        foreach (var root in SceneManager.GetActiveScene().RootObjects)
+        var roots = SceneManager.GetActiveScene().RootObjects;
+        rootsSeen = roots.Count;
+        newestRoot = roots.Count > 0 ? roots[^1] : null;
+        foreach (var root in roots)
         {
             foreach (var canvas in root.GetComponentsInChildren<Canvas>(includeInactive: true))
                 if (canvas != overlay) canvas.enabled = false;

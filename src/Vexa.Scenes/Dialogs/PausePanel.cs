@@ -29,7 +29,7 @@ public static class PausePanel
         pause.ctrlGyro2 = pause.ctrlButton2 = pause.ctrlWheel2 = DialogArt.ButtonOff;
 
         var more = Row(body, "Options", -62f);
-        RowLabel(more, "Sound, display and more");
+        UiKit.Label(more, "Sound, display, game and controls", UiKit.Left, Vector2.Zero, new Vector2(380f, 44f), UiKit.BodySize, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
         var options = UiKit.Button(more, "OPTIONS", UiKit.Right, Vector2.Zero, new Vector2(150f, 46f), UiKit.Blue, DialogParts.Clicked(pause.onClick_Options), 18);
 
         var size = new Vector2(128f, 58f);

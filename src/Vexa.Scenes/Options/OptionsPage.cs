@@ -39,7 +39,7 @@ public static class OptionsPage
         options.controlsPage = controlsPage.gameObject;
         options.controlsBack = controlsPage.Back;
 
-        var card = UiKit.Panel(root, "Card", UiKit.Top, new Vector2(0f, -80f), new Vector2(560f, 5f * RowStep + 20f));
+        var card = UiKit.Panel(root, "Card", UiKit.Top, new Vector2(0f, -80f), new Vector2(560f, -RowTop + 5f * RowStep + 12f));
         var pages = new GameObject[Tabs.Length];
         for (int i = 0; i < Tabs.Length; i++) pages[i] = UiKit.Fill(card, Tabs[i]).gameObject;
         options.tabPages = pages;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Input;
+using Vexa.Engine.Platform;
 using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
 using Vexa.Game;
@@ -42,6 +43,10 @@ public class AttractModeTests
             case "touch": input.TouchDown(1, new Vector2(900f, 400f)); break;
             case "options": UiFixture.Tap(run.Host, UiFixture.Centre(GameObject.Find("OPTIONS")!.transform)); return;
             case "gift": GameObject.FindObjectOfType<GetReward>()!.showGet(); return;
+            case "advert":
+                run.Ads.ShowInterstitial();
+                Assert.Equal(AdScreen.Interstitial, run.Ads.Showing);
+                return;
             case "none": return;
         }
         run.Host.Frame();
@@ -62,6 +67,7 @@ public class AttractModeTests
     [InlineData("touch", 35f, false)]
     [InlineData("options", 60f, false)]
     [InlineData("gift", 60f, false)]
+    [InlineData("advert", 60f, false)]
     public void The_demo_starts_after_thirty_seconds_without_input_on_the_title_page(string what, float atSeconds, bool demo)
     {
         using var run = OpenMenu();
@@ -137,6 +143,12 @@ public class AttractModeTests
         Assert.True(demo.Autopilot.enabled);
         Assert.Equal(storedRun ? AttractDemo.HandedOverLine : AttractDemo.AutopilotLine, GameObject.Find("AttractCanvas")!.GetComponentsInChildren<Text>().Last().text);
         Assert.True(run.Host.RunUntil(() => Config.MyVexa?.CurrentCheck?.CP >= 3, 60 * 50), "the demo did not drive on past the loading screen");
+        // Over the course only the demo's own screen is drawn, also when the scene shows something new.
+        GameObject.Instantiate(Resources.Load(ResourceNames.Achievement)!);
+        run.Host.Frame();
+        var scene = SceneManager.GetActiveScene();
+        Assert.Equal(["AttractCanvas"], GameObject.FindObjectsOfType<Canvas>().Where(c => c.isActiveAndEnabled && c.gameObject.Scene == scene).Select(c => c.gameObject.name));
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<ScreenImage>(), pad => pad.isActiveAndEnabled);
 
         run.Host.Input.Tap(Key.W);
         run.Host.RunFrames(3);
@@ -157,8 +169,11 @@ public class AttractModeTests
         Assert.False(InDemo);
     }
 
-    [Fact]
-    public void A_lost_demo_run_goes_back_to_the_menu_without_asking_for_a_video()
+    /// <summary>A lost run stays in view a moment, with no video asked for; a window left for another goes back at once.</summary>
+    [Theory]
+    [InlineData("lost", 3f, 5f)]
+    [InlineData("focus", 0f, 0.1f)]
+    public void A_lost_run_or_the_window_losing_the_focus_ends_the_demo(string what, float stillDemoAt, float menuAt)
     {
         using var run = OpenMenu();
         run.RunSeconds(31f);
@@ -166,18 +181,20 @@ public class AttractModeTests
         Assert.True(run.Host.RunUntil(() => Config.Step == Config.stepInGame, 30 * 50));
         int videos = 0;
         run.Ads.RewardedVideoOpened += () => videos++;
-        Config.myMissionManager!.LostMission();
-        run.RunSeconds(3f);
+        if (what == "lost") Config.myMissionManager!.LostMission();
+        else run.Host.Runtime.ApplicationPause(true);
+        run.RunSeconds(stillDemoAt);
         Assert.True(InDemo);
-        run.RunSeconds(2f);
+        run.RunSeconds(menuAt - stillDemoAt);
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
         Assert.Equal(0, videos);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     static Replay Run(int[] markSteps, int steps)
     {
         var replay = new Replay();
-        for (int i = 0; i < steps; i++) replay.CallsPerStep.Add(0);
+        for (int i = 0; i < steps; i++) replay.AddFrame(1, 0);
         for (int i = 0; i < markSteps.Length; i++) replay.Marks.Add(new ReplayMark(i + 1, markSteps[i], markSteps[i] * 0.02f));
         return replay;
     }

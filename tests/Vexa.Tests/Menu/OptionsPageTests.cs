@@ -179,6 +179,55 @@ public class OptionsPageTests
         Assert.Equal("125% (111%)", Options.textUiScale.text);
     }
 
+    static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    /// <summary>Names of shown controls of <paramref name="root"/> that leave the window or overlap another.</summary>
+    static List<string> Misplaced(GameObject root)
+    {
+        var screen = new Rect(0f, 0f, Screen.width, Screen.height);
+        var shown = root.GetComponentsInChildren<Selectable>().Where(s => s.isActiveAndEnabled).Select(s => (s.gameObject.name, r: s.GetComponent<RectTransform>()!.screenRect)).ToList();
+        var bad = new List<string>();
+        var texts = root.GetComponentsInChildren<Text>().Where(t => t.isActiveAndEnabled && t.text.Length > 0).Select(t => ("\"" + t.text + "\"", r: t.rectTransform.screenRect));
+        foreach (var (name, r) in shown.Concat(texts))
+            if (r.xMin < screen.xMin || r.yMin < screen.yMin || r.xMax > screen.xMax || r.yMax > screen.yMax) bad.Add(name + " leaves the window");
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+                if (Overlap(shown[i].r, shown[j].r)) bad.Add($"{shown[i].name} over {shown[j].name}");
+        return bad;
+    }
+
+    [Theory]
+    [InlineData(75)]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void Every_section_of_the_page_and_the_mission_dialogs_fit_the_window_at_each_interface_size(int size)
+    {
+        using (var run = OpenOptions())
+        {
+            Prefs.SetInt(StoredSettings.UiScale.Key, size);
+            run.Host.Runtime.UI.scale = size / 100f;
+            for (int tab = 0; tab < Options.tabPages.Length; tab++)
+            {
+                Options.onClickTab(tab);
+                run.Host.Frame();
+                Assert.Empty(Misplaced(Options.gameObject));
+            }
+        }
+        using var rig = new DialogRig();
+        rig.Host.Runtime.UI.scale = size / 100f;
+        rig.Pause.askForPause();
+        rig.Host.Frame();
+        Assert.Empty(Misplaced(rig.Hub.PauseUI!));
+        rig.Pause.onClick_Options();
+        rig.Host.Frame();
+        Assert.Empty(Misplaced(rig.Pause.options!.gameObject));
+        rig.Pause.options.Back();
+        rig.Pause.askForPause();
+        rig.Lost.ShowLostDialog();
+        rig.Host.RunFrames(3);
+        Assert.Empty(Misplaced(rig.Hub.LostUI!));
+    }
+
     [Theory]
     // music slider, effects slider: what the null backend is asked for the menu music (at 0.6) and a click (at 1)
     [InlineData(1f, 1f, 0.6f, 1f)]
@@ -206,7 +255,7 @@ public class OptionsPageTests
     }
 
     [Fact]
-    public void Keys_reach_every_row_of_every_section_and_escape_goes_back_to_the_title()
+    public void Keys_reach_every_row_of_every_section_and_the_back_key_goes_back_to_the_title()
     {
         using var run = OpenOptions();
         var o = Options;
@@ -233,7 +282,8 @@ public class OptionsPageTests
         Assert.All(options, c => Assert.Contains(c.gameObject, rows));
         Assert.Empty(rows.Where(r => !reached.Contains(r)).Select(r => r.transform.parent!.name + "/" + r.name));
 
-        Key1(run, Key.Escape);
+        // The pad's B is the back key as well as Escape.
+        Key1(run, Key.GamepadEast);
         Assert.Equal(Menu46.PageMenu, Menu.StepDraw);
         Assert.False(o.gameObject.activeSelf);
     }
