@@ -126,6 +126,8 @@ public static class Program
             Console.Error.WriteLine("  xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Vexa");
             return ExitNoDisplay;
         }
+        // The settings are read right after the window opens; the JSON reader gets going meanwhile.
+        Task.Run(JsonText.WarmUp);
         using var window = new RaylibWindow(o.Width, o.Height, o.Fullscreen, "Vexa Stunts", o.SizeChosen);
         // With no sound device the audio backend stays silent; the game plays on regardless.
         AlsaMessages.Silence();
