@@ -52,7 +52,7 @@ public static class ReplayBench
             host.Frame();
             // Outside play the router passes the calls to the recorder and stops there: what is recorded and timed is the recording.
             Config.Step = Config.stepIntroCam;
-            Keyboard(router, keys, 10 * 60 * 50);
+            Keyboard(host.Runtime, router, keys, 10 * 60 * 50);
             int keyBytes = keys.Replay.Encode().Length;
             Console.WriteLine($"  keyboard-like driving: {keys.Replay.StepCount} steps, {keyBytes} bytes, {keyBytes / 1024.0 / 10.0:0.00} KB per minute; goal < 10 KB");
             keys.enabled = false;
@@ -61,11 +61,11 @@ public static class ReplayBench
             host.Frame();
             Config.Step = Config.stepIntroCam;
             router.recorder = null;
-            PerStep(router, null, false);
-            double without = PerStep(router, null, true);
+            PerStep(host.Runtime, router, null, false);
+            double without = PerStep(host.Runtime, router, null, true);
             router.recorder = fresh;
-            PerStep(router, fresh, false);
-            double with = PerStep(router, fresh, true);
+            PerStep(host.Runtime, router, fresh, false);
+            double with = PerStep(host.Runtime, router, fresh, true);
             Console.WriteLine($"  recording a step: {(with - without) * 1000.0:0.000} µs over the same calls unrecorded ({without * 1000.0:0.000} µs); goal < 5 µs");
         }
         finally
@@ -75,7 +75,7 @@ public static class ReplayBench
     }
 
     /// <summary>Steering keys ramping at 3 a second as the keyboard's axis does, each press or release held 0.3-1.5 s.</summary>
-    static void Keyboard(PlayerMove router, ReplayRecorder recorder, int steps)
+    static void Keyboard(Runtime runtime, PlayerMove router, ReplayRecorder recorder, int steps)
     {
         var random = new Random(18);
         float steer = 0f, target = 0f, forward = 1f;
@@ -90,6 +90,8 @@ public static class ReplayBench
                 forward = random.Next(8) == 0 ? -1f : random.Next(6) == 0 ? 0f : 1f;
                 nitro = random.Next(5) == 0;
             }
+            // A frame a step, as the headless host makes them: the recorder keeps the calls frame by frame.
+            runtime.Clock.frameCount++;
             steer = Mathf.MoveTowards(steer, target, 3f * 0.02f);
             router.CAR_Forward(forward);
             router.CAR_Turn(steer);
@@ -100,12 +102,13 @@ public static class ReplayBench
     }
 
     /// <summary>Milliseconds per step of the router's three calls, with the recorder's step and frame when there is one.</summary>
-    static double PerStep(PlayerMove router, ReplayRecorder? recorder, bool timed)
+    static double PerStep(Runtime runtime, PlayerMove router, ReplayRecorder? recorder, bool timed)
     {
         int n = timed ? TimedSteps : TimedSteps / 10;
         long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < n; i++)
         {
+            runtime.Clock.frameCount++;
             router.CAR_Forward((i & 64) == 0 ? 1f : 0f);
             router.CAR_Turn(MathF.Sin(i * 0.01f));
             router.Breaks((i & 256) == 0);

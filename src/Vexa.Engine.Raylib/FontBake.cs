@@ -70,12 +70,21 @@ internal sealed unsafe class FontBake
         return font;
     }
 
-    /// <summary>Frees what was rasterised if it never became a font (a size no text used).</summary>
+    /// <summary>
+    /// Frees what was rasterised if it never became a font (a size no text used). A size still being rasterised when
+    /// the window closes frees itself once done, instead of holding up the close (a one-frame run ended waiting for it).
+    /// </summary>
     public void Discard()
     {
-        var baked = work.Result;
-        if (baked is null || taken) return;
+        if (taken) return;
         taken = true;
+        if (work.IsCompleted) Free(work.Result);
+        else work.ContinueWith(t => Free(t.Result), TaskScheduler.Default);
+    }
+
+    static void Free(Baked? baked)
+    {
+        if (baked is null) return;
         Rl.UnloadFontData(baked.Glyphs, baked.Count);
         Rl.MemFree(baked.Recs);
         Rl.UnloadImage(baked.Atlas);

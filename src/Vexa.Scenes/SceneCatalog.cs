@@ -32,7 +32,7 @@ public static class SceneCatalog
         AchievementContent.Register();
         CharacterContent.Register();
         Course.SceneryResources.Register();
-        runtime.Scenes.Register("Splash", SplashScene.Build);
+        runtime.Scenes.Register("Splash", SplashScene.Build, quick: true);
         runtime.Scenes.Register("Menu", MenuScene.Build);
         Garage.GarageScene.Register(runtime);
         runtime.Scenes.Register("FreeFlight", FreeFlightScene.Build);

@@ -4,7 +4,9 @@ using Vexa.Engine.Hosting;
 using Vexa.Engine.Platform;
 using Vexa.Engine.Raylib;
 using Vexa.Engine.Storage;
+using Vexa.Game;
 using Vexa.Scenes;
+using Vexa.Scenes.TimeTrial;
 
 namespace Vexa;
 
@@ -25,6 +27,8 @@ public static class Program
           --data-dir DIR     keep settings, painted cars and screenshots in DIR
           --headless         run the same frames with no window and no sound
           --autopilot        the game plays the mission by itself (quits after the finish unless --frames is given)
+          --replay PATH      play a saved replay in the course, say whether it played back exactly, and quit after
+                             it (unless --frames is given); no settings or replays are saved meanwhile
           --help             show this help
 
         In the game: F12 saves a screenshot into the data folder, F3 shows frame times, F11 switches full screen.
@@ -38,6 +42,8 @@ public static class Program
     public const int ExitDataFolder = 73;
     /// <summary>Exit code when the --screenshot could not be written.</summary>
     public const int ExitScreenshot = 74;
+    /// <summary>Exit code when the --replay was refused or did not play back exactly.</summary>
+    public const int ExitReplay = 65;
 
     public static int Main(string[] args)
     {
@@ -58,6 +64,13 @@ public static class Program
             Console.Error.WriteLine("--screenshot needs a window; nothing is drawn with --headless.");
             return ExitUsage;
         }
+        if (o.Replay is not null && (o.Autopilot || o.Scene is not null))
+        {
+            Console.Error.WriteLine("--replay plays in the course by itself; leave out --autopilot and --scene.");
+            return ExitUsage;
+        }
+        Replay? replay = null;
+        if (o.Replay is not null && !TryLoadReplay(o.Replay, out replay)) return ExitReplay;
         string dataFolder = o.DataDir ?? Path.GetFullPath(UserDataFolder.Default());
         try { Directory.CreateDirectory(dataFolder); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -66,18 +79,44 @@ public static class Program
             Console.Error.WriteLine("Choose another folder with --data-dir.");
             return ExitDataFolder;
         }
-        return o.Headless ? RunHeadless(o, dataFolder) : RunWindowed(o, dataFolder);
+        return o.Headless ? RunHeadless(o, dataFolder, replay) : RunWindowed(o, dataFolder, replay);
     }
 
-    static int RunHeadless(Options o, string dataFolder)
+    /// <summary>Reads the --replay; one that is damaged, of another version or not replayable exactly is refused in words.</summary>
+    static bool TryLoadReplay(string path, out Replay? replay)
     {
-        using var host = new HeadlessHost(dataFolder, 1f / 60f, o.Width, o.Height);
-        Start(host.Runtime, o);
-        for (int i = 0; (o.Frames <= 0 || i < o.Frames) && !host.Runtime.QuitRequested; i++) host.Frame();
-        return 0;
+        replay = null;
+        try { replay = ReplayStore.Load(path); }
+        catch (ReplayException e)
+        {
+            Console.Error.WriteLine($"Cannot play {path}: {e.Message}");
+            return false;
+        }
+        if (replay.FrameTime > 0f) return true;
+        Console.Error.WriteLine($"Cannot play {path} exactly: it was recorded at a varying frame rate (in the window), and the game's " +
+                                "rules run per frame. Replays of the autopilot and of the headless host play back exactly.");
+        return false;
     }
 
-    static int RunWindowed(Options o, string dataFolder)
+    /// <summary>The exit code once the run is over: a replay that did not play back exactly fails it.</summary>
+    static int ReplayOutcome(ReplayRun? watch)
+    {
+        if (watch is null || watch.Held == true) return 0;
+        if (watch.Held is null) Console.WriteLine("replay: the run ended before the replay did.");
+        return ExitReplay;
+    }
+
+    static int RunHeadless(Options o, string dataFolder, Replay? replay)
+    {
+        using var host = new HeadlessHost(dataFolder, replay?.FrameTime ?? 1f / 60f, o.Width, o.Height, readOnlyReason: replay is null ? null : WatchingReplay);
+        var watch = Start(host.Runtime, o, replay);
+        for (int i = 0; (o.Frames <= 0 || i < o.Frames) && !host.Runtime.QuitRequested; i++) host.Frame();
+        return ReplayOutcome(watch);
+    }
+
+    const string WatchingReplay = "a replay is being watched";
+
+    static int RunWindowed(Options o, string dataFolder, Replay? replay)
     {
         // Raylib crashes the process when it finds no display: check first and say what to do instead.
         if (RaylibWindow.MissingDisplayReason() is { } why)
@@ -87,6 +126,8 @@ public static class Program
             Console.Error.WriteLine("  xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Vexa");
             return ExitNoDisplay;
         }
+        // The settings are read right after the window opens; the JSON reader gets going meanwhile.
+        Task.Run(JsonText.WarmUp);
         using var window = new RaylibWindow(o.Width, o.Height, o.Fullscreen, "Vexa Stunts", o.SizeChosen);
         // With no sound device the audio backend stays silent; the game plays on regardless.
         AlsaMessages.Silence();
@@ -99,24 +140,27 @@ public static class Program
             Vibration = new RaylibVibration(),
             DataFolder = dataFolder,
             Window = window,
+            ReadOnlyReason = replay is null ? null : WatchingReplay,
         };
-        using var host = new WindowHost(window, backends);
-        Start(host.Runtime, o);
+        using var host = new WindowHost(window, backends) { FixedFrameTime = replay?.FrameTime ?? 0f };
+        var watch = Start(host.Runtime, o, replay);
         host.Run(o.Frames, o.Screenshot);
         if (o.Screenshot is not null && window.Render.LastSavedScreenshot != o.Screenshot)
         {
             Console.Error.WriteLine($"Could not save the screenshot to {o.Screenshot}: {window.Render.LastScreenshotProblem ?? "no frame was drawn"}.");
             return ExitScreenshot;
         }
-        return 0;
+        return ReplayOutcome(watch);
     }
 
-    static void Start(Runtime runtime, Options o)
+    static ReplayRun? Start(Runtime runtime, Options o, Replay? replay)
     {
         SceneCatalog.RegisterAll(runtime);
         if (o.Autopilot) Vexa.Scenes.Course.AutopilotRun.Attach(runtime, quitAtEnd: o.Frames <= 0);
-        runtime.Scenes.LoadNow(o.Scene ?? (o.Autopilot ? "FreeFlight" : SceneCatalog.FirstScene));
+        var watch = replay is null ? null : ReplayRun.Attach(runtime, replay, quitAtEnd: o.Frames <= 0);
+        runtime.Scenes.LoadNow(o.Scene ?? (o.Autopilot || replay is not null ? "FreeFlight" : SceneCatalog.FirstScene));
         if (runtime.Settings.ReadOnlyReason is { } why) SystemToast.Show($"Progress will not be saved: {why}.");
+        return watch;
     }
 
     /// <summary>The parsed command line.</summary>
@@ -126,7 +170,7 @@ public static class Program
         public bool Fullscreen, Headless, Help, Autopilot;
         /// <summary>The window's size or full screen was given.</summary>
         public bool SizeChosen;
-        public string? Scene, Screenshot, DataDir;
+        public string? Scene, Screenshot, DataDir, Replay;
 
         public static bool TryParse(string[] args, out Options o, out string? error)
         {
@@ -147,6 +191,7 @@ public static class Program
                     case "--scene": if (!Text(args, ref i, out o.Scene, out error)) return false; break;
                     case "--screenshot": if (!PathValue(args, ref i, out o.Screenshot, out error)) return false; break;
                     case "--data-dir": if (!PathValue(args, ref i, out o.DataDir, out error)) return false; break;
+                    case "--replay": if (!PathValue(args, ref i, out o.Replay, out error)) return false; break;
                     default: error = $"Unknown option \"{a}\"."; return false;
                 }
             }

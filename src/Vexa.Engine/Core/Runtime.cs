@@ -70,7 +70,7 @@ public sealed class Runtime : IDisposable
         Backends = backends;
         Directory.CreateDirectory(backends.DataFolder);
         folderLock = DataFolderLock.TryTake(backends.DataFolder, out var lockProblem);
-        string? readOnly = null;
+        string? readOnly = backends.ReadOnlyReason;
         if (folderLock is null)
         {
             readOnly = "another copy of the game is using this data folder";

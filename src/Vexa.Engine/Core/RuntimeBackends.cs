@@ -12,6 +12,8 @@ public sealed class RuntimeBackends
     public required IAudioBackend Audio { get; init; }
     public IVibrationBackend Vibration { get; init; } = new NullVibration();
     public required string DataFolder { get; init; }
+    /// <summary>Why this run must save no settings (a replay being watched); null saves as usual.</summary>
+    public string? ReadOnlyReason { get; init; }
     /// <summary>The window, where there is one to resize.</summary>
     public IDisplayWindow? Window { get; init; }
 }

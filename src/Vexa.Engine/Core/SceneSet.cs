@@ -24,7 +24,22 @@ public sealed class SceneSet
         Active = new Scene("Untitled") { IsRunning = true };
     }
 
-    public void Register(string name, Action build) => builders[name] = build;
+    /// <param name="quick">
+    /// The scene builds in a moment (a title card): it needs no loading card before it, which would only hold back its
+    /// own first frame.
+    /// </param>
+    public void Register(string name, Action build, bool quick = false)
+    {
+        builders[name] = build;
+        if (quick) quickScenes.Add(name); else quickScenes.Remove(name);
+    }
+
+    readonly HashSet<string> quickScenes = new(StringComparer.Ordinal);
+
+    void AnnounceBuild(string name)
+    {
+        if (!quickScenes.Contains(name)) BeforeBuildingNow?.Invoke(name);
+    }
     public bool Has(string name) => builders.ContainsKey(name);
 
     internal Scene SceneForNewObjects => building ?? Active;
@@ -47,7 +62,7 @@ public sealed class SceneSet
     public void LoadNow(string name)
     {
         if (!builders.ContainsKey(name)) throw new ArgumentException($"Scene not found: {name}");
-        BeforeBuildingNow?.Invoke(name);
+        AnnounceBuild(name);
         Activate(Stage(name));
     }
 
@@ -83,7 +98,7 @@ public sealed class SceneSet
             pendingLoad = null;
             foreach (var other in pendingAsync) Discard(other);
             pendingAsync.Clear();
-            BeforeBuildingNow?.Invoke(name);
+            AnnounceBuild(name);
             Activate(Stage(name));
         }
     }

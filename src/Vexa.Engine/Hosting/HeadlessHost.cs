@@ -20,8 +20,9 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="dataFolder">Where settings and files go; a fresh temporary folder (deleted on dispose) when null.</param>
     /// <param name="vibration">The pad's rumble; none when null.</param>
     /// <param name="window">What stands for the window's size and full screen, if anything.</param>
+    /// <param name="readOnlyReason">Why this run must save no settings; null saves as usual.</param>
     public HeadlessHost(string? dataFolder = null, float frameTime = 1f / 50f, int width = 1280, int height = 720, IRenderBackend? render = null,
-        IVibrationBackend? vibration = null, IDisplayWindow? window = null)
+        IVibrationBackend? vibration = null, IDisplayWindow? window = null, string? readOnlyReason = null)
     {
         ownsFolder = dataFolder is null;
         dataFolder ??= Path.Combine(Path.GetTempPath(), "vexa-headless-" + Guid.NewGuid().ToString("N"));
@@ -36,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
             Vibration = vibration ?? new NullVibration(),
             DataFolder = dataFolder,
             Window = window,
+            ReadOnlyReason = readOnlyReason,
         });
     }
 

@@ -12,6 +12,11 @@ public sealed class WindowHost : IDisposable
     readonly IHostWindow window;
 
     public Runtime Runtime { get; }
+    /// <summary>
+    /// When above 0, every frame advances the game by exactly this many seconds, paced to the real clock, as the
+    /// headless host does (a replay played back exactly); 0 follows the real clock.
+    /// </summary>
+    public float FixedFrameTime { get; set; }
 
     public WindowHost(IHostWindow window, RuntimeBackends backends)
     {
@@ -71,7 +76,7 @@ public sealed class WindowHost : IDisposable
             }
 
             double start = clock.Elapsed.TotalSeconds;
-            float delta = settling > 0 ? 1f / 60f : (float)(start - previous);
+            float delta = FixedFrameTime > 0f ? FixedFrameTime : settling > 0 ? 1f / 60f : (float)(start - previous);
             if (settling > 0) settling--;
             previous = start;
             Runtime.Frame(delta);
@@ -84,14 +89,13 @@ public sealed class WindowHost : IDisposable
             if (pressed.Contains(Key.F12))
                 nextShot = Path.Combine(Runtime.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
-            WaitForNextFrame(clock, start);
+            WaitForNextFrame(clock, start, FixedFrameTime > 0f ? (int)MathF.Round(1f / FixedFrameTime) : Time.targetFrameRate);
         }
         return frames;
     }
 
-    static void WaitForNextFrame(Stopwatch clock, double frameStart)
+    static void WaitForNextFrame(Stopwatch clock, double frameStart, int fps)
     {
-        int fps = Time.targetFrameRate;
         if (fps <= 0) return;
         double due = frameStart + 1.0 / fps;
         // Sleep off most of the wait, then spin the last stretch: sleeps overshoot by a millisecond or more.

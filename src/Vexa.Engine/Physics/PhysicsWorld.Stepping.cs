@@ -12,7 +12,8 @@ public sealed partial class PhysicsWorld
 
     internal void Step(float dt)
     {
-        if (dt <= 0f) return;
+        // Nothing has needed the world yet: nothing to step.
+        if (dt <= 0f || created is null) return;
         stepDt = dt;
         if (pendingJoints.Count > 0) BuildPendingJoints();
         if (!bodiesSorted) { bodies.Sort((a, b) => a.depth.CompareTo(b.depth)); bodiesSorted = true; }

@@ -15,7 +15,12 @@ namespace Vexa.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
 {
-    internal readonly World world;
+    World? created;
+    /// <summary>
+    /// The Jitter world, made when the first body or query needs it: a scene with no physics (the splash at start-up)
+    /// opens without waiting for it.
+    /// </summary>
+    internal World world => created ??= CreateWorld();
     /// <summary>Bit b of row a set: layers a and b collide.</summary>
     internal readonly uint[] layerMatrix = new uint[32];
     readonly HashSet<(Collider, Collider)> ignoredPairs = new();
@@ -24,13 +29,16 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
 
     public PhysicsWorld()
     {
-        world = new World();
-        world.SolveMode = SolveMode.Deterministic;
-        world.SubstepCount = 2;
-        world.BroadPhaseFilter = this;
-        world.NarrowPhaseFilter = this;
         for (int i = 0; i < 32; i++) layerMatrix[i] = uint.MaxValue;
     }
+
+    World CreateWorld() => new()
+    {
+        SolveMode = SolveMode.Deterministic,
+        SubstepCount = 2,
+        BroadPhaseFilter = this,
+        NarrowPhaseFilter = this,
+    };
 
     public Vector3 gravity { get => world.Gravity; set => world.Gravity = value; }
 
@@ -116,5 +124,5 @@ public sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarr
         overlapsBefore.RemoveWhere(p => p.trigger.destroyed || p.other.destroyed);
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => created?.Dispose();
 }

@@ -8,6 +8,7 @@ public sealed class HouseAdvert
     public string Title = "";
     public string Tagline = "";
     public string CallToAction = "";
-    public Texture? Picture;
+    /// <summary>Made when an advert first shows it, not while the game starts.</summary>
+    public Lazy<Texture>? Picture;
     public Color Accent = new(1f, 0.6f, 0.1f);
 }

@@ -163,11 +163,11 @@ public sealed class PlatformOverlay : Script
     {
         var badge = Label(parent, "AdBadge", new(0f, 1f), new(34f, -20f), new(48f, 20f), 13, Muted, "Ad");
         badge.alignment = TextAnchor.MiddleLeft;
-        if (advert.Picture is not null)
+        if (advert.Picture is { } picture)
         {
             var pic = Node("Picture", parent, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 62f), new(480f, 210f));
             var img = pic.AddComponent<Image>();
-            img.sprite = advert.Picture;
+            img.sprite = picture.Value;
             img.raycastTarget = clickable;
             if (clickable) pic.AddComponent<Button>().onClick.AddListener(ads.Click);
         }

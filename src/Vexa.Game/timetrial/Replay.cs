@@ -4,26 +4,28 @@ using System.Numerics;
 namespace Vexa.Game;
 
 /// <summary>
-/// One run from the loading of the mission scene: the calls the driver made before each physics step, in order,
-/// with a checksum of the car's pose about every <see cref="ChecksumEvery"/> steps and the step at which each
-/// checkpoint was reached. Stored compactly: a count byte a step, a byte a call, the steering's exact bits apart
-/// (as what the steps before did not foresee, see <see cref="SteerPrediction"/>), the whole compressed, behind a
-/// seal over its contents.
+/// One run from the loading of the mission scene: frame by frame, the physics steps that ran in it and the calls
+/// the driver made in it, in order, with a checksum of the car's pose about every <see cref="ChecksumEvery"/> steps
+/// and the step at which each checkpoint was reached. Stored compactly: two count bytes a frame, a byte a call, the
+/// steering's exact bits apart (as what the calls before did not foresee, see <see cref="SteerPrediction"/>), the
+/// whole compressed, behind a seal over its contents.
 /// </summary>
 public sealed class Replay
 {
     /// <summary>About one checksum a second at 50 physics steps a second.</summary>
     public const int ChecksumEvery = 50;
     const uint Magic = 0x52584556; // "VEXR"
-    const byte Version = 2;
+    const byte Version = 3;
     /// <summary>
     /// A stretch's best replay is written in the frame its checkpoint is reached: a middle quality packs an
     /// autopilot run of 1.7 minutes in about 3 ms (the smallest takes 50 ms for an eighth less).
     /// </summary>
     const int Quality = 7;
 
-    /// <summary>Element i: how many of <see cref="Calls"/> were made before step i.</summary>
-    public readonly List<byte> CallsPerStep = new();
+    /// <summary>Element i: how many physics steps ran in frame i (before its calls).</summary>
+    public readonly List<byte> StepsPerFrame = new();
+    /// <summary>Element i: how many of <see cref="Calls"/> were made in frame i.</summary>
+    public readonly List<byte> CallsPerFrame = new();
     public readonly List<ReplayCall> Calls = new();
     public readonly List<ReplayChecksum> Checksums = new();
     public readonly List<ReplayMark> Marks = new();
@@ -36,7 +38,25 @@ public sealed class Replay
     /// </summary>
     public float FrameTime;
 
-    public int StepCount => CallsPerStep.Count;
+    public int FrameCount => CallsPerFrame.Count;
+
+    /// <summary>The physics steps of the whole run (counted on each call).</summary>
+    public int StepCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (byte s in StepsPerFrame) n += s;
+            return n;
+        }
+    }
+
+    /// <summary>One more frame: <paramref name="steps"/> physics steps ran in it, then the next <paramref name="calls"/> of <see cref="Calls"/> were made.</summary>
+    public void AddFrame(byte steps, byte calls)
+    {
+        StepsPerFrame.Add(steps);
+        CallsPerFrame.Add(calls);
+    }
 
     public byte[] Encode()
     {
@@ -46,10 +66,12 @@ public sealed class Replay
         {
             w.Write(PadMode);
             w.Write(FrameTime);
-            w.Write(CallsPerStep.Count);
+            w.Write(FrameCount);
             int next = 0;
-            foreach (byte n in CallsPerStep)
+            for (int f = 0; f < FrameCount; f++)
             {
+                byte n = CallsPerFrame[f];
+                w.Write(StepsPerFrame[f]);
                 w.Write(n);
                 for (int k = 0; k < n; k++)
                 {
@@ -102,11 +124,11 @@ public sealed class Replay
         {
             using var r = new BinaryReader(new BrotliStream(new MemoryStream(payload.ToArray()), CompressionMode.Decompress));
             var replay = new Replay { PadMode = r.ReadInt32(), FrameTime = r.ReadSingle() };
-            int steps = Count(r.ReadInt32());
-            for (int i = 0; i < steps; i++)
+            int frames = Count(r.ReadInt32());
+            for (int i = 0; i < frames; i++)
             {
-                byte n = r.ReadByte();
-                replay.CallsPerStep.Add(n);
+                byte steps = r.ReadByte(), n = r.ReadByte();
+                replay.AddFrame(steps, n);
                 for (int k = 0; k < n; k++)
                 {
                     byte b = r.ReadByte();

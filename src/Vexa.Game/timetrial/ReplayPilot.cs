@@ -3,32 +3,42 @@ using Vexa.Engine;
 namespace Vexa.Game;
 
 /// <summary>
-/// Drives a recorded run again from the loading of the mission scene: before each physics step it makes the calls
-/// the driver made then, in the same order, through the same input router and the same GO. At every pose checksum
-/// of the replay it compares the car's pose, bit for bit; the first that differs (the replay was made by a build
-/// that drives differently) stops the playback with <see cref="Problem"/> said in words, and lets the car go,
-/// rather than driving on somewhere the run never went.
+/// Drives a recorded run again from the loading of the mission scene: it makes the calls the driver made, in the
+/// same order, through the same input router and the same GO, at the end of the frame. With <see cref="exactFrames"/>
+/// (the host runs at the replay's own frame length) each frame's calls are made in the same frame as recorded, which
+/// plays the run back bit for bit; otherwise (a window on the real clock) each frame's calls are made before the physics step that
+/// followed them, which keeps the driving in time with the steps. At every pose checksum of the replay it compares
+/// the car's pose, bit for bit; the first that differs (the replay was made by a build that drives differently, or
+/// at another frame rate) stops the playback with <see cref="Problem"/> said in words, and lets the car go, rather
+/// than driving on somewhere the run never went.
 /// </summary>
 public sealed class ReplayPilot : Script
 {
     public Replay? replay;
+    /// <summary>The frames are the recorded ones: the host runs at <see cref="Replay.FrameTime"/>.</summary>
+    public bool exactFrames;
     /// <summary>Why the playback stopped early; null while it plays or once it played to its end.</summary>
     public string? Problem { get; private set; }
     public bool Finished { get; private set; }
+    /// <summary>The pose checksums compared so far, all of which held.</summary>
+    public int ChecksumsHeld => nextChecksum;
 
     PlayerMove? router;
-    int steps;
-    int call;
-    int applied;
+    int steps, stepCount;
+    int frame, call;
+    /// <summary>The steps recorded up to the end of <see cref="frame"/>.</summary>
+    int stepsThroughFrame;
     int nextChecksum;
 
     protected override void Start()
     {
         router = GameObject.FindObjectOfType<PlayerMove>();
         // Its own calls are not a new run: nothing is recorded over the replay being played.
-        if (GetComponent<ReplayRecorder>() is { } recorder) recorder.enabled = false;
+        if (GetComponent<ReplayRecorder>() is { } recorder) recorder.Discard();
         if (router is not null) router.recorder = null;
-        if (replay is not null) Config.PadMode = replay.PadMode;
+        if (replay is null) return;
+        Config.PadMode = replay.PadMode;
+        stepCount = replay.StepCount;
     }
 
     protected override void FixedUpdate() => steps++;
@@ -36,10 +46,23 @@ public sealed class ReplayPilot : Script
     protected override void LateUpdate()
     {
         if (Finished || replay is null || router is null || !Check()) return;
-        // The calls made before the next step; in a frame of several steps, those of the steps it ran as well.
-        for (; applied <= steps && applied < replay.StepCount; applied++)
-            for (int n = replay.CallsPerStep[applied]; n > 0; n--) replay.Calls[call++].Replay(router);
-        if (applied >= replay.StepCount) Finished = true;
+        // The frame's own calls; or each frame's calls before the step after it (in a frame of several steps,
+        // those of the steps it ran as well).
+        if (exactFrames) NextFrame();
+        else
+            while (frame < replay.FrameCount && stepsThroughFrame + replay.StepsPerFrame[frame] <= steps) NextFrame();
+        if (frame < replay.FrameCount || steps < stepCount) return;
+        // Every frame played and every step ran (its last checksum compared above): the car is let go.
+        Finished = true;
+        Release();
+    }
+
+    void NextFrame()
+    {
+        if (frame >= replay!.FrameCount) return;
+        stepsThroughFrame += replay!.StepsPerFrame[frame];
+        for (int n = replay.CallsPerFrame[frame]; n > 0; n--) replay.Calls[call++].Replay(router!);
+        frame++;
     }
 
     bool Check()
@@ -55,9 +78,14 @@ public sealed class ReplayPilot : Script
         }
         Problem = $"This replay was recorded by a different build of the game: after {steps * Time.fixedDeltaTime:0.0} s the car is no longer where it was, so the replay was stopped.";
         Finished = true;
+        Release();
+        return false;
+    }
+
+    void Release()
+    {
         router!.CAR_Forward(0f);
         router.CAR_Turn(0f);
         router.Breaks(false);
-        return false;
     }
 }

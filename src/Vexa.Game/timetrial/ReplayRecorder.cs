@@ -5,7 +5,7 @@ namespace Vexa.Game;
 /// <summary>
 /// Records the run from the loading of the mission scene: the input router hands it every throttle, steering and
 /// nitro call (it keeps them as they are, and changes none), the mission
-/// manager every GO on the loading screen, and it notes which calls came before each physics step, the car's pose
+/// manager every GO on the loading screen, and it notes which calls came in each frame and the physics steps that ran in it, the car's pose
 /// about once a second and each checkpoint reached. A new best stretch saves the replay so far as that stretch's
 /// best run. Only a run driven without a respawn or a retry can be played again, so either ends the recording; the
 /// continuation to the next stretch after a checkpoint does not. Beside the replay it keeps where the car was while
@@ -19,7 +19,8 @@ public sealed class ReplayRecorder : Script
     public readonly Replay Replay = new();
     public bool Recording { get; private set; }
 
-    int pending;
+    /// <summary>The number of the frame under way, the last of the replay's frames.</summary>
+    int openFrame = -1;
     int steps;
     /// <summary>The next GO on the loading screen continues after a checkpoint (and is not a respawn's).</summary>
     bool continuing;
@@ -30,11 +31,12 @@ public sealed class ReplayRecorder : Script
 
     protected override void Start()
     {
-        if (!StoredSettings.Replays.Read() || GameObject.FindObjectOfType<PlayerMove>() is not { } router) return;
+        // A replay being watched is not a run of the player's.
+        if (!StoredSettings.Replays.Read() || GetComponent<ReplayPilot>() is not null || GameObject.FindObjectOfType<PlayerMove>() is not { } router) return;
         router.recorder = this;
         Recording = true;
         Replay.PadMode = Config.PadMode;
-        Replay.CallsPerStep.Capacity = 50 * 300;
+        Replay.CallsPerFrame.Capacity = Replay.StepsPerFrame.Capacity = 60 * 300;
         Replay.Calls.Capacity = 3 * 50 * 300;
         if (GetComponent<StretchTimer>() is { } timer) timer.Reached += OnReached;
         if (Config.myMissionManager is { } manager) manager.Launching += OnLaunching;
@@ -80,13 +82,14 @@ public sealed class ReplayRecorder : Script
 
     void Add(ReplayCall call)
     {
-        if (pending == byte.MaxValue)
+        Roll();
+        if (Replay.CallsPerFrame[^1] == byte.MaxValue)
         {
             Stop();
             return;
         }
         Replay.Calls.Add(call);
-        pending++;
+        Replay.CallsPerFrame[^1]++;
     }
 
     protected override void FixedUpdate()
@@ -97,8 +100,13 @@ public sealed class ReplayRecorder : Script
             Stop();
             return;
         }
-        Replay.CallsPerStep.Add((byte)pending);
-        pending = 0;
+        Roll();
+        if (Replay.StepsPerFrame[^1] == byte.MaxValue)
+        {
+            Stop();
+            return;
+        }
+        Replay.StepsPerFrame[^1]++;
         steps++;
         if (clock.Tick(Time.fixedDeltaTime) && (clock.Ticks - 1) % GhostTrack.SampleSteps == 0 && Config.MyPlayer?.thisRigidbody is { } body)
         {
@@ -122,9 +130,21 @@ public sealed class ReplayRecorder : Script
             Replay.FrameTime = frame;
         }
         else if (frame != Replay.FrameTime) Replay.FrameTime = 0f;
+        Roll();
         if (steps >= Replay.Checksums.Count * Replay.ChecksumEvery && Config.MyPlayer?.thisRigidbody is { } body)
             Replay.Checksums.Add(new ReplayChecksum(steps, Fnv.Pose(body.position, body.rotation)));
         if (Config.Step is Config.stepFinFailed or Config.stepWinMission) Stop();
+    }
+
+    /// <summary>
+    /// Opens the replay's next frame when a new one has begun. A frame is told by its number, not by a call of this
+    /// recorder, so a call is kept with its own frame whichever script makes it and in whatever order they run.
+    /// </summary>
+    void Roll()
+    {
+        if (Time.frameCount == openFrame) return;
+        openFrame = Time.frameCount;
+        Replay.AddFrame(0, 0);
     }
 
     void OnReached(StretchSplit split)
@@ -138,14 +158,14 @@ public sealed class ReplayRecorder : Script
         if (track.Cp == split.cp && track.Count > 0) ReplayStore.SaveGhost(split.cp, track);
     }
 
+    /// <summary>Ends the recording and keeps nothing of it: what drives now is not a run of the player's (a replay being watched).</summary>
+    public void Discard() => Recording = false;
+
     /// <summary>Ends the recording and keeps it as the last run.</summary>
     public void Stop()
     {
         if (!Recording) return;
         Recording = false;
-        // Calls after the last step drive nothing.
-        Replay.Calls.RemoveRange(Replay.Calls.Count - pending, pending);
-        pending = 0;
         ReplayStore.Save(ReplayStore.LastPath, Replay);
     }
 }

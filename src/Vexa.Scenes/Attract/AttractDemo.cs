@@ -9,10 +9,10 @@ namespace Vexa.Scenes.Attract;
 /// <summary>
 /// The game playing a demo of itself while nobody is at the controls: it leaves the menu for the mission scene, where
 /// the player's best stored run is played again (<see cref="DemoReplay"/>), or the autopilot drives when there is none
-/// or once the run has played out; the game's own screens give way to the title and a caption. The first input, the end
-/// of the run, a lost run or the window losing the focus brings the menu back, and the demo leaves nothing behind: while it plays the settings are
-/// kept in memory only (and put back as they were), no replay is recorded, no advert is shown and no analytics event
-/// is logged.
+/// or once the run has played out; the game's own screens give way to the title and a caption. The first input, the
+/// end of the run, a lost run or the window losing the focus brings the menu back, and the demo leaves nothing behind:
+/// while it plays the settings are kept in memory only (and put back as they were), no replay is recorded, no advert
+/// is shown and no analytics event is logged.
 /// </summary>
 public sealed class AttractDemo : Script
 {

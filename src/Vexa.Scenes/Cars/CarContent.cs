@@ -20,7 +20,12 @@ public static class CarContent
         {
             int id = i;
             Resources.Register(ResourceNames.Car(id), () => BuildCar(id));
-            for (int t = 0; t < StoredSettings.CarTexture.Count; t++) Resources.RegisterAsset(ResourceNames.Paint(id, t), CarPaint.Stock(CarDesign.All[id], t));
+            // Painted when first asked for: the start-up does not wait for fifty pictures it may never show.
+            for (int t = 0; t < StoredSettings.CarTexture.Count; t++)
+            {
+                int style = t;
+                Resources.RegisterLazyAsset(ResourceNames.Paint(id, style), () => CarPaint.Stock(CarDesign.All[id], style));
+            }
         }
         for (int t = 0; t < StoredSettings.CarTire.Count; t++)
         {

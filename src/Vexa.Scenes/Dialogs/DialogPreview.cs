@@ -8,7 +8,7 @@ namespace Vexa.Scenes.Dialogs;
 /// <summary>
 /// Opens one of the mission's dialogs by itself once the run has settled, for a look at it without playing to it
 /// (see <see cref="MissionDialogs.OpenVariable"/>): pause, lost, win, loading or lowfps; options (or options:display,
-/// options:game and so on) for the options page opened from the pause panel.
+/// options:game and so on) for the options page opened from the pause panel, controls for the controls page over it.
 /// </summary>
 public sealed class DialogPreview : Script
 {
@@ -29,6 +29,11 @@ public sealed class DialogPreview : Script
                 hub.pauseMenu?.askForPause();
                 hub.pauseMenu?.onClick_Options();
                 if (hub.pauseMenu?.options is { } options) OptionsPage.ShowSection(options, Open);
+                break;
+            case "controls":
+                hub.pauseMenu?.askForPause();
+                hub.pauseMenu?.onClick_Options();
+                hub.pauseMenu?.options?.onClickControls();
                 break;
             case "lost":
             case "win":

@@ -17,7 +17,7 @@ public static class AdsSetup
             Title = "VEXA STUNTS",
             Tagline = "Ten stunt cars. Free to play!",
             CallToAction = "PLAY NOW",
-            Picture = MenuArt.AdvertPoster,
+            Picture = new Lazy<Texture>(() => MenuArt.AdvertPoster),
             Accent = new Color(1f, 0.55f, 0.1f),
         };
         var go = new GameObject("AdsManager");

@@ -13,7 +13,7 @@ namespace Vexa.Scenes.Options;
 /// </summary>
 public static class OptionsPage
 {
-    const float RowWidth = 500f, RowTop = -18f, RowStep = 48f;
+    const float RowWidth = 500f, RowTop = -18f, RowStep = 52f;
     static readonly string[] Tabs = { "SOUND", "DISPLAY", "GAME", "RACE" };
 
     /// <param name="parent">The canvas the page fills, hidden until it is opened.</param>

@@ -55,9 +55,11 @@ public static class UiTextures
     {
         var t = new Texture2D(w, h) { name = name };
         var px = t.GetPixels32();
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                px[y * w + x] = pixel(x + 0.5f, y + 0.5f);
+        // Rows side by side: the first screens paint their pictures while the player waits for them.
+        Parallel.For(0, h, y =>
+        {
+            for (int x = 0; x < w; x++) px[y * w + x] = pixel(x + 0.5f, y + 0.5f);
+        });
         t.Apply();
         return t;
     }

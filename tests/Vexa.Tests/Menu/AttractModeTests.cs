@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Input;
+using Vexa.Engine.Platform;
 using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
 using Vexa.Game;
@@ -42,6 +43,10 @@ public class AttractModeTests
             case "touch": input.TouchDown(1, new Vector2(900f, 400f)); break;
             case "options": UiFixture.Tap(run.Host, UiFixture.Centre(GameObject.Find("OPTIONS")!.transform)); return;
             case "gift": GameObject.FindObjectOfType<GetReward>()!.showGet(); return;
+            case "advert":
+                run.Ads.ShowInterstitial();
+                Assert.Equal(AdScreen.Interstitial, run.Ads.Showing);
+                return;
             case "none": return;
         }
         run.Host.Frame();
@@ -62,6 +67,7 @@ public class AttractModeTests
     [InlineData("touch", 35f, false)]
     [InlineData("options", 60f, false)]
     [InlineData("gift", 60f, false)]
+    [InlineData("advert", 60f, false)]
     public void The_demo_starts_after_thirty_seconds_without_input_on_the_title_page(string what, float atSeconds, bool demo)
     {
         using var run = OpenMenu();
@@ -188,7 +194,7 @@ public class AttractModeTests
     static Replay Run(int[] markSteps, int steps)
     {
         var replay = new Replay();
-        for (int i = 0; i < steps; i++) replay.CallsPerStep.Add(0);
+        for (int i = 0; i < steps; i++) replay.AddFrame(1, 0);
         for (int i = 0; i < markSteps.Length; i++) replay.Marks.Add(new ReplayMark(i + 1, markSteps[i], markSteps[i] * 0.02f));
         return replay;
     }

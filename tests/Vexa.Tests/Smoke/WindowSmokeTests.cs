@@ -68,6 +68,8 @@ public sealed class WindowSmokeTests
         { ["--scene", ""], true, 64, "--scene needs a value, not an empty one" },
         { ["--screenshot", "/tmp"], true, 64, "/tmp is a folder" },
         { ["--headless", "--frames", "1", "--screenshot", "x.png"], true, 64, "--screenshot needs a window" },
+        { ["--headless", "--replay", "/nonexistent/run.replay"], true, 65, "Cannot play /nonexistent/run.replay: The file run.replay could not be read" },
+        { ["--replay", "run.replay", "--autopilot"], true, 64, "leave out --autopilot and --scene" },
     };
 
     [Theory]

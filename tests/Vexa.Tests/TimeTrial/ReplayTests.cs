@@ -32,7 +32,7 @@ public class ReplayTests
     }
 
     static ReplayPilot Play(MissionScene m, Replay replay) =>
-        m.Run.gameObject.AddComponent(new ReplayPilot { replay = replay });
+        m.Run.gameObject.AddComponent(new ReplayPilot { replay = replay, exactFrames = true });
 
     static int[] Bits(Vector3 p, Quaternion q) =>
         new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }.Select(BitConverter.SingleToInt32Bits).ToArray();
@@ -73,13 +73,28 @@ public class ReplayTests
             // A throttle call between them, and an empty step, as real runs have.
             replay.Calls.Add(new ReplayCall(ReplayInput.Forward, 1));
             for (int k = 0; k < n; k++) replay.Calls.Add(new ReplayCall(ReplayInput.Steer, bits[i + k]));
-            replay.CallsPerStep.Add((byte)(n + 1));
-            replay.CallsPerStep.Add(0);
+            replay.AddFrame(1, (byte)(n + 1));
+            replay.AddFrame(0, 0);
         }
         var back = Replay.Decode(replay.Encode());
         Assert.Equal(replay.Calls, back.Calls);
-        Assert.Equal(replay.CallsPerStep, back.CallsPerStep);
+        Assert.Equal(replay.CallsPerFrame, back.CallsPerFrame);
+        Assert.Equal(replay.StepsPerFrame, back.StepsPerFrame);
         Assert.Equal(2, back.PadMode);
+    }
+
+    /// <summary>Only a run of steady frames can be played again exactly: the replay keeps their length, or 0 once one differs.</summary>
+    [Theory]
+    [InlineData(0.02f, 0.02f, 0.02f)]
+    [InlineData(0.02f, 1f / 60f, 0f)]
+    public void A_replay_keeps_the_frame_length_only_while_it_stays_the_same(float first, float then, float kept)
+    {
+        using var m = new MissionScene();
+        m.Host.FrameTime = first;
+        m.Seconds(1f);
+        m.Host.FrameTime = then;
+        m.Seconds(1f);
+        Assert.Equal(kept, GameObject.FindObjectOfType<ReplayRecorder>()!.Replay.FrameTime);
     }
 
     [Fact]

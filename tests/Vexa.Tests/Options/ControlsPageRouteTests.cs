@@ -1,6 +1,7 @@
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Input;
+using Vexa.Engine.Storage;
 using Vexa.Game;
 using Vexa.Scenes;
 using Vexa.Scenes.Options;
@@ -8,8 +9,8 @@ using Xunit;
 
 namespace Vexa.Tests.Options;
 
-/// <summary>The controls page reached from the mission's pause, with the back key going through the mission's one reader.</summary>
-public class ControlsInMissionTests
+/// <summary>The controls page reached as a player reaches it, with the back key going through each scene's one reader.</summary>
+public class ControlsPageRouteTests
 {
     static void Tap(HeadlessHost host, Key key) { host.Input.Tap(key); host.Frame(); }
 
@@ -57,5 +58,33 @@ public class ControlsInMissionTests
         host.Input.Hold(Key.Y);
         host.RunFrames(10);
         Assert.Equal(Config.stepInGame, Config.Step);
+    }
+
+    [Fact]
+    public void In_the_menu_pad_B_cancels_a_wait_then_leaves_the_controls_page_then_the_options()
+    {
+        using var host = new HeadlessHost(width: 1280, height: 720);
+        Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, 0);
+        SceneCatalog.RegisterAll(host.Runtime);
+        host.Runtime.Scenes.LoadNow("Menu");
+        host.RunFrames(3);
+        var menu = GameObject.FindObjectOfType<Menu46>()!;
+        menu.onClickOption();
+        host.Frame();
+        menu.options!.onClickControls();
+        host.Frame();
+        var page = menu.options.controlsPage!.GetComponent<ControlsPage>()!;
+
+        page.StartCapture(ControlAction.Nitro, BindingSlot.Pad);
+        host.Frame();
+        Tap(host, Key.GamepadEast);
+        Assert.Null(page.Capturing);
+        Assert.True(page.isActiveAndEnabled);
+        Assert.Equal(Key.GamepadSouth, Config.Bindings[ControlAction.Nitro].Pad);
+        Tap(host, Key.GamepadEast);
+        Assert.False(page.isActiveAndEnabled);
+        Assert.True(menu.options.isActiveAndEnabled);
+        Tap(host, Key.GamepadEast);
+        Assert.False(menu.options.isActiveAndEnabled);
     }
 }
