@@ -49,7 +49,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         splatMaterial = Rl.LoadMaterialDefault();
         if (shaders.Valid) { material.Shader = shaders.Lit; shinyMaterial.Shader = shaders.Shiny; splatMaterial.Shader = shaders.Splat; }
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        painter = new RaylibScreenPainter(Textures.Get, RaylibTextureCache.IsBottomUp);
+        painter = new RaylibScreenPainter(Textures.Get, RaylibTextureCache.IsBottomUp, PrepareScreen);
     }
 
     /// <summary>The GPU copies of engine meshes (the bare replay benchmark draws the very same ones).</summary>
@@ -66,11 +66,28 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame()
     {
         Rl.BeginDrawing();
-        Rl.ClearBackground(new RlColor(20, 24, 32, 255));
+        screenUntouched = true;
     }
+
+    // A window picture nothing has cleared or covered yet this frame. It is cleared only before something would
+    // show the old picture through: a camera that clears the window itself, or the smaller picture stretched over
+    // all of it, would make that clear a second pass over every pixel (half a millisecond at 1280x720 on a software
+    // renderer).
+    bool screenUntouched;
+    static readonly RlColor Blank = new(20, 24, 32, 255);
+
+    void PrepareScreen()
+    {
+        if (!screenUntouched) return;
+        screenUntouched = false;
+        Rl.ClearBackground(Blank);
+    }
+
+    static bool ClearsAll(CameraClearFlags clear) => clear is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
 
     public void EndFrame()
     {
+        PrepareScreen();
         painter.EndFrame();
         UpdateOverlay();
         if (ShowFrameStats) DrawOverlay();
@@ -101,10 +118,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         else if (QualitySettings.renderScale < 0.999f)
         {
-            BeginScaledScene(out w, out h);
+            BeginScaledScene(view.Clear, out w, out h);
             scaledView = true;
         }
-        else { w = ScreenWidth; h = ScreenHeight; }
+        else
+        {
+            if (ClearsAll(view.Clear)) screenUntouched = false;
+            else PrepareScreen();
+            w = ScreenWidth; h = ScreenHeight;
+        }
         inView = true;
 
         switch (view.Clear)
@@ -158,12 +180,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         if (Rlgl.GetActiveFramebuffer() != 0) Rl.EndTextureMode();
-        if (scaledView) PresentScaledScene();
+        if (scaledView)
+        {
+            PresentScaledScene();
+            // Laid over every pixel of the window, unblended: nothing of an earlier picture shows.
+            screenUntouched = false;
+        }
         inView = false;
     }
 
     /// <summary>Points the view at the smaller off-screen picture, made or resized for the current scale.</summary>
-    void BeginScaledScene(out int w, out int h)
+    void BeginScaledScene(CameraClearFlags clear, out int w, out int h)
     {
         w = Math.Max(1, (int)(ScreenWidth * QualitySettings.renderScale));
         h = Math.Max(1, (int)(ScreenHeight * QualitySettings.renderScale));
@@ -177,9 +204,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rl.BeginTextureMode(scene);
         if (sceneFrame != frameNumber)
         {
-            // The first camera of a frame starts from black, as the window does.
+            // The first camera of a frame starts from black, as the window does, unless it clears everything itself.
             sceneFrame = frameNumber;
-            Rl.ClearBackground(new RlColor(20, 24, 32, 255));
+            if (!ClearsAll(clear)) Rl.ClearBackground(Blank);
         }
     }
 

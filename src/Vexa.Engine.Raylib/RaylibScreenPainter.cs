@@ -22,6 +22,7 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
 
     readonly Func<EngineTexture, RlTexture> textures;
     readonly Func<EngineTexture, bool> bottomUp;
+    readonly Action prepareScreen;
     readonly string? regularPath, boldPath;
     readonly Font?[,] fonts = new Font?[2, FontSizes.Length];
     readonly FontBake?[,] bakes = new FontBake?[2, FontSizes.Length];
@@ -30,10 +31,12 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
 
     /// <param name="textures">The GPU copy of an engine texture (the render backend's texture cache).</param>
     /// <param name="isBottomUp">Whether a texture's GPU rows run bottom-up (render targets).</param>
-    public RaylibScreenPainter(Func<EngineTexture, RlTexture> textures, Func<EngineTexture, bool> isBottomUp)
+    /// <param name="prepareScreen">Called before queued drawing goes to the window (the backend clears it if need be).</param>
+    public RaylibScreenPainter(Func<EngineTexture, RlTexture> textures, Func<EngineTexture, bool> isBottomUp, Action prepareScreen)
     {
         this.textures = textures;
         bottomUp = isBottomUp;
+        this.prepareScreen = prepareScreen;
         regularPath = FindFont(bold: false);
         boldPath = FindFont(bold: true) ?? regularPath;
         if (regularPath is null) Log.Warning("No TrueType font found; using raylib's built-in font.");
@@ -138,6 +141,7 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
     internal void Flush()
     {
         if (queue.Count == 0) return;
+        prepareScreen();
         batchesThisFrame += order.Batches;
         foreach (int i in order.Order()) Send(queue[i]);
         queue.Clear();
@@ -280,6 +284,8 @@ public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
     public void BeginClip(Rect rect)
     {
         Flush();
+        // A clear made later, inside the clip, would clear only the clip.
+        prepareScreen();
         var r = new Rectangle(MathF.Floor(rect.x), MathF.Floor(rect.y), MathF.Ceiling(rect.width), MathF.Ceiling(rect.height));
         Send(new ScreenDraw(ScreenDrawKind.BeginClip, default, default, r, Vector2.Zero, 0f, default));
         clipped = true;

@@ -27,8 +27,8 @@ public static class Program
           --data-dir DIR     keep settings, painted cars and screenshots in DIR
           --headless         run the same frames with no window and no sound
           --autopilot        the game plays the mission by itself (quits after the finish unless --frames is given)
-          --replay PATH      play a saved replay in the course, say whether it played back exactly, and quit after
-                             it (unless --frames is given); no settings or replays are saved meanwhile
+          --replay PATH      play a saved replay in the course (in its own car), say whether it played back exactly,
+                             and quit after it (unless --frames is given); no settings or replays are saved meanwhile
           --help             show this help
 
         In the game: F12 saves a screenshot into the data folder, F3 shows frame times, F11 switches full screen.

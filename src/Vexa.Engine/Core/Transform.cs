@@ -166,13 +166,21 @@ public sealed class Transform : Component
 
     public bool IsChildOf(Transform other) { for (var t = this; t is not null; t = t.parentT) if (t == other) return true; return false; }
 
+    // The world matrix as of worldVersion: a course's few hundred props, several levels deep, are asked for theirs
+    // by the renderer every frame and rarely move.
+    Matrix4x4 world;
+    int worldVersion = -1;
+
     /// <summary>World matrix in row-vector convention (scale, rotate, translate, then the parent's).</summary>
     public Matrix4x4 localToWorldMatrix
     {
         get
         {
+            if (worldVersion == version) return world;
             var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
-            return parentT is null ? m : m * parentT.localToWorldMatrix;
+            world = parentT is null ? m : m * parentT.localToWorldMatrix;
+            worldVersion = version;
+            return world;
         }
     }
 

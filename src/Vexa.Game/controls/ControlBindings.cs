@@ -129,13 +129,11 @@ public sealed class ControlBindings
             if (read is null) Log.Warning($"The stored keys of {Name(a)} (\"{setting.Read()}\") are not a binding; the default is used.");
             table[(int)a] = read ?? Default(a);
         }
-        // A hand-edited file could give one key to two actions: both go back to their defaults, until no key is
-        // shared (the defaults share none, so this ends).
-        for (bool changed = true; changed && ClashingAction() is { } clash;)
+        // A hand-edited file could give one key to two actions: the edited ones go back to their defaults until no
+        // key is shared (the defaults share none).
+        for (Key key = SharedKey(); key != Key.None; key = SharedKey())
         {
-            changed = false;
-            Key key = Key.None;
-            foreach (var slot in Enum.GetValues<BindingSlot>()) if (Shared(table[(int)clash][slot], clash)) key = table[(int)clash][slot];
+            bool changed = false;
             foreach (var a in Actions)
                 if (table[(int)a].Uses(key) && table[(int)a] != Default(a))
                 {
@@ -143,31 +141,28 @@ public sealed class ControlBindings
                     table[(int)a] = Default(a);
                     changed = true;
                 }
+            if (!changed) break;
         }
         Apply();
     }
 
-    /// <summary>An action holding a key that another action (or another of its own slots) also holds.</summary>
-    ControlAction? ClashingAction()
+    /// <summary>A key held by two slots of the table (of one action or two), or <see cref="Key.None"/>.</summary>
+    Key SharedKey()
     {
         foreach (var a in Actions)
             foreach (var slot in Enum.GetValues<BindingSlot>())
-                if (Shared(table[(int)a][slot], a)) return a;
-        return null;
+            {
+                var key = table[(int)a][slot];
+                if (key != Key.None && Holders(key) > 1) return key;
+            }
+        return Key.None;
     }
 
-    bool Shared(Key key, ControlAction owner)
+    int Holders(Key key)
     {
-        if (key == Key.None) return false;
-        int holders = 0;
-        foreach (var a in Actions)
-        {
-            var b = table[(int)a];
-            if (b.Key == key) holders++;
-            if (b.SecondKey == key) holders++;
-            if (b.Pad == key) holders++;
-        }
-        return holders > 1 && table[(int)owner].Uses(key);
+        int n = 0;
+        foreach (var b in table) n += (b.Key == key ? 1 : 0) + (b.SecondKey == key ? 1 : 0) + (b.Pad == key ? 1 : 0);
+        return n;
     }
 
     static string Setting(ControlAction a) => a.ToString().ToLowerInvariant();

@@ -67,7 +67,8 @@ public class OptionsGui : Script
         // A size given on the command line wins over the stored one.
         if (Screen.sizeChosenAtLaunch) return;
         int w = StoredSettings.WindowWidth.Read(), h = StoredSettings.WindowHeight.Read();
-        if (w > 0 && h > 0) Screen.SetWindowSize(w, h);
+        // A size chosen on a larger monitor would not fit this one: the window keeps the size it opened at.
+        if (w > 0 && h > 0 && w <= Screen.monitorWidth && h <= Screen.monitorHeight) Screen.SetWindowSize(w, h);
         if (StoredSettings.FullScreen.Read()) Screen.fullScreen = true;
     }
 

@@ -15,7 +15,7 @@ public sealed class Replay
     /// <summary>About one checksum a second at 50 physics steps a second.</summary>
     public const int ChecksumEvery = 50;
     const uint Magic = 0x52584556; // "VEXR"
-    const byte Version = 3;
+    const byte Version = 4;
     /// <summary>
     /// A stretch's best replay is written in the frame its checkpoint is reached: a middle quality packs an
     /// autopilot run of 1.7 minutes in about 3 ms (the smallest takes 50 ms for an eighth less).
@@ -37,6 +37,8 @@ public sealed class Replay
     /// run of steady frames can be played again exactly, at that frame length.
     /// </summary>
     public float FrameTime;
+    /// <summary>The car the run was driven in: each drives its own way.</summary>
+    public int CarId;
 
     public int FrameCount => CallsPerFrame.Count;
 
@@ -66,6 +68,7 @@ public sealed class Replay
         {
             w.Write(PadMode);
             w.Write(FrameTime);
+            w.Write(CarId);
             w.Write(FrameCount);
             int next = 0;
             for (int f = 0; f < FrameCount; f++)
@@ -123,7 +126,7 @@ public sealed class Replay
         try
         {
             using var r = new BinaryReader(new BrotliStream(new MemoryStream(payload.ToArray()), CompressionMode.Decompress));
-            var replay = new Replay { PadMode = r.ReadInt32(), FrameTime = r.ReadSingle() };
+            var replay = new Replay { PadMode = r.ReadInt32(), FrameTime = r.ReadSingle(), CarId = r.ReadInt32() };
             int frames = Count(r.ReadInt32());
             for (int i = 0; i < frames; i++)
             {

@@ -36,6 +36,7 @@ public sealed class ReplayRecorder : Script
         router.recorder = this;
         Recording = true;
         Replay.PadMode = Config.PadMode;
+        Replay.CarId = StoredSettings.CarId.Read();
         Replay.CallsPerFrame.Capacity = Replay.StepsPerFrame.Capacity = 60 * 300;
         Replay.Calls.Capacity = 3 * 50 * 300;
         if (GetComponent<StretchTimer>() is { } timer) timer.Reached += OnReached;

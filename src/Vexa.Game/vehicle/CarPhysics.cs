@@ -104,8 +104,6 @@ public class CarPhysics : Script
         force = Math.Clamp(force, -1f, 1f);
         if (vehicleController is not null) vehicleController.steerInput = force;
         goalSteer = force;
-        currentSteer = Mathf.Lerp(currentSteer, goalSteer, Time.deltaTime * 6f);
-        if (SteerModel is not null) SteerModel.localEulerAngles = new Vector3(rotationSteer.X, rotationSteer.Y, currentSteer * -110f);
     }
 
     public void InputBreak(float force) { if (vehicleController is not null) vehicleController.handbrakeInput = force; }
@@ -201,6 +199,9 @@ public class CarPhysics : Script
     protected override void Update()
     {
         float dt = Time.deltaTime;
+        // The wheel (and the driver's hands on it) follows the steering once a frame, however many sources set it.
+        currentSteer = Mathf.Lerp(currentSteer, goalSteer, dt * 6f);
+        if (SteerModel is not null) SteerModel.localEulerAngles = new Vector3(rotationSteer.X, rotationSteer.Y, currentSteer * -110f);
         if (vehicleController is null || thisRigidbody is null) return;
         Speed = Vector3.Dot(thisRigidbody.velocity, thisTransform.forward);
 

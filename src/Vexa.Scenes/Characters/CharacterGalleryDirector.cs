@@ -40,7 +40,7 @@ public sealed class CharacterGalleryDirector : Script
                 if (Config.PlayerControl == PlayerControlEnum.Car) Next(Phase.Seated);
                 break;
             case Phase.Seated:
-                car.currentSteer = MathF.Sin(t * 1.6f);
+                car.goalSteer = MathF.Sin(t * 1.6f);
                 Picture("seated", 1.9f);
                 if (t > 4f) { character.InputInteraction(false); Next(Phase.GetOut); }
                 break;

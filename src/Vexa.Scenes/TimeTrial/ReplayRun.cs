@@ -20,10 +20,14 @@ public sealed class ReplayRun : Script
     int reached;
     bool clocksHeld = true;
 
-    /// <summary>The replay is played in the first load of the mission scene; the run that watches it is returned.</summary>
+    /// <summary>
+    /// The replay is played in the first load of the mission scene, in the car it was driven in (chosen here, before
+    /// the scene is built); the run that watches it is returned.
+    /// </summary>
     public static ReplayRun Attach(Runtime runtime, Replay replay, bool quitAtEnd)
     {
         var run = new ReplayRun { replay = replay, quitAtEnd = quitAtEnd };
+        StoredSettings.CarId.Write(replay.CarId);
         runtime.Scenes.Loaded += _ =>
         {
             if (run.pilot is not null || Config.MyVexa is not { } mission) return;
@@ -36,7 +40,7 @@ public sealed class ReplayRun : Script
     protected override void Start()
     {
         if (GetComponent<StretchTimer>() is { } timer) timer.Reached += OnReached;
-        Console.WriteLine($"replay: {replay!.StepCount} steps ({replay.StepCount * Time.fixedDeltaTime:0.0} s), {replay.Checksums.Count} pose checksums, {replay.Marks.Count} checkpoints");
+        Console.WriteLine($"replay: car {replay!.CarId}, {replay.StepCount} steps ({replay.StepCount * Time.fixedDeltaTime:0.0} s), {replay.Checksums.Count} pose checksums, {replay.Marks.Count} checkpoints");
     }
 
     void OnReached(StretchSplit split)

@@ -51,6 +51,40 @@ public class TransformTests
     }
 
     [Theory]
+    [InlineData("own position")]
+    [InlineData("parent turned")]
+    [InlineData("grandparent scaled")]
+    [InlineData("moved to another parent")]
+    [InlineData("parent let go")]
+    public void The_world_matrix_follows_a_change_made_after_it_was_read(string change)
+    {
+        using var host = new HeadlessHost();
+        var grand = new GameObject("grand").transform;
+        var parent = new GameObject("parent").transform;
+        var other = new GameObject("other").transform;
+        var child = new GameObject("child").transform;
+        parent.SetParent(grand, false);
+        child.SetParent(parent, false);
+        parent.localPosition = new Vector3(3f, 0f, 0f);
+        child.localPosition = new Vector3(0f, 1f, 2f);
+        other.position = new Vector3(0f, -4f, 7f);
+        other.eulerAngles = new Vector3(0f, 45f, 0f);
+        _ = child.localToWorldMatrix;
+
+        switch (change)
+        {
+            case "own position": child.localPosition = new Vector3(5f, 5f, 5f); break;
+            case "parent turned": parent.eulerAngles = new Vector3(0f, 90f, 0f); break;
+            case "grandparent scaled": grand.localScale = new Vector3(2f, 3f, 4f); break;
+            case "moved to another parent": child.SetParent(other, false); break;
+            case "parent let go": child.SetParent(null, false); break;
+        }
+
+        var p = new Vector3(1f, 2f, 3f);
+        Near(child.TransformPoint(p), Vector3.Transform(p, child.localToWorldMatrix));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Re_parenting_keeps_the_world_pose_or_the_local_one(bool worldPositionStays)

@@ -105,6 +105,9 @@ public class OptionsPageTests
         using (OpenOptions(folder.Path, stored)) Assert.True(stored.FullScreen && stored.Size is not null);
         var chosen = new FakeWindow { SizeChosenAtLaunch = true };
         using (OpenOptions(folder.Path, chosen)) Assert.False(chosen.FullScreen || chosen.Size is not null);
+        // A size stored on a larger monitor is not forced on a smaller one.
+        var small = new FakeWindow(stored.Size!.Value.Item1 - 1, 2000);
+        using (OpenOptions(folder.Path, small)) Assert.True(small.FullScreen && small.Size is null);
     }
 
     [Theory]

@@ -10,8 +10,8 @@ public sealed class ReplayCommandLineTests
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     /// <summary>
-    /// The autopilot's first stretch plays back exactly and the game quits after it; the same file changed on the
-    /// disk, and a window run (recorded at a varying frame rate), are refused in words with a failure code; and
+    /// The autopilot's whole run, fifteen stretches of 1/60 s frames, plays back exactly and the game quits after
+    /// it; a stretch's best run changed on the disk, and a window run (recorded at a varying frame rate), are refused in words with a failure code; and
     /// none of it changes a byte of the player's settings, replays or ghosts.
     /// </summary>
     [Fact]
@@ -20,15 +20,15 @@ public sealed class ReplayCommandLineTests
         string dir = Path.Combine(Path.GetTempPath(), "vexa-replaycli-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var rec = GameProcess.Run(["--headless", "--autopilot", "--frames", "1600", "--data-dir", dir], underXvfb: false, Timeout);
-            string stretch = Path.Combine(dir, "replays", "stretch-1.replay");
-            Assert.True(File.Exists(stretch), rec.Output);
+            var rec = GameProcess.Run(["--headless", "--autopilot", "--data-dir", dir], underXvfb: false, Timeout);
+            Assert.Contains("finished all 15 checkpoints", rec.Output);
+            string last = Path.Combine(dir, "replays", "last.replay"), stretch = Path.Combine(dir, "replays", "stretch-1.replay");
             var before = Snapshot(dir);
 
-            var good = GameProcess.Run(["--headless", "--replay", stretch, "--data-dir", dir], underXvfb: false, Timeout);
+            var good = GameProcess.Run(["--headless", "--replay", last, "--data-dir", dir], underXvfb: false, Timeout);
             Assert.True(good.ExitCode == 0, good.Output);
-            Assert.Contains("checkpoint  1 at run clock", good.Output);
-            Assert.Contains(": same", good.Output);
+            Assert.Contains("checkpoint 15 at run clock", good.Output);
+            Assert.DoesNotContain("DIFFERENT", good.Output);
             Assert.Contains("played back exactly", good.Output);
 
             string changed = Path.Combine(dir, "changed.replay");

@@ -129,6 +129,25 @@ public class ReplayTests
         Assert.Equal(Bits(rec.Position, rec.Rotation), Bits(body.position, body.rotation));
     }
 
+    /// <summary>A run driven in another car than the one now chosen plays back in its own car, exactly.</summary>
+    [Fact]
+    public void A_replay_plays_in_the_car_it_was_driven_in()
+    {
+        Replay replay;
+        using (var a = new MissionScene(beforeLoad: () => StoredSettings.CarId.Write(3)))
+        {
+            Record(a, 1);
+            replay = ReplayStore.Load(ReplayStore.LastPath);
+        }
+        Assert.Equal(3, replay.CarId);
+
+        Vexa.Scenes.TimeTrial.ReplayRun? watch = null;
+        using var b = new MissionScene(beforeLoad: () => watch = Vexa.Scenes.TimeTrial.ReplayRun.Attach(Runtime.Current, replay, quitAtEnd: false));
+        Assert.True(b.Until(() => watch!.Held is not null, 120f), "the replay did not end");
+        Assert.True(watch!.Held);
+        Assert.Equal(3, StoredSettings.CarId.Read());
+    }
+
     [Fact]
     public void A_replay_changed_after_recording_is_refused_in_words_and_nothing_else_is_lost()
     {
