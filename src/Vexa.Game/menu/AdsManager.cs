@@ -8,7 +8,9 @@ namespace Vexa.Game;
 /// The one advert manager of the run. Every advert point hands it the action to run afterwards: the action runs
 /// once, either at once (adverts off, inside the interval, nothing loaded, a failed show) or when the advert
 /// closes. Keeps one interstitial loaded, retrying failed loads with a growing wait, and shows or hides the
-/// bottom banner. Its waits are in real time so they run on while the game is paused.
+/// bottom banner. Its waits are in real time so they run on while the game is paused. Until the player has
+/// answered the advert-personalisation question no advert is served: advert points run their action at once, and
+/// a banner asked for meanwhile appears once the answer is given.
 /// </summary>
 public class AdsManager : Script
 {
@@ -30,6 +32,10 @@ public class AdsManager : Script
 
     AdService ads = null!;
     Coroutine? intervalWait;
+    bool bannerAwaitingConsent;
+
+    /// <summary>The player has not answered the advert-personalisation question yet.</summary>
+    public static bool ConsentPending => Config.AdUnpersonalised == -1;
 
     protected override void Awake()
     {
@@ -75,6 +81,13 @@ public class AdsManager : Script
         ads.RewardedVideoShowFailed -= OnRewardedVideoShowFailed;
     }
 
+    protected override void Update()
+    {
+        if (!bannerAwaitingConsent || ConsentPending) return;
+        bannerAwaitingConsent = false;
+        ShowBanner();
+    }
+
     protected override void OnApplicationPause(bool paused) => ads.OnApplicationPause(paused);
 
     /// <summary>An interstitial advert point. <paramref name="actionDone"/> runs exactly once.</summary>
@@ -82,7 +95,7 @@ public class AdsManager : Script
     {
         var remote = RemoteConfigControl.instance;
         int fullAds = remote.Exists() ? remote.fullads_enable : 1;
-        if (held || fullAds == 0 || (!doneAdsInterval && !ignore_ads_interval))
+        if (held || ConsentPending || fullAds == 0 || (!doneAdsInterval && !ignore_ads_interval))
         {
             actionDone();
             return;
@@ -118,6 +131,7 @@ public class AdsManager : Script
     public void ShowBanner()
     {
         if (held) return;
+        if (ConsentPending) { bannerAwaitingConsent = true; return; }
         var remote = RemoteConfigControl.instance;
         int banner = remote.Exists() ? remote.banner_enable : 1;
         if (banner > 0) ads.DisplayBanner();
@@ -125,6 +139,7 @@ public class AdsManager : Script
 
     public void HideBanner()
     {
+        bannerAwaitingConsent = false;
         if (!held) ads.HideBanner();
     }
 

@@ -13,9 +13,11 @@ namespace Vexa.Tests.Core;
 /// <summary>The game's own scenes, from the splash through the menu, the garage and the mission and back.</summary>
 public class SceneFlowTests
 {
-    static GameRun StartAtSplash(int startAppAdvert)
+    /// <param name="consent">The stored answer to the advert-personalisation question; -1 is a first start.</param>
+    static GameRun StartAtSplash(int startAppAdvert, int consent = 0)
     {
         var run = new GameRun();
+        Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, consent);
         run.WriteRemote($$"""{ "fullads_enable": 1, "banner_enable": 1, "startapp_enable": {{startAppAdvert}}, "ads_interval": 15 }""");
         SceneCatalog.RegisterAll(run.Host.Runtime);
         run.Host.Runtime.Scenes.LoadNow(SceneCatalog.FirstScene);
@@ -51,6 +53,29 @@ public class SceneFlowTests
         run.Ads.Close();
         run.Host.RunFrames(2);
         Assert.Equal("Menu", Active);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void On_a_first_start_no_advert_comes_before_the_advert_question_is_answered(int answer)
+    {
+        using var run = StartAtSplash(startAppAdvert: 1, consent: -1);
+        Assert.True(run.Host.RunUntil(() => Active == "Menu", 1000));
+        run.RunSeconds(2f);
+        var menu = GameObject.FindObjectOfType<Menu46>()!;
+        Assert.Equal(Menu46.PageConsent, menu.StepDraw);
+        Assert.Equal(AdScreen.None, run.Ads.Showing);
+        Assert.False(run.Ads.BannerVisible);
+        Assert.Equal(0, run.Analytics.Count("InterstitialAdClosedEvent_Start_APP"));
+
+        menu.onClickAdUnpersonalised(answer);
+        run.Host.RunFrames(2);
+        Assert.True(run.Ads.BannerVisible);
+        // From the answer on, the advert points are the usual ones.
+        AdsManager.instance!.ShowAdUnit(() => { }, "Play_Game", false);
+        run.Host.RunFrames(1);
+        Assert.Equal(AdScreen.Interstitial, run.Ads.Showing);
     }
 
     [Fact]

@@ -19,10 +19,14 @@ public class DialogRoadTests
     static ManageDialog Hub => Config.MyManageDialog!;
     static AdService Ads => AdService.Instance;
 
-    /// <summary>The scene with the advert manager a normal start has (adverts load at once, no interval between them).</summary>
+    /// <summary>
+    /// The scene with the advert manager a normal start has, for a player who has answered the advert question
+    /// (adverts load at once, no interval between them).
+    /// </summary>
     static MissionScene WithAdverts(Action? setUp = null) => new(beforeLoad: () =>
     {
         PlatformServices.Current.Settings.AdsLoadSeconds = 0f;
+        Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, 0);
         setUp?.Invoke();
         AdsSetup.Ensure();
     });

@@ -177,6 +177,35 @@ public class AdsManagerTests
         Assert.False(run.Ads.BannerVisible);
     }
 
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, false, true)]
+    [InlineData(0, true, false)] // hidden again before the answer: it stays hidden
+    public void Until_the_advert_question_is_answered_nothing_is_shown_then_the_banner_asked_for_comes(int answer, bool hiddenMeanwhile, bool bannerAfter)
+    {
+        using var run = new GameRun();
+        var ads = run.StartAds(consent: -1);
+        run.RunSeconds(1.5f);
+        Assert.True(ads.IsReadyFullAds());
+        int runs = 0;
+        ads.ShowAdUnit(() => runs++, "Start_APP", false);
+        ads.ShowBanner();
+        run.RunSeconds(0.5f);
+        Assert.Equal(1, runs); // the continuation ran at once
+        Assert.Equal(AdScreen.None, run.Ads.Showing);
+        Assert.False(run.Ads.BannerVisible);
+        Assert.True(ads.doneAdsInterval); // a held advert starts no interval
+        if (hiddenMeanwhile) ads.HideBanner();
+
+        Config.AdUnpersonalised = answer;
+        run.RunSeconds(0.1f);
+        Assert.Equal(bannerAfter, run.Ads.BannerVisible);
+        ads.ShowAdUnit(() => runs++, "Garage", false);
+        run.RunSeconds(0.1f);
+        Assert.Equal(AdScreen.Interstitial, run.Ads.Showing);
+        Assert.Equal(1, runs);
+    }
+
     [Fact]
     public void Only_the_first_manager_of_a_run_stays()
     {
