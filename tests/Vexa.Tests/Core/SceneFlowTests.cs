@@ -18,10 +18,12 @@ public class SceneFlowTests
     {
         var run = new GameRun();
         Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, consent);
+        Prefs.SetInt(StoredSettings.StartAppEnable.Key, startAppAdvert);
         run.WriteRemote($$"""{ "fullads_enable": 1, "banner_enable": 1, "startapp_enable": {{startAppAdvert}}, "ads_interval": 15 }""");
         SceneCatalog.RegisterAll(run.Host.Runtime);
         run.Host.Runtime.Scenes.LoadNow(SceneCatalog.FirstScene);
-        // The switch as the fetch will set it; set here too so the test does not wait on the background file read.
+        // The switch as the fetch will set it; set here and in the stored value read before the fetch too, so the
+        // test does not race the background file read.
         RemoteConfigControl.instance!.startapp_enable = startAppAdvert;
         return run;
     }
