@@ -21,17 +21,29 @@ public static class CourseBuilder
     const int WaterLayer = Layers.Water;
 
     /// <summary>
-    /// The built-in course's data, layout and ground never change while the game runs: they are worked out on the
-    /// first opening and every later one (a retry, the mission again from the garage) builds its objects on them.
+    /// The built-in course's data, layout, ground and scattered scenery never change while the game runs: they are
+    /// worked out on the first opening and every later one (a retry, the mission again from the garage) builds its
+    /// objects on them.
     /// </summary>
-    static CourseTerrain? builtInGround;
+    static Parts? builtIn;
 
-    public static BuiltCourse Build() => Build(builtInGround ??= new CourseTerrain(new CourseLayout(CourseData.LoadBuiltIn())));
-
-    public static BuiltCourse Build(CourseData data) => Build(new CourseTerrain(new CourseLayout(data)));
-
-    static BuiltCourse Build(CourseTerrain terrain)
+    /// <summary>What a course's objects are built on: its ground (with the data and layout) and its scenery's spots and meshes.</summary>
+    sealed record Parts(CourseTerrain Ground, CourseScenery Scenery)
     {
+        public static Parts Of(CourseData data)
+        {
+            var ground = new CourseTerrain(new CourseLayout(data));
+            return new Parts(ground, new CourseScenery(ground.Layout, ground));
+        }
+    }
+
+    public static BuiltCourse Build() => Build(builtIn ??= Parts.Of(CourseData.LoadBuiltIn()));
+
+    public static BuiltCourse Build(CourseData data) => Build(Parts.Of(data));
+
+    static BuiltCourse Build(Parts parts)
+    {
+        var terrain = parts.Ground;
         var layout = terrain.Layout;
         var data = layout.Data;
         var root = new GameObject("Course");
@@ -51,7 +63,7 @@ public static class CourseBuilder
             templates[i] = AddCpTemplate(layout, i);
         }
 
-        var decoration = CourseScenery.Build(ctx.Root, layout, terrain);
+        var decoration = parts.Scenery.Build(ctx.Root);
         BuildSky(root.transform);
         BuildShadowPlane(root.transform);
 
