@@ -1,5 +1,6 @@
 using System.Collections;
 using Vexa.Engine;
+using Vexa.Engine.Audio;
 using Vexa.Engine.Platform;
 
 namespace Vexa.Game;
@@ -10,7 +11,9 @@ namespace Vexa.Game;
 /// closes. Keeps one interstitial loaded, retrying failed loads with a growing wait, and shows or hides the
 /// bottom banner. Its waits are in real time so they run on while the game is paused. Until the player has
 /// answered the advert-personalisation question no advert is served: advert points run their action at once, and
-/// a banner asked for meanwhile appears once the answer is given.
+/// a banner asked for meanwhile appears once the answer is given. The game stands still behind a full-screen
+/// advert: its clock and its sound stop from the show until the advert closes (a rewarded video: until its reward
+/// or its close), and the advert's action runs once they are given back.
 /// </summary>
 public class AdsManager : Script
 {
@@ -33,6 +36,9 @@ public class AdsManager : Script
     AdService ads = null!;
     Coroutine? intervalWait;
     bool bannerAwaitingConsent;
+    bool worldHeld;
+    float timeScaleBehindAdvert;
+    bool soundPausedBehindAdvert;
 
     /// <summary>The player has not answered the advert-personalisation question yet.</summary>
     public static bool ConsentPending => Config.AdUnpersonalised == -1;
@@ -64,6 +70,7 @@ public class AdsManager : Script
         ads.InterstitialClosed += OnInterstitialClosed;
         ads.RewardedVideoRewarded += OnRewardedVideoRewarded;
         ads.RewardedVideoShowFailed += OnRewardedVideoShowFailed;
+        ads.RewardedVideoClosed += GiveBackWorld;
 
         ads.LoadBanner();
         ShowBanner();
@@ -79,6 +86,8 @@ public class AdsManager : Script
         ads.InterstitialClosed -= OnInterstitialClosed;
         ads.RewardedVideoRewarded -= OnRewardedVideoRewarded;
         ads.RewardedVideoShowFailed -= OnRewardedVideoShowFailed;
+        ads.RewardedVideoClosed -= GiveBackWorld;
+        GiveBackWorld();
     }
 
     protected override void Update()
@@ -106,6 +115,7 @@ public class AdsManager : Script
             actionFullAds = actionDone;
             forceAdsPosition = position;
             ads.ShowInterstitial();
+            HoldWorldBehindAdvert();
             return;
         }
         LoadFullAds();
@@ -122,6 +132,7 @@ public class AdsManager : Script
             actionRewarded = actionDone;
             rewardAdsPosition = position;
             ads.ShowRewardedVideo();
+            HoldWorldBehindAdvert();
             return;
         }
         ShowMessage(Constant.NoInternet);
@@ -171,11 +182,13 @@ public class AdsManager : Script
     void OnInterstitialShowFailed(string error)
     {
         AnalyticsLog.LogEvent("InterstitialAdShowFailedEvent");
+        GiveBackWorld();
         RunFullAdsAction();
     }
 
     void OnInterstitialClosed()
     {
+        GiveBackWorld();
         RunFullAdsAction();
         waitFailTime = 0;
         doneAdsInterval = false;
@@ -191,12 +204,37 @@ public class AdsManager : Script
         var reward = actionRewarded;
         // One reward per video, even if the service reports it twice.
         actionRewarded = null;
-        StartCoroutine(AfterWait(waitRewarded!, reward));
+        StartCoroutine(AfterWait(waitRewarded!, () =>
+        {
+            // The video has run to its end: the reward decides what the game does next.
+            GiveBackWorld();
+            reward();
+        }));
         AnalyticsLog.LogEvent("RewardedVideoAdRewardedEvent");
         AnalyticsLog.LogEvent("RewardedVideoAdRewardedEvent_" + rewardAdsPosition);
     }
 
     void OnRewardedVideoShowFailed(string error) => AnalyticsLog.LogEvent("RewardedVideoAdShowFailedEvent");
+
+    /// <summary>Stops the game's clock and sound while the advert just shown covers the screen.</summary>
+    void HoldWorldBehindAdvert()
+    {
+        if (worldHeld || ads.Showing == AdScreen.None) return;
+        worldHeld = true;
+        timeScaleBehindAdvert = Time.timeScale;
+        soundPausedBehindAdvert = AudioListener.pause;
+        Time.timeScale = 0f;
+        AudioListener.pause = true;
+    }
+
+    /// <summary>The clock and sound as they were when the advert came.</summary>
+    void GiveBackWorld()
+    {
+        if (!worldHeld) return;
+        worldHeld = false;
+        Time.timeScale = timeScaleBehindAdvert;
+        AudioListener.pause = soundPausedBehindAdvert;
+    }
 
     /// <summary>The interstitial's continuation, taken so it can never run a second time.</summary>
     static void RunFullAdsAction()

@@ -184,6 +184,42 @@ public class DialogRoadTests
         m.ToCar();
     }
 
+    [Theory]
+    [InlineData("Pausegame", Config.stepPause, 0f)]
+    [InlineData("LaunchMission", Config.stepIntroCam, 1f)]
+    public void Behind_an_interstitial_the_game_stands_still_and_its_action_comes_after_the_close(string placement, int stepAfter, float timeScaleAfter)
+    {
+        using var m = WithAdverts();
+        NoInterval(m);
+        IntoPlay(m);
+        m.Host.Input.Hold(Key.W);
+        m.Seconds(1f);
+        m.Host.Input.Release(Key.W);
+        if (placement == "Pausegame") Hub.OnCickPauseBT();
+        else
+        {
+            m.Manager.RetryMission(2);
+            m.Host.Frame();
+            Go(m);
+        }
+        m.Host.Frame();
+        Assert.Equal(AdScreen.Interstitial, Ads.Showing);
+        float clock = Time.time, runClock = m.Run.currentTime;
+        var car = m.Car.transform.position;
+        var character = Config.MyCharacter!.transform.position;
+        m.Seconds(2f);
+        Assert.Equal(clock, Time.time);
+        Assert.Equal(runClock, m.Run.currentTime);
+        Assert.Equal(car, m.Car.transform.position);
+        Assert.Equal(character, Config.MyCharacter!.transform.position);
+        Assert.True(AudioListener.pause);
+
+        CloseAdvert(m, AdScreen.Interstitial);
+        Assert.Equal(1, m.Analytics.Count("InterstitialAdClosedEvent_" + placement));
+        Assert.Equal(stepAfter, Config.Step);
+        Assert.Equal(timeScaleAfter, Time.timeScale);
+    }
+
     [Fact]
     public void A_retry_shows_an_interstitial_the_loading_screen_and_another_interstitial_at_go_then_starts_over()
     {
