@@ -33,17 +33,20 @@ public sealed class Canvas : UIBehaviour
     /// interface size (<see cref="UISystem.scale"/>), grown no further than <see cref="minimumSize"/> allows.</summary>
     public float scaleFactor => FitScale() * interfaceScale;
 
-    /// <summary>The interface size this canvas shows at: the player's, held back to what <see cref="minimumSize"/> allows.</summary>
-    public float interfaceScale
+    /// <summary>Above zero: the interface size this canvas keeps whatever the player's becomes, until set back to
+    /// zero (a page that changes the size keeps its own while it is open, so its controls stay under the pointer).</summary>
+    public float heldInterfaceScale;
+
+    /// <summary>The interface size this canvas shows at: the player's (or the held one), held back to what <see cref="minimumSize"/> allows.</summary>
+    public float interfaceScale => InterfaceScaleFor(heldInterfaceScale > 0f ? heldInterfaceScale : Runtime.Current.UI.scale);
+
+    /// <summary>The interface size this canvas would show at if the player chose <paramref name="size"/>.</summary>
+    public float InterfaceScaleFor(float size)
     {
-        get
-        {
-            float size = Runtime.Current.UI.scale;
-            if (size <= 1f || minimumSize.X <= 0f || minimumSize.Y <= 0f) return size;
-            float fit = FitScale();
-            float room = MathF.Min(Screen.width / minimumSize.X, Screen.height / minimumSize.Y) / fit;
-            return Math.Clamp(room, 1f, size);
-        }
+        if (size <= 1f || minimumSize.X <= 0f || minimumSize.Y <= 0f) return size;
+        float fit = FitScale();
+        float room = MathF.Min(Screen.width / minimumSize.X, Screen.height / minimumSize.Y) / fit;
+        return Math.Clamp(room, 1f, size);
     }
 
     float FitScale()

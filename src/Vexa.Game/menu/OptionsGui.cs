@@ -40,6 +40,8 @@ public class OptionsGui : Script
     public Text? textQuality;
     public Text? textWindowSize;
     public Text? textUiScale;
+    /// <summary>Shown while a new interface size waits for the page to close.</summary>
+    public Text? textUiScaleNote;
     public Button? btWindowSize;
     /// <summary>The page's sections, one shown at a time, and the tab buttons that show them.</summary>
     public GameObject[] tabPages = Array.Empty<GameObject>();
@@ -101,6 +103,8 @@ public class OptionsGui : Script
     {
         if (controlsPage is { ActiveSelf: true }) { controlsBack?.Invoke(); return; }
         Prefs.Save();
+        // The page kept its size while open: the screen it goes back to takes the new one.
+        if (GetComponentInParent<Canvas>() is { } canvas) canvas.heldInterfaceScale = 0f;
         gameObject.SetActive(false);
         onBack?.Invoke();
     }
@@ -221,12 +225,14 @@ public class OptionsGui : Script
         textQuality.text = quality switch { -1 => "Quality : Low", 0 => "Quality : Normal", _ => "Quality : High" };
     }
 
-    /// <summary>The next interface size after the stored one, applied to every canvas at once.</summary>
+    /// <summary>The next interface size after the stored one, applied at once to every canvas but this page's: it keeps
+    /// the size it opened with until it closes, so the button stays under the pointer for the next press.</summary>
     public void onClickUiScale()
     {
         int at = Array.IndexOf(UiScales, StoredSettings.UiScale.Read());
         int next = UiScales[(at + 1) % UiScales.Length];
         Clic();
+        if (GetComponentInParent<Canvas>() is { heldInterfaceScale: <= 0f } canvas) canvas.heldInterfaceScale = Runtime.Current.UI.scale;
         StoredSettings.UiScale.Write(next);
         Prefs.Save();
         Runtime.Current.UI.scale = next / 100f;
@@ -238,8 +244,11 @@ public class OptionsGui : Script
     {
         if (textUiScale is null) return;
         int chosen = StoredSettings.UiScale.Read();
-        int shown = (int)MathF.Round((GetComponentInParent<Canvas>()?.interfaceScale ?? chosen / 100f) * 100f);
+        var canvas = GetComponentInParent<Canvas>();
+        int shown = (int)MathF.Round((canvas?.InterfaceScaleFor(chosen / 100f) ?? chosen / 100f) * 100f);
         textUiScale.text = shown < chosen ? $"{chosen}% ({shown}%)" : $"{chosen}%";
+        if (textUiScaleNote is not null)
+            textUiScaleNote.gameObject.SetActive(canvas is { heldInterfaceScale: > 0f } && (int)MathF.Round(canvas.interfaceScale * 100f) != shown);
     }
 
     // ---- play --------------------------------------------------------------------------------------------

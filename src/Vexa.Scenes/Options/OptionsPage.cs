@@ -59,6 +59,9 @@ public static class OptionsPage
         options.sliderQuality = SliderRow(display, 2, "", () => { options.onClick_Quality(); view?.Show(); }, out options.textQuality);
         view = RenderScaleOption.Build(display, new Vector2(0f, RowTop - 3f * RowStep), RowWidth);
         ChoiceRow(display, 4, "Interface size", options.onClickUiScale, out options.textUiScale);
+        options.textUiScaleNote = UiKit.Label(display, "This page changes to the new size when you leave it.", UiKit.Top, RowAt(4) + new Vector2(0f, -36f),
+            new Vector2(RowWidth, 18f), UiKit.SmallSize, UiKit.Ink, TextAnchor.MiddleRight);
+        options.textUiScaleNote.gameObject.SetActive(false);
 
         // Game.
         var play = pages[2].GetComponent<RectTransform>()!;

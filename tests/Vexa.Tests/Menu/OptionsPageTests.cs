@@ -172,14 +172,48 @@ public class OptionsPageTests
         for (int i = 0; i < 4; i++) Options.onClickUiScale();
         run.Host.Frame();
         Assert.Equal(0.75f, run.Host.Runtime.UI.scale, 4);
-        Assert.Equal(before * 0.75f, title.scaleFactor, 3);
         Assert.Equal(0.75f, overlay.interfaceScale, 3);
+        // The page (on the title's canvas) keeps its size until it is left; the title then takes the new one.
+        Assert.Equal(before, title.scaleFactor, 3);
+        Assert.True(Options.textUiScaleNote!.gameObject.activeSelf);
         Assert.Equal("75%", Options.textUiScale!.text);
         Options.onClickUiScale();
         Options.onClickUiScale();
         Options.onClickUiScale();
         Options.onClickUiScale();
         Assert.Equal("125% (111%)", Options.textUiScale.text);
+        Options.onClickUiScale();
+        Options.onClickUiScale();
+        Assert.Equal("75%", Options.textUiScale.text);
+        Options.Back();
+        run.Host.Frame();
+        Assert.Equal(before * 0.75f, title.scaleFactor, 3);
+    }
+
+    [Theory]
+    // interface size the page opens at: each press at the same spot steps the size again and touches no other row
+    [InlineData(75)]
+    [InlineData(100)]
+    [InlineData(125)]
+    public void Pressing_the_interface_size_again_at_the_same_spot_steps_it_again(int opened)
+    {
+        using var run = OpenOptions();
+        StoredSettings.UiScale.Write(opened);
+        run.Host.Runtime.UI.scale = opened / 100f;
+        Options.onClickTab(1);
+        run.Host.Frame();
+        var button = Options.textUiScale!.GetComponentInParent<Button>()!;
+        var spot = UiFixture.Centre(button);
+        int view = StoredSettings.RenderScale.Read();
+        int at = Array.IndexOf(OptionsGui.UiScales, opened);
+        for (int press = 1; press <= OptionsGui.UiScales.Length; press++)
+        {
+            UiFixture.Tap(run.Host, spot);
+            Assert.Equal(OptionsGui.UiScales[(at + press) % OptionsGui.UiScales.Length], StoredSettings.UiScale.Read());
+            Assert.Equal(spot, UiFixture.Centre(button));
+        }
+        Assert.Equal(view, StoredSettings.RenderScale.Read());
+        Assert.False(Options.textUiScaleNote!.gameObject.activeSelf);
     }
 
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
