@@ -48,8 +48,9 @@ public class SceneFlowTests
     public void With_the_start_advert_the_menu_opens_once_the_advert_is_closed()
     {
         using var run = StartAtSplash(startAppAdvert: 1);
-        Assert.True(run.Host.RunUntil(() => Time.time >= 7.1f, 1000));
-        Assert.Equal(AdScreen.Interstitial, run.Ads.Showing);
+        // The game's clock stands still behind the advert, at the end of the splash's wait.
+        Assert.True(run.Host.RunUntil(() => run.Ads.Showing == AdScreen.Interstitial, 1000));
+        Assert.True(Time.time >= Splash.WaitSeconds);
         Assert.Equal("Splash", Active);
         run.RunSeconds(AdService.InterstitialMinSeconds + 0.1f);
         run.Ads.Close();
