@@ -35,6 +35,8 @@ public class GarageVexa : Script
     public GameObject? DailyBonus;
     public DailyBonus? CanvasDailyBonus;
     public GameObject? CanvasCarReady;
+    /// <summary>The walking bar's "walk up to a car" hint: shown only while no car is chosen.</summary>
+    public GameObject? walkHint;
     public Transform? CustomArmature;
     public Button? viewMoveTireBT, viewMovePlateBT, viewMovePaintBT, viewMoveMusicBT;
     public Transform? CustumView_Tire, CustumView_Plate, CustumView_Music, CustumView_Character;
@@ -50,6 +52,8 @@ public class GarageVexa : Script
     public Button? btLeaderboard;
     public GameObject? BtGo, BtLoading, BtHome, BtPleasewait;
     public Text? txtLoading;
+    /// <summary>Names the stretch the loading screen's best time belongs to.</summary>
+    public Text? textLDBestTimeCaption;
     public Text? textLDBestTime, textLDBestCP, textLDCoins, textLDRespawn, txtLDInOneGO, txtLDWorldRank, txtTips;
 
     // State.
@@ -286,11 +290,13 @@ public class GarageVexa : Script
         {
             case "None":
                 CanvasMenu?.SetActive(true);
+                walkHint?.SetActive(true);
                 cameraMove?.ChangeControlFocus(PlayerControlEnum.Character, false);
-                Config.AllControl?.SetActive(true);
+                ShowWalkingControls();
                 break;
             case "Interract":
                 CanvasMenu?.SetActive(true);
+                walkHint?.SetActive(false);
                 CanvasInterract?.SetActive(true);
                 UpdateInfoCar();
                 break;
@@ -316,6 +322,16 @@ public class GarageVexa : Script
     {
         viewCharPos = transform.position;
         viewCharRot = transform.rotation;
+    }
+
+    /// <summary>True while the player walks the character: a walking mode, with the daily bonus not over the garage.</summary>
+    public bool Walking => Step is "None" or "Interract" && DailyBonus is not { ActiveSelf: true };
+
+    /// <summary>Shows the walking controls while <see cref="Walking"/>; otherwise hides them and stops the character.</summary>
+    public void ShowWalkingControls()
+    {
+        if (Walking) Config.AllControl?.SetActive(true);
+        else StopWalking();
     }
 
     static void StopWalking()
@@ -623,7 +639,9 @@ public class GarageVexa : Script
             cp = "13/14";
         }
         else cp = Math.Max(best, 0) + "/14";
-        if (textLDBestTime is not null) textLDBestTime.text = LoadingMissionGui.BestTimeText(best);
+        var (caption, time) = LoadingMissionGui.BestTimeRecord(best);
+        if (textLDBestTimeCaption is not null) textLDBestTimeCaption.text = caption;
+        if (textLDBestTime is not null) textLDBestTime.text = time;
         if (textLDBestCP is not null) textLDBestCP.text = cp;
         if (textLDCoins is not null) textLDCoins.text = Utils.FormatSpaceNumber(Config.COINS);
         if (textLDRespawn is not null) textLDRespawn.text = "INFINITY";
