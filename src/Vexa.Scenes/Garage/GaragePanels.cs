@@ -58,8 +58,8 @@ public static class GaragePanels
     {
         var panel = UiKit.Fill(canvas, "CanvasInterract");
         g.CanvasInterract = panel.gameObject;
-        // On the right, clear of the walking stick below it.
-        var card = UiKit.Panel(panel, "CanvasCarReady", UiKit.Right, new Vector2(-16f, 30f), new Vector2(250f, 176f), dark: true);
+        // On the right, under the top bar's round buttons and clear of the walking stick below it.
+        var card = UiKit.Panel(panel, "CanvasCarReady", UiKit.TopRight, new Vector2(-16f, -130f), new Vector2(250f, 200f), dark: true);
         g.CanvasCarReady = card.gameObject;
         UiKit.Title(card, "READY!", UiKit.Top, new Vector2(0f, -10f), new Vector2(220f, 44f), UiKit.HeadingSize + 4);
         UiKit.Label(card, "This car is yours to drive", UiKit.Top, new Vector2(0f, -52f), new Vector2(220f, 20f), UiKit.SmallSize);

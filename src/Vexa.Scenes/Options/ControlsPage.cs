@@ -55,7 +55,7 @@ public sealed class ControlsPage : Script
     /// <summary>Builds the page over <paramref name="parent"/>, hidden; <paramref name="onBack"/> closes it.</summary>
     public static ControlsPage Build(Component parent, Action onBack)
     {
-        var root = UiKit.Dialog(parent, "ControlsPage", "CONTROLS", new Vector2(740f, 380f), out var body, UiKit.Blue);
+        var root = UiKit.Dialog(parent, "ControlsPage", "CONTROLS", new Vector2(740f, 350f), out var body, UiKit.Blue);
         var page = root.gameObject.AddComponent(new ControlsPage { onBack = onBack });
         page.group = body.gameObject.AddComponent<CanvasGroup>();
         page.BuildColumn(body, LeftColumn, -(ColumnWidth / 2f + 6f));
