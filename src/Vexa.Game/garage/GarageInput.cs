@@ -35,7 +35,8 @@ public class GarageInput : Script
             wait2sec -= Time.deltaTime;
             if (wait2sec > 0f) return;
             wait2sec = 0f;
-            Config.AllControl?.SetActive(true);
+            if (Config.MyGarage.Exists()) Config.MyGarage.ShowWalkingControls();
+            else Config.AllControl?.SetActive(true);
             Config.Step = Config.stepInGameButNotReady;
             return;
         }

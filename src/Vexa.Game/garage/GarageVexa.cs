@@ -35,6 +35,8 @@ public class GarageVexa : Script
     public GameObject? DailyBonus;
     public DailyBonus? CanvasDailyBonus;
     public GameObject? CanvasCarReady;
+    /// <summary>The walking bar's "walk up to a car" hint: shown only while no car is chosen.</summary>
+    public GameObject? walkHint;
     public Transform? CustomArmature;
     public Button? viewMoveTireBT, viewMovePlateBT, viewMovePaintBT, viewMoveMusicBT;
     public Transform? CustumView_Tire, CustumView_Plate, CustumView_Music, CustumView_Character;
@@ -286,11 +288,13 @@ public class GarageVexa : Script
         {
             case "None":
                 CanvasMenu?.SetActive(true);
+                walkHint?.SetActive(true);
                 cameraMove?.ChangeControlFocus(PlayerControlEnum.Character, false);
-                Config.AllControl?.SetActive(true);
+                ShowWalkingControls();
                 break;
             case "Interract":
                 CanvasMenu?.SetActive(true);
+                walkHint?.SetActive(false);
                 CanvasInterract?.SetActive(true);
                 UpdateInfoCar();
                 break;
@@ -316,6 +320,16 @@ public class GarageVexa : Script
     {
         viewCharPos = transform.position;
         viewCharRot = transform.rotation;
+    }
+
+    /// <summary>True while the player walks the character: a walking mode, with the daily bonus not over the garage.</summary>
+    public bool Walking => Step is "None" or "Interract" && DailyBonus is not { ActiveSelf: true };
+
+    /// <summary>Shows the walking controls while <see cref="Walking"/>; otherwise hides them and stops the character.</summary>
+    public void ShowWalkingControls()
+    {
+        if (Walking) Config.AllControl?.SetActive(true);
+        else StopWalking();
     }
 
     static void StopWalking()

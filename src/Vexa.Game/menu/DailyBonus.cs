@@ -38,6 +38,8 @@ public class DailyBonus : Script
     public void ShowDailyBonus(bool yes)
     {
         gameObject.SetActive(yes);
+        // The window is modal: the walking stick is not drawn over it and the character waits.
+        if (Config.MyGarage.Exists()) Config.MyGarage.ShowWalkingControls();
         if (!yes) return;
         for (int i = 0; i < allBT.Length; i++)
         {

@@ -51,7 +51,8 @@ public static class GaragePanels
         g.btLeaderboard = UiKit.IconButton(bar, "\u2630", UiKit.TopRight, new Vector2(-16f, -72f), 50f, UiKit.Blue, g.OnClickLeaderboard);
         g.btLeaderboard.gameObject.name = "LEADERBOARD";
         UiKit.IconButton(bar, "\u2605", UiKit.TopRight, new Vector2(-74f, -72f), 50f, UiKit.Yellow, g.OnClickAchivement).gameObject.name = "ACHIEVEMENTS";
-        UiKit.HudLabel(bar, "Walk up to a car to choose it", UiKit.Bottom, new Vector2(0f, 70f), new Vector2(420f, 26f), UiKit.BodySize);
+        // Under the coin bar, clear of the character who stands in the middle of the view.
+        g.walkHint = UiKit.HudLabel(bar, "Walk up to a car to choose it", UiKit.Top, new Vector2(0f, -72f), new Vector2(420f, 26f), UiKit.BodySize).gameObject;
     }
 
     static void BuildReadyCard(Canvas canvas, GarageVexa g)

@@ -7,7 +7,8 @@ namespace Vexa.Scenes;
 
 /// <summary>
 /// The player's car as a display piece: the looks of "car/VexaCar" + the stored car number without its body,
-/// controller or sounds, so the menu shows the real car and nothing drives it.
+/// controller or sounds, so the menu shows the real car and nothing drives it. It wears the player's paint (the
+/// painted body or the chosen stock paint) and reflection, as in the garage and the mission.
 /// </summary>
 public static class CarShowcase
 {
@@ -22,6 +23,7 @@ public static class CarShowcase
         var car = EngineObject.Instantiate(prefab, holder.transform);
         var display = new GameObject("CarShowcase");
         var root = car.transform;
+        Material? body = null;
         foreach (var r in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (r.mesh is null || !ShownInPrefab(r.transform, root) || r.gameObject.name == "SpeedTrail") continue;
@@ -33,8 +35,10 @@ public static class CarShowcase
             var copy = part.AddComponent<MeshRenderer>();
             copy.mesh = r.mesh;
             copy.sharedMaterial = r.sharedMaterial;
+            if (r.gameObject.name == "Body") body = r.sharedMaterial;
         }
         EngineObject.Destroy(holder);
+        display.AddComponent(new CarInfoVexa { ID = id, BodyTexture = body });
         return display;
     }
 

@@ -49,7 +49,7 @@ public static class RewardScreens
         var root = UiKit.Fill(canvas, "UIRate");
         var stars = root.gameObject.AddComponent<Gripstars>();
         var frame = UiKit.Dialog(root, "Frame", "DO YOU LIKE VEXA STUNTS?", new Vector2(480f, 270f), out var card);
-        UiKit.Label(card, "Tap a star to rate the game", UiKit.Top, new Vector2(0f, -26f), new Vector2(440f, 24f), UiKit.BodySize - 2, UiKit.Ink.WithAlpha(0.75f));
+        UiKit.Label(card, "Click a star to rate the game", UiKit.Top, new Vector2(0f, -26f), new Vector2(440f, 24f), UiKit.BodySize - 2, UiKit.Ink.WithAlpha(0.75f));
         stars.starObj = new GameObject[5];
         for (int i = 0; i < 5; i++)
         {
@@ -102,7 +102,7 @@ public static class RewardScreens
             bonus.allBT[d - 1] = button;
             bonus.allBTimg[d - 1] = slot;
         }
-        UiKit.Label(card, "Tap today's gift to collect it", UiKit.Bottom, new Vector2(0f, 18f), new Vector2(400f, 20f), UiKit.SmallSize);
+        UiKit.Label(card, "Click today's gift to collect it", UiKit.Bottom, new Vector2(0f, 18f), new Vector2(400f, 20f), UiKit.SmallSize);
         UiKit.IconButton(card, "\u2717", UiKit.TopRight, new Vector2(-14f, -14f), 48f, UiKit.Red, bonus.OnClickClose).gameObject.name = "Close";
         window.gameObject.AddComponent(bonus);
         window.gameObject.SetActive(false);

@@ -28,6 +28,53 @@ public class GarageFlowTests
         Assert.True(garage.DailyBonus.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1, 0, "1 000")]
+    [InlineData(4, 2500, "6 500")]
+    [InlineData(7, 998000, "1 005 000")]
+    public void Taking_the_daily_bonus_shows_the_new_balance_in_the_bar_at_once(int day, int before, string shown)
+    {
+        using var rig = new GarageRig((StoredSettings.LastDailyBonus.Key, 0), (StoredSettings.DailyBonus.Key, day));
+        Config.COINS = before;
+        var garage = GarageRig.Garage;
+        garage.RefreshCoins();
+        rig.Seconds(1.1f);
+        var bonus = garage.CanvasDailyBonus!;
+        Assert.True(bonus.gameObject.activeSelf);
+        bonus.allBT[day - 1].onClick.Invoke();
+        // No frame in between: the bar is rewritten by the take itself, not on some later refresh.
+        Assert.Equal(shown, garage.textCoins!.text);
+        Assert.False(bonus.gameObject.activeSelf);
+        Assert.Equal(before + 1000 * day, Prefs.GetInt(StoredSettings.Coins.Key));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_the_daily_bonus_is_open_the_stick_is_hidden_and_the_arrows_do_not_walk(bool offered)
+    {
+        using var rig = offered ? new GarageRig((StoredSettings.LastDailyBonus.Key, 0)) : new GarageRig();
+        var garage = GarageRig.Garage;
+        rig.Seconds(1.2f);
+        Assert.Equal(offered, garage.DailyBonus!.activeSelf);
+        Assert.Equal(!offered, Config.AllControl!.activeSelf);
+
+        var before = Config.MyCharacter!.transform.position;
+        rig.Input.Hold(Key.Up);
+        rig.Seconds(1f);
+        rig.Input.Release(Key.Up);
+        float walked = Vector3.Distance(before, Config.MyCharacter.transform.position);
+        if (offered) Assert.True(walked < 0.05f, $"walked {walked} m behind the window");
+        else Assert.True(walked > 0.5f, $"walked only {walked} m");
+
+        if (!offered) return;
+        garage.CanvasDailyBonus!.OnClickClose();
+        Assert.True(Config.AllControl.activeSelf);
+        rig.Input.Hold(Key.Up);
+        rig.Seconds(1f);
+        Assert.True(Vector3.Distance(before, Config.MyCharacter.transform.position) > 0.5f);
+    }
+
     [Fact]
     public void Walking_up_to_a_car_selects_it_and_walking_away_closes_its_panel()
     {
@@ -35,17 +82,22 @@ public class GarageFlowTests
         var garage = GarageRig.Garage;
         // Once the camera has swung in behind the character, straight ahead is the car it starts at.
         rig.Seconds(5f);
+        Assert.True(garage.walkHint!.activeInHierarchy);
         rig.Input.Hold(Key.Up);
         Assert.True(rig.Run.Host.RunUntil(() => garage.Step == "Interract", 150));
         rig.Input.Release(Key.Up);
         Assert.Same(garage.allCars[6], garage.currentCar);
         Assert.True(garage.CanvasCarReady!.activeInHierarchy);
+        // The car is chosen: its panel replaces the hint, while the stick stays to walk away with.
+        Assert.False(garage.walkHint.activeInHierarchy);
+        Assert.True(Config.AllControl!.activeSelf);
         Assert.Equal(garage.allCars[6].transform.position, garage.CustomArmature!.position);
 
         rig.Input.Hold(Key.Down);
         Assert.True(rig.Run.Host.RunUntil(() => garage.Step == "None", 300));
         Assert.Null(garage.currentCar);
         Assert.False(garage.CanvasInterract!.activeInHierarchy);
+        Assert.True(garage.walkHint.activeInHierarchy);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Vexa.Engine;
 using Vexa.Engine.Audio;
 using Vexa.Engine.Input;
 using Vexa.Engine.Platform;
+using Vexa.Engine.Rendering;
 using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
 using Vexa.Game;
@@ -40,6 +41,33 @@ public class MenuSceneTests
         run.Host.RunFrames(2);
         Assert.Equal("Garage", SceneManager.GetActiveScene().name);
         Assert.True(Config.AudioTime > 0f);
+    }
+
+    [Theory]
+    [InlineData(0, 2, 0, false)]
+    [InlineData(4, 3, 1, false)]
+    [InlineData(7, 1, 0, true)]
+    public void The_title_car_wears_the_players_paint_and_reflection(int id, int stock, int reflection, bool painted)
+    {
+        using var run = new GameRun();
+        Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, 0);
+        Prefs.SetInt(StoredSettings.CarId.Key, id);
+        Prefs.SetInt(StoredSettings.CarTexture.For(id).Key, stock);
+        Prefs.SetInt(StoredSettings.CarRender.For(id).Key, reflection);
+        if (painted)
+        {
+            var picture = new Texture2D(32, 32, TextureFormat.RGB24);
+            File.WriteAllBytes(Path.Combine(run.Folder, "car" + id + ".jpg"), picture.EncodeToJPG(75));
+        }
+        SceneCatalog.RegisterAll(run.Host.Runtime);
+        run.Host.Runtime.Scenes.LoadNow("Menu");
+        run.Host.RunFrames(3);
+
+        var model = GameObject.FindObjectOfType<Menu46>()!.my3DModel!;
+        var body = model.GetComponentsInChildren<MeshRenderer>().Single(r => r.gameObject.name == "Body").sharedMaterial!;
+        if (painted) Assert.Equal("car" + id + ".jpg", body.mainTexture!.name);
+        else Assert.Same(Resources.LoadAsset<Texture>(ResourceNames.Paint(id, stock)), body.mainTexture);
+        Assert.Equal(CarInfoVexa.ReflectionLevels[reflection], body.reflectivity);
     }
 
     [Fact]
