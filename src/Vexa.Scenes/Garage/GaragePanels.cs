@@ -45,6 +45,8 @@ public static class GaragePanels
         g.textCoins = UiKit.CoinCounter(bar, UiKit.Top, new Vector2(-95f, -16f), "0");
         var lives = UiKit.Image(bar, "Respawn", UiKit.Top, new Vector2(95f, -16f), new Vector2(170f, 44f), UiTextures.Panel, UiKit.CardDark);
         lives.raycastTarget = false;
+        // Rounded ends like the coin counter beside it, not the whole picture stretched.
+        UiKit.Slice(lives, UiTextures.PanelBorder, 3f);
         UiKit.Label(lives, "\u2665", UiKit.Left, new Vector2(8f, 0f), new Vector2(34f, 40f), 26, UiKit.Red, bold: true);
         g.textRespawn = UiKit.Label(lives, "INFINITY", UiKit.Left, new Vector2(44f, 0f), new Vector2(120f, 44f), 20, UiKit.White, TextAnchor.MiddleLeft, bold: true);
         UiKit.Button(bar, "CHARACTER", UiKit.TopRight, new Vector2(-16f, -14f), new Vector2(170f, 50f), UiKit.Purple, g.OnClickCharacter, 20);

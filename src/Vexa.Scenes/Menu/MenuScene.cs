@@ -125,7 +125,8 @@ public static class MenuScene
         UiKit.Button(page, "QUIT", UiKit.BottomLeft, new Vector2(172f, 62f), new Vector2(124f, 50f), UiKit.Red, menu.onClickQuit, 18);
 
         RewardScreens.BuildCoinBar(page);
-        UiKit.Label(page, "VERSION " + Application.version, UiKit.BottomRight, new Vector2(-12f, 8f), new Vector2(160f, 18f), UiKit.SmallSize - 2, align: TextAnchor.LowerRight);
+        // Dark on the pale sky at the bottom of the title: white there could hardly be read.
+        UiKit.Label(page, "VERSION " + Application.version, UiKit.BottomRight, new Vector2(-12f, 8f), new Vector2(160f, 18f), UiKit.SmallSize - 1, UiKit.Ink, TextAnchor.LowerRight, bold: true);
         return page.gameObject;
     }
 
@@ -140,7 +141,7 @@ public static class MenuScene
 
     static GameObject BuildQuitDialog(Canvas canvas, Menu46 menu)
     {
-        var card = Dialog(canvas, "uiQuit", new Vector2(460f, 260f), "LEAVING ALREADY?", "Enjoying Vexa Stunts? Give us five stars before you go!", out var root);
+        var card = Dialog(canvas, "uiQuit", new Vector2(460f, 260f), "LEAVING ALREADY?", "Enjoying Vexa Stunts?\nGive us five stars before you go!", out var root);
         UiKit.Button(card, "RATE", UiKit.Bottom, new Vector2(-140f, 10f), new Vector2(124f, 60f), UiKit.Yellow, menu.onClickQuitRate);
         UiKit.Button(card, "STAY", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(124f, 60f), UiKit.Green, menu.onClickQuitNo);
         UiKit.Button(card, "QUIT", UiKit.Bottom, new Vector2(140f, 10f), new Vector2(124f, 60f), UiKit.Red, menu.onClickQuitYes);

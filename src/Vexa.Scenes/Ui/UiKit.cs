@@ -360,7 +360,7 @@ public static class UiKit
         control.focusGraphic = ring;
     }
 
-    static void Slice(Image img, System.Numerics.Vector4 border, float pixelsPerUnit = SlicePixelsPerUnit)
+    public static void Slice(Image img, System.Numerics.Vector4 border, float pixelsPerUnit = SlicePixelsPerUnit)
     {
         img.type = ImageType.Sliced;
         img.border = border;

@@ -88,7 +88,7 @@ public class OptionsPageTests
             Assert.Equal((false, false, false, true), (o.optCameraShake!.isOn, o.optGhost!.isOn, o.optSplits!.isOn, o.optReplays!.isOn));
             Assert.Equal((false, false), (Config.cameraShake, StoredSettings.Ghost.Read()));
             Assert.Equal(0.3f, o.sliderMusic!.value, 4);
-            Assert.Equal("Music : 30%", o.textMusic!.text);
+            Assert.Equal("Music: 30%", o.textMusic!.text);
         }
     }
 
