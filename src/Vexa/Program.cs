@@ -82,7 +82,7 @@ public static class Program
         return o.Headless ? RunHeadless(o, dataFolder, replay) : RunWindowed(o, dataFolder, replay);
     }
 
-    /// <summary>Reads the --replay; one that is damaged, of another version or not replayable exactly is refused in words.</summary>
+    /// <summary>Reads the --replay; one that is damaged, of another version or without a frame length is refused in words.</summary>
     static bool TryLoadReplay(string path, out Replay? replay)
     {
         replay = null;
@@ -93,8 +93,7 @@ public static class Program
             return false;
         }
         if (replay.FrameTime > 0f) return true;
-        Console.Error.WriteLine($"Cannot play {path} exactly: it was recorded at a varying frame rate (in the window), and the game's " +
-                                "rules run per frame. Replays of the autopilot and of the headless host play back exactly.");
+        Console.Error.WriteLine($"Cannot play {path} exactly: it keeps no frame length, and the game's rules run per frame.");
         return false;
     }
 
@@ -142,7 +141,7 @@ public static class Program
             Window = window,
             ReadOnlyReason = replay is null ? null : WatchingReplay,
         };
-        using var host = new WindowHost(window, backends) { FixedFrameTime = replay?.FrameTime ?? 0f };
+        using var host = new WindowHost(window, backends);
         var watch = Start(host.Runtime, o, replay);
         host.Run(o.Frames, o.Screenshot);
         if (o.Screenshot is not null && window.Render.LastSavedScreenshot != o.Screenshot)

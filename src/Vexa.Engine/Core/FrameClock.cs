@@ -10,4 +10,5 @@ sealed class FrameClock
     public float interpolationFactor = 1f;
     public float timeScale = 1f;
     public int targetFrameRate = 60;
+    public float playbackFrameTime;
 }

@@ -33,4 +33,10 @@ public static class Time
 
     /// <summary>Frame-rate the host should hold; 0 or less means as fast as it can.</summary>
     public static int targetFrameRate { get => C.targetFrameRate; set => C.targetFrameRate = value; }
+
+    /// <summary>
+    /// When above 0, the next frame advances the game by exactly this many seconds, late or not (a recorded run played
+    /// back frame for frame); 0 leaves the frame length to the host.
+    /// </summary>
+    public static float playbackFrameTime { get => C.playbackFrameTime; set => C.playbackFrameTime = value > 0f ? value : 0f; }
 }

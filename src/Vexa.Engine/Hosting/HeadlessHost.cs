@@ -13,7 +13,7 @@ public sealed class HeadlessHost : IDisposable
     public Runtime Runtime { get; }
     public ScriptedInput Input { get; }
     public NullRenderBackend Render { get; }
-    /// <summary>Seconds of real time per frame.</summary>
+    /// <summary>Seconds of real time per frame (but <see cref="Time.playbackFrameTime"/> when one is asked for).</summary>
     public float FrameTime { get; set; }
     readonly bool ownsFolder;
 
@@ -41,7 +41,7 @@ public sealed class HeadlessHost : IDisposable
         });
     }
 
-    public void Frame() => Runtime.Frame(FrameTime);
+    public void Frame() => Runtime.Frame(Runtime.Clock.playbackFrameTime > 0f ? Runtime.Clock.playbackFrameTime : FrameTime);
 
     public void RunFrames(int frames) { for (int i = 0; i < frames; i++) Frame(); }
 

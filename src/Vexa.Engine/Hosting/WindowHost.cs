@@ -4,7 +4,9 @@ using Vexa.Engine.Input;
 namespace Vexa.Engine.Hosting;
 
 /// <summary>
-/// Runs the game in a window on the real clock: one frame per loop, held to <see cref="Time.targetFrameRate"/>.
+/// Runs the game in a window on the real clock: one frame per loop, held to <see cref="Time.targetFrameRate"/>, each
+/// advancing the game by an even frame length while the machine keeps up (see <see cref="FramePacer"/>), or by the length
+/// <see cref="Time.playbackFrameTime"/> asks for.
 /// F12 saves a screenshot into the data folder, F3 toggles the frame-time overlay, F11 full screen.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -12,11 +14,6 @@ public sealed class WindowHost : IDisposable
     readonly IHostWindow window;
 
     public Runtime Runtime { get; }
-    /// <summary>
-    /// When above 0, every frame advances the game by exactly this many seconds, paced to the real clock, as the
-    /// headless host does (a replay played back exactly); 0 follows the real clock.
-    /// </summary>
-    public float FixedFrameTime { get; set; }
 
     public WindowHost(IHostWindow window, RuntimeBackends backends)
     {
@@ -54,7 +51,7 @@ public sealed class WindowHost : IDisposable
     {
         var render = Runtime.Backends.Render;
         var clock = Stopwatch.StartNew();
-        double previous = 0;
+        var pacer = new FramePacer();
         string? nextShot = null;
         int frames = 0;
         // Only changes count, so a window that never had the focus (a virtual display) is not paused.
@@ -75,10 +72,11 @@ public sealed class WindowHost : IDisposable
                 Runtime.ApplicationPause(inBackground);
             }
 
-            double start = clock.Elapsed.TotalSeconds;
-            float delta = FixedFrameTime > 0f ? FixedFrameTime : settling > 0 ? 1f / 60f : (float)(start - previous);
+            // A replay played back asks for each frame's recorded length.
+            float playback = Runtime.Clock.playbackFrameTime;
+            float even = playback > 0f ? playback : Runtime.Clock.targetFrameRate > 0 ? 1f / Runtime.Clock.targetFrameRate : 0f;
+            float delta = pacer.Next(clock.Elapsed.TotalSeconds, even, exact: playback > 0f, settling: settling > 0);
             if (settling > 0) settling--;
-            previous = start;
             Runtime.Frame(delta);
             frames++;
             if (closing) break;
@@ -92,15 +90,13 @@ public sealed class WindowHost : IDisposable
                     nextShot = Path.Combine(Runtime.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             }
 
-            WaitForNextFrame(clock, start, FixedFrameTime > 0f ? (int)MathF.Round(1f / FixedFrameTime) : Time.targetFrameRate);
+            WaitUntil(clock, pacer.Due);
         }
         return frames;
     }
 
-    static void WaitForNextFrame(Stopwatch clock, double frameStart, int fps)
+    static void WaitUntil(Stopwatch clock, double due)
     {
-        if (fps <= 0) return;
-        double due = frameStart + 1.0 / fps;
         // Sleep off most of the wait, then spin the last stretch: sleeps overshoot by a millisecond or more.
         while (due - clock.Elapsed.TotalSeconds > 0.002) Thread.Sleep(1);
         while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(50);

@@ -16,8 +16,11 @@ public class LoadingMissionGui : Script
     /// <summary>Leaderboard times below this are not real results.</summary>
     public const float LeaderboardMinTime = 30f;
     public const string NoRecordTime = "--:--.<size=35>--</size>";
+    public const string BestTimeCaption = "BEST TIME";
 
     public Text? textBestTime;
+    /// <summary>Names what the best time is: the stretch to the best checkpoint.</summary>
+    public Text? textBestTimeCaption;
     /// <summary>Beside the best time: the sum of the best stretch times to the best checkpoint.</summary>
     public Text? textTheoreticalBest;
     public Text? textBestCP;
@@ -39,15 +42,18 @@ public class LoadingMissionGui : Script
     protected override void Awake() => enabled = false;
 
     /// <summary>
-    /// The best run's time: to checkpoint <paramref name="best"/>, or on the leaderboard's checkpoint the better of
-    /// that and the leaderboard's own score; no record reads as dashes.
+    /// The best run's record as the loading screens show it, caption and time. The time stored at the best
+    /// checkpoint is the clock of its own stretch (each stretch after the first starts its clock afresh), so the
+    /// caption names that stretch; on the leaderboard's checkpoint the leaderboard's score takes its place when it
+    /// is better. No record reads as dashes.
     /// </summary>
-    public static string BestTimeText(int best)
+    public static (string caption, string time) BestTimeRecord(int best)
     {
-        if (best <= 0) return NoRecordTime;
+        if (best <= 0) return (BestTimeCaption, NoRecordTime);
         float t = StoredSettings.CheckpointTime.For(best).Read();
-        if (best == LeaderboardCP && StoredSettings.GpsHighscore.Read() is var board and >= LeaderboardMinTime) t = MathF.Min(board, t);
-        return Utils.FormatSeconds(t, 35);
+        if (best == LeaderboardCP && StoredSettings.GpsHighscore.Read() is var board and >= LeaderboardMinTime && board < t)
+            return (BestTimeCaption, Utils.FormatSeconds(board, 35));
+        return ("STRETCH " + best + " BEST", Utils.FormatSeconds(t, 35));
     }
 
     public void showLoadingMission(bool yes)
@@ -79,7 +85,8 @@ public class LoadingMissionGui : Script
             bestCp = LeaderboardCP + "/" + total;
         }
         else bestCp = Math.Max(best, 0) + "/" + total;
-        string bestTime = BestTimeText(best);
+        var (caption, bestTime) = BestTimeRecord(best);
+        if (textBestTimeCaption is not null) textBestTimeCaption.text = caption;
         if (textBestTime is not null) textBestTime.text = bestTime;
         if (textBestCP is not null) textBestCP.text = bestCp;
         if (textTheoreticalBest is not null) textTheoreticalBest.text = SplitText.TheoreticalBest(best);

@@ -116,8 +116,11 @@ public class LostGui : Script
             if (textCP is not null) textCP.text = CurrentCP + "/" + total;
         }
         if (textTime is not null) textTime.text = Utils.FormatSeconds(run?.currentTime ?? 0f, 35);
-        goNewRecordCP?.SetActive(run is { bestCp: true });
-        goNewRecordTime?.SetActive(run is { bestTime: true });
+        // The record flags describe the checkpoint last reached. A lost run shows the clock of a stretch that was
+        // never finished (nothing stores it) and the checkpoint it did not reach, so only a win carries badges.
+        bool won = Type == Win;
+        goNewRecordCP?.SetActive(won && run is { bestCp: true });
+        goNewRecordTime?.SetActive(won && run is { bestTime: true });
         if (textLeaderboard is not null) textLeaderboard.text = "Only <color=orange>" + " / " + "</color> players\n<size=22>have finished the game without falling!</size>";
         Prefs.Save();
     }

@@ -44,10 +44,13 @@ public class ManageDialog : Script
     static readonly string?[] speedTexts = new string?[1000];
 
     // The read-out is rebuilt only when the whole number changes: no new string every frame. Reversing reads as
-    // a speed too, not as a negative one.
+    // a speed too, not as a negative one. Out of the car there is no speed to read, so it hides.
     protected override void Update()
     {
         if (SpeedText is null || Config.MyPlayer is not { } car) return;
+        bool driving = Config.PlayerControl == PlayerControlEnum.Car;
+        SpeedText.gameObject.SetActive(driving);
+        if (!driving) return;
         int speed = (int)MathF.Round(MathF.Abs(car.Speed) * Config.SpeedAdjust);
         if (speed == shownSpeed) return;
         shownSpeed = speed;

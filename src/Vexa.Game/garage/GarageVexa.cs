@@ -52,6 +52,8 @@ public class GarageVexa : Script
     public Button? btLeaderboard;
     public GameObject? BtGo, BtLoading, BtHome, BtPleasewait;
     public Text? txtLoading;
+    /// <summary>Names the stretch the loading screen's best time belongs to.</summary>
+    public Text? textLDBestTimeCaption;
     public Text? textLDBestTime, textLDBestCP, textLDCoins, textLDRespawn, txtLDInOneGO, txtLDWorldRank, txtTips;
 
     // State.
@@ -637,7 +639,9 @@ public class GarageVexa : Script
             cp = "13/14";
         }
         else cp = Math.Max(best, 0) + "/14";
-        if (textLDBestTime is not null) textLDBestTime.text = LoadingMissionGui.BestTimeText(best);
+        var (caption, time) = LoadingMissionGui.BestTimeRecord(best);
+        if (textLDBestTimeCaption is not null) textLDBestTimeCaption.text = caption;
+        if (textLDBestTime is not null) textLDBestTime.text = time;
         if (textLDBestCP is not null) textLDBestCP.text = cp;
         if (textLDCoins is not null) textLDCoins.text = Utils.FormatSpaceNumber(Config.COINS);
         if (textLDRespawn is not null) textLDRespawn.text = "INFINITY";

@@ -6,7 +6,8 @@ namespace Vexa.Game;
 /// <summary>
 /// One run from the loading of the mission scene: frame by frame, the physics steps that ran in it and the calls
 /// the driver made in it, in order, with a checksum of the car's pose about every <see cref="ChecksumEvery"/> steps
-/// and the step at which each checkpoint was reached. Stored compactly: two count bytes a frame, a byte a call, the
+/// and the step at which each checkpoint was reached, and each frame's length (one for all, and those of the few
+/// frames that differed). Stored compactly: two count bytes a frame, a byte a call, the
 /// steering's exact bits apart (as what the calls before did not foresee, see <see cref="SteerPrediction"/>), the
 /// whole compressed, behind a seal over its contents.
 /// </summary>
@@ -15,7 +16,7 @@ public sealed class Replay
     /// <summary>About one checksum a second at 50 physics steps a second.</summary>
     public const int ChecksumEvery = 50;
     const uint Magic = 0x52584556; // "VEXR"
-    const byte Version = 4;
+    const byte Version = 5;
     /// <summary>
     /// A stretch's best replay is written in the frame its checkpoint is reached: a middle quality packs an
     /// autopilot run of 1.7 minutes in about 3 ms (the smallest takes 50 ms for an eighth less).
@@ -32,15 +33,19 @@ public sealed class Replay
     /// <summary>The steering mode the run was driven in: the router shapes steering by it.</summary>
     public int PadMode;
     /// <summary>
-    /// The length of every frame of the run in seconds, when all had the same (the headless host, the autopilot's
-    /// runs); 0 when they varied (the window's real clock). Game rules run per frame as well as per step, so only a
-    /// run of steady frames can be played again exactly, at that frame length.
+    /// The length of the run's frames in seconds, but those in <see cref="OddFrames"/>. Game rules run per frame as
+    /// well as per step, so a run is played again exactly only frame for frame at the recorded lengths.
     /// </summary>
     public float FrameTime;
+    /// <summary>The frames (by number) whose length was not <see cref="FrameTime"/>: a window's frames when the machine fell behind.</summary>
+    public readonly Dictionary<int, float> OddFrames = new();
     /// <summary>The car the run was driven in: each drives its own way.</summary>
     public int CarId;
 
     public int FrameCount => CallsPerFrame.Count;
+
+    /// <summary>How long frame <paramref name="frame"/> was, in seconds.</summary>
+    public float FrameLength(int frame) => OddFrames.TryGetValue(frame, out float length) ? length : FrameTime;
 
     /// <summary>The physics steps of the whole run (counted on each call).</summary>
     public int StepCount
@@ -69,6 +74,12 @@ public sealed class Replay
             w.Write(PadMode);
             w.Write(FrameTime);
             w.Write(CarId);
+            w.Write(OddFrames.Count);
+            foreach (var (frame, length) in OddFrames)
+            {
+                w.Write(frame);
+                w.Write(length);
+            }
             w.Write(FrameCount);
             int next = 0;
             for (int f = 0; f < FrameCount; f++)
@@ -127,6 +138,8 @@ public sealed class Replay
         {
             using var r = new BinaryReader(new BrotliStream(new MemoryStream(payload.ToArray()), CompressionMode.Decompress));
             var replay = new Replay { PadMode = r.ReadInt32(), FrameTime = r.ReadSingle(), CarId = r.ReadInt32() };
+            int odd = Count(r.ReadInt32());
+            for (int i = 0; i < odd; i++) replay.OddFrames[r.ReadInt32()] = r.ReadSingle();
             int frames = Count(r.ReadInt32());
             for (int i = 0; i < frames; i++)
             {

@@ -5,7 +5,7 @@ namespace Vexa.Game;
 /// <summary>
 /// Drives a recorded run again from the loading of the mission scene: it makes the calls the driver made, in the
 /// same order, through the same input router and the same GO, at the end of the frame. With <see cref="exactFrames"/>
-/// (the host runs at the replay's own frame length) each frame's calls are made in the same frame as recorded, which
+/// (each frame is asked of the host at its recorded length) each frame's calls are made in the same frame as recorded, which
 /// plays the run back bit for bit; otherwise (a window on the real clock) each frame's calls are made before the physics step that
 /// followed them, which keeps the driving in time with the steps. At every pose checksum of the replay it compares
 /// the car's pose, bit for bit; the first that differs (the replay was made by a build that drives differently, or
@@ -15,7 +15,7 @@ namespace Vexa.Game;
 public sealed class ReplayPilot : Script
 {
     public Replay? replay;
-    /// <summary>The frames are the recorded ones: the host runs at <see cref="Replay.FrameTime"/>.</summary>
+    /// <summary>The frames are the recorded ones: each is asked of the host at its recorded length (<see cref="Time.playbackFrameTime"/>).</summary>
     public bool exactFrames;
     /// <summary>Why the playback stopped early; null while it plays or once it played to its end.</summary>
     public string? Problem { get; private set; }
@@ -29,6 +29,12 @@ public sealed class ReplayPilot : Script
     /// <summary>The steps recorded up to the end of <see cref="frame"/>.</summary>
     int stepsThroughFrame;
     int nextChecksum;
+
+    // Added before the mission scene's first frame: that frame is the replay's first as well.
+    protected override void Awake()
+    {
+        if (exactFrames && replay is not null) Time.playbackFrameTime = replay.FrameLength(0);
+    }
 
     protected override void Start()
     {
@@ -48,7 +54,11 @@ public sealed class ReplayPilot : Script
         if (Finished || replay is null || router is null || !Check()) return;
         // The frame's own calls; or each frame's calls before the step after it (in a frame of several steps,
         // those of the steps it ran as well).
-        if (exactFrames) NextFrame();
+        if (exactFrames)
+        {
+            NextFrame();
+            Time.playbackFrameTime = replay.FrameLength(frame);
+        }
         else
             while (frame < replay.FrameCount && stepsThroughFrame + replay.StepsPerFrame[frame] <= steps) NextFrame();
         if (frame < replay.FrameCount || steps < stepCount) return;
@@ -82,8 +92,11 @@ public sealed class ReplayPilot : Script
         return false;
     }
 
+    protected override void OnDestroy() => Time.playbackFrameTime = 0f;
+
     void Release()
     {
+        Time.playbackFrameTime = 0f;
         router!.CAR_Forward(0f);
         router.CAR_Turn(0f);
         router.Breaks(false);

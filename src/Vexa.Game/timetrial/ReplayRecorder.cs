@@ -7,7 +7,7 @@ namespace Vexa.Game;
 /// nitro call (it keeps them as they are, and changes none), the mission
 /// manager every GO on the loading screen, and it notes which calls came in each frame and the physics steps that ran in it, the car's pose
 /// about once a second and each checkpoint reached. A new best stretch saves the replay so far as that stretch's
-/// best run. Only a run driven without a respawn or a retry can be played again, so either ends the recording; the
+/// best run. Only a run driven without a respawn, a retry or a pause can be played again, so each ends the recording; the
 /// continuation to the next stretch after a checkpoint does not. Beside the replay it keeps where the car was while
 /// each stretch's clock ran, saved with the stretch's best replay as that stretch's ghost.
 /// </summary>
@@ -124,17 +124,18 @@ public sealed class ReplayRecorder : Script
     protected override void LateUpdate()
     {
         if (!Recording) return;
-        float frame = Time.unscaledDeltaTime;
+        Roll();
+        float length = Time.unscaledDeltaTime;
         if (!framed)
         {
             framed = true;
-            Replay.FrameTime = frame;
+            Replay.FrameTime = length;
         }
-        else if (frame != Replay.FrameTime) Replay.FrameTime = 0f;
-        Roll();
+        else if (length != Replay.FrameTime) Replay.OddFrames[Replay.FrameCount - 1] = length;
         if (steps >= Replay.Checksums.Count * Replay.ChecksumEvery && Config.MyPlayer?.thisRigidbody is { } body)
             Replay.Checksums.Add(new ReplayChecksum(steps, Fnv.Pose(body.position, body.rotation)));
-        if (Config.Step is Config.stepFinFailed or Config.stepWinMission) Stop();
+        // A pause is the player's and not replayed (the game stands still in it, per frame): it ends the recording too.
+        if (Config.Step is Config.stepFinFailed or Config.stepWinMission or Config.stepPause or Config.stepPauseLowFps) Stop();
     }
 
     /// <summary>

@@ -53,6 +53,9 @@ public sealed class AttractDemo : Script
         ads.HideBanner();
         if (AdsManager.instance.Exists()) AdsManager.instance!.held = true;
         Runtime.Current.Scenes.Loaded += demo.OnLoaded;
+        // The run is played in the car it was driven in: chosen in the scratch settings, before the scene builds the car.
+        demo.Replay = DemoReplay.Best(ReplayStore.Folder);
+        if (demo.Replay is not null) StoredSettings.CarId.Write(demo.Replay.CarId);
         SceneManager.LoadScene(DemoScene);
         return demo;
     }
@@ -81,13 +84,13 @@ public sealed class AttractDemo : Script
             // A lost run ends the demo: no video is asked for and no retry is pressed.
             Autopilot.respawnDelay = float.PositiveInfinity;
             Autopilot.retryDelay = float.PositiveInfinity;
-            Replay = DemoReplay.Best(ReplayStore.Folder);
-            if (Replay is not null) Pilot = Autopilot.gameObject.AddComponent(new ReplayPilot { replay = Replay });
+            // Frame for frame at the recorded lengths, as --replay plays it: the run comes back bit for bit.
+            if (Replay is not null) Pilot = Autopilot.gameObject.AddComponent(new ReplayPilot { replay = Replay, exactFrames = true });
             else Autopilot.enabled = true;
         }
-        overlay = AttractOverlay.Build(Replay is null
+        overlay = AttractOverlay.Build(Pilot?.replay is not { } shown
             ? AutopilotLine
-            : $"Your best run: {Replay.Marks.Count} checkpoint{(Replay.Marks.Count == 1 ? "" : "s")}", out driverLine);
+            : $"Your best run: {shown.Marks.Count} checkpoint{(shown.Marks.Count == 1 ? "" : "s")}", out driverLine);
         HideGameScreens();
     }
 

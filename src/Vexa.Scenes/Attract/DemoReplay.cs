@@ -6,8 +6,8 @@ namespace Vexa.Scenes.Attract;
 /// Which stored run the demo plays: of the best run of each stretch and the last run, the one that got furthest along
 /// the course (the most checkpoints), of those the one that got there soonest, and of the same run the longest
 /// recording (the last run goes on past a stretch's best). A run that reached no checkpoint
-/// is not worth showing, and a file that is damaged or from another version is passed over; with none left the
-/// autopilot drives.
+/// is not worth showing, and a file that is damaged, from another version or without a frame length (it cannot be
+/// played back exactly) is passed over; with none left the autopilot drives.
 /// </summary>
 public static class DemoReplay
 {
@@ -20,7 +20,7 @@ public static class DemoReplay
             Replay replay;
             try { replay = ReplayStore.Load(path); }
             catch (ReplayException) { continue; }
-            if (replay.Marks.Count > 0 && (best is null || Better(replay, best))) best = replay;
+            if (replay.Marks.Count > 0 && replay.FrameTime > 0f && (best is null || Better(replay, best))) best = replay;
         }
         return best;
     }

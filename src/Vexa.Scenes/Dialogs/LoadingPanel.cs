@@ -20,10 +20,10 @@ public static class LoadingPanel
         UiKit.Title(root, "GET READY!", UiKit.Top, new Vector2(0f, -22f), new Vector2(500f, 64f));
 
         var card = UiKit.Panel(root, "Records", UiKit.Center, new Vector2(0f, 20f), new Vector2(560f, 230f));
-        loading.textBestTime = Record(card, "BEST TIME", new Vector2(-140f, -16f));
+        loading.textBestTime = Record(card, LoadingMissionGui.BestTimeCaption, new Vector2(-140f, -16f), out loading.textBestTimeCaption);
         loading.textTheoreticalBest = UiKit.Label(card, "", UiKit.Top, new Vector2(-140f, -100f), new Vector2(250f, 18f), UiKit.SmallSize, UiKit.Ink.WithAlpha(0.75f), bold: true);
-        loading.textBestCP = Record(card, "BEST CHECKPOINT", new Vector2(140f, -16f));
-        loading.textRespawn = Record(card, "RESPAWNS", new Vector2(-140f, -118f));
+        loading.textBestCP = Record(card, "BEST CHECKPOINT", new Vector2(140f, -16f), out _);
+        loading.textRespawn = Record(card, "RESPAWNS", new Vector2(-140f, -118f), out _);
         var coins = UiKit.Rect(card, "COINS", UiKit.Top, new Vector2(140f, -118f), new Vector2(250f, 92f));
         UiKit.Label(coins, "COINS", UiKit.Top, Vector2.Zero, new Vector2(250f, 22f), UiKit.SmallSize, UiKit.Ink.WithAlpha(0.6f), bold: true);
         loading.textCoins = UiKit.CoinCounter(coins, UiKit.Bottom, new Vector2(0f, 14f), "0");
@@ -43,10 +43,10 @@ public static class LoadingPanel
         return root.gameObject;
     }
 
-    static Text Record(Component card, string caption, Vector2 at)
+    static Text Record(Component card, string caption, Vector2 at, out Text captionText)
     {
         var box = UiKit.Rect(card, caption, UiKit.Top, at, new Vector2(250f, 92f));
-        UiKit.Label(box, caption, UiKit.Top, Vector2.Zero, new Vector2(250f, 22f), UiKit.SmallSize, UiKit.Ink.WithAlpha(0.6f), bold: true);
+        captionText = UiKit.Label(box, caption, UiKit.Top, Vector2.Zero, new Vector2(250f, 22f), UiKit.SmallSize, UiKit.Ink.WithAlpha(0.6f), bold: true);
         return UiKit.Label(box, "", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(250f, 60f), 44, UiKit.Ink, bold: true);
     }
 }

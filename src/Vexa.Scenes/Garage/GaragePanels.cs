@@ -300,11 +300,12 @@ public static class GaragePanels
         var screen = UiKit.Fill(canvas, "CanvasLoading");
         UiKit.Backdrop(screen);
         UiKit.Title(screen, "FREE FLIGHT", UiKit.Top, new Vector2(0f, -30f), new Vector2(500f, 70f), 56);
-        var card = UiKit.Panel(screen, "Records", UiKit.Center, new Vector2(0f, 10f), new Vector2(440f, 200f), dark: true);
-        Row(card, "BEST TIME", -22f, out g.textLDBestTime);
-        Row(card, "CHECKPOINT", -62f, out g.textLDBestCP);
-        Row(card, "COINS", -102f, out g.textLDCoins);
-        Row(card, "RESPAWN", -142f, out g.textLDRespawn);
+        var card = UiKit.Panel(screen, "Records", UiKit.Center, new Vector2(0f, 10f), new Vector2(440f, 210f), dark: true);
+        // The time is drawn larger than its hundredths (they carry their own smaller size), as on the HUD.
+        g.textLDBestTimeCaption = Row(card, LoadingMissionGui.BestTimeCaption, -18f, out g.textLDBestTime, 44);
+        Row(card, "CHECKPOINT", -70f, out g.textLDBestCP);
+        Row(card, "COINS", -110f, out g.textLDCoins);
+        Row(card, "RESPAWN", -150f, out g.textLDRespawn);
         g.txtLDInOneGO = UiKit.Label(card, "IN ONE GO!", UiKit.Bottom, new Vector2(-100f, 6f), new Vector2(180f, 22f), UiKit.SmallSize + 2, UiKit.Yellow, bold: true);
         g.txtLDWorldRank = UiKit.Label(card, "", UiKit.Bottom, new Vector2(100f, 6f), new Vector2(180f, 22f), UiKit.SmallSize + 2, UiKit.Yellow, bold: true);
         g.txtTips = UiKit.Label(screen, "Tip: touch the ground with the car's body and the run is lost!", UiKit.Bottom, new Vector2(0f, 110f), new Vector2(620f, 26f), UiKit.BodySize);
@@ -320,9 +321,12 @@ public static class GaragePanels
         g.CanvasLoading = screen.gameObject;
     }
 
-    static void Row(Component card, string name, float y, out Text? value)
+    /// <returns>The caption.</returns>
+    static Text Row(Component card, string name, float y, out Text? value, int valueSize = UiKit.HeadingSize - 6)
     {
-        UiKit.Label(card, name, UiKit.TopLeft, new Vector2(24f, y), new Vector2(180f, 30f), UiKit.BodySize, align: TextAnchor.MiddleLeft, bold: true);
-        value = UiKit.Label(card, "", UiKit.TopRight, new Vector2(-24f, y), new Vector2(200f, 30f), UiKit.HeadingSize - 6, UiKit.Yellow, TextAnchor.MiddleRight, bold: true);
+        float height = Math.Max(30f, valueSize + 4f);
+        var caption = UiKit.Label(card, name, UiKit.TopLeft, new Vector2(24f, y), new Vector2(180f, height), UiKit.BodySize, align: TextAnchor.MiddleLeft, bold: true);
+        value = UiKit.Label(card, "", UiKit.TopRight, new Vector2(-24f, y), new Vector2(200f, height), valueSize, UiKit.Yellow, TextAnchor.MiddleRight, bold: true);
+        return caption;
     }
 }

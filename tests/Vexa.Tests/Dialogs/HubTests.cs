@@ -51,11 +51,33 @@ public class HubTests
         using var rig = new DialogRig();
         var car = new GameObject("Player").AddComponent<CarPhysics>();
         Config.MyPlayer = car;
+        Config.PlayerControl = PlayerControlEnum.Car;
         foreach (var (speed, shown) in new[] { (20.2f, "81"), (-0.2f, "1"), (-5f, "20"), (0f, "0") })
         {
             car.Speed = speed;
             rig.Host.Frame();
             Assert.Equal(shown + "\n<size=24>km/h</size>", rig.Hub.SpeedText!.text);
+        }
+    }
+
+    [Fact]
+    public void The_speed_read_out_hides_out_of_the_car_and_comes_back_with_the_speed_of_the_moment()
+    {
+        using var rig = new DialogRig();
+        var car = new GameObject("Player").AddComponent<CarPhysics>();
+        Config.MyPlayer = car;
+        // who has control, car speed meanwhile, read-out shown and its text when shown
+        foreach (var (control, speed, shown, text) in new[]
+        {
+            (PlayerControlEnum.Car, 10f, true, "40"), (PlayerControlEnum.Character, 0f, false, ""),
+            (PlayerControlEnum.Ragdoll, 3f, false, ""), (PlayerControlEnum.None, 0f, false, ""), (PlayerControlEnum.Car, 5f, true, "20"),
+        })
+        {
+            Config.PlayerControl = control;
+            car.Speed = speed;
+            rig.Host.Frame();
+            Assert.Equal(shown, rig.Hub.SpeedText!.gameObject.activeSelf);
+            if (shown) Assert.Equal(text + "\n<size=24>km/h</size>", rig.Hub.SpeedText.text);
         }
     }
 

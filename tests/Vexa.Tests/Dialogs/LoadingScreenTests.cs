@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Vexa.Engine.Audio;
 using Vexa.Game;
 using Xunit;
@@ -7,13 +8,13 @@ namespace Vexa.Tests.Dialogs;
 public class LoadingScreenTests
 {
     [Theory]
-    // stored best checkpoint (0: none) and its time, leaderboard time, best time and checkpoint shown
-    [InlineData(0, 0f, 0f, "--:--.<size=35>--</size>", "0/15")]
-    [InlineData(7, 95.5f, 0f, "01:35.<size=35>50</size>", "7/15")]
-    [InlineData(13, 200f, 0f, "03:20.<size=35>00</size>", "13/15")]
-    [InlineData(13, 200f, 150f, "02:30.<size=35>00</size>", "13/15")]
-    [InlineData(13, 200f, 20f, "03:20.<size=35>00</size>", "13/15")]
-    public void The_screen_shows_the_stored_records_coins_and_unlimited_respawns(int bestCp, float cpTime, float board, string time, string cp)
+    // stored best checkpoint (0: none) and its time, leaderboard time, best time, its caption and checkpoint shown
+    [InlineData(0, 0f, 0f, "--:--.<size=35>--</size>", "BEST TIME", "0/15")]
+    [InlineData(7, 95.5f, 0f, "01:35.<size=35>50</size>", "STRETCH 7 BEST", "7/15")]
+    [InlineData(13, 200f, 0f, "03:20.<size=35>00</size>", "STRETCH 13 BEST", "13/15")]
+    [InlineData(13, 200f, 150f, "02:30.<size=35>00</size>", "BEST TIME", "13/15")]
+    [InlineData(13, 200f, 20f, "03:20.<size=35>00</size>", "STRETCH 13 BEST", "13/15")]
+    public void The_screen_shows_the_stored_records_coins_and_unlimited_respawns(int bestCp, float cpTime, float board, string time, string caption, string cp)
     {
         using var rig = new DialogRig(totalCP: 15);
         if (bestCp > 0)
@@ -25,11 +26,32 @@ public class LoadingScreenTests
         Config.COINS = 12500;
         rig.Loading.showLoadingMission(true);
         Assert.Equal(time, rig.Loading.textBestTime!.text);
+        Assert.Equal(caption, rig.Loading.textBestTimeCaption!.text);
         Assert.Equal(cp, rig.Loading.textBestCP!.text);
         Assert.Equal(Utils.FormatSpaceNumber(12500), rig.Loading.textCoins!.text);
         Assert.Equal("INFINITY", rig.Loading.textRespawn!.text);
         Assert.False(rig.Loading.txtInOneGO!.gameObject.activeSelf);
         Assert.False(rig.Loading.txtWorldRank!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Both_loading_screens_draw_the_best_time_larger_than_its_hundredths()
+    {
+        static int HundredthsSize(string time) => int.Parse(Regex.Match(time, "<size=(\\d+)>").Groups[1].Value);
+        using (var rig = new DialogRig())
+        {
+            rig.Loading.showLoadingMission(true);
+            var time = rig.Loading.textBestTime!;
+            Assert.True(time.fontSize > HundredthsSize(time.text), $"mission: time {time.fontSize}, hundredths {HundredthsSize(time.text)}");
+        }
+        using (new Garage.GarageRig((StoredSettings.BestCp.Key, 2)))
+        {
+            StoredSettings.CheckpointTime.For(2).Write(8.03f);
+            Garage.GarageRig.Garage.SetLoadingScreen();
+            var time = Garage.GarageRig.Garage.textLDBestTime!;
+            Assert.Equal(("STRETCH 2 BEST", "00:08.<size=35>03</size>"), (Garage.GarageRig.Garage.textLDBestTimeCaption!.text, time.text));
+            Assert.True(time.fontSize > HundredthsSize(time.text), $"garage: time {time.fontSize}, hundredths {HundredthsSize(time.text)}");
+        }
     }
 
     [Fact]

@@ -94,6 +94,36 @@ public class LostDialogTests
         Assert.Equal(bestTime, rig.Lost.goNewRecordTime!.activeSelf);
     }
 
+    [Theory]
+    // stored best checkpoint, stored time of the checkpoint reached (0: none), checkpoint reached (of 15), clock there,
+    // how the run ended, then: badges (checkpoint, time) and what is stored afterwards (best checkpoint, that time)
+    [InlineData(0, 0f, 1, 18.33f, LostGui.Lost, false, false, 1, 18.33f)] // first checkpoint ever, crash on the next stretch
+    [InlineData(1, 18.33f, 1, 7.96f, LostGui.Lost, false, false, 1, 7.96f)] // faster at checkpoint 1, lost afterwards
+    [InlineData(3, 9f, 2, 12f, LostGui.Lost, false, false, 3, 9f)] // nothing beaten, lost afterwards
+    [InlineData(14, 0f, 15, 40f, LostGui.Win, true, true, 15, 40f)] // first finish
+    [InlineData(15, 20f, 15, 19f, LostGui.Win, false, true, 15, 19f)] // faster finish
+    [InlineData(15, 20f, 15, 21f, LostGui.Win, false, false, 15, 20f)] // slower finish
+    public void Record_badges_show_only_on_a_win_that_beat_the_stored_records(int storedCp, float storedTime, int reached, float clock, int end,
+        bool cpBadge, bool timeBadge, int cpAfter, float timeAfter)
+    {
+        using var rig = new DialogRig(targetCP: reached, totalCP: 15);
+        var run = rig.Vexa.gameObject;
+        rig.Vexa.allCheckpoint = Enumerable.Range(1, 15)
+            .Select(cp => cp == reached ? rig.Target : run.AddComponent(new CheckpointVexa { CP = cp })).ToArray();
+        if (storedCp > 0) StoredSettings.BestCp.Write(storedCp);
+        if (storedTime > 0f) StoredSettings.CheckpointTime.For(reached).Write(storedTime);
+
+        rig.Vexa.currentTime = clock;
+        rig.Vexa.GetCheckpoint(rig.Target);
+        // A loss comes on the stretch after the checkpoint, with that stretch's clock.
+        if (end == LostGui.Lost) rig.Vexa.currentTime = 7.81f;
+        rig.Lost.Type = end;
+        rig.Lost.ShowLostDialog();
+
+        Assert.Equal((cpBadge, timeBadge), (rig.Lost.goNewRecordCP!.activeSelf, rig.Lost.goNewRecordTime!.activeSelf));
+        Assert.Equal((cpAfter, timeAfter), (StoredSettings.BestCp.Read(), StoredSettings.CheckpointTime.For(reached).Read()));
+    }
+
     [Fact]
     public void The_win_coins_fly_in_three_a_second_after_the_dialog_and_go_away()
     {

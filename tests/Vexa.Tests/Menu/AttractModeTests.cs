@@ -193,14 +193,15 @@ public class AttractModeTests
 
     static Replay Run(int[] markSteps, int steps)
     {
-        var replay = new Replay();
+        var replay = new Replay { FrameTime = 0.02f };
         for (int i = 0; i < steps; i++) replay.AddFrame(1, 0);
         for (int i = 0; i < markSteps.Length; i++) replay.Marks.Add(new ReplayMark(i + 1, markSteps[i], markSteps[i] * 0.02f));
         return replay;
     }
 
     /// <summary>
-    /// Stored runs as "name:mark steps:length" (a name ending in "!" is damaged on the disk); the demo plays the
+    /// Stored runs as "name:mark steps:length" (a name ending in "!" is damaged on the disk, one ending in "~" keeps
+    /// no frame length, so it cannot be played back exactly); the demo plays the
     /// one that got furthest, then soonest, then the longest recording of it. Expected: that run's length, 0 for none.
     /// </summary>
     [Theory]
@@ -208,6 +209,7 @@ public class AttractModeTests
     [InlineData(0, "last:-:400")]
     [InlineData(1500, "stretch-1:500:500", "stretch-2:500,1200:1200", "last:500,1100:1500")]
     [InlineData(500, "stretch-1:500:500", "stretch-4!:100,200,300,400:400")]
+    [InlineData(500, "stretch-1:500:500", "stretch-4~:100,200,300,400:400")]
     [InlineData(1600, "stretch-2:500,1200:1200", "last:500,1200:1600")]
     [InlineData(900, "stretch-1:700:700", "last:650:900")]
     public void The_demo_plays_the_stored_run_that_got_furthest(int expectedLength, params string[] runs)
@@ -220,9 +222,11 @@ public class AttractModeTests
             {
                 var parts = spec.Split(':');
                 int[] marks = parts[1] == "-" ? [] : parts[1].Split(',').Select(int.Parse).ToArray();
-                byte[] bytes = Run(marks, int.Parse(parts[2])).Encode();
+                var replay = Run(marks, int.Parse(parts[2]));
+                if (parts[0].EndsWith('~')) replay.FrameTime = 0f;
+                byte[] bytes = replay.Encode();
                 if (parts[0].EndsWith('!')) bytes[^2] ^= 0x41;
-                File.WriteAllBytes(Path.Combine(folder, parts[0].TrimEnd('!') + ".replay"), bytes);
+                File.WriteAllBytes(Path.Combine(folder, parts[0].TrimEnd('!', '~') + ".replay"), bytes);
             }
             Assert.Equal(expectedLength, DemoReplay.Best(folder)?.StepCount ?? 0);
         }

@@ -11,7 +11,7 @@ public sealed class ReplayCommandLineTests
 
     /// <summary>
     /// The autopilot's whole run, fifteen stretches of 1/60 s frames, plays back exactly and the game quits after
-    /// it; a stretch's best run changed on the disk, and a window run (recorded at a varying frame rate), are refused in words with a failure code; and
+    /// it; a stretch's best run changed on the disk, and a replay without a frame length, are refused in words with a failure code; and
     /// none of it changes a byte of the player's settings, replays or ghosts.
     /// </summary>
     [Fact]
@@ -40,12 +40,12 @@ public sealed class ReplayCommandLineTests
             Assert.Contains("This replay is damaged", bad.Output);
             File.Delete(changed);
 
-            string window = Path.Combine(dir, "window.replay");
-            File.WriteAllBytes(window, new Game.Replay { FrameTime = 0f }.Encode());
-            var varying = GameProcess.Run(["--headless", "--replay", window, "--data-dir", dir], underXvfb: false, Timeout);
-            Assert.Equal(65, varying.ExitCode);
-            Assert.Contains("recorded at a varying frame rate", varying.Output);
-            File.Delete(window);
+            string lengthless = Path.Combine(dir, "lengthless.replay");
+            File.WriteAllBytes(lengthless, new Game.Replay { FrameTime = 0f }.Encode());
+            var refused = GameProcess.Run(["--headless", "--replay", lengthless, "--data-dir", dir], underXvfb: false, Timeout);
+            Assert.Equal(65, refused.ExitCode);
+            Assert.Contains("it keeps no frame length", refused.Output);
+            File.Delete(lengthless);
 
             var after = Snapshot(dir);
             Assert.Equal(before.Keys, after.Keys);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexa.Engine;
+using Vexa.Engine.Hosting;
 using Vexa.Game;
 using Vexa.Tests.Missions;
 using Xunit;
@@ -83,18 +84,57 @@ public class ReplayTests
         Assert.Equal(2, back.PadMode);
     }
 
-    /// <summary>Only a run of steady frames can be played again exactly: the replay keeps their length, or 0 once one differs.</summary>
+    /// <summary>The replay keeps the length of its first frame for all, and that of each frame that differed from it.</summary>
     [Theory]
-    [InlineData(0.02f, 0.02f, 0.02f)]
-    [InlineData(0.02f, 1f / 60f, 0f)]
-    public void A_replay_keeps_the_frame_length_only_while_it_stays_the_same(float first, float then, float kept)
+    [InlineData(0.02f, 0.02f, 0)]
+    [InlineData(0.02f, 1f / 60f, 60)]
+    [InlineData(1f / 60f, 0.02f, 50)]
+    public void A_replay_keeps_the_frame_length_and_each_frame_that_differed(float first, float then, int odd)
     {
         using var m = new MissionScene();
         m.Host.FrameTime = first;
         m.Seconds(1f);
         m.Host.FrameTime = then;
         m.Seconds(1f);
-        Assert.Equal(kept, GameObject.FindObjectOfType<ReplayRecorder>()!.Replay.FrameTime);
+        var replay = GameObject.FindObjectOfType<ReplayRecorder>()!.Replay;
+        Assert.Equal(first, replay.FrameTime);
+        Assert.Equal(odd, replay.OddFrames.Count);
+        Assert.All(replay.OddFrames, f => Assert.Equal(then, f.Value));
+        Assert.All(replay.OddFrames.Keys, f => Assert.InRange(f, replay.FrameCount - odd, replay.FrameCount - 1));
+        Assert.Equal(replay.OddFrames, Replay.Decode(replay.Encode()).OddFrames);
+    }
+
+    /// <summary>Changes the headless host's frame length every frame, after a pattern: a window on a machine that falls behind now and then.</summary>
+    sealed class UnevenFrames : Script
+    {
+        public HeadlessHost? host;
+        protected override void Update() => host!.FrameTime = Time.frameCount % 37 == 0 ? 0.23f : Time.frameCount % 11 == 0 ? 0.07f : 0.02f;
+    }
+
+    /// <summary>
+    /// A run whose frames varied (as a window's do when the machine falls behind) plays back bit for bit on a host of
+    /// steady frames: the pilot asks for each frame's recorded length.
+    /// </summary>
+    [Fact]
+    public void A_run_of_uneven_frames_plays_back_bit_for_bit_on_steady_frames()
+    {
+        Recorded rec;
+        using (var a = new MissionScene())
+        {
+            new GameObject("uneven").AddComponent(new UnevenFrames { host = a.Host });
+            rec = Record(a, 2);
+        }
+        Assert.True(rec.Replay.OddFrames.Count > 20, $"only {rec.Replay.OddFrames.Count} odd frames");
+
+        using var b = new MissionScene();
+        var played = Listen(b);
+        var pilot = Play(b, rec.Replay);
+        b.Host.RunUntil(() => Time.frameCount >= rec.Frames, rec.Frames + 10);
+
+        Assert.Null(pilot.Problem);
+        Assert.Equal(rec.Checkpoints, played);
+        var body = b.Car.thisRigidbody!;
+        Assert.Equal(Bits(rec.Position, rec.Rotation), Bits(body.position, body.rotation));
     }
 
     [Fact]
