@@ -1,5 +1,6 @@
 using System.Collections;
 using Vexa.Engine;
+using Vexa.Engine.Audio;
 using Vexa.Engine.Platform;
 
 namespace Vexa.Game;
@@ -8,7 +9,11 @@ namespace Vexa.Game;
 /// The one advert manager of the run. Every advert point hands it the action to run afterwards: the action runs
 /// once, either at once (adverts off, inside the interval, nothing loaded, a failed show) or when the advert
 /// closes. Keeps one interstitial loaded, retrying failed loads with a growing wait, and shows or hides the
-/// bottom banner. Its waits are in real time so they run on while the game is paused.
+/// bottom banner. Its waits are in real time so they run on while the game is paused. Until the player has
+/// answered the advert-personalisation question no advert is served: advert points run their action at once, and
+/// a banner asked for meanwhile appears once the answer is given. The game stands still behind a full-screen
+/// advert: its clock and its sound stop from the show until the advert closes (a rewarded video: until its reward
+/// or its close), and the advert's action runs once they are given back.
 /// </summary>
 public class AdsManager : Script
 {
@@ -30,6 +35,13 @@ public class AdsManager : Script
 
     AdService ads = null!;
     Coroutine? intervalWait;
+    bool bannerAwaitingConsent;
+    bool worldHeld;
+    float timeScaleBehindAdvert;
+    bool soundPausedBehindAdvert;
+
+    /// <summary>The player has not answered the advert-personalisation question yet.</summary>
+    public static bool ConsentPending => Config.AdUnpersonalised == -1;
 
     protected override void Awake()
     {
@@ -58,6 +70,7 @@ public class AdsManager : Script
         ads.InterstitialClosed += OnInterstitialClosed;
         ads.RewardedVideoRewarded += OnRewardedVideoRewarded;
         ads.RewardedVideoShowFailed += OnRewardedVideoShowFailed;
+        ads.RewardedVideoClosed += GiveBackWorld;
 
         ads.LoadBanner();
         ShowBanner();
@@ -73,6 +86,15 @@ public class AdsManager : Script
         ads.InterstitialClosed -= OnInterstitialClosed;
         ads.RewardedVideoRewarded -= OnRewardedVideoRewarded;
         ads.RewardedVideoShowFailed -= OnRewardedVideoShowFailed;
+        ads.RewardedVideoClosed -= GiveBackWorld;
+        GiveBackWorld();
+    }
+
+    protected override void Update()
+    {
+        if (!bannerAwaitingConsent || ConsentPending) return;
+        bannerAwaitingConsent = false;
+        ShowBanner();
     }
 
     protected override void OnApplicationPause(bool paused) => ads.OnApplicationPause(paused);
@@ -82,7 +104,7 @@ public class AdsManager : Script
     {
         var remote = RemoteConfigControl.instance;
         int fullAds = remote.Exists() ? remote.fullads_enable : 1;
-        if (held || fullAds == 0 || (!doneAdsInterval && !ignore_ads_interval))
+        if (held || ConsentPending || fullAds == 0 || (!doneAdsInterval && !ignore_ads_interval))
         {
             actionDone();
             return;
@@ -93,6 +115,7 @@ public class AdsManager : Script
             actionFullAds = actionDone;
             forceAdsPosition = position;
             ads.ShowInterstitial();
+            HoldWorldBehindAdvert();
             return;
         }
         LoadFullAds();
@@ -109,6 +132,7 @@ public class AdsManager : Script
             actionRewarded = actionDone;
             rewardAdsPosition = position;
             ads.ShowRewardedVideo();
+            HoldWorldBehindAdvert();
             return;
         }
         ShowMessage(Constant.NoInternet);
@@ -118,6 +142,7 @@ public class AdsManager : Script
     public void ShowBanner()
     {
         if (held) return;
+        if (ConsentPending) { bannerAwaitingConsent = true; return; }
         var remote = RemoteConfigControl.instance;
         int banner = remote.Exists() ? remote.banner_enable : 1;
         if (banner > 0) ads.DisplayBanner();
@@ -125,6 +150,7 @@ public class AdsManager : Script
 
     public void HideBanner()
     {
+        bannerAwaitingConsent = false;
         if (!held) ads.HideBanner();
     }
 
@@ -156,11 +182,13 @@ public class AdsManager : Script
     void OnInterstitialShowFailed(string error)
     {
         AnalyticsLog.LogEvent("InterstitialAdShowFailedEvent");
+        GiveBackWorld();
         RunFullAdsAction();
     }
 
     void OnInterstitialClosed()
     {
+        GiveBackWorld();
         RunFullAdsAction();
         waitFailTime = 0;
         doneAdsInterval = false;
@@ -176,12 +204,37 @@ public class AdsManager : Script
         var reward = actionRewarded;
         // One reward per video, even if the service reports it twice.
         actionRewarded = null;
-        StartCoroutine(AfterWait(waitRewarded!, reward));
+        StartCoroutine(AfterWait(waitRewarded!, () =>
+        {
+            // The video has run to its end: the reward decides what the game does next.
+            GiveBackWorld();
+            reward();
+        }));
         AnalyticsLog.LogEvent("RewardedVideoAdRewardedEvent");
         AnalyticsLog.LogEvent("RewardedVideoAdRewardedEvent_" + rewardAdsPosition);
     }
 
     void OnRewardedVideoShowFailed(string error) => AnalyticsLog.LogEvent("RewardedVideoAdShowFailedEvent");
+
+    /// <summary>Stops the game's clock and sound while the advert just shown covers the screen.</summary>
+    void HoldWorldBehindAdvert()
+    {
+        if (worldHeld || ads.Showing == AdScreen.None) return;
+        worldHeld = true;
+        timeScaleBehindAdvert = Time.timeScale;
+        soundPausedBehindAdvert = AudioListener.pause;
+        Time.timeScale = 0f;
+        AudioListener.pause = true;
+    }
+
+    /// <summary>The clock and sound as they were when the advert came.</summary>
+    void GiveBackWorld()
+    {
+        if (!worldHeld) return;
+        worldHeld = false;
+        Time.timeScale = timeScaleBehindAdvert;
+        AudioListener.pause = soundPausedBehindAdvert;
+    }
 
     /// <summary>The interstitial's continuation, taken so it can never run a second time.</summary>
     static void RunFullAdsAction()

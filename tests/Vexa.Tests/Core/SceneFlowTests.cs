@@ -13,13 +13,17 @@ namespace Vexa.Tests.Core;
 /// <summary>The game's own scenes, from the splash through the menu, the garage and the mission and back.</summary>
 public class SceneFlowTests
 {
-    static GameRun StartAtSplash(int startAppAdvert)
+    /// <param name="consent">The stored answer to the advert-personalisation question; -1 is a first start.</param>
+    static GameRun StartAtSplash(int startAppAdvert, int consent = 0)
     {
         var run = new GameRun();
+        Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, consent);
+        Prefs.SetInt(StoredSettings.StartAppEnable.Key, startAppAdvert);
         run.WriteRemote($$"""{ "fullads_enable": 1, "banner_enable": 1, "startapp_enable": {{startAppAdvert}}, "ads_interval": 15 }""");
         SceneCatalog.RegisterAll(run.Host.Runtime);
         run.Host.Runtime.Scenes.LoadNow(SceneCatalog.FirstScene);
-        // The switch as the fetch will set it; set here too so the test does not wait on the background file read.
+        // The switch as the fetch will set it; set here and in the stored value read before the fetch too, so the
+        // test does not race the background file read.
         RemoteConfigControl.instance!.startapp_enable = startAppAdvert;
         return run;
     }
@@ -44,13 +48,37 @@ public class SceneFlowTests
     public void With_the_start_advert_the_menu_opens_once_the_advert_is_closed()
     {
         using var run = StartAtSplash(startAppAdvert: 1);
-        Assert.True(run.Host.RunUntil(() => Time.time >= 7.1f, 1000));
-        Assert.Equal(AdScreen.Interstitial, run.Ads.Showing);
+        // The game's clock stands still behind the advert, at the end of the splash's wait.
+        Assert.True(run.Host.RunUntil(() => run.Ads.Showing == AdScreen.Interstitial, 1000));
+        Assert.True(Time.time >= Splash.WaitSeconds);
         Assert.Equal("Splash", Active);
         run.RunSeconds(AdService.InterstitialMinSeconds + 0.1f);
         run.Ads.Close();
         run.Host.RunFrames(2);
         Assert.Equal("Menu", Active);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void On_a_first_start_no_advert_comes_before_the_advert_question_is_answered(int answer)
+    {
+        using var run = StartAtSplash(startAppAdvert: 1, consent: -1);
+        Assert.True(run.Host.RunUntil(() => Active == "Menu", 1000));
+        run.RunSeconds(2f);
+        var menu = GameObject.FindObjectOfType<Menu46>()!;
+        Assert.Equal(Menu46.PageConsent, menu.StepDraw);
+        Assert.Equal(AdScreen.None, run.Ads.Showing);
+        Assert.False(run.Ads.BannerVisible);
+        Assert.Equal(0, run.Analytics.Count("InterstitialAdClosedEvent_Start_APP"));
+
+        menu.onClickAdUnpersonalised(answer);
+        run.Host.RunFrames(2);
+        Assert.True(run.Ads.BannerVisible);
+        // From the answer on, the advert points are the usual ones.
+        AdsManager.instance!.ShowAdUnit(() => { }, "Play_Game", false);
+        run.Host.RunFrames(1);
+        Assert.Equal(AdScreen.Interstitial, run.Ads.Showing);
     }
 
     [Fact]

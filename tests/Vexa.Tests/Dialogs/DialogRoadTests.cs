@@ -19,10 +19,14 @@ public class DialogRoadTests
     static ManageDialog Hub => Config.MyManageDialog!;
     static AdService Ads => AdService.Instance;
 
-    /// <summary>The scene with the advert manager a normal start has (adverts load at once, no interval between them).</summary>
+    /// <summary>
+    /// The scene with the advert manager a normal start has, for a player who has answered the advert question
+    /// (adverts load at once, no interval between them).
+    /// </summary>
     static MissionScene WithAdverts(Action? setUp = null) => new(beforeLoad: () =>
     {
         PlatformServices.Current.Settings.AdsLoadSeconds = 0f;
+        Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, 0);
         setUp?.Invoke();
         AdsSetup.Ensure();
     });
@@ -178,6 +182,42 @@ public class DialogRoadTests
         m.Seconds(0.1f);
         Assert.False(Hub.Canvas!.activeSelf);
         m.ToCar();
+    }
+
+    [Theory]
+    [InlineData("Pausegame", Config.stepPause, 0f)]
+    [InlineData("LaunchMission", Config.stepIntroCam, 1f)]
+    public void Behind_an_interstitial_the_game_stands_still_and_its_action_comes_after_the_close(string placement, int stepAfter, float timeScaleAfter)
+    {
+        using var m = WithAdverts();
+        NoInterval(m);
+        IntoPlay(m);
+        m.Host.Input.Hold(Key.W);
+        m.Seconds(1f);
+        m.Host.Input.Release(Key.W);
+        if (placement == "Pausegame") Hub.OnCickPauseBT();
+        else
+        {
+            m.Manager.RetryMission(2);
+            m.Host.Frame();
+            Go(m);
+        }
+        m.Host.Frame();
+        Assert.Equal(AdScreen.Interstitial, Ads.Showing);
+        float clock = Time.time, runClock = m.Run.currentTime;
+        var car = m.Car.transform.position;
+        var character = Config.MyCharacter!.transform.position;
+        m.Seconds(2f);
+        Assert.Equal(clock, Time.time);
+        Assert.Equal(runClock, m.Run.currentTime);
+        Assert.Equal(car, m.Car.transform.position);
+        Assert.Equal(character, Config.MyCharacter!.transform.position);
+        Assert.True(AudioListener.pause);
+
+        CloseAdvert(m, AdScreen.Interstitial);
+        Assert.Equal(1, m.Analytics.Count("InterstitialAdClosedEvent_" + placement));
+        Assert.Equal(stepAfter, Config.Step);
+        Assert.Equal(timeScaleAfter, Time.timeScale);
     }
 
     [Fact]

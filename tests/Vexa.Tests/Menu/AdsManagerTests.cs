@@ -1,4 +1,5 @@
 using Vexa.Engine;
+using Vexa.Engine.Audio;
 using Vexa.Engine.Platform;
 using Vexa.Game;
 using Xunit;
@@ -175,6 +176,72 @@ public class AdsManagerTests
         ads.HideBanner();
         run.RunSeconds(0.1f);
         Assert.False(run.Ads.BannerVisible);
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, false, true)]
+    [InlineData(0, true, false)] // hidden again before the answer: it stays hidden
+    public void Until_the_advert_question_is_answered_nothing_is_shown_then_the_banner_asked_for_comes(int answer, bool hiddenMeanwhile, bool bannerAfter)
+    {
+        using var run = new GameRun();
+        var ads = run.StartAds(consent: -1);
+        run.RunSeconds(1.5f);
+        Assert.True(ads.IsReadyFullAds());
+        int runs = 0;
+        ads.ShowAdUnit(() => runs++, "Start_APP", false);
+        ads.ShowBanner();
+        run.RunSeconds(0.5f);
+        Assert.Equal(1, runs); // the continuation ran at once
+        Assert.Equal(AdScreen.None, run.Ads.Showing);
+        Assert.False(run.Ads.BannerVisible);
+        Assert.True(ads.doneAdsInterval); // a held advert starts no interval
+        if (hiddenMeanwhile) ads.HideBanner();
+
+        Config.AdUnpersonalised = answer;
+        run.RunSeconds(0.1f);
+        Assert.Equal(bannerAfter, run.Ads.BannerVisible);
+        ads.ShowAdUnit(() => runs++, "Garage", false);
+        run.RunSeconds(0.1f);
+        Assert.Equal(AdScreen.Interstitial, run.Ads.Showing);
+        Assert.Equal(1, runs);
+    }
+
+    public enum FullScreen { InterstitialClosed, InterstitialShowFails, RewardedWatched, RewardedClosedEarly }
+
+    [Theory]
+    [InlineData(FullScreen.InterstitialClosed)]
+    [InlineData(FullScreen.InterstitialShowFails)]
+    [InlineData(FullScreen.RewardedWatched)]
+    [InlineData(FullScreen.RewardedClosedEarly)]
+    public void A_full_screen_advert_stops_the_clock_and_sound_and_gives_back_what_was_there(FullScreen path)
+    {
+        using var run = new GameRun();
+        var ads = run.StartAds();
+        run.RunSeconds(1.5f);
+        Time.timeScale = 0.5f; // a slow-motion shot, say
+        AudioListener.pause = false;
+        float scaleInAction = -1f;
+        run.Ads.FailShows = path == FullScreen.InterstitialShowFails;
+        if (path is FullScreen.InterstitialClosed or FullScreen.InterstitialShowFails)
+            ads.ShowAdUnit(() => scaleInAction = Time.timeScale, "Garage", false);
+        else ads.ShowRewardVideo(() => scaleInAction = Time.timeScale, "reward_reward_coin");
+
+        bool shown = path != FullScreen.InterstitialShowFails;
+        float clock = Time.time;
+        run.RunSeconds(2f);
+        Assert.Equal(shown ? 0f : 0.5f, Time.timeScale);
+        Assert.Equal(shown, AudioListener.pause);
+        if (shown) Assert.Equal(clock, Time.time);
+
+        if (path == FullScreen.RewardedWatched) run.RunSeconds(AdService.RewardedVideoSeconds);
+        else if (path == FullScreen.InterstitialClosed) run.RunSeconds(AdService.InterstitialMinSeconds);
+        run.Ads.Close();
+        run.RunSeconds(0.5f);
+        Assert.Equal(0.5f, Time.timeScale);
+        Assert.False(AudioListener.pause);
+        // The action sees the game as it was: it may pause it again itself.
+        Assert.Equal(path == FullScreen.RewardedClosedEarly ? -1f : 0.5f, scaleInAction);
     }
 
     [Fact]

@@ -30,9 +30,13 @@ sealed class GameRun : IDisposable
     public AdService Ads => Services.Ads;
     public AnalyticsLog Analytics => Services.Analytics;
 
-    /// <summary>The advert manager and its switches, started and settled.</summary>
-    public AdsManager StartAds()
+    /// <summary>
+    /// The advert manager and its switches, started and settled, for a player whose answer to the
+    /// advert-personalisation question is <paramref name="consent"/> (-1: not asked yet; adverts wait for it).
+    /// </summary>
+    public AdsManager StartAds(int consent = 0)
     {
+        Config.AdUnpersonalised = consent;
         var manager = Vexa.Scenes.AdsSetup.Ensure();
         Host.RunFrames(3);
         return manager;

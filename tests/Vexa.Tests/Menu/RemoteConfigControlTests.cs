@@ -9,6 +9,7 @@ public class RemoteConfigControlTests
 {
     static RemoteConfigControl Settle(GameRun run)
     {
+        Config.AdUnpersonalised = 0; // a player who has answered the advert question
         Vexa.Scenes.AdsSetup.Ensure();
         var remote = RemoteConfigControl.instance!;
         bool done = false;
