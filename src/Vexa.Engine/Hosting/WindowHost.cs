@@ -82,10 +82,13 @@ public sealed class WindowHost : IDisposable
             if (closing) break;
 
             var pressed = Runtime.InputState.Pressed;
-            if (pressed.Contains(Key.F3)) window.ShowFrameStats = !window.ShowFrameStats;
-            if (pressed.Contains(Key.F11)) window.ToggleFullscreen();
-            if (pressed.Contains(Key.F12))
-                nextShot = Path.Combine(Runtime.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            if (!Runtime.InputState.WindowKeysTaken)
+            {
+                if (pressed.Contains(Key.F3)) window.ShowFrameStats = !window.ShowFrameStats;
+                if (pressed.Contains(Key.F11)) window.ToggleFullscreen();
+                if (pressed.Contains(Key.F12))
+                    nextShot = Path.Combine(Runtime.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            }
 
             WaitUntil(clock, pacer.Due);
         }

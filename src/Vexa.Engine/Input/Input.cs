@@ -43,6 +43,10 @@ public static class Input
         return true;
     }
 
+    /// <summary>While true the window's own keys (F3 frame times, F11 full screen, F12 screenshot) reach the game only:
+    /// a page waiting for whatever key comes next sets it, so a key it refuses does nothing else either.</summary>
+    public static bool windowKeysTaken { get => S.WindowKeysTaken; set => S.WindowKeysTaken = value; }
+
     /// <summary>Rebinds the keys (and pad buttons) that push "Horizontal" or "Vertical" towards -1 and +1, for this run.
     /// The arrays are kept as given: pass new ones to change them again.</summary>
     public static void SetAxisKeys(string axisName, Key[] negative, Key[] positive) => S.Axes.SetAxisKeys(axisName, negative, positive);

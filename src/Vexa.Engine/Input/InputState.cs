@@ -16,6 +16,8 @@ public sealed class InputState
     readonly HashSet<Key> previousDown = new();
     readonly HashSet<Key> taps = new();
 
+    /// <summary>See <see cref="Input.windowKeysTaken"/>.</summary>
+    public bool WindowKeysTaken;
     public Vector2 MousePosition;
     public Vector2 MouseDelta { get; private set; }
     /// <summary>Wheel movement this frame (y: notches away from the player).</summary>

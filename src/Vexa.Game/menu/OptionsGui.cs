@@ -152,8 +152,8 @@ public class OptionsGui : Script
 
     void ShowVolumes()
     {
-        if (textMusic is not null) textMusic.text = $"Music : {StoredSettings.MusicVolume.Read()}%";
-        if (textEffects is not null) textEffects.text = $"Effects : {StoredSettings.EffectsVolume.Read()}%";
+        if (textMusic is not null) textMusic.text = $"Music: {StoredSettings.MusicVolume.Read()}%";
+        if (textEffects is not null) textEffects.text = $"Effects: {StoredSettings.EffectsVolume.Read()}%";
     }
 
     // ---- display -----------------------------------------------------------------------------------------

@@ -22,8 +22,9 @@ public static class InGameScreen
         UiKit.Button(canvas, "GARAGE", UiKit.TopLeft, new Vector2(86f, -22f), new Vector2(112f, 50f), UiKit.Purple, DialogParts.Clicked(() => hub()?.OnCickGarageBT()), 18);
         speed = UiKit.HudLabel(canvas, "0\n<size=24>km/h</size>", UiKit.BottomRight, new Vector2(-30f, 136f), new Vector2(170f, 90f), 44, TextAnchor.MiddleRight);
         speed.raycastTarget = false;
-        getIn = UiKit.Button(canvas, "GET IN", UiKit.Right, new Vector2(-24f, 50f), new Vector2(170f, 60f), UiKit.Green, () => hub()?.OnClickGetInCar()).gameObject;
-        getOut = UiKit.Button(canvas, "GET OUT", UiKit.Right, new Vector2(-24f, 50f), new Vector2(170f, 60f), UiKit.Orange, () => hub()?.OnClickGetOutCar()).gameObject;
+        // Between the signs under the coins and the speed, at every interface size.
+        getIn = UiKit.Button(canvas, "GET IN", UiKit.Right, new Vector2(-24f, 36f), new Vector2(170f, 60f), UiKit.Green, () => hub()?.OnClickGetInCar()).gameObject;
+        getOut = UiKit.Button(canvas, "GET OUT", UiKit.Right, new Vector2(-24f, 36f), new Vector2(170f, 60f), UiKit.Orange, () => hub()?.OnClickGetOutCar()).gameObject;
         return canvas;
     }
 }

@@ -45,6 +45,8 @@ public static class GaragePanels
         g.textCoins = UiKit.CoinCounter(bar, UiKit.Top, new Vector2(-95f, -16f), "0");
         var lives = UiKit.Image(bar, "Respawn", UiKit.Top, new Vector2(95f, -16f), new Vector2(170f, 44f), UiTextures.Panel, UiKit.CardDark);
         lives.raycastTarget = false;
+        // Rounded ends like the coin counter beside it, not the whole picture stretched.
+        UiKit.Slice(lives, UiTextures.PanelBorder, 3f);
         UiKit.Label(lives, "\u2665", UiKit.Left, new Vector2(8f, 0f), new Vector2(34f, 40f), 26, UiKit.Red, bold: true);
         g.textRespawn = UiKit.Label(lives, "INFINITY", UiKit.Left, new Vector2(44f, 0f), new Vector2(120f, 44f), 20, UiKit.White, TextAnchor.MiddleLeft, bold: true);
         UiKit.Button(bar, "CHARACTER", UiKit.TopRight, new Vector2(-16f, -14f), new Vector2(170f, 50f), UiKit.Purple, g.OnClickCharacter, 20);
@@ -59,8 +61,8 @@ public static class GaragePanels
     {
         var panel = UiKit.Fill(canvas, "CanvasInterract");
         g.CanvasInterract = panel.gameObject;
-        // On the right, clear of the walking stick below it.
-        var card = UiKit.Panel(panel, "CanvasCarReady", UiKit.Right, new Vector2(-16f, 30f), new Vector2(250f, 176f), dark: true);
+        // On the right, under the top bar's round buttons and clear of the walking stick below it.
+        var card = UiKit.Panel(panel, "CanvasCarReady", UiKit.TopRight, new Vector2(-16f, -130f), new Vector2(250f, 200f), dark: true);
         g.CanvasCarReady = card.gameObject;
         UiKit.Title(card, "READY!", UiKit.Top, new Vector2(0f, -10f), new Vector2(220f, 44f), UiKit.HeadingSize + 4);
         UiKit.Label(card, "This car is yours to drive", UiKit.Top, new Vector2(0f, -52f), new Vector2(220f, 20f), UiKit.SmallSize);

@@ -114,9 +114,9 @@ public static class MenuScene
         vexa.alignment = TextAnchor.MiddleLeft;
         var stunts = UiKit.Title(page, "STUNTS", UiKit.TopLeft, new Vector2(44f, -106f), new Vector2(340f, 50f), 46, UiKit.White);
         stunts.alignment = TextAnchor.MiddleLeft;
-        UiKit.Label(page, "Ten cars. One insane course.", UiKit.TopLeft, new Vector2(46f, -158f), new Vector2(340f, 24f), UiKit.BodySize, align: TextAnchor.MiddleLeft);
+        UiKit.Label(page, "Ten cars. One insane course.", UiKit.TopLeft, new Vector2(46f, -152f), new Vector2(340f, 24f), UiKit.BodySize, align: TextAnchor.MiddleLeft);
 
-        UiKit.Button(page, "PLAY", UiKit.BottomLeft, new Vector2(40f, 176f), new Vector2(256f, 80f), UiKit.Green, menu.onClickGarage, 40);
+        UiKit.Button(page, "PLAY", UiKit.BottomLeft, new Vector2(40f, 176f), new Vector2(256f, 72f), UiKit.Green, menu.onClickGarage, 40);
         var options = UiKit.Button(page, "OPTIONS", UiKit.BottomLeft, new Vector2(40f, 118f), new Vector2(124f, 50f), UiKit.Blue, menu.onClickOption, 18);
         rate = UiKit.Button(page, "RATE US", UiKit.BottomLeft, new Vector2(172f, 118f), new Vector2(124f, 50f), UiKit.Yellow, menu.onClickQuitRate, 18).gameObject;
         // Once the player has rated, the prompt goes for good and OPTIONS takes its place in the row.
@@ -125,7 +125,8 @@ public static class MenuScene
         UiKit.Button(page, "QUIT", UiKit.BottomLeft, new Vector2(172f, 62f), new Vector2(124f, 50f), UiKit.Red, menu.onClickQuit, 18);
 
         RewardScreens.BuildCoinBar(page);
-        UiKit.Label(page, "VERSION " + Application.version, UiKit.BottomRight, new Vector2(-12f, 8f), new Vector2(160f, 18f), UiKit.SmallSize - 2, align: TextAnchor.LowerRight);
+        // Dark on the pale sky at the bottom of the title: white there could hardly be read.
+        UiKit.Label(page, "VERSION " + Application.version, UiKit.BottomRight, new Vector2(-12f, 8f), new Vector2(160f, 18f), UiKit.SmallSize - 1, UiKit.Ink, TextAnchor.LowerRight, bold: true);
         return page.gameObject;
     }
 
@@ -140,7 +141,7 @@ public static class MenuScene
 
     static GameObject BuildQuitDialog(Canvas canvas, Menu46 menu)
     {
-        var card = Dialog(canvas, "uiQuit", new Vector2(460f, 260f), "LEAVING ALREADY?", "Enjoying Vexa Stunts? Give us five stars before you go!", out var root);
+        var card = Dialog(canvas, "uiQuit", new Vector2(460f, 260f), "LEAVING ALREADY?", "Enjoying Vexa Stunts?\nGive us five stars before you go!", out var root);
         UiKit.Button(card, "RATE", UiKit.Bottom, new Vector2(-140f, 10f), new Vector2(124f, 60f), UiKit.Yellow, menu.onClickQuitRate);
         UiKit.Button(card, "STAY", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(124f, 60f), UiKit.Green, menu.onClickQuitNo);
         UiKit.Button(card, "QUIT", UiKit.Bottom, new Vector2(140f, 10f), new Vector2(124f, 60f), UiKit.Red, menu.onClickQuitYes);

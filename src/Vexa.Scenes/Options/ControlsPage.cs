@@ -27,6 +27,9 @@ public sealed class ControlsPage : Script
          ControlAction.WinchExtend, ControlAction.WinchStop, ControlAction.WinchRetract];
 
     const float ColumnWidth = 348f, LabelWidth = 120f, CellWidth = 74f, CellGap = 2f, RowStep = 32f, FirstRow = -24f, CellHeight = 28f;
+    // The longest pad names ("D-pad Right") fit a cell at this size; row labels keep a gap before their first cell.
+    const int CellTextSize = UiKit.SmallSize - 2, RowLabelSize = UiKit.SmallSize - 1;
+    const float LabelGap = 10f;
     static readonly Color KeyColour = UiKit.Blue, PadColour = UiKit.Purple;
 
     Action onBack = () => { };
@@ -35,6 +38,9 @@ public sealed class ControlsPage : Script
     CanvasGroup group = null!;
     Color cellDimmed;
     Text message = null!;
+    Text resetLabel = null!;
+    // RESET TO DEFAULTS was pressed once: the next press resets; a cell, the vibration switch or leaving lets it go.
+    bool resetAsked;
     public Toggle vibration = null!;
 
     (ControlAction action, BindingSlot slot)? capture;
@@ -49,7 +55,7 @@ public sealed class ControlsPage : Script
     /// <summary>Builds the page over <paramref name="parent"/>, hidden; <paramref name="onBack"/> closes it.</summary>
     public static ControlsPage Build(Component parent, Action onBack)
     {
-        var root = UiKit.Dialog(parent, "ControlsPage", "CONTROLS", new Vector2(740f, 380f), out var body, UiKit.Blue);
+        var root = UiKit.Dialog(parent, "ControlsPage", "CONTROLS", new Vector2(740f, 350f), out var body, UiKit.Blue);
         var page = root.gameObject.AddComponent(new ControlsPage { onBack = onBack });
         page.group = body.gameObject.AddComponent<CanvasGroup>();
         page.BuildColumn(body, LeftColumn, -(ColumnWidth / 2f + 6f));
@@ -66,6 +72,7 @@ public sealed class ControlsPage : Script
 
         page.vibration = UiKit.Toggle(body, "VIBRATION", UiKit.BottomLeft, new Vector2(4f, -2f), 200f, Config.vibration, page.SetVibration, UiKit.Ink);
         var reset = UiKit.Button(body, "RESET TO DEFAULTS", UiKit.Bottom, new Vector2(30f, 0f), new Vector2(220f, 40f), UiKit.Orange, DialogParts.Clicked(page.ResetToDefaults), 17);
+        page.resetLabel = reset.GetComponentInChildren<Text>()!;
         UiKit.Button(body, "BACK", UiKit.BottomRight, new Vector2(-4f, 0f), new Vector2(130f, 40f), UiKit.Green, DialogParts.Clicked(onBack), 19);
         root.gameObject.AddComponent(new PanelFocus { preferred = [page.cells[(int)ControlAction.Throttle, 0], reset] });
         page.Refresh();
@@ -91,9 +98,11 @@ public sealed class ControlsPage : Script
                 b.gameObject.name = $"{action} {slot}";
                 var label = UiKit.Label(b.targetGraphic!, "", UiKit.Center, new Vector2(0f, 2f), new Vector2(CellWidth - 6f, CellHeight - 4f), UiKit.SmallSize - 1, bold: true);
                 label.raycastTarget = false;
+                // One size for every cell; only a name too long for it (a stick press) is made smaller.
+                label.fontSize = CellTextSize;
                 label.resizeTextForBestFit = true;
                 label.resizeTextMinSize = 8;
-                label.resizeTextMaxSize = UiKit.SmallSize - 1;
+                label.resizeTextMaxSize = CellTextSize;
                 cells[(int)action, (int)slot] = b;
                 cellDimmed = b.disabledColor;
                 cellLabels[(int)action, (int)slot] = label;
@@ -105,10 +114,10 @@ public sealed class ControlsPage : Script
 
     static void RowLabel(RectTransform row, string text)
     {
-        var t = UiKit.Label(row, text, UiKit.Left, Vector2.Zero, new Vector2(LabelWidth - 4f, CellHeight), UiKit.SmallSize, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
+        var t = UiKit.Label(row, text, UiKit.Left, Vector2.Zero, new Vector2(LabelWidth - LabelGap, CellHeight), RowLabelSize, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
         t.resizeTextForBestFit = true;
         t.resizeTextMinSize = 9;
-        t.resizeTextMaxSize = UiKit.SmallSize;
+        t.resizeTextMaxSize = RowLabelSize;
     }
 
     /// <summary>The back key while the page is open: cancels a wait for a key, otherwise leaves the page.</summary>
@@ -122,7 +131,10 @@ public sealed class ControlsPage : Script
     public void StartCapture(ControlAction action, BindingSlot slot)
     {
         if (capture is not null) return;
+        ForgetReset();
         capture = (action, slot);
+        // F3, F11 and F12 are refused as bindings: the window must not act on them either while a key is awaited.
+        Input.windowKeysTaken = true;
         captureFrame = Time.frameCount;
         // The canvas's own arrows and Enter would move and press while the player picks a key.
         group.interactable = false;
@@ -164,6 +176,7 @@ public sealed class ControlsPage : Script
     void EndCapture(string said)
     {
         capture = null;
+        Input.windowKeysTaken = false;
         // Back the frame after: the key just taken must not also move or press on the canvas.
         restoreNextFrame = true;
         Refresh();
@@ -178,22 +191,42 @@ public sealed class ControlsPage : Script
 
     protected override void OnDisable()
     {
+        ForgetReset();
         if (capture is null) return;
         capture = null;
+        Input.windowKeysTaken = false;
         group.interactable = true;
         restoreNextFrame = false;
         Refresh();
     }
 
+    // Every binding the player made goes at once: the first press only asks.
     void ResetToDefaults()
     {
+        if (!resetAsked)
+        {
+            resetAsked = true;
+            resetLabel.text = "PRESS AGAIN TO RESET";
+            Say("Press again to put every control back to its default.", UiKit.Red);
+            return;
+        }
+        ForgetReset();
         Config.Bindings.ResetToDefaults();
         Refresh();
         Say("Every control is back to its default.", UiKit.Ink);
     }
 
+    void ForgetReset()
+    {
+        if (!resetAsked) return;
+        resetAsked = false;
+        resetLabel.text = "RESET TO DEFAULTS";
+        Say("", UiKit.Ink);
+    }
+
     void SetVibration(bool on)
     {
+        ForgetReset();
         Config.vibration = on;
         StoredSettings.Vibration.Write(on);
         Prefs.Save();

@@ -63,8 +63,9 @@ public static class UiKit
     // ---- builders -------------------------------------------------------------------------------------
 
     /// <summary>The design room the game's screens need: a larger interface size grows a screen only while this much
-    /// of it stays in the window (screens laid out edge to edge would overlap otherwise).</summary>
-    public static readonly Vector2 ScreenRoom = new(720f, 432f);
+    /// of it stays in the window. The whole width (the top bars run edge to edge and would meet in the middle) and
+    /// all but 30 units of the height (the right-hand column of the mission display needs the rest).</summary>
+    public static readonly Vector2 ScreenRoom = new(800f, 450f);
 
     /// <summary>A screen-wide canvas on the 800x480 design screen, all of it visible in any window shape.</summary>
     /// <param name="keyboardNavigation">Menus: arrows, the pad and Enter move between and press the controls. Leave it off for
@@ -359,7 +360,7 @@ public static class UiKit
         control.focusGraphic = ring;
     }
 
-    static void Slice(Image img, System.Numerics.Vector4 border, float pixelsPerUnit = SlicePixelsPerUnit)
+    public static void Slice(Image img, System.Numerics.Vector4 border, float pixelsPerUnit = SlicePixelsPerUnit)
     {
         img.type = ImageType.Sliced;
         img.border = border;

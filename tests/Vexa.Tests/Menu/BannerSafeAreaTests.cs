@@ -31,11 +31,14 @@ public class BannerSafeAreaTests
         return covered;
     }
 
+    // The controls page, opened from the title's options.
+    const string Controls = "controls";
+
     public static TheoryData<string, string, int> Screens()
     {
         var data = new TheoryData<string, string, int>();
         foreach (int size in new[] { 75, 100, 150 })
-            foreach (var (scene, page) in new[] { ("Splash", ""), ("Menu", Menu46.PageMenu), ("Menu", Menu46.PageOption), ("Menu", Menu46.PageConsent), ("Menu", Menu46.PageQuit), ("Garage", "") })
+            foreach (var (scene, page) in new[] { ("Splash", ""), ("Menu", Menu46.PageMenu), ("Menu", Menu46.PageOption), ("Menu", Menu46.PageConsent), ("Menu", Menu46.PageQuit), ("Menu", Controls), ("Garage", "") })
                 data.Add(scene, page, size);
         return data;
     }
@@ -50,7 +53,9 @@ public class BannerSafeAreaTests
         SceneCatalog.RegisterAll(run.Host.Runtime);
         run.Host.Runtime.Scenes.LoadNow(scene);
         run.RunSeconds(1.5f);
-        if (page.Length > 0) GameObject.FindObjectOfType<Menu46>()!.SelectUi(page);
+        var menu = GameObject.FindObjectOfType<Menu46>();
+        if (page == Controls) { menu!.onClickOption(); menu.options!.onClickControls(); }
+        else if (page.Length > 0) menu!.SelectUi(page);
         run.Host.RunFrames(2);
         var covered = Covered();
         Assert.True(covered.Count == 0, $"{scene} {page}: under the banner: {string.Join(", ", covered)}");

@@ -5,6 +5,7 @@ using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
 using Vexa.Game;
 using Vexa.Scenes;
+using Vexa.Scenes.Course;
 using Vexa.Scenes.Ui;
 using Vexa.Tests.Dialogs;
 using Vexa.Tests.UI;
@@ -87,7 +88,7 @@ public class OptionsPageTests
             Assert.Equal((false, false, false, true), (o.optCameraShake!.isOn, o.optGhost!.isOn, o.optSplits!.isOn, o.optReplays!.isOn));
             Assert.Equal((false, false), (Config.cameraShake, StoredSettings.Ghost.Read()));
             Assert.Equal(0.3f, o.sliderMusic!.value, 4);
-            Assert.Equal("Music : 30%", o.textMusic!.text);
+            Assert.Equal("Music: 30%", o.textMusic!.text);
         }
     }
 
@@ -133,11 +134,13 @@ public class OptionsPageTests
     // chosen size, window, size shown on the game's screens, size on a canvas that sets no room
     [InlineData(75, 1280, 720, 0.75f, 0.75f)]
     [InlineData(100, 1280, 720, 1f, 1f)]
-    [InlineData(110, 1280, 720, 1.1f, 1.1f)]
-    // 720x432 of design room must stay in the window: 720 / 432 = 1.667 px a unit against the 1.5 of the fit.
-    [InlineData(150, 1280, 720, 1.1111f, 1.5f)]
-    [InlineData(125, 800, 480, 1.1111f, 1.25f)]
-    [InlineData(150, 1920, 720, 1.1111f, 1.5f)]
+    // 800x450 of design room must stay in the window: 1280 / 800 = 720 / 450 = 1.6 px a unit against the 1.5 of the fit.
+    [InlineData(110, 1280, 720, 1.0667f, 1.1f)]
+    [InlineData(150, 1280, 720, 1.0667f, 1.5f)]
+    // The design screen's own shape has no room to spare; a very wide window is held by its height.
+    [InlineData(125, 800, 480, 1f, 1.25f)]
+    [InlineData(150, 1920, 720, 1.0667f, 1.5f)]
+    [InlineData(150, 2560, 1080, 1.0667f, 1.5f)]
     public void The_interface_size_scales_every_canvas_as_far_as_its_room_allows(int chosen, int w, int h, float onScreens, float unlimited)
     {
         using var host = new Vexa.Engine.Hosting.HeadlessHost(width: w, height: h);
@@ -181,7 +184,7 @@ public class OptionsPageTests
         Options.onClickUiScale();
         Options.onClickUiScale();
         Options.onClickUiScale();
-        Assert.Equal("125% (111%)", Options.textUiScale.text);
+        Assert.Equal("125% (107%)", Options.textUiScale.text);
         Options.onClickUiScale();
         Options.onClickUiScale();
         Assert.Equal("75%", Options.textUiScale.text);
@@ -231,6 +234,75 @@ public class OptionsPageTests
             for (int j = i + 1; j < shown.Count; j++)
                 if (Overlap(shown[i].r, shown[j].r)) bad.Add($"{shown[i].name} over {shown[j].name}");
         return bad;
+    }
+
+    static bool Within(Transform t, Transform other)
+    {
+        for (var p = t; p is not null; p = p.parent) if (p == other) return true;
+        return false;
+    }
+
+    /// <summary>What covers what on the shown screens under <paramref name="roots"/>: a control over another control
+    /// or over a picture or text that is not its own, and panels beside each other (one parent) that partly overlap.</summary>
+    static List<string> Covering(params GameObject[] roots)
+    {
+        var controls = roots.SelectMany(r => r.GetComponentsInChildren<Selectable>()).Where(s => s.isActiveAndEnabled).ToList();
+        var graphics = roots.SelectMany(r => r.GetComponentsInChildren<Graphic>())
+            .Where(g => g.isActiveAndEnabled && g is not Text { text.Length: 0 } && g.color.a > 0f).ToList();
+        var bad = new List<string>();
+        static Rect At(Component c) => c.GetComponent<RectTransform>()!.screenRect;
+        foreach (var c in controls)
+            foreach (var g in graphics)
+                if (!Within(g.transform, c.transform) && !Within(c.transform, g.transform) && Overlap(At(c), At(g)))
+                    bad.Add($"{c.gameObject.name} over {(g is Text t ? "\"" + t.text + "\"" : g.gameObject.name)}");
+        var panels = graphics.OfType<Image>().Where(i => i.GetComponent<Selectable>() is null).ToList();
+        for (int i = 0; i < panels.Count; i++)
+            for (int j = i + 1; j < panels.Count; j++)
+            {
+                Rect a = At(panels[i]), b = At(panels[j]);
+                bool inside = (a.xMin >= b.xMin && a.xMax <= b.xMax && a.yMin >= b.yMin && a.yMax <= b.yMax)
+                    || (b.xMin >= a.xMin && b.xMax <= a.xMax && b.yMin >= a.yMin && b.yMax <= a.yMax);
+                if (panels[i].transform.parent == panels[j].transform.parent && !inside && Overlap(a, b))
+                    bad.Add($"{panels[i].gameObject.name} over {panels[j].gameObject.name}");
+            }
+        return bad;
+    }
+
+    [Theory]
+    // The title page, the garage with its READY card and the mission's display with its buttons, in three window
+    // shapes: nothing covers anything else at any interface size.
+    [InlineData(100, 1280, 720)]
+    [InlineData(150, 1280, 720)]
+    [InlineData(150, 1024, 768)]
+    [InlineData(150, 2560, 1080)]
+    public void The_title_the_garage_and_the_mission_display_keep_their_parts_apart_at_each_interface_size(int size, int w, int h)
+    {
+        using (var run = new GameRun(width: w, height: h))
+        {
+            Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, 0);
+            StoredSettings.UiScale.Write(size);
+            SceneCatalog.RegisterAll(run.Host.Runtime);
+            run.Host.Runtime.Scenes.LoadNow("Menu");
+            run.Host.RunFrames(3);
+            Assert.Empty(Covering(GameObject.Find("uiMenu")!));
+
+            run.Host.Runtime.Scenes.LoadNow("Garage");
+            run.RunSeconds(1.5f);
+            var garage = GameObject.FindObjectOfType<GarageVexa>()!;
+            garage.SelectUI("Interract");
+            run.Host.RunFrames(2);
+            Assert.Empty(Covering(garage.CanvasMenu!, garage.CanvasInterract!));
+        }
+        using var rig = new DialogRig(width: w, height: h);
+        rig.Host.Runtime.UI.scale = size / 100f;
+        // As in a run: the clock, nitro and checkpoint items shown, the car's GET OUT button with them.
+        var hud = MissionHud.Build(rig.Hub.CanvasUI!);
+        hud.ShowItemUI1();
+        hud.ShowItemUI2();
+        hud.ShowItemUI3();
+        rig.Hub.CanvasUI!.transform.Find("GET OUT")!.gameObject.SetActive(true);
+        rig.Host.RunFrames(2);
+        Assert.Empty(Covering(rig.Hub.CanvasUI!));
     }
 
     [Theory]

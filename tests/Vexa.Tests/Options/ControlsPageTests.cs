@@ -64,6 +64,22 @@ public class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    public void While_a_key_is_awaited_the_window_keys_belong_to_the_page()
+    {
+        Assert.False(Input.windowKeysTaken);
+        Tap(Key.Enter);
+        Assert.True(Input.windowKeysTaken);
+        Tap(Key.F3);
+        Assert.StartsWith("F3 is kept for the frame-time overlay", page.Message);
+        Assert.True(Input.windowKeysTaken);
+        Tap(Key.Y);
+        Assert.False(Input.windowKeysTaken);
+        Tap(Key.Enter);
+        page.gameObject.SetActive(false);
+        Assert.False(Input.windowKeysTaken);
+    }
+
+    [Fact]
     public void The_back_key_cancels_a_wait_first_and_leaves_the_page_after()
     {
         Tap(Key.Enter);
@@ -86,9 +102,20 @@ public class ControlsPageTests : IDisposable
         Assert.True(Config.Bindings.TryBind(ControlAction.GetIn, BindingSlot.Key, Key.Space, out _));
         host.Frame(); // the page's buttons wake the frame after a wait ends
 
+        // The first press only asks; a cell pressed meanwhile lets the question go, so it asks again.
         var reset = page.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "RESET TO DEFAULTS");
         reset.OnSubmit();
+        Assert.Equal(Key.None, Config.Bindings[ControlAction.Throttle].Key);
+        Assert.Equal("PRESS AGAIN TO RESET", reset.GetComponentInChildren<Text>()!.text);
+        page.StartCapture(ControlAction.Nitro, BindingSlot.Key);
+        page.Back();
+        host.RunFrames(2);
+        Assert.Equal("RESET TO DEFAULTS", reset.GetComponentInChildren<Text>()!.text);
+        reset.OnSubmit();
+        Assert.Equal(Key.Space, Config.Bindings[ControlAction.GetIn].Key);
+        reset.OnSubmit();
         foreach (var a in ControlBindings.Actions) Assert.Equal(ControlBindings.Default(a), Config.Bindings[a]);
+        Assert.Equal("RESET TO DEFAULTS", reset.GetComponentInChildren<Text>()!.text);
         Assert.Equal("Up", page.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Throttle Key").GetComponentInChildren<Text>()!.text);
     }
 
