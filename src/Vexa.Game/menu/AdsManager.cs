@@ -13,7 +13,8 @@ namespace Vexa.Game;
 /// answered the advert-personalisation question no advert is served: advert points run their action at once, and
 /// a banner asked for meanwhile appears once the answer is given. The game stands still behind a full-screen
 /// advert: its clock and its sound stop from the show until the advert closes (a rewarded video: until its reward
-/// or its close), and the advert's action runs once they are given back.
+/// or its close), and the advert's action runs once they are given back. The interval between interstitials also
+/// follows a rewarded video's close.
 /// </summary>
 public class AdsManager : Script
 {
@@ -70,7 +71,7 @@ public class AdsManager : Script
         ads.InterstitialClosed += OnInterstitialClosed;
         ads.RewardedVideoRewarded += OnRewardedVideoRewarded;
         ads.RewardedVideoShowFailed += OnRewardedVideoShowFailed;
-        ads.RewardedVideoClosed += GiveBackWorld;
+        ads.RewardedVideoClosed += OnRewardedVideoClosed;
 
         ads.LoadBanner();
         ShowBanner();
@@ -86,7 +87,7 @@ public class AdsManager : Script
         ads.InterstitialClosed -= OnInterstitialClosed;
         ads.RewardedVideoRewarded -= OnRewardedVideoRewarded;
         ads.RewardedVideoShowFailed -= OnRewardedVideoShowFailed;
-        ads.RewardedVideoClosed -= GiveBackWorld;
+        ads.RewardedVideoClosed -= OnRewardedVideoClosed;
         GiveBackWorld();
     }
 
@@ -214,6 +215,16 @@ public class AdsManager : Script
         AnalyticsLog.LogEvent("RewardedVideoAdRewardedEvent_" + rewardAdsPosition);
     }
 
+    /// <summary>
+    /// A video the player has just sat through counts as an advert for the interval, so no interstitial follows
+    /// straight on. After a failed interstitial show (no interval running, none allowed) it changes nothing.
+    /// </summary>
+    void OnRewardedVideoClosed()
+    {
+        GiveBackWorld();
+        if (doneAdsInterval || intervalWait is not null) SetAdsInterval();
+    }
+
     void OnRewardedVideoShowFailed(string error) => AnalyticsLog.LogEvent("RewardedVideoAdShowFailedEvent");
 
     /// <summary>Stops the game's clock and sound while the advert just shown covers the screen.</summary>
@@ -256,6 +267,7 @@ public class AdsManager : Script
     {
         yield return new WaitForSecondsRealtime(seconds);
         doneAdsInterval = true;
+        intervalWait = null;
     }
 
     static IEnumerator AfterRealtime(float seconds, Action action)

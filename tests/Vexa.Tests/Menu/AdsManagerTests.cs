@@ -244,6 +244,42 @@ public class AdsManagerTests
         Assert.Equal(path == FullScreen.RewardedClosedEarly ? -1f : 0.5f, scaleInAction);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void No_interstitial_comes_within_the_interval_after_a_rewarded_video(bool watchedToTheEnd, bool afterAFailedShow)
+    {
+        using var run = new GameRun();
+        var ads = run.StartAds();
+        run.RunSeconds(1.5f);
+        if (afterAFailedShow)
+        {
+            run.Ads.FailShows = true;
+            ads.ShowAdUnit(() => { }, "Garage", false);
+            run.RunSeconds(0.5f);
+            run.Ads.FailShows = false;
+            ads.LoadFullAds(); // loaded again, so only the interval rule can keep it off
+            run.RunSeconds(1f);
+        }
+        ads.ShowRewardVideo(() => { }, "onClick_UseRespawn");
+        run.RunSeconds(watchedToTheEnd ? AdService.RewardedVideoSeconds + 0.5f : 1f);
+        run.Ads.Close();
+        run.RunSeconds(10f);
+        Assert.True(ads.IsReadyFullAds());
+
+        int runs = 0;
+        ads.ShowAdUnit(() => runs++, "onClick_Retry", false);
+        Assert.Equal(1, runs);
+        Assert.Equal(AdScreen.None, run.Ads.Showing);
+        run.RunSeconds(10.5f); // 20 s after the video closed
+        ads.ShowAdUnit(() => runs++, "onClick_Retry", false);
+        run.RunSeconds(0.1f);
+        // A failed show keeps interstitials off for the run; the video does not bring them back.
+        Assert.Equal(afterAFailedShow ? AdScreen.None : AdScreen.Interstitial, run.Ads.Showing);
+        Assert.Equal(afterAFailedShow ? 2 : 1, runs);
+    }
+
     [Fact]
     public void Only_the_first_manager_of_a_run_stays()
     {
