@@ -1,5 +1,7 @@
+using System.Numerics;
 using Vexa.Engine;
 using Vexa.Game;
+using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes.TimeTrial;
 
@@ -7,7 +9,8 @@ namespace Vexa.Scenes.TimeTrial;
 /// A replay watched from the command line: the replay pilot drives the mission scene from its load, every
 /// checkpoint's run clock is printed beside the one recorded, and once the replay has played (or stopped at a pose
 /// that differs) what held is printed and, when asked, the game quits. <see cref="Held"/> says whether it played
-/// back exactly: every pose checksum and every checkpoint's clock as recorded.
+/// back exactly: every pose checksum and every checkpoint's clock as recorded. On screen a caption says it is a
+/// replay, and the on-screen pads and wheel are hidden (nobody drives with them meanwhile).
 /// </summary>
 public sealed class ReplayRun : Script
 {
@@ -37,8 +40,19 @@ public sealed class ReplayRun : Script
         return run;
     }
 
+    public const string Caption = "REPLAY";
+
     protected override void Start()
     {
+        var canvas = UiKit.Canvas("ReplayCanvas", sortingOrder: 150);
+        var band = UiKit.Panel(canvas, "Caption", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(300f, 50f), dark: true);
+        band.raycastTarget = false;
+        UiKit.Label(band, Caption, UiKit.Top, new Vector2(0f, -7f), new Vector2(280f, 36f), 26, UiKit.Yellow, bold: true);
+        foreach (var root in SceneManager.GetActiveScene().RootObjects)
+        {
+            foreach (var pad in root.GetComponentsInChildren<ScreenImage>(includeInactive: true)) pad.enabled = false;
+            foreach (var wheel in root.GetComponentsInChildren<GuiSteerWheel>(includeInactive: true)) wheel.colorAlpha = wheel.colorAlpha.WithAlpha(0f);
+        }
         if (GetComponent<StretchTimer>() is { } timer) timer.Reached += OnReached;
         Console.WriteLine($"replay: car {replay!.CarId}, {replay.StepCount} steps ({replay.StepCount * Time.fixedDeltaTime:0.0} s), {replay.Checksums.Count} pose checksums, {replay.Marks.Count} checkpoints");
     }

@@ -230,6 +230,26 @@ public class ReplayTests
         Assert.Equal(recorded, played);
     }
 
+    /// <summary>A replay watched says so on screen, and the on-screen pads (nobody drives with them) are hidden.</summary>
+    [Fact]
+    public void A_watched_replay_is_captioned_and_its_pads_hidden()
+    {
+        Replay replay;
+        using (var a = new MissionScene())
+        {
+            a.Drive();
+            a.Seconds(3f);
+            GameObject.FindObjectOfType<ReplayRecorder>()!.Stop();
+            replay = ReplayStore.Load(ReplayStore.LastPath);
+        }
+        using var b = new MissionScene(beforeLoad: () => Vexa.Scenes.TimeTrial.ReplayRun.Attach(Runtime.Current, replay, quitAtEnd: false));
+        b.Seconds(6f);
+        Assert.Contains(GameObject.FindObjectsOfType<Vexa.Engine.UI.Text>(), t => t.isActiveAndEnabled && t.text == Vexa.Scenes.TimeTrial.ReplayRun.Caption);
+        var pads = SceneManager.GetActiveScene().RootObjects.SelectMany(r => r.GetComponentsInChildren<ScreenImage>(includeInactive: true)).ToList();
+        Assert.NotEmpty(pads);
+        Assert.DoesNotContain(pads, p => p.isActiveAndEnabled);
+    }
+
     /// <summary>A run driven in another car than the one now chosen plays back in its own car, exactly.</summary>
     [Fact]
     public void A_replay_plays_in_the_car_it_was_driven_in()
