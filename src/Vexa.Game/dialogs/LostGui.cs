@@ -183,11 +183,17 @@ public class LostGui : Script
     public void onClick_Retry() => AdPoint.Interstitial(() =>
     {
         Config.MyAudioClic?.Play();
-        showLost(false, Lost);
-        Config.myMissionManager?.RetryMission(1);
+        RestartFromStart();
         AnalyticsLog.LogEvent("Even_Retry_Level_" + CurrentCP);
         AdPoint.HideBanner();
     }, "onClick_Retry");
+
+    /// <summary>What RETRY does once its advert is over (and what a replay does in its place): the dialog closes and the run starts again.</summary>
+    public void RestartFromStart()
+    {
+        showLost(false, Lost);
+        Config.myMissionManager?.RetryMission(1);
+    }
 
     public void onClick_Home() => AdPoint.Interstitial(() =>
     {

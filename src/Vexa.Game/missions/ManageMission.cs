@@ -18,6 +18,8 @@ public class ManageMission : Script
 
     /// <summary>GO was pressed on the loading screen (the run's replay keeps it).</summary>
     public event Action? Launching;
+    /// <summary>The run is restarted at the checkpoint given (1: from the start), before anything of it is reset.</summary>
+    public event Action<int>? Retrying;
 
     protected override void Awake() => Config.myMissionManager = this;
 
@@ -64,6 +66,7 @@ public class ManageMission : Script
     /// <summary>Restarts the run at checkpoint <paramref name="cp"/> behind the loading screen (a full restart for 1).</summary>
     public void RetryMission(int cp)
     {
+        Retrying?.Invoke(cp);
         Config.Step = Config.stepLoadingMission;
         LaunchLoadingMission();
         Config.MyVexa?.ResetRace(cp);

@@ -7,8 +7,9 @@ namespace Vexa.Game;
 /// nitro call (it keeps them as they are, and changes none), the mission
 /// manager every GO on the loading screen, and it notes which calls came in each frame and the physics steps that ran in it, the car's pose
 /// about once a second and each checkpoint reached. A new best stretch saves the replay so far as that stretch's
-/// best run. Only a run driven without a respawn, a retry or a pause can be played again, so each ends the recording; the
-/// continuation to the next stretch after a checkpoint does not. Beside the replay it keeps where the car was while
+/// best run. RETRY from the start is kept like GO, and the run goes on after it, so a stretch bettered after a retry
+/// is saved too; a respawn at a checkpoint (paid by a video: inputs alone cannot make it again) or a pause ends the
+/// recording, the continuation to the next stretch after a checkpoint does not. Beside the replay it keeps where the car was while
 /// each stretch's clock ran, saved with the stretch's best replay as that stretch's ghost.
 /// </summary>
 public sealed class ReplayRecorder : Script
@@ -25,6 +26,8 @@ public sealed class ReplayRecorder : Script
     /// <summary>The next GO on the loading screen continues after a checkpoint (and is not a respawn's).</summary>
     bool continuing;
     bool framed;
+    /// <summary>The lost run was saved as the last run (since the last retry).</summary>
+    bool lostSaved;
     readonly StretchClock clock = new();
     /// <summary>The stretch being driven, and the one before: its checkpoint may be judged after a step of the next.</summary>
     GhostTrack ghost = new(), previousGhost = new();
@@ -40,12 +43,20 @@ public sealed class ReplayRecorder : Script
         Replay.CallsPerFrame.Capacity = Replay.StepsPerFrame.Capacity = 60 * 300;
         Replay.Calls.Capacity = 3 * 50 * 300;
         if (GetComponent<StretchTimer>() is { } timer) timer.Reached += OnReached;
-        if (Config.myMissionManager is { } manager) manager.Launching += OnLaunching;
+        if (Config.myMissionManager is { } manager)
+        {
+            manager.Launching += OnLaunching;
+            manager.Retrying += OnRetrying;
+        }
     }
 
     protected override void OnDestroy()
     {
-        if (Config.myMissionManager is { } manager) manager.Launching -= OnLaunching;
+        if (Config.myMissionManager is { } manager)
+        {
+            manager.Launching -= OnLaunching;
+            manager.Retrying -= OnRetrying;
+        }
         Stop();
     }
 
@@ -79,6 +90,15 @@ public sealed class ReplayRecorder : Script
         }
         continuing = false;
         Add(new ReplayCall(ReplayInput.Go, 0));
+    }
+
+    void OnRetrying(int cp)
+    {
+        if (!Recording || cp != 1) return;
+        // From the start the run is made again by this call: the GO after it belongs to the run.
+        Add(new ReplayCall(ReplayInput.Go, ReplayCall.RetryFromStart));
+        continuing = true;
+        lostSaved = false;
     }
 
     void Add(ReplayCall call)
@@ -135,7 +155,13 @@ public sealed class ReplayRecorder : Script
         if (steps >= Replay.Checksums.Count * Replay.ChecksumEvery && Config.MyPlayer?.thisRigidbody is { } body)
             Replay.Checksums.Add(new ReplayChecksum(steps, Fnv.Pose(body.position, body.rotation)));
         // A pause is the player's and not replayed (the game stands still in it, per frame): it ends the recording too.
-        if (Config.Step is Config.stepFinFailed or Config.stepWinMission or Config.stepPause or Config.stepPauseLowFps) Stop();
+        if (Config.Step is Config.stepWinMission or Config.stepPause or Config.stepPauseLowFps) Stop();
+        // A lost run is kept as the last run at once; the recording goes on, for a RETRY.
+        else if (Config.Step == Config.stepFinFailed && !lostSaved)
+        {
+            lostSaved = true;
+            ReplayStore.Save(ReplayStore.LastPath, Replay);
+        }
     }
 
     /// <summary>

@@ -169,6 +169,67 @@ public class ReplayTests
         Assert.Equal(Bits(rec.Position, rec.Rotation), Bits(body.position, body.rotation));
     }
 
+    /// <summary>
+    /// Stands for what the game and the player do in a run: once the first stretch's clock has run 10 frames the
+    /// driver lets go of the throttle for eight seconds (recorded; made in the recording only), and the game loses the
+    /// run once the second stretch's clock has run 50 frames (in the playback as well).
+    /// </summary>
+    sealed class SlowThenLost : Script
+    {
+        public Autopilot? driver;
+        int running = -1, pastCheckpoint;
+        protected override void Update()
+        {
+            var run = Config.MyVexa!;
+            if (running >= 0 || run.ClockRunning) running++;
+            if (driver is not null && running is 10 or 410)
+            {
+                driver.enabled = running == 410;
+                if (!driver.enabled) GameObject.FindObjectOfType<PlayerMove>()!.CAR_Forward(0f);
+            }
+            if (run.ClockRunning && run.CurrentCheck?.CP >= 2 && ++pastCheckpoint == 50) Config.myMissionManager!.LostMission();
+        }
+    }
+
+    /// <summary>
+    /// A slow first stretch, a lost run, RETRY from the start and a better first stretch: the stored best replay and
+    /// ghost of the stretch are the new run's, and that replay, retry and all, plays back exactly.
+    /// </summary>
+    [Fact]
+    public void A_stretch_bettered_after_a_retry_from_the_start_keeps_its_replay_and_ghost()
+    {
+        var splits = new List<StretchSplit>();
+        List<(int cp, float clock)> recorded;
+        Replay best;
+        byte[] firstGhost, ghost;
+        using (var a = new MissionScene())
+        {
+            recorded = Listen(a);
+            GameObject.FindObjectOfType<StretchTimer>()!.Reached += splits.Add;
+            var driver = a.Drive();
+            driver.respawnDelay = float.PositiveInfinity;
+            driver.retryDelay = 3f;
+            new GameObject("scripted").AddComponent(new SlowThenLost { driver = driver });
+            Assert.True(a.Until(() => splits.Count >= 1, 150f), "the first stretch was not driven");
+            firstGhost = File.ReadAllBytes(ReplayStore.GhostPath(1));
+            Assert.True(a.Until(() => splits.Count >= 2, 150f), "the first stretch was not driven again after the retry");
+            best = ReplayStore.Load(ReplayStore.StretchPath(1));
+            ghost = File.ReadAllBytes(ReplayStore.GhostPath(1));
+        }
+        Assert.Equal(new[] { 1, 1 }, splits.Select(s => s.cp));
+        Assert.True(splits[1].IsBest, $"the second run ({splits[1].seconds} s) was not the faster ({splits[0].seconds} s)");
+        Assert.Equal(recorded[1].clock, best.Marks[^1].clock);
+        Assert.NotEqual(firstGhost, ghost);
+
+        using var b = new MissionScene();
+        var played = Listen(b);
+        new GameObject("scripted").AddComponent(new SlowThenLost());
+        var pilot = Play(b, best);
+        Assert.True(b.Host.RunUntil(() => pilot.Finished, best.FrameCount + 10), "the replay did not play to its end");
+        Assert.Null(pilot.Problem);
+        Assert.Equal(recorded, played);
+    }
+
     /// <summary>A run driven in another car than the one now chosen plays back in its own car, exactly.</summary>
     [Fact]
     public void A_replay_plays_in_the_car_it_was_driven_in()
