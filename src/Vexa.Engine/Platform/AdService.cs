@@ -152,10 +152,11 @@ public sealed class AdService
         else Raise(() => RewardedVideoClosed?.Invoke());
     }
 
-    /// <summary>The player pressed the advert itself.</summary>
+    /// <summary>The player pressed the advert itself (the banner's or a full-screen advert's button or picture).</summary>
     public void Click()
     {
         if (Showing == AdScreen.Interstitial) Raise(() => InterstitialClicked?.Invoke());
+        if (Advert.ClickNotice.Length > 0) SystemToast.Show(Advert.ClickNotice);
     }
 
     /// <summary>While the application is in the background a rewarded video does not run on.</summary>

@@ -11,4 +11,6 @@ public sealed class HouseAdvert
     /// <summary>Made when an advert first shows it, not while the game starts.</summary>
     public Lazy<Texture>? Picture;
     public Color Accent = new(1f, 0.6f, 0.1f);
+    /// <summary>Said in a toast when the player presses the advert, which opens nothing; none when empty.</summary>
+    public string ClickNotice = "";
 }

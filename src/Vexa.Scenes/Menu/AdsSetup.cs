@@ -19,6 +19,7 @@ public static class AdsSetup
             CallToAction = "PLAY NOW",
             Picture = new Lazy<Texture>(() => MenuArt.AdvertPoster),
             Accent = new Color(1f, 0.55f, 0.1f),
+            ClickNotice = "You are already playing it. Enjoy the ride!",
         };
         var go = new GameObject("AdsManager");
         go.AddComponent<RemoteConfigControl>();

@@ -115,6 +115,24 @@ public class AdScreenTests
         Assert.Null(Screen("Banner"));
     }
 
+    [Theory]
+    [InlineData("Banner/Play", "Already here!")]
+    [InlineData("Interstitial/CallToAction", "Already here!")]
+    [InlineData("Banner/Play", "")]
+    public void Pressing_a_house_advert_says_its_notice_since_it_opens_nothing(string button, string notice)
+    {
+        using var run = new GameRun();
+        run.Ads.Advert = new HouseAdvert { Title = "VEXA STUNTS", CallToAction = "PLAY NOW", ClickNotice = notice };
+        var ads = Started(run);
+        ads.DisplayBanner();
+        if (button.StartsWith("Interstitial", StringComparison.Ordinal)) ads.ShowInterstitial();
+        run.Host.RunFrames(1);
+        Screen(button)!.GetComponent<Button>()!.onClick.Invoke();
+        run.Host.RunFrames(1);
+        Assert.Equal(notice.Length > 0 ? [notice] : [], SystemToast.Instance.History);
+        if (notice.Length > 0) Assert.Equal(notice, Screen("Toast/Text")!.GetComponent<Text>()!.text);
+    }
+
     [Fact]
     public void Toasts_queue_and_each_stays_two_seconds()
     {
