@@ -60,7 +60,8 @@ public sealed class StretchTimer : Script
 
     /// <summary>
     /// The sum of the best stretch times to checkpoint <paramref name="cp"/>: the run that drove each of those
-    /// stretches as well as it ever has. Null while one of them has never been timed.
+    /// stretches as well as it ever has. Each time counts as the clock shows it, cut to the hundredth, so the sum
+    /// agrees with the times on screen. Null while one of them has never been timed.
     /// </summary>
     public static float? TheoreticalBest(int cp)
     {
@@ -69,7 +70,7 @@ public sealed class StretchTimer : Script
         {
             float t = StoredSettings.StretchTime.For(i).Read();
             if (t <= 0f) return null;
-            sum += t;
+            sum += (int)(t * 100f) / 100f;
         }
         return cp > 0 ? sum : null;
     }

@@ -13,6 +13,9 @@ public class SplitTests
     [InlineData(new[] { 10f, 20.5f, 30.25f }, 2, "THEORETICAL BEST 30.50")]
     [InlineData(new[] { 10f, 0f, 30.25f }, 3, "")]
     [InlineData(new[] { 4.07f }, 1, "THEORETICAL BEST 4.07")]
+    // The clock shows 18.33 and 7.96 + 8.03: the sum is of those, not of the times rounded afterwards.
+    [InlineData(new[] { 18.336f }, 1, "THEORETICAL BEST 18.33")]
+    [InlineData(new[] { 7.968f, 8.037f }, 2, "THEORETICAL BEST 15.99")]
     [InlineData(new float[0], 0, "")]
     public void The_theoretical_best_sums_the_best_stretches_to_the_best_checkpoint(float[] stored, int bestCp, string expected)
     {
