@@ -31,10 +31,10 @@ public static class SplitText
     public static string TheoreticalBest(int bestCp) =>
         StretchTimer.TheoreticalBest(bestCp) is { } t ? "THEORETICAL BEST " + Seconds(t) : "";
 
-    /// <summary>Seconds with hundredths, minutes once there is one: "4.07", "1:02.50".</summary>
+    /// <summary>Seconds with hundredths, minutes once there is one: "4.07", "1:02.50"; cut to the hundredth as the clock is.</summary>
     public static string Seconds(float s)
     {
-        int c = (int)MathF.Round(MathF.Max(s, 0f) * 100f);
+        int c = (int)(MathF.Max(s, 0f) * 100f);
         return c >= 6000
             ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}.{2:00}", c / 6000, c % 6000 / 100, c % 100)
             : string.Format(CultureInfo.InvariantCulture, "{0}.{1:00}", c / 100, c % 100);
