@@ -35,6 +35,20 @@ public class ReplayTests
     static ReplayPilot Play(MissionScene m, Replay replay) =>
         m.Run.gameObject.AddComponent(new ReplayPilot { replay = replay, exactFrames = true });
 
+    /// <summary>The recording played in a fresh scene: no problem, the same checkpoints, the same final pose bit for bit.</summary>
+    static void AssertPlaysBackExactly(Recorded rec)
+    {
+        using var b = new MissionScene();
+        var played = Listen(b);
+        var pilot = Play(b, rec.Replay);
+        b.Host.RunUntil(() => Time.frameCount >= rec.Frames, rec.Frames + 10);
+
+        Assert.Null(pilot.Problem);
+        Assert.Equal(rec.Checkpoints, played);
+        var body = b.Car.thisRigidbody!;
+        Assert.Equal(Bits(rec.Position, rec.Rotation), Bits(body.position, body.rotation));
+    }
+
     static int[] Bits(Vector3 p, Quaternion q) =>
         new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }.Select(BitConverter.SingleToInt32Bits).ToArray();
 
@@ -126,15 +140,7 @@ public class ReplayTests
         }
         Assert.True(rec.Replay.OddFrames.Count > 20, $"only {rec.Replay.OddFrames.Count} odd frames");
 
-        using var b = new MissionScene();
-        var played = Listen(b);
-        var pilot = Play(b, rec.Replay);
-        b.Host.RunUntil(() => Time.frameCount >= rec.Frames, rec.Frames + 10);
-
-        Assert.Null(pilot.Problem);
-        Assert.Equal(rec.Checkpoints, played);
-        var body = b.Car.thisRigidbody!;
-        Assert.Equal(Bits(rec.Position, rec.Rotation), Bits(body.position, body.rotation));
+        AssertPlaysBackExactly(rec);
     }
 
     [Fact]
@@ -158,15 +164,7 @@ public class ReplayTests
         Assert.Equal(new[] { 1, 2, 3 }, rec.Checkpoints.Select(c => c.cp));
         Assert.Equal(new[] { 1, 2, 3 }, bestOfThird.Marks.Select(mk => mk.cp));
 
-        using var b = new MissionScene();
-        var played = Listen(b);
-        var pilot = Play(b, rec.Replay);
-        b.Host.RunUntil(() => Time.frameCount >= rec.Frames, rec.Frames + 10);
-
-        Assert.Null(pilot.Problem);
-        Assert.Equal(rec.Checkpoints, played);
-        var body = b.Car.thisRigidbody!;
-        Assert.Equal(Bits(rec.Position, rec.Rotation), Bits(body.position, body.rotation));
+        AssertPlaysBackExactly(rec);
     }
 
     /// <summary>
