@@ -11,27 +11,27 @@ namespace Vexa.Scenes.Replays;
 /// </summary>
 public static class ReplayShelf
 {
-    const string StretchPrefix = "stretch-", Extension = ".replay";
+    const string Extension = ".replay";
 
-    public static List<StoredReplay> Read(string folder)
+    public static List<StoredReplay> Read()
     {
         var shelf = new List<StoredReplay>();
-        if (!Directory.Exists(folder)) return shelf;
-        foreach (string path in Directory.EnumerateFiles(folder, "*" + Extension))
-            if (StretchOf(Path.GetFileName(path)) is { } stretch) shelf.Add(Open(path, stretch));
+        if (!Directory.Exists(ReplayStore.Folder)) return shelf;
+        foreach (string path in Directory.EnumerateFiles(ReplayStore.Folder, "*" + Extension))
+            if (StretchOf(path) is { } stretch) shelf.Add(Open(path, stretch));
         shelf.Sort((a, b) => a.Stretch.CompareTo(b.Stretch));
         return shelf;
     }
 
-    /// <summary>0 for the last run, the stretch for a stretch's best, null for a name the game does not write.</summary>
-    static int? StretchOf(string name)
+    /// <summary>0 for the last run, the stretch for a stretch's best, null for a file the game does not write.</summary>
+    static int? StretchOf(string path)
     {
-        if (name == Path.GetFileName(ReplayStore.LastPath)) return 0;
-        if (!name.StartsWith(StretchPrefix, StringComparison.Ordinal) || !name.EndsWith(Extension, StringComparison.Ordinal)) return null;
-        string number = name[StretchPrefix.Length..^Extension.Length];
-        return int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int cp) && cp > 0 ? cp : null;
+        if (path == ReplayStore.LastPath) return 0;
+        string name = Path.GetFileNameWithoutExtension(path);
+        int dash = name.LastIndexOf('-');
+        return dash >= 0 && int.TryParse(name[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int cp) && cp > 0
+            && path == ReplayStore.StretchPath(cp) ? cp : null;
     }
-
     static StoredReplay Open(string path, int stretch)
     {
         var saved = File.GetLastWriteTime(path);

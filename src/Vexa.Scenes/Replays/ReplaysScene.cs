@@ -42,7 +42,7 @@ public static class ReplaysScene
         UiKit.Button(canvas, "BACK", UiKit.BottomLeft, new Vector2(16f, 16f), new Vector2(130f, 50f), UiKit.Blue, Back, 20);
         canvas.gameObject.AddComponent<ReplaysBackKey>();
 
-        var shelf = ReplayShelf.Read(ReplayStore.Folder);
+        var shelf = ReplayShelf.Read();
         if (shelf.Count == 0)
         {
             var card = UiKit.Panel(canvas, "Empty", UiKit.Center, new Vector2(0f, 10f), new Vector2(520f, 110f));

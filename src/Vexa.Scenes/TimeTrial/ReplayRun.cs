@@ -35,7 +35,7 @@ public sealed class ReplayRun : Script
     public ReplayPilot? Pilot { get; private set; }
 
     int reached;
-    bool clocksHeld = true;
+    bool clocksHeld = true, left;
     Canvas? canvas;
     Text? line;
     float endedFor;
@@ -99,7 +99,7 @@ public sealed class ReplayRun : Script
 
     protected override void Update()
     {
-        if (Stopped) return;
+        if (left) return;
         if (Input.GetButtonDown("Cancel") || Config.Bindings.Pressed(ControlAction.Pause))
         {
             Leave();
@@ -117,9 +117,10 @@ public sealed class ReplayRun : Script
     /// <summary>Stops the replay: back to the list, or, from the command line, the game quits.</summary>
     void Leave()
     {
-        if (Stopped) return;
-        Stopped = true;
-        if (Held is null)
+        if (left) return;
+        left = true;
+        Stopped = Held is null;
+        if (Stopped)
             Console.WriteLine($"replay: stopped by the player ({Pilot?.ChecksumsHeld ?? 0} of {replay!.Checksums.Count} pose checksums held so far).");
         if (leave is not null) leave();
         else Application.Quit();
