@@ -131,12 +131,13 @@ public static class Program
         // With no sound device the audio backend stays silent; the game plays on regardless.
         AlsaMessages.Silence();
         using var audio = new RaylibAudio();
+        using var vibration = PadVibration.ForThisMachine();
         var backends = new RuntimeBackends
         {
             Render = window.Render,
             Input = new RaylibInput(),
             Audio = audio,
-            Vibration = new RaylibVibration(),
+            Vibration = vibration,
             DataFolder = dataFolder,
             Window = window,
             ReadOnlyReason = replay is null ? null : WatchingReplay,
