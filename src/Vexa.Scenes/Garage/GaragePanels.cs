@@ -75,9 +75,9 @@ public static class GaragePanels
     {
         var panel = UiKit.Fill(canvas, "CanvasInterract");
         g.CanvasInterract = panel.gameObject;
-        // On the right, under the top bar's round buttons and clear of the walking stick below it.
-        var card = UiKit.Panel(panel, "CanvasCarReady", UiKit.TopRight, new Vector2(-16f, -130f), new Vector2(250f, 200f), dark: true);
-        // Compact: under MENU on the left, where the second row of the top bar leaves room.
+        // On the left under MENU, away from the walking stick in the bottom right corner (in a small window it reaches
+        // well up the right side). Compact: narrower, clear of the lives pill in the second row.
+        var card = UiKit.Panel(panel, "CanvasCarReady", UiKit.TopLeft, new Vector2(16f, -76f), new Vector2(250f, 200f), dark: true);
         compact.Add(card, UiKit.TopLeft, new Vector2(16f, -76f), new Vector2(236f, 200f));
         g.CanvasCarReady = card.gameObject;
         UiKit.Title(card, "READY!", UiKit.Top, new Vector2(0f, -10f), new Vector2(220f, 44f), UiKit.HeadingSize + 4);
@@ -110,8 +110,8 @@ public static class GaragePanels
 
     // ---- the paint shelf ------------------------------------------------------------------------------
 
-    // Compact: the tool chooser on top of the tool card at the right, both shorter, the colour wheel smaller; the
-    // middle of the screen, between the customise column and the card, stays clear for painting.
+    // Compact: the tool chooser narrower at the top of the middle, beside the customise column; the tool card shorter,
+    // above the banner's strip; the colour wheel smaller. Most of the middle stays clear for painting.
     static PaintMenu BuildPaintShelf(Canvas canvas, TexturePainter painter, CompactArrangement compact)
     {
         var shelf = UiKit.Fill(canvas, PaintMenu.ObjectName);
@@ -123,12 +123,13 @@ public static class GaragePanels
         menu.flecheRight = UiKit.IconButton(top, "\u25B6", UiKit.Right, new Vector2(-6f, 0f), 48f, UiKit.Blue, () => menu.OnClickSelectTool(+1)).gameObject;
         menu.txtSelectTool = UiKit.Title(top, "Texture", UiKit.Center, Vector2.Zero, new Vector2(200f, 44f), UiKit.HeadingSize);
         menu.textBestCP = UiKit.Label(shelf, "", UiKit.TopRight, new Vector2(-14f, -14f), new Vector2(220f, 24f), UiKit.SmallSize + 2, align: TextAnchor.MiddleRight, bold: true);
-        compact.Add(top, UiKit.TopRight, new Vector2(-12f, -10f), new Vector2(230f, 56f));
-        compact.Add(menu.txtSelectTool, UiKit.Center, Vector2.Zero, new Vector2(118f, 44f));
-        compact.Add(menu.textBestCP, UiKit.TopLeft, new Vector2(144f, -12f), new Vector2(170f, 24f));
+        compact.Add(top, UiKit.TopLeft, new Vector2(140f, -8f), new Vector2(172f, 48f));
+        compact.Add(menu.flecheLeft.transform, UiKit.Left, new Vector2(4f, 0f), new Vector2(40f, 40f));
+        compact.Add(menu.flecheRight.transform, UiKit.Right, new Vector2(-4f, 0f), new Vector2(40f, 40f));
+        compact.Add(menu.txtSelectTool, UiKit.Center, Vector2.Zero, new Vector2(84f, 40f));
 
         var side = UiKit.Panel(shelf, "ToolPanel", UiKit.Right, new Vector2(-12f, -20f), new Vector2(230f, 330f), dark: true);
-        compact.Add(side, UiKit.BottomRight, new Vector2(-12f, 10f), new Vector2(230f, 236f));
+        compact.Add(side, UiKit.BottomRight, new Vector2(-12f, 48f), new Vector2(230f, 232f));
 
         var texture = UiKit.Fill(side, "toolTexture", 10f);
         UiKit.Label(texture, "MAIN PAINT", UiKit.Top, new Vector2(0f, -4f), new Vector2(200f, 24f), UiKit.BodySize, bold: true);
@@ -138,7 +139,7 @@ public static class GaragePanels
             int index = k;
             var b = UiKit.Button(texture, "", UiKit.Top, new Vector2(k < 3 ? -70f + k * 70f : -35f + (k - 3) * 70f, k < 3 ? -40f : -120f), new Vector2(64f, 70f), UiKit.White, () => menu.OnClickMainTexture(index));
             b.gameObject.name = "Texture" + (k + 1);
-            compact.Move(b, UiKit.Top, new Vector2(b.GetComponent<RectTransform>()!.anchoredPosition.X, k < 3 ? -30f : -104f));
+            compact.Move(b, UiKit.Top, new Vector2(b.GetComponent<RectTransform>()!.anchoredPosition.X, k < 3 ? -30f : -102f));
             thumbs[k] = UiKit.Image(b.targetGraphic!, "Thumb", UiKit.Center, new Vector2(0f, 3f), new Vector2(48f, 48f), null, Color.White);
             thumbs[k].raycastTarget = false;
         }
@@ -179,12 +180,12 @@ public static class GaragePanels
         var lift = UiKit.Label(decal, "Lift your finger where the decal goes.", UiKit.TopRight, new Vector2(0f, -140f), new Vector2(146f, 60f), UiKit.SmallSize);
         var undo = Undo(decal, menu, right: true);
         // Compact: the same column closed up, to end above a lower UNDO.
-        compact.Move(sizeLabel, UiKit.TopRight, new Vector2(0f, -2f));
-        compact.Move(menu.DecalSize, UiKit.TopRight, new Vector2(-73f, -42f));
-        compact.Move(rotationLabel, UiKit.TopRight, new Vector2(0f, -62f));
-        compact.Move(menu.DecalRotation, UiKit.TopRight, new Vector2(-73f, -102f));
-        compact.Add(lift, UiKit.TopRight, new Vector2(0f, -122f), new Vector2(146f, 48f));
-        compact.Add(undo, UiKit.BottomRight, new Vector2(0f, 2f), new Vector2(146f, 42f));
+        compact.Add(sizeLabel, UiKit.TopRight, Vector2.Zero, new Vector2(140f, 20f));
+        compact.Move(menu.DecalSize, UiKit.TopRight, new Vector2(-73f, -38f));
+        compact.Add(rotationLabel, UiKit.TopRight, new Vector2(0f, -56f), new Vector2(140f, 20f));
+        compact.Move(menu.DecalRotation, UiKit.TopRight, new Vector2(-73f, -94f));
+        compact.Add(lift, UiKit.TopRight, new Vector2(0f, -114f), new Vector2(146f, 52f));
+        compact.Add(undo, UiKit.BottomRight, new Vector2(0f, 2f), new Vector2(146f, 40f));
         menu.toolDecal = decal.gameObject;
 
         var render = UiKit.Fill(side, "toolRender", 10f);
