@@ -25,7 +25,8 @@ internal sealed unsafe class XInputVibration : IVibrationBackend
     int slot = -1;
     long stopAt;
 
-    XInputVibration(nint library, nint setState, nint getState)
+    /// <summary>Over XInputSetState and XInputGetState from <paramref name="library"/> (tests pass their own functions and no library).</summary>
+    internal XInputVibration(nint library, nint setState, nint getState)
     {
         this.library = library;
         this.setState = (delegate* unmanaged<uint, Motors*, uint>)setState;
@@ -99,6 +100,6 @@ internal sealed unsafe class XInputVibration : IVibrationBackend
             stopTimer.Dispose();
             StopNow();
         }
-        NativeLibrary.Free(library);
+        if (library != 0) NativeLibrary.Free(library);
     }
 }
