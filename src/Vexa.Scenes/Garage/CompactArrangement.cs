@@ -1,14 +1,13 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.UI;
-using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes.Garage;
 
 /// <summary>
-/// The second arrangement of a canvas's panels, for a large interface size: while the canvas shows less than the
-/// design room (<see cref="UiKit.ScreenRoom"/>) on either axis, each part added here takes its compact anchor, place
-/// and size, and its designed ones come back when the room does. It sits on the canvas, so hidden panels follow too.
+/// The second arrangement of a canvas's panels, for a large interface size: while the canvas shows less than
+/// <see cref="designedRoom"/> on either axis, each part added here takes its compact anchor, place and size, and its
+/// designed ones come back when the room does. It sits on the canvas, so hidden panels follow too.
 /// </summary>
 public sealed class CompactArrangement : Script
 {
@@ -24,6 +23,9 @@ public sealed class CompactArrangement : Script
     }
 
     readonly record struct Part(RectTransform Rect, Placement Designed, Placement Compact);
+
+    /// <summary>The design units the panels' designed arrangement needs.</summary>
+    public Vector2 designedRoom;
 
     readonly List<Part> parts = new();
     Canvas? canvas;
@@ -53,8 +55,7 @@ public sealed class CompactArrangement : Script
         if (canvas is null) return;
         float scale = canvas.scaleFactor;
         if (scale <= 0f) return;
-        var room = UiKit.ScreenRoom;
-        bool compact = Screen.width / scale < room.X - 0.5f || Screen.height / scale < room.Y - 0.5f;
+        bool compact = Screen.width / scale < designedRoom.X - 0.5f || Screen.height / scale < designedRoom.Y - 0.5f;
         if (compact == IsCompact) return;
         IsCompact = compact;
         foreach (var p in parts) (compact ? p.Compact : p.Designed).ApplyTo(p.Rect);

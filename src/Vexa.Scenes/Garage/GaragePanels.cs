@@ -23,6 +23,10 @@ public static class GaragePanels
     /// reads the walking bar's scale right.</summary>
     public static readonly Vector2 Room = new(560f, 320f);
 
+    /// <summary>The room the panels' designed arrangement needs (the full design width, all but 30 units of its height);
+    /// with less, they take their compact one.</summary>
+    public static readonly Vector2 DesignedRoom = new(800f, 450f);
+
     /// <summary>Fills in the garage's panel fields and builds the menus that hang off it.</summary>
     public static void Build(GarageVexa g, TexturePainter painter, CharacterMenu chooser, AudioSource shelfMusic)
     {
@@ -31,8 +35,8 @@ public static class GaragePanels
         walk.minimumSize = Room;
         var menus = UiKit.Canvas(MenuCanvasName, sortingOrder: 6, keyboardNavigation: true);
         menus.minimumSize = Room;
-        var walkCompact = walk.gameObject.AddComponent<CompactArrangement>();
-        var menusCompact = menus.gameObject.AddComponent<CompactArrangement>();
+        var walkCompact = walk.gameObject.AddComponent(new CompactArrangement { designedRoom = DesignedRoom });
+        var menusCompact = menus.gameObject.AddComponent(new CompactArrangement { designedRoom = DesignedRoom });
 
         BuildMainBar(walk, g, walkCompact);
         BuildReadyCard(walk, g, walkCompact);
