@@ -66,6 +66,14 @@ public class GarageLayoutFitTests
             faults.AddRange(UnderBanner(canvases).Select(f => $"{name}: {f}"));
             if (name is "walking" or "car ready") faults.AddRange(LayoutFit.UnderPads(GarageRig.Garage.CanvasMenu!, GarageRig.Garage.CanvasInterract!).Select(f => $"{name}: {f}"));
         }
+        // The daily bonus, over the walking bar on its own canvas: checked by itself, its scrim covers what is under it.
+        GarageRig.Garage.OnClickPlayAbort();
+        rig.Seconds(1f);
+        var bonus = GarageRig.Garage.CanvasDailyBonus!;
+        bonus.ShowDailyBonus(true);
+        rig.Frames(2);
+        Assert.True(bonus.gameObject.activeInHierarchy);
+        faults.AddRange(LayoutFit.Faults(bonus.gameObject).Select(f => $"daily bonus: {f}"));
         Assert.True(faults.Count == 0, $"{width}x{height} at {size}%:\n" + string.Join("\n", faults));
     }
 
