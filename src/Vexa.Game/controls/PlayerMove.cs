@@ -17,7 +17,7 @@ public sealed class PlayerMove : Script
     public AnimationCurve? TURN_CURVE_WHEEL;
     public AnimationCurve? TURN_CURVE_TILT;
     public bool isUsingNos;
-    /// <summary>Keeps the run's replay: sees every driving input (the throttle in the four values a replay stores).</summary>
+    /// <summary>Keeps the run's replay: sees every driving input (the throttle in the values a replay stores, the steering in its steps).</summary>
     public ReplayRecorder? recorder;
 
     public void StartMe()
@@ -47,7 +47,7 @@ public sealed class PlayerMove : Script
 
     public void CAR_Turn(float force)
     {
-        recorder?.Turn(force);
+        if (recorder is not null) force = recorder.Turn(force);
         if (Config.Step != Config.stepInGame) return;
         float steer = Config.PadMode switch
         {

@@ -237,9 +237,13 @@ public class GarageVexa : Script
 
     // ---- called by other parts ----------------------------------------------------------------------
 
+    /// <summary>
+    /// The character's zone chooses the car only while the player walks: customising, choosing a character or
+    /// loading keeps the car it began with, whatever the zone reports meanwhile (the walk back reads it again).
+    /// </summary>
     public void InterractWithCar(CarInfoVexa? car)
     {
-        if (StepLoading != 0) return;
+        if (Step is not ("None" or "Interract")) return;
         if (car == currentCar && (currentCar is null || Step != "None")) return;
         currentCar = car;
         if (car is not null)

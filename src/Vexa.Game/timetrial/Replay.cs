@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Numerics;
 
 namespace Vexa.Game;
 
@@ -7,8 +6,9 @@ namespace Vexa.Game;
 /// One run from the loading of the mission scene: frame by frame, the physics steps that ran in it and the calls
 /// the driver made in it, in order, with a checksum of the car's pose about every <see cref="ChecksumEvery"/> steps
 /// and the step at which each checkpoint was reached, and each frame's length (one for all, and those of the few
-/// frames that differed). Stored compactly: two count bytes a frame, a byte a call, the
-/// steering's exact bits apart (as what the calls before did not foresee, see <see cref="SteerPrediction"/>), the
+/// frames that differed). Stored compactly: two count bytes a frame, a byte a call, the steering apart in the
+/// steps a recording keeps it in (<see cref="ReplayCall.KeptSteer"/>), as what the calls before did not foresee (see
+/// <see cref="SteerPrediction"/>), the odd frames, checksums and checkpoints as the difference from the one before, the
 /// whole compressed, behind a seal over its contents.
 /// </summary>
 public sealed class Replay
@@ -16,10 +16,10 @@ public sealed class Replay
     /// <summary>About one checksum a second at 50 physics steps a second.</summary>
     public const int ChecksumEvery = 50;
     const uint Magic = 0x52584556; // "VEXR"
-    const byte Version = 5;
+    const byte Version = 6;
     /// <summary>
     /// A stretch's best replay is written in the frame its checkpoint is reached: a middle quality packs an
-    /// autopilot run of 1.7 minutes in about 3 ms (the smallest takes 50 ms for an eighth less).
+    /// autopilot run of 1.7 minutes in about 4 ms (the smallest takes 40 ms for a tenth less).
     /// </summary>
     const int Quality = 7;
 
@@ -71,16 +71,10 @@ public sealed class Replay
         using (var packed = new BrotliStream(body, new BrotliCompressionOptions { Quality = Quality }, leaveOpen: true))
         using (var w = new BinaryWriter(packed))
         {
-            w.Write(PadMode);
+            w.Write7BitEncodedInt(PadMode);
             w.Write(FrameTime);
-            w.Write(CarId);
-            w.Write(OddFrames.Count);
-            foreach (var (frame, length) in OddFrames)
-            {
-                w.Write(frame);
-                w.Write(length);
-            }
-            w.Write(FrameCount);
+            w.Write7BitEncodedInt(CarId);
+            w.Write7BitEncodedInt(FrameCount);
             int next = 0;
             for (int f = 0; f < FrameCount; f++)
             {
@@ -93,11 +87,18 @@ public sealed class Replay
                     w.Write((byte)(c.input == ReplayInput.Steer ? (byte)c.input : (byte)c.input | c.value << 2));
                 }
             }
-            // The steering apart, as the difference between its bits and those of the value foreseen from the
-            // calls before: a driver steers smoothly, so what is left is mostly the noise of the low bits. The
-            // length of each difference in bytes comes first, then their bytes: the lengths pack well on their own.
+            // The odd frames in order, each as the frames since the one before, and its length.
+            w.Write7BitEncodedInt(OddFrames.Count);
+            long previous = -1;
+            foreach (int frame in OddFrames.Keys.Order())
+            {
+                w.Write7BitEncodedInt64(frame - previous);
+                w.Write(OddFrames[frame]);
+                previous = frame;
+            }
+            // The steering apart, as what the calls before did not foresee, in steps: mostly a few steps or none.
+            // A value that is no whole number of steps (none recorded makes one) follows a 0 in its exact bits.
             var steering = new SteerPrediction();
-            var misses = new List<ulong>();
             foreach (var c in Calls)
             {
                 if (c.input != ReplayInput.Steer)
@@ -105,26 +106,35 @@ public sealed class Replay
                     steering.Break();
                     continue;
                 }
-                long miss = (long)c.value - steering.Foresee();
-                misses.Add((ulong)(miss << 1 ^ miss >> 63));
-                steering.Saw(c.value);
+                if (ReplayCall.InSteps(c.value, out int steps))
+                {
+                    int miss = steps - steering.Foresee();
+                    w.Write7BitEncodedInt((miss << 1 ^ miss >> 31) + 1);
+                    steering.Saw(steps);
+                }
+                else
+                {
+                    w.Write7BitEncodedInt(0);
+                    w.Write(c.value);
+                    steering.Skip();
+                }
             }
-            w.Write(misses.Count);
-            foreach (ulong m in misses) w.Write((byte)((64 - BitOperations.LeadingZeroCount(m) + 7) / 8));
-            foreach (ulong m in misses)
-                for (ulong rest = m; rest != 0; rest >>= 8) w.Write((byte)rest);
-            w.Write(Checksums.Count);
+            w.Write7BitEncodedInt(Checksums.Count);
+            previous = 0;
             foreach (var c in Checksums)
             {
-                w.Write(c.steps);
+                w.Write7BitEncodedInt64(c.steps - previous);
                 w.Write(c.pose);
+                previous = c.steps;
             }
-            w.Write(Marks.Count);
+            w.Write7BitEncodedInt(Marks.Count);
+            previous = 0;
             foreach (var m in Marks)
             {
-                w.Write(m.cp);
-                w.Write(m.step);
+                w.Write7BitEncodedInt(m.cp);
+                w.Write7BitEncodedInt64(m.step - previous);
                 w.Write(m.clock);
+                previous = m.step;
             }
         }
         return SealedFile.Seal(Magic, Version, body.ToArray());
@@ -137,10 +147,8 @@ public sealed class Replay
         try
         {
             using var r = new BinaryReader(new BrotliStream(new MemoryStream(payload.ToArray()), CompressionMode.Decompress));
-            var replay = new Replay { PadMode = r.ReadInt32(), FrameTime = r.ReadSingle(), CarId = r.ReadInt32() };
-            int odd = Count(r.ReadInt32());
-            for (int i = 0; i < odd; i++) replay.OddFrames[r.ReadInt32()] = r.ReadSingle();
-            int frames = Count(r.ReadInt32());
+            var replay = new Replay { PadMode = r.Read7BitEncodedInt(), FrameTime = r.ReadSingle(), CarId = r.Read7BitEncodedInt() };
+            int frames = Count(r.Read7BitEncodedInt());
             for (int i = 0; i < frames; i++)
             {
                 byte steps = r.ReadByte(), n = r.ReadByte();
@@ -151,9 +159,14 @@ public sealed class Replay
                     replay.Calls.Add(new ReplayCall((ReplayInput)(b & 3), b >> 2));
                 }
             }
-            var lengths = r.ReadBytes(Count(r.ReadInt32()));
+            int odd = Count(r.Read7BitEncodedInt());
+            long frame = -1;
+            for (int i = 0; i < odd; i++)
+            {
+                frame += r.Read7BitEncodedInt64();
+                replay.OddFrames[(int)frame] = r.ReadSingle();
+            }
             var steering = new SteerPrediction();
-            int s = 0;
             for (int i = 0; i < replay.Calls.Count; i++)
             {
                 if (replay.Calls[i].input != ReplayInput.Steer)
@@ -161,18 +174,35 @@ public sealed class Replay
                     steering.Break();
                     continue;
                 }
-                if (s >= lengths.Length) throw new ReplayException("This replay is damaged: its steering is short.");
-                ulong zigzag = 0;
-                for (int b = 0; b < lengths[s]; b++) zigzag |= (ulong)r.ReadByte() << (8 * b);
-                s++;
-                int value = (int)(steering.Foresee() + ((long)(zigzag >> 1) ^ -(long)(zigzag & 1)));
-                replay.Calls[i] = replay.Calls[i] with { value = value };
-                steering.Saw(value);
+                int code = r.Read7BitEncodedInt(), bits;
+                if (code == 0)
+                {
+                    bits = r.ReadInt32();
+                    steering.Skip();
+                }
+                else
+                {
+                    int steps = steering.Foresee() + ((code - 1) >>> 1 ^ -((code - 1) & 1));
+                    bits = ReplayCall.SteerBits(steps);
+                    steering.Saw(steps);
+                }
+                replay.Calls[i] = replay.Calls[i] with { value = bits };
             }
-            int checks = Count(r.ReadInt32());
-            for (int i = 0; i < checks; i++) replay.Checksums.Add(new ReplayChecksum(r.ReadInt32(), r.ReadUInt32()));
-            int marks = Count(r.ReadInt32());
-            for (int i = 0; i < marks; i++) replay.Marks.Add(new ReplayMark(r.ReadInt32(), r.ReadInt32(), r.ReadSingle()));
+            int checks = Count(r.Read7BitEncodedInt());
+            long step = 0;
+            for (int i = 0; i < checks; i++)
+            {
+                step += r.Read7BitEncodedInt64();
+                replay.Checksums.Add(new ReplayChecksum((int)step, r.ReadUInt32()));
+            }
+            int marks = Count(r.Read7BitEncodedInt());
+            step = 0;
+            for (int i = 0; i < marks; i++)
+            {
+                int cp = r.Read7BitEncodedInt();
+                step += r.Read7BitEncodedInt64();
+                replay.Marks.Add(new ReplayMark(cp, (int)step, r.ReadSingle()));
+            }
             return replay;
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or FormatException or IOException)

@@ -16,6 +16,12 @@ public sealed class ReplayRecorder : Script
 {
     /// <summary>A recording is kept to an hour of driving.</summary>
     const int MaxSteps = 50 * 3600;
+    /// <summary>
+    /// Room is made for ten minutes more of a window's frames (60 a second, up to three calls each) at the start and
+    /// at a checkpoint or retry whenever less than half of it is left, so that no frame of the driving between grows a
+    /// list; a stretch's ghost has room for five minutes of its clock.
+    /// </summary>
+    const int RoomFrames = 60 * 600, RoomOddFrames = 1024, RoomGhost = 5 * 60 * 50 / GhostTrack.SampleSteps;
 
     public readonly Replay Replay = new();
     public bool Recording { get; private set; }
@@ -40,8 +46,12 @@ public sealed class ReplayRecorder : Script
         Recording = true;
         Replay.PadMode = Config.PadMode;
         Replay.CarId = StoredSettings.CarId.Read();
-        Replay.CallsPerFrame.Capacity = Replay.StepsPerFrame.Capacity = 60 * 300;
-        Replay.Calls.Capacity = 3 * 50 * 300;
+        MakeRoom();
+        foreach (var track in new[] { ghost, previousGhost })
+        {
+            track.Positions.Capacity = RoomGhost;
+            track.Rotations.Capacity = RoomGhost;
+        }
         if (GetComponent<StretchTimer>() is { } timer) timer.Reached += OnReached;
         if (Config.myMissionManager is { } manager)
         {
@@ -69,9 +79,13 @@ public sealed class ReplayRecorder : Script
         return ReplayCall.ForwardOf(code);
     }
 
-    public void Turn(float force)
+    /// <summary>The steering as the router is to use it: in the steps a replay keeps (<see cref="ReplayCall.KeptSteer"/>).</summary>
+    public float Turn(float force)
     {
-        if (Recording) Add(new ReplayCall(ReplayInput.Steer, BitConverter.SingleToInt32Bits(force)));
+        if (!Recording) return force;
+        float kept = ReplayCall.KeptSteer(force);
+        Add(new ReplayCall(ReplayInput.Steer, BitConverter.SingleToInt32Bits(kept)));
+        return kept;
     }
 
     public void Nitro(bool on)
@@ -99,6 +113,23 @@ public sealed class ReplayRecorder : Script
         Add(new ReplayCall(ReplayInput.Go, ReplayCall.RetryFromStart));
         continuing = true;
         lostSaved = false;
+        MakeRoom();
+    }
+
+    void MakeRoom()
+    {
+        Room(Replay.StepsPerFrame, RoomFrames);
+        Room(Replay.CallsPerFrame, RoomFrames);
+        Room(Replay.Calls, 3 * RoomFrames);
+        Room(Replay.Checksums, RoomFrames / 60 * 50 / Replay.ChecksumEvery + 1);
+        Room(Replay.Marks, 64);
+        var odd = Replay.OddFrames;
+        if (odd.EnsureCapacity(0) - odd.Count < RoomOddFrames / 2) odd.EnsureCapacity(odd.Count + RoomOddFrames);
+    }
+
+    static void Room<T>(List<T> list, int room)
+    {
+        if (list.Capacity - list.Count < room / 2) list.Capacity = list.Count + room;
     }
 
     void Add(ReplayCall call)
@@ -180,6 +211,7 @@ public sealed class ReplayRecorder : Script
         if (!Recording) return;
         continuing = true;
         Replay.Marks.Add(new ReplayMark(split.cp, steps - 1, Config.MyVexa?.timeEndCP ?? 0f));
+        MakeRoom();
         if (!split.IsBest) return;
         ReplayStore.Save(ReplayStore.StretchPath(split.cp), Replay);
         var track = ghost.Cp == split.cp ? ghost : previousGhost;

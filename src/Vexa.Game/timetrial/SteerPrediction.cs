@@ -1,11 +1,11 @@
 namespace Vexa.Game;
 
 /// <summary>
-/// Foresees the next steering call of a replay from the steps before: a driver (the keys' ramp, a stick, the
-/// autopilot) steers smoothly, so the value carries on the way it went over the last two times. A frame may steer
-/// more than once, each time from its own source, one right after the other: a call is told apart by how many
-/// steering calls came straight before it, and foreseen from the calls in the same place before it. Only bits are
-/// compared, so nothing is rounded.
+/// Foresees the next steering call of a replay, in steps of <see cref="ReplayCall.SteerSteps"/>, from the calls
+/// before: a driver (the keys' ramp, a stick, the autopilot) steers smoothly, so the value carries on the way it went
+/// over the last two times, never past full lock. A frame may steer more than once, each time from its own source,
+/// one right after the other: a call is told apart by how many steering calls came straight before it, and foreseen
+/// from the calls in the same place before it.
 /// </summary>
 public sealed class SteerPrediction
 {
@@ -16,20 +16,21 @@ public sealed class SteerPrediction
     /// <summary>A call that is not steering came between.</summary>
     public void Break() => place = 0;
 
-    /// <summary>The bits of the value the next call is expected to give.</summary>
+    /// <summary>The steps the next call is expected to give.</summary>
     public int Foresee()
     {
         int p = Math.Min(place, Places - 1);
-        float a = BitConverter.Int32BitsToSingle(last[p]), b = BitConverter.Int32BitsToSingle(beforeLast[p]);
-        float ahead = 2f * a - b;
-        return float.IsFinite(ahead) ? BitConverter.SingleToInt32Bits(ahead) : last[p];
+        return Math.Clamp(2 * last[p] - beforeLast[p], -ReplayCall.SteerSteps, ReplayCall.SteerSteps);
     }
 
-    /// <summary>The next call gave <paramref name="bits"/>.</summary>
-    public void Saw(int bits)
+    /// <summary>The next call gave <paramref name="steps"/>.</summary>
+    public void Saw(int steps)
     {
         int p = Math.Min(place++, Places - 1);
         beforeLast[p] = last[p];
-        last[p] = bits;
+        last[p] = steps;
     }
+
+    /// <summary>The next call gave a value that is no whole number of steps: it takes its place and foresees nothing.</summary>
+    public void Skip() => place++;
 }

@@ -8,4 +8,6 @@ sealed class RecordingVibration : IVibrationBackend
     public readonly List<(float strength, float seconds)> Requests = new();
 
     public void Vibrate(float strength, float seconds) => Requests.Add((strength, seconds));
+
+    public void Dispose() { }
 }

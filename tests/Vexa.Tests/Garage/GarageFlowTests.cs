@@ -212,6 +212,47 @@ public class GarageFlowTests
         Assert.False(g.txtLDInOneGO!.gameObject.activeSelf);
     }
 
+    /// <summary>
+    /// The character's zone reported left (and, when <paramref name="blink"/>, entered again a frame later) while
+    /// the car is customised or a character chosen: the view stays as it is, and the zone is read again once the
+    /// character walks.
+    /// </summary>
+    [Theory]
+    [InlineData(BackFrom.Customize, true, "Interract")]
+    [InlineData(BackFrom.Customize, false, "None")]
+    [InlineData(BackFrom.Character, true, "Interract")]
+    // The way back makes the chosen character afresh where the old one stood, inside the zone.
+    [InlineData(BackFrom.Character, false, "Interract")]
+    public void A_zone_change_while_the_car_is_customised_keeps_the_view_open(BackFrom mode, bool blink, string stepAfterBack)
+    {
+        using var rig = new GarageRig();
+        var garage = GarageRig.Garage;
+        var car = rig.SelectCar(1);
+        if (mode == BackFrom.Customize) garage.OnClickPaint();
+        else garage.OnClickCharacter();
+        rig.Seconds(1f);
+        var view = (garage.Step, garage.StepCustom, garage.StepCharacter);
+        var camera = Vexa.Engine.Rendering.Camera.main!.transform.position;
+
+        var interaction = Config.MyCharacter!.GetComponent<CharacterInteraction>()!;
+        var zone = car.GetComponentInChildren<GarageCarZone>()!.GetComponent<Vexa.Engine.Physics.Collider>()!;
+        interaction.CallOnTriggerExit(zone);
+        rig.Frames(2);
+        if (blink)
+        {
+            interaction.CallOnTriggerEnter(zone);
+            rig.Frames(2);
+        }
+        Assert.Equal(view, (garage.Step, garage.StepCustom, garage.StepCharacter));
+        Assert.Same(car, garage.currentCar);
+        Assert.False(Config.AllControl!.activeSelf);
+        Assert.Equal(camera, Vexa.Engine.Rendering.Camera.main.transform.position);
+
+        rig.Input.Tap(Key.Escape);
+        rig.Seconds(1.5f);
+        Assert.Equal(stepAfterBack, garage.Step);
+    }
+
     public enum BackFrom { Interract, Customize, Character, Loading }
 
     [Theory]

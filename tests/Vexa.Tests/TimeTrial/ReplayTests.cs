@@ -79,7 +79,22 @@ public class ReplayTests
     [InlineData(new[] { 0x7FC00000, 0x7F800000, unchecked((int)0xFF800000), 0x7F7FFFFF, unchecked((int)0xFF7FFFFF), 0 }, 1)]
     [InlineData(new[] { unchecked((int)0x80000000), 0x3F800000, unchecked((int)0xBF800000), 0x3F800000, unchecked((int)0xBF800000), 0x00000001 }, 2)]
     [InlineData(new[] { 0x3E99999A, 0x3E9EB852, 0x3EA3D70A, 0x3EA8F5C3, 0x3EAE147B, 0x3EB33333, 0x3EB851EC, 0x3EBD70A4, 0x3EC28F5C, 0x3EC7AE14, 0x3ECCCCCD, 0x3ED1EB85 }, 6)]
-    public void Steering_comes_back_bit_for_bit_however_badly_it_was_foreseen(int[] bits, int perStep)
+    public void Steering_comes_back_bit_for_bit_however_badly_it_was_foreseen(int[] bits, int perStep) => AssertComesBack(bits, perStep);
+
+    /// <summary>
+    /// Steering in the steps a recording keeps comes back bit for bit, as well: ramps into full lock and held there,
+    /// full lock flipping side every step, and values in steps mixed with some that are not (minus zero, not-a-number,
+    /// a value between two steps), one or several calls a step.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0f, 0.25f, 0.5f, 0.75f, 1f, 1f, 1f, 0.5f, 0f, -0.5f, -1f, -1f, 0f }, 1)]
+    [InlineData(new[] { -1f, 1f, -1f, 1f, -1f, 1f, 0f, 1f, -1f }, 1)]
+    [InlineData(new[] { 0.5f, 0.3f, 0.5f, -0f, 0.25f, float.NaN, 0.125f, 1f / 4096f, -1f / 8192f, 0.25f }, 1)]
+    [InlineData(new[] { 0f, 0.5f, 1f / 4096f, 0.5f, 2f / 4096f, 0.5f, 3f / 4096f, 0.5f, -1f, 0.3f, -1f, 0.25f }, 3)]
+    public void Steering_in_steps_comes_back_bit_for_bit(float[] values, int perStep) =>
+        AssertComesBack(values.Select(BitConverter.SingleToInt32Bits).ToArray(), perStep);
+
+    static void AssertComesBack(int[] bits, int perStep)
     {
         var replay = new Replay { PadMode = 2 };
         for (int i = 0; i < bits.Length; i += perStep)
@@ -96,6 +111,49 @@ public class ReplayTests
         Assert.Equal(replay.CallsPerFrame, back.CallsPerFrame);
         Assert.Equal(replay.StepsPerFrame, back.StepsPerFrame);
         Assert.Equal(2, back.PadMode);
+    }
+
+    /// <summary>
+    /// A recorded run steers in steps of 1/4096 of full lock: the kept value is the nearest step within full lock,
+    /// never minus zero (it would need its exact bits), and no number steers straight.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(-7f, -1f)]
+    [InlineData(0.3f, 1229f / 4096f)]
+    [InlineData(-0.3f, -1229f / 4096f)]
+    [InlineData(0.05f, 205f / 4096f)]
+    [InlineData(-0.0001f, 0f)]
+    [InlineData(-1e-30f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void Recorded_steering_is_kept_to_the_nearest_step(float force, float expected)
+    {
+        float kept = ReplayCall.KeptSteer(force);
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(kept));
+        Assert.True(ReplayCall.InSteps(BitConverter.SingleToInt32Bits(kept), out int steps));
+        Assert.Equal(expected * ReplayCall.SteerSteps, steps);
+    }
+
+    /// <summary>Only values a whole number of steps within full lock, rebuilt from that number to the same bits, are stored as steps.</summary>
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(1229f / 4096f, true)]
+    [InlineData(-1f, true)]
+    [InlineData(-0f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(1f / 8192f, false)]
+    [InlineData(2f, false)]
+    [InlineData(float.NaN, false)]
+    [InlineData(float.PositiveInfinity, false)]
+    [InlineData(float.Epsilon, false)]
+    public void Only_whole_steps_are_stored_as_steps(float value, bool inSteps)
+    {
+        bool found = ReplayCall.InSteps(BitConverter.SingleToInt32Bits(value), out int steps);
+        Assert.Equal(inSteps, found);
+        if (found) Assert.Equal(BitConverter.SingleToInt32Bits(value), ReplayCall.SteerBits(steps));
     }
 
     /// <summary>The replay keeps the length of its first frame for all, and that of each frame that differed from it.</summary>
@@ -149,6 +207,30 @@ public class ReplayTests
         var bytes = new Replay().Encode();
         bytes[4] = 1;
         Assert.Contains("another version", Assert.Throws<ReplayException>(() => Replay.Decode(bytes)).Message);
+    }
+
+    /// <summary>A replay as the build before this format saved it (a short autopilot run, steering kept as exact bits).</summary>
+    const string OlderReplay =
+        "VkVYUgXjTWVrG4cCAMSHP2bvr4KqLJMqPHlUJdCJG/BA1rSLBDmBe3oasLYgiQJLIGhrQYtuRz35QeTXHaAwIlMuyhMAg37fB6Utmdhf1BsFhB16cQZU" +
+        "pRE6EukU/oztVQwBaRAKXq2Sq81YePrLAhFQ95SyiHWjyT1ub9z/QXtaH4wd00Y/Mf5IlUsnU7VSJedraCvN0duyZw0ULvUI+09kVE4c+TdvPAfgUGUPAAA=";
+
+    /// <summary>A replay file saved by the build before is refused where it is loaded, in words, before anything is read of it.</summary>
+    [Fact]
+    public void A_replay_file_saved_by_the_build_before_is_refused_in_words()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vexa-replay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string path = Path.Combine(folder, "stretch-1.replay");
+            File.WriteAllBytes(path, Convert.FromBase64String(OlderReplay));
+            var refused = Assert.Throws<ReplayException>(() => ReplayStore.Load(path));
+            Assert.Equal("This replay was saved by another version of the game.", refused.Message);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
     }
 
     [Fact]
