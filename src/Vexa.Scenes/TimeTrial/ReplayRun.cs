@@ -74,7 +74,7 @@ public sealed class ReplayRun : Script
         var band = UiKit.Panel(canvas, "Caption", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(360f, 66f), dark: true);
         band.raycastTarget = false;
         caption = UiKit.Label(band, Caption, UiKit.Top, new Vector2(0f, -6f), new Vector2(340f, 34f), 26, UiKit.Yellow, bold: true);
-        line = UiKit.Label(band, "Space or P: pause \u00b7 Esc or pad B: " + (leave is null ? "stop" : "back to the list"), UiKit.Bottom, new Vector2(0f, 6f), new Vector2(340f, 20f), UiKit.SmallSize, UiKit.White.WithAlpha(0.85f));
+        line = UiKit.Label(band, Hint(), UiKit.Bottom, new Vector2(0f, 6f), new Vector2(340f, 20f), UiKit.SmallSize, UiKit.White.WithAlpha(0.85f));
         // Where the game's own pause and garage buttons were.
         float x = 20f;
         if (leave is not null)
@@ -143,8 +143,11 @@ public sealed class ReplayRun : Script
         Pilot.enabled = !Paused;
         AudioListener.pause = Paused || Config.muteAll;
         if (caption is not null) caption.text = Paused ? PausedCaption : Caption;
+        if (line is not null) line.text = Hint();
         if (pauseLabel is not null) pauseLabel.text = Paused ? "PLAY" : "PAUSE";
     }
+
+    string Hint() => (Paused ? "Space or P: play on" : "Space or P: pause") + " \u00b7 Esc or pad B: " + (leave is null ? "stop" : "back to the list");
 
     /// <summary>Stops the replay: back to the list, or, from the command line, the game quits.</summary>
     void Leave()

@@ -280,4 +280,40 @@ public class ReplayViewerTests
         Assert.True(m.Until(() => watch.Held is not null, 60f), "the replay did not end");
         Assert.True(watch.Held, watch.Pilot!.Problem);
     }
+
+    /// <summary>
+    /// A run of five stretches recorded after <paramref name="before"/> seconds in another scene (the menu, the
+    /// garage) plays back exactly after <paramref name="watchedAfter"/> seconds there: what the course times does not
+    /// round differently for the time the game ran before.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 13f)]
+    [InlineData(21f, 0f)]
+    [InlineData(7.3f, 13f)]
+    public void A_run_plays_back_exactly_however_long_the_game_ran_before_it_was_recorded_or_watched(float before, float watchedAfter)
+    {
+        using var folder = new GameRun.SharedFolder();
+        using (var run = new GameRun(folder.Path))
+        {
+            SceneCatalog.RegisterAll(run.Host.Runtime);
+            run.Host.Runtime.Scenes.LoadNow(ReplaysScene.Name);
+            run.RunSeconds(before);
+            run.Host.Runtime.Scenes.LoadNow(ReplayWatch.CourseScene);
+            var driver = GameObject.FindObjectOfType<Autopilot>()!;
+            driver.enabled = true;
+            Assert.True(run.Host.RunUntil(() => driver.Results.Count >= 5, 60 * 300), "the autopilot did not reach the fifth checkpoint");
+            GameObject.FindObjectOfType<ReplayRecorder>()!.Stop();
+        }
+        var replay = ReplayStore.Load(Path.Combine(folder.Path, "replays", "last.replay"));
+        using (var run = new GameRun(folder.Path))
+        {
+            SceneCatalog.RegisterAll(run.Host.Runtime);
+            run.Host.Runtime.Scenes.LoadNow(ReplaysScene.Name);
+            run.RunSeconds(watchedAfter);
+            var watch = ReplayRun.Attach(run.Host.Runtime, replay, quitAtEnd: false);
+            run.Host.Runtime.Scenes.LoadNow(ReplayWatch.CourseScene);
+            Assert.True(run.Host.RunUntil(() => watch.Held is not null, 60 * 300), "the replay did not end");
+            Assert.True(watch.Held, watch.Pilot!.Problem);
+        }
+    }
 }
