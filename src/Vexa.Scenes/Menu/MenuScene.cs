@@ -121,6 +121,7 @@ public static class MenuScene
         var tagline = UiKit.Label(page, "Ten cars. One insane course.", UiKit.TopLeft, new Vector2(46f, -152f), new Vector2(340f, 24f), UiKit.BodySize, align: TextAnchor.MiddleLeft);
 
         var play = UiKit.Button(page, "PLAY", UiKit.BottomLeft, new Vector2(40f, 176f), new Vector2(256f, 72f), UiKit.Green, menu.onClickGarage, 40);
+        var replays = UiKit.Button(page, "REPLAYS", UiKit.BottomRight, new Vector2(-24f, 62f), new Vector2(200f, 50f), UiKit.Orange, () => Replays.ReplaysScene.Open(menu), 18);
         var options = UiKit.Button(page, "OPTIONS", UiKit.BottomLeft, new Vector2(40f, 118f), new Vector2(124f, 50f), UiKit.Blue, menu.onClickOption, 18);
         var rateUs = UiKit.Button(page, "RATE US", UiKit.BottomLeft, new Vector2(172f, 118f), new Vector2(124f, 50f), UiKit.Yellow, menu.onClickQuitRate, 18);
         rate = rateUs.gameObject;
@@ -130,7 +131,7 @@ public static class MenuScene
         var quit = UiKit.Button(page, "QUIT", UiKit.BottomLeft, new Vector2(172f, 62f), new Vector2(124f, 50f), UiKit.Red, menu.onClickQuit, 18);
 
         // Compact: the title a little higher, PLAY under it at the left and the four small buttons beside PLAY, all
-        // above the banner's strip.
+        // above the banner's strip; REPLAYS beside FREE GIFT.
         UiKit.Compact(vexa, 0f, TitleCompactBelow, UiKit.TopLeft, new Vector2(40f, -16f));
         UiKit.Compact(stunts, 0f, TitleCompactBelow, UiKit.TopLeft, new Vector2(44f, -92f));
         UiKit.Compact(tagline, 0f, TitleCompactBelow, UiKit.TopLeft, new Vector2(46f, -138f));
@@ -139,6 +140,7 @@ public static class MenuScene
         UiKit.Compact(rateUs, 0f, TitleCompactBelow, UiKit.BottomLeft, new Vector2(420f, 102f));
         UiKit.Compact(follow, 0f, TitleCompactBelow, UiKit.BottomLeft, new Vector2(288f, 48f));
         UiKit.Compact(quit, 0f, TitleCompactBelow, UiKit.BottomLeft, new Vector2(420f, 48f));
+        UiKit.Compact(replays, 0f, TitleCompactBelow, UiKit.TopRight, new Vector2(-172f, -88f), new Vector2(136f, 50f));
 
         RewardScreens.BuildCoinBar(page);
         // Dark on the pale sky at the bottom of the title: white there could hardly be read.
