@@ -16,7 +16,7 @@ public static class InGameScreen
     public const string ObjectName = "CanvasUI";
 
     /// <summary>Canvas widths and heights (design units) below which the display takes its compact arrangement
-    /// (a large interface size, or a 4:3 window): the top bar closes up, GET IN/OUT moves under the pause button and the signs and
+    /// (a large interface size, or a 4:3 window): the top bar closes up, GET IN/OUT moves to the bottom middle and the signs and
     /// checkpoint counter stack under the coins.</summary>
     public const float CompactNarrowerThan = 820f, CompactLowerThan = 400f;
 
@@ -36,8 +36,9 @@ public static class InGameScreen
         speed = UiKit.HudLabel(canvas, "0\n<size=24>km/h</size>", UiKit.BottomRight, new Vector2(-30f, 136f), new Vector2(170f, 90f), 44, TextAnchor.MiddleRight);
         speed.raycastTarget = false;
         // Compact: low at the right, beside the pedals rather than over them.
-        Compact(speed, UiKit.BottomRight, new Vector2(-84f, 0f));
-        // Between the signs under the coins and the speed; compact, under the pause button.
+        Compact(speed, UiKit.BottomRight, new Vector2(-84f, 0f), new Vector2(100f, 90f));
+        // Between the signs under the coins and the speed; compact, low in the middle between the pads (the winch's
+        // buttons take the left on foot, the checkpoint card in the car).
         getIn = Car(canvas, "GET IN", UiKit.Green, () => hub()?.OnClickGetInCar());
         getOut = Car(canvas, "GET OUT", UiKit.Orange, () => hub()?.OnClickGetOutCar());
         return canvas;
@@ -46,7 +47,7 @@ public static class InGameScreen
     static GameObject Car(Canvas canvas, string label, Color color, Action onClick)
     {
         var button = UiKit.Button(canvas, label, UiKit.Right, new Vector2(-24f, 36f), new Vector2(170f, 60f), color, onClick);
-        Compact(button, UiKit.TopLeft, new Vector2(12f, -76f), new Vector2(160f, 50f));
+        Compact(button, UiKit.Bottom, new Vector2(10f, 12f), new Vector2(160f, 50f));
         return button.gameObject;
     }
 }

@@ -132,8 +132,8 @@ public static class MenuScene
 
         // Compact: the title a little higher, PLAY under it at the left and the four small buttons beside PLAY, all
         // above the banner's strip; REPLAYS beside FREE GIFT.
-        UiKit.Compact(vexa, 0f, TitleCompactBelow, UiKit.TopLeft, new Vector2(40f, -16f));
-        UiKit.Compact(stunts, 0f, TitleCompactBelow, UiKit.TopLeft, new Vector2(44f, -92f));
+        UiKit.Compact(vexa, 0f, TitleCompactBelow, UiKit.TopLeft, new Vector2(40f, -16f), new Vector2(205f, 84f));
+        UiKit.Compact(stunts, 0f, TitleCompactBelow, UiKit.TopLeft, new Vector2(44f, -92f), new Vector2(200f, 50f));
         UiKit.Compact(tagline, 0f, TitleCompactBelow, UiKit.TopLeft, new Vector2(46f, -138f));
         UiKit.Compact(play, 0f, TitleCompactBelow, UiKit.BottomLeft, new Vector2(24f, 48f));
         UiKit.Compact(options, 0f, TitleCompactBelow, UiKit.BottomLeft, new Vector2(288f, 102f));

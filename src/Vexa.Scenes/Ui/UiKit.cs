@@ -210,6 +210,10 @@ public static class UiKit
         {
             // The label sits on the face, above the lip.
             var t = Label(img, label, Center, new Vector2(0f, UiTextures.ButtonLip / (2f * SlicePixelsPerUnit)), size - new Vector2(16f, 10f), fontSize, bold: true);
+            // Spanning the face, so a button made wider or narrower later (a compact arrangement) keeps its label on it.
+            t.rectTransform.anchorMin = Vector2.Zero;
+            t.rectTransform.anchorMax = Vector2.One;
+            t.rectTransform.sizeDelta = new Vector2(-16f, -10f);
             t.resizeTextForBestFit = true;
             t.resizeTextMinSize = Math.Max(8, fontSize / 2);
             t.resizeTextMaxSize = fontSize;
