@@ -96,7 +96,7 @@ public sealed class ControlsPage : Script
         Compact(page.vibration, UiKit.BottomLeft, new Vector2(4f, 46f));
         var reset = UiKit.Button(table, "RESET TO DEFAULTS", UiKit.Bottom, new Vector2(30f, 0f), new Vector2(220f, 40f), UiKit.Orange, DialogParts.Clicked(page.ResetToDefaults), 17);
         Compact(reset, UiKit.BottomLeft, new Vector2(4f, 0f));
-        page.resetLabel = reset.GetComponentInChildren<Text>()!;
+        page.resetLabel = reset.GetComponentInChildren<Text>(includeInactive: true)!;
         Compact(UiKit.Button(table, "BACK", UiKit.BottomRight, new Vector2(-4f, 0f), new Vector2(130f, 40f), UiKit.Green, DialogParts.Clicked(onBack), 19),
             UiKit.BottomRight, new Vector2(-4f, 0f));
         root.gameObject.AddComponent(new PanelFocus { preferred = [page.cells[(int)ControlAction.Throttle, 0], reset] });
