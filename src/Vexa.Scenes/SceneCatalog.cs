@@ -23,6 +23,7 @@ public static class SceneCatalog
         "CharacterGallery",
         Mechanisms.ElevatorRideScene.Name,
         Options.ControlsScene.Name,
+        Replays.ReplaysScene.Name,
     };
 
     public static void RegisterAll(Runtime runtime)
@@ -44,5 +45,6 @@ public static class SceneCatalog
         runtime.Scenes.Register("CharacterGallery", CharacterGalleryScene.Build);
         runtime.Scenes.Register(Mechanisms.ElevatorRideScene.Name, Mechanisms.ElevatorRideScene.Build);
         runtime.Scenes.Register(Options.ControlsScene.Name, Options.ControlsScene.Build);
+        runtime.Scenes.Register(Replays.ReplaysScene.Name, Replays.ReplaysScene.Build);
     }
 }

@@ -28,7 +28,8 @@ public static class Program
           --headless         run the same frames with no window and no sound
           --autopilot        the game plays the mission by itself (quits after the finish unless --frames is given)
           --replay PATH      play a saved replay in the course (in its own car), say whether it played back exactly,
-                             and quit after it (unless --frames is given); no settings or replays are saved meanwhile
+                             and quit after it (unless --frames is given) or when Escape is pressed; no settings,
+                             replays or analytics are saved meanwhile
           --help             show this help
 
         In the game: F12 saves a screenshot into the data folder, F3 shows frame times, F11 switches full screen.
@@ -97,10 +98,10 @@ public static class Program
         return false;
     }
 
-    /// <summary>The exit code once the run is over: a replay that did not play back exactly fails it.</summary>
+    /// <summary>The exit code once the run is over: a replay that did not play back exactly fails it; one the player stopped does not.</summary>
     static int ReplayOutcome(ReplayRun? watch)
     {
-        if (watch is null || watch.Held == true) return 0;
+        if (watch is null || watch.Held == true || (watch.Stopped && watch.Held is null)) return 0;
         if (watch.Held is null) Console.WriteLine("replay: the run ended before the replay did.");
         return ExitReplay;
     }
@@ -158,6 +159,8 @@ public static class Program
         SceneCatalog.RegisterAll(runtime);
         if (o.Autopilot) Vexa.Scenes.Course.AutopilotRun.Attach(runtime, quitAtEnd: o.Frames <= 0);
         var watch = replay is null ? null : ReplayRun.Attach(runtime, replay, quitAtEnd: o.Frames <= 0);
+        // A watched replay is not the player's play: it logs no analytics event.
+        if (replay is not null) AnalyticsLog.Instance.Held = true;
         runtime.Scenes.LoadNow(o.Scene ?? (o.Autopilot || replay is not null ? "FreeFlight" : SceneCatalog.FirstScene));
         if (runtime.Settings.ReadOnlyReason is { } why) SystemToast.Show($"Progress will not be saved: {why}.");
         return watch;

@@ -107,6 +107,9 @@ public sealed class CharacterInteraction : Script
         obj.StartGoToInteraction(character);
         obj.MoveColliders(character);
         character.canControl = false;
+        // From here until control comes back the character's bodies pass through the car, the way in from the door
+        // as much as the walk round it: seated, its kinematic bones would be tested against the car's every step.
+        Physics.IgnoreLayerCollision(layerCharacter, layerVoiture, true);
         if (isSmallTriggerReached)
         {
             state = State.ReachInteraction;
@@ -115,7 +118,6 @@ public sealed class CharacterInteraction : Script
         }
         state = State.WalkToInteraction;
         ChooseFirstWaypoint(obj);
-        Physics.IgnoreLayerCollision(layerCharacter, layerVoiture, true);
     }
 
     void ChooseFirstWaypoint(InteractiveObject obj)

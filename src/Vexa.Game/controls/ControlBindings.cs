@@ -7,7 +7,8 @@ namespace Vexa.Game;
 /// <summary>
 /// The player's key and pad-button table: every reader of a control action asks here, and the engine's
 /// "Horizontal", "Vertical" and "Brake" inputs are bound from it. Each key or button belongs to one action at
-/// most; a few keys belong to the game itself and are never bound (<see cref="ReservedFor"/>). The defaults are
+/// most; a few keys belong to the game itself and are never bound (<see cref="ReservedFor"/>), and those that work
+/// the interface's buttons go to NITRO alone (<see cref="WorksButtons"/>). The defaults are
 /// the game's keys before they could be changed. Stored per action in the settings ("bind-throttle": "Up W
 /// GamepadDpadUp"); an entry that does not read back as a valid binding is replaced by its default.
 /// </summary>
@@ -71,6 +72,14 @@ public sealed class ControlBindings
         _ => null,
     };
 
+    /// <summary>
+    /// The keys the interface steps through and presses its buttons with. Buttons take them in the garage while the
+    /// character walks and on the mission's dialogs, so an action that works there cannot have them as well. NITRO
+    /// can: it works only in a car on the move, where no buttons take keys (pad A is its default).
+    /// </summary>
+    static bool WorksButtons(Key key) =>
+        key is Key.Tab or Key.Enter or Key.GamepadSouth or Key.GamepadLeftShoulder or Key.GamepadRightShoulder;
+
     /// <summary>The action that already uses <paramref name="key"/>, if any.</summary>
     public ControlAction? ActionOf(Key key)
     {
@@ -86,7 +95,7 @@ public sealed class ControlBindings
     /// </summary>
     public bool TryBind(ControlAction action, BindingSlot slot, Key key, out string? problem)
     {
-        problem = Problem(slot, key);
+        problem = Problem(action, slot, key);
         if (problem is null && ActionOf(key) is { } owner && !(owner == action && table[(int)action][slot] == key))
             problem = $"{KeyNames.Of(key)} is already used by {Name(owner)}";
         if (problem is not null) return false;
@@ -97,11 +106,12 @@ public sealed class ControlBindings
         return true;
     }
 
-    /// <summary>Why <paramref name="key"/> cannot go in a slot of that kind at all, or null.</summary>
-    static string? Problem(BindingSlot slot, Key key)
+    /// <summary>Why <paramref name="key"/> cannot go in that slot of the action at all, or null.</summary>
+    static string? Problem(ControlAction action, BindingSlot slot, Key key)
     {
         if (key == Key.None) return null;
         if (ReservedFor(key) is { } use) return $"{KeyNames.Of(key)} is kept for {use}";
+        if (action != ControlAction.Nitro && WorksButtons(key)) return $"{KeyNames.Of(key)} is kept for the buttons";
         if (slot == BindingSlot.Pad && !KeyNames.IsGamepad(key)) return $"{KeyNames.Of(key)} is a key: press a gamepad button";
         if (slot != BindingSlot.Pad && KeyNames.IsGamepad(key)) return $"{KeyNames.Of(key)} is a gamepad button: press a key";
         return null;
@@ -125,7 +135,7 @@ public sealed class ControlBindings
         {
             var setting = StoredSettings.Binding.For(Setting(a));
             if (!setting.IsStored) { table[(int)a] = Default(a); continue; }
-            var read = Parse(setting.Read());
+            var read = Parse(a, setting.Read());
             if (read is null) Log.Warning($"The stored keys of {Name(a)} (\"{setting.Read()}\") are not a binding; the default is used.");
             table[(int)a] = read ?? Default(a);
         }
@@ -173,8 +183,8 @@ public sealed class ControlBindings
         StoredSettings.Binding.For(Setting(a)).Write($"{b.Key} {b.SecondKey} {b.Pad}");
     }
 
-    /// <summary>Three key names (keyboard, keyboard, pad), each usable in its slot; null for anything else.</summary>
-    public static ControlBinding? Parse(string text)
+    /// <summary>Three key names (keyboard, keyboard, pad), each usable in its slot of the action; null for anything else.</summary>
+    public static ControlBinding? Parse(ControlAction action, string text)
     {
         var parts = text.Split(' ');
         if (parts.Length != 3) return null;
@@ -183,7 +193,7 @@ public sealed class ControlBindings
         {
             // Names only: a number would parse as a key too.
             if (parts[i].Length == 0 || !char.IsLetter(parts[i][0]) || !Enum.TryParse(parts[i], false, out keys[i]) || !Enum.IsDefined(keys[i])) return null;
-            if (Problem((BindingSlot)i, keys[i]) is not null) return null;
+            if (Problem(action, (BindingSlot)i, keys[i]) is not null) return null;
         }
         return new ControlBinding(keys[0], keys[1], keys[2]);
     }

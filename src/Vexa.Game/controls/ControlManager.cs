@@ -7,7 +7,7 @@ namespace Vexa.Game;
 /// <summary>
 /// The mission scene's input owner: prepares the sources and the router, runs one source each frame while the
 /// controls are on, shows only the steering pads of the chosen mode, and handles the back key (Escape) and the
-/// game being sent to the background.
+/// game being sent to the background. While a replay is watched (<see cref="watching"/>) it does none of that.
 /// </summary>
 public sealed class ControlManager : Script
 {
@@ -18,6 +18,11 @@ public sealed class ControlManager : Script
     public InputSourceChoice inputSource = InputSourceChoice.Auto;
     /// <summary>The touch source is the one running (it takes over when a pad is pressed; a key hands back to the keyboard).</summary>
     public bool usingTouch;
+    /// <summary>
+    /// A replay is being watched: nobody drives (the replay makes every call), the back key is the watcher's, and the
+    /// game does not pause in the background (a paused frame would not be the replay's).
+    /// </summary>
+    public bool watching;
 
     protected override void Awake()
     {
@@ -44,6 +49,7 @@ public sealed class ControlManager : Script
 
     protected override void Update()
     {
+        if (watching) return;
         if (playerMove is not null && Config.AllControl is { activeInHierarchy: true })
         {
             ChooseSource();
@@ -101,7 +107,7 @@ public sealed class ControlManager : Script
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && !Config.pauseInBackground) return;
+        if (watching || (paused && !Config.pauseInBackground)) return;
         if (paused && Config.Step != Config.stepPause && pauseMenu is not null && Config.Step != Config.stepPauseLowFps)
             pauseMenu.askForPause();
         else if (Config.Step == Config.stepPause)

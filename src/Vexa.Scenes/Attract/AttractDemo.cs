@@ -1,8 +1,8 @@
 using Vexa.Engine;
 using Vexa.Engine.Input;
-using Vexa.Engine.Platform;
 using Vexa.Engine.UI;
 using Vexa.Game;
+using Vexa.Scenes.Replays;
 
 namespace Vexa.Scenes.Attract;
 
@@ -30,8 +30,7 @@ public sealed class AttractDemo : Script
     /// <summary>True once the menu is back and everything the demo held is given back.</summary>
     public bool Over { get; private set; }
 
-    float timeScale, fixedDeltaTime;
-    bool bannerWanted;
+    WatchHold? hold;
     Canvas? overlay;
     Text? driverLine;
     float endedFor;
@@ -44,14 +43,9 @@ public sealed class AttractDemo : Script
     public static AttractDemo Begin()
     {
         var go = new GameObject("AttractDemo");
-        var ads = AdService.Instance;
-        var demo = go.AddComponent(new AttractDemo { timeScale = Time.timeScale, fixedDeltaTime = Time.fixedDeltaTime, bannerWanted = ads.BannerWanted });
-        DontDestroyOnLoad(go);
-        Runtime.Current.Settings.BeginScratch();
-        AnalyticsLog.Instance.Held = true;
         // The banner leaves the demo's screen, and no advert point of the mission shows anything.
-        ads.HideBanner();
-        if (AdsManager.instance.Exists()) AdsManager.instance!.held = true;
+        var demo = go.AddComponent(new AttractDemo { hold = new WatchHold() });
+        DontDestroyOnLoad(go);
         Runtime.Current.Scenes.Loaded += demo.OnLoaded;
         // The run is played in the car it was driven in: chosen in the scratch settings, before the scene builds the car.
         demo.Replay = DemoReplay.Best(ReplayStore.Folder);
@@ -158,14 +152,8 @@ public sealed class AttractDemo : Script
         if (Over) return;
         Over = true;
         Runtime.Current.Scenes.Loaded -= OnLoaded;
-        Runtime.Current.Settings.EndScratch();
-        StartUp.ReadStoredSettings();
-        Time.timeScale = timeScale;
-        Time.fixedDeltaTime = fixedDeltaTime;
+        hold?.Release();
         Config.vibrationMuted = false;
-        AnalyticsLog.Instance.Held = false;
-        if (bannerWanted) AdService.Instance.DisplayBanner();
-        if (AdsManager.instance.Exists()) AdsManager.instance!.held = false;
     }
 
     // Also when the game quits in the middle of the demo: what it changed is never saved.

@@ -38,7 +38,8 @@ public static class MissionHud
         var cpItem = UiKit.Panel(root, "ItemCP", UiKit.Top, new Vector2(160f, -12f), new Vector2(104f, 42f), dark: true);
         UiKit.Label(cpItem, "CP", UiKit.Left, new Vector2(8f, 0f), new Vector2(30f, 38f), UiKit.SmallSize, UiKit.Yellow, TextAnchor.MiddleLeft, bold: true);
         var cp = UiKit.HudLabel(cpItem, "1/15", UiKit.Left, new Vector2(34f, 0f), new Vector2(68f, 38f), 22, TextAnchor.MiddleLeft);
-        var inOneGo = UiKit.HudLabel(root, "WITHOUT\nFAILLING", UiKit.Top, new Vector2(160f, -58f), new Vector2(110f, 40f), UiKit.SmallSize);
+        // Under the counter, a little to the left of its middle: the signs under the coins end just right of it.
+        var inOneGo = UiKit.HudLabel(root, "WITHOUT\nFAILLING", UiKit.Top, new Vector2(146f, -58f), new Vector2(96f, 40f), UiKit.SmallSize);
 
         var coins = UiKit.CoinCounter(root, UiKit.TopRight, new Vector2(-10f, -10f), "0");
         coins.horizontalOverflow = HorizontalWrapMode.Overflow;

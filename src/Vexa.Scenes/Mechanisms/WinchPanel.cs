@@ -17,6 +17,8 @@ public sealed class WinchPanel : Script
     public Transform? winch;
     /// <summary>Ground distance from the rope within which the controls show.</summary>
     public float reach = 4f;
+    /// <summary>The room the controls need: their column, the mission display's top bar above it and a margin below.</summary>
+    public static readonly Vector2 Room = new(400f, 320f);
     Canvas? canvas;
     Text? extendLabel, stopLabel, retractLabel;
 
@@ -27,10 +29,13 @@ public sealed class WinchPanel : Script
         if (ladder is null) return;
         var ropes = ladder;
         canvas = UiKit.Canvas("WinchControls", 5);
-        UiKit.Label(canvas, "WINCH", UiKit.Top, new Vector2(0f, -118f), new Vector2(300f, 30f), 22, bold: true);
-        extendLabel = Label(UiKit.Button(canvas, "EXTEND", UiKit.Top, new Vector2(-170f, -160f), new Vector2(150f, 50f), UiKit.Green, ropes.ExtandRope, 20));
-        stopLabel = Label(UiKit.Button(canvas, "STOP", UiKit.Top, new Vector2(0f, -160f), new Vector2(150f, 50f), UiKit.Red, ropes.StopRope, 20));
-        retractLabel = Label(UiKit.Button(canvas, "RETRACT", UiKit.Top, new Vector2(170f, -160f), new Vector2(150f, 50f), UiKit.Orange, ropes.RetractRope, 20));
+        canvas.minimumSize = Room;
+        // A column on the left, a little under the middle: on foot nothing else is there (the mission display keeps the
+        // top and the right, the walking stick the bottom right), at any interface size.
+        UiKit.Label(canvas, "WINCH", UiKit.Left, new Vector2(16f, 65f), new Vector2(150f, 30f), 22, bold: true);
+        extendLabel = Label(UiKit.Button(canvas, "EXTEND", UiKit.Left, new Vector2(16f, 21f), new Vector2(150f, 50f), UiKit.Green, ropes.ExtandRope, 20));
+        stopLabel = Label(UiKit.Button(canvas, "STOP", UiKit.Left, new Vector2(16f, -37f), new Vector2(150f, 50f), UiKit.Red, ropes.StopRope, 20));
+        retractLabel = Label(UiKit.Button(canvas, "RETRACT", UiKit.Left, new Vector2(16f, -95f), new Vector2(150f, 50f), UiKit.Orange, ropes.RetractRope, 20));
         canvas.gameObject.SetActive(false);
     }
 

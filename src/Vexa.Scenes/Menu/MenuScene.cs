@@ -117,6 +117,7 @@ public static class MenuScene
         UiKit.Label(page, "Ten cars. One insane course.", UiKit.TopLeft, new Vector2(46f, -152f), new Vector2(340f, 24f), UiKit.BodySize, align: TextAnchor.MiddleLeft);
 
         UiKit.Button(page, "PLAY", UiKit.BottomLeft, new Vector2(40f, 176f), new Vector2(256f, 72f), UiKit.Green, menu.onClickGarage, 40);
+        UiKit.Button(page, "REPLAYS", UiKit.BottomRight, new Vector2(-24f, 62f), new Vector2(200f, 50f), UiKit.Orange, () => Replays.ReplaysScene.Open(menu), 18);
         var options = UiKit.Button(page, "OPTIONS", UiKit.BottomLeft, new Vector2(40f, 118f), new Vector2(124f, 50f), UiKit.Blue, menu.onClickOption, 18);
         rate = UiKit.Button(page, "RATE US", UiKit.BottomLeft, new Vector2(172f, 118f), new Vector2(124f, 50f), UiKit.Yellow, menu.onClickQuitRate, 18).gameObject;
         // Once the player has rated, the prompt goes for good and OPTIONS takes its place in the row.

@@ -38,6 +38,8 @@ public sealed class ControlsPage : Script
     CanvasGroup group = null!;
     Color cellDimmed;
     Text message = null!;
+    /// <summary>How the page is used, in the message's place while there is nothing to say.</summary>
+    GameObject hint = null!;
     Text resetLabel = null!;
     // RESET TO DEFAULTS was pressed once: the next press resets; a cell, the vibration switch or leaving lets it go.
     bool resetAsked;
@@ -55,7 +57,7 @@ public sealed class ControlsPage : Script
     /// <summary>Builds the page over <paramref name="parent"/>, hidden; <paramref name="onBack"/> closes it.</summary>
     public static ControlsPage Build(Component parent, Action onBack)
     {
-        var root = UiKit.Dialog(parent, "ControlsPage", "CONTROLS", new Vector2(740f, 350f), out var body, UiKit.Blue);
+        var root = UiKit.Dialog(parent, "ControlsPage", "CONTROLS", new Vector2(740f, 364f), out var body, UiKit.Blue);
         var page = root.gameObject.AddComponent(new ControlsPage { onBack = onBack });
         page.group = body.gameObject.AddComponent<CanvasGroup>();
         page.BuildColumn(body, LeftColumn, -(ColumnWidth / 2f + 6f));
@@ -66,9 +68,9 @@ public sealed class ControlsPage : Script
         UiKit.Label(look, "mouse drag (left button), pad right stick", UiKit.Left, new Vector2(LabelWidth, 0f),
             new Vector2(3f * (CellWidth + CellGap), CellHeight), UiKit.SmallSize - 1, UiKit.Ink.WithAlpha(0.6f), TextAnchor.MiddleCenter);
 
-        UiKit.Label(body, "Press a cell, then the new key.  Escape / Pad B always go back.  Sticks and triggers also drive.",
-            UiKit.Top, new Vector2(0f, -247f), new Vector2(700f, 16f), UiKit.SmallSize - 2, UiKit.Ink.WithAlpha(0.7f));
-        page.message = UiKit.Label(body, "", UiKit.Top, new Vector2(0f, -265f), new Vector2(700f, 18f), UiKit.SmallSize, UiKit.Ink, bold: true);
+        page.hint = UiKit.Label(body, "Press a cell, then the new key.  Escape / Pad B always go back.  Sticks and triggers also drive.",
+            UiKit.Top, new Vector2(0f, -248f), new Vector2(700f, 18f), UiKit.SmallSize - 2, UiKit.Ink.WithAlpha(0.7f)).gameObject;
+        page.message = UiKit.Label(body, "", UiKit.Top, new Vector2(0f, -248f), new Vector2(700f, 18f), UiKit.SmallSize, UiKit.Ink, bold: true);
 
         page.vibration = UiKit.Toggle(body, "VIBRATION", UiKit.BottomLeft, new Vector2(4f, -2f), 200f, Config.vibration, page.SetVibration, UiKit.Ink);
         var reset = UiKit.Button(body, "RESET TO DEFAULTS", UiKit.Bottom, new Vector2(30f, 0f), new Vector2(220f, 40f), UiKit.Orange, DialogParts.Clicked(page.ResetToDefaults), 17);
@@ -254,5 +256,6 @@ public sealed class ControlsPage : Script
     {
         message.text = text;
         message.color = colour;
+        hint.SetActive(text.Length == 0);
     }
 }

@@ -1,61 +1,86 @@
 using System.Numerics;
 using Vexa.Engine;
+using Vexa.Engine.Input;
+using Vexa.Engine.UI;
 using Vexa.Game;
 using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes.TimeTrial;
 
 /// <summary>
-/// A replay watched from the command line: the replay pilot drives the mission scene from its load, every
-/// checkpoint's run clock is printed beside the one recorded, and once the replay has played (or stopped at a pose
-/// that differs) what held is printed and, when asked, the game quits. <see cref="Held"/> says whether it played
-/// back exactly: every pose checksum and every checkpoint's clock as recorded. On screen a caption says it is a
-/// replay, and the on-screen pads and wheel are hidden (nobody drives with them meanwhile).
+/// A replay being watched, from the command line or from the replays list: the replay pilot drives the mission scene
+/// from its load, every checkpoint's run clock is printed beside the one recorded, and once the replay has played (or
+/// stopped at a pose that differs) what held is printed. <see cref="Held"/> says whether it played back exactly: every
+/// pose checksum and every checkpoint's clock as recorded. Nobody else drives meanwhile: the keys, the pad and the
+/// on-screen pads are left alone, every button of the scene's screens (pause, garage, get out, the dialogs') is hidden
+/// and pressed by nobody, the game neither pauses nor asks about the frame rate, and no pad rumbles. A caption says it
+/// is a replay. Escape, pad B or the bound pause key stops it: from the command line the game quits, from the list
+/// (<see cref="leave"/>) it goes back there, as the BACK button and the end of the replay do.
 /// </summary>
 public sealed class ReplayRun : Script
 {
+    public const string Caption = "REPLAY";
+    public const string EndLine = "END OF REPLAY";
+    /// <summary>How long the end of a replay stays in view before the list comes back.</summary>
+    public const float EndSeconds = 3f;
+
     public Replay? replay;
     public bool quitAtEnd;
+    /// <summary>Goes back to where the replay was chosen; null from the command line, where leaving quits the game.</summary>
+    public Action? leave;
     /// <summary>Null until the replay has ended; then whether it played back exactly.</summary>
     public bool? Held { get; private set; }
+    /// <summary>The player stopped the replay before it ended.</summary>
+    public bool Stopped { get; private set; }
+    public ReplayPilot? Pilot { get; private set; }
 
-    ReplayPilot? pilot;
     int reached;
-    bool clocksHeld = true;
+    bool clocksHeld = true, left;
+    Canvas? canvas;
+    Text? line;
+    float endedFor;
+    /// <summary>The scene's root objects when its screens were last silenced, and the newest of them: a new root may bring buttons of its own.</summary>
+    int rootsSeen;
+    GameObject? newestRoot;
 
     /// <summary>
-    /// The replay is played in the first load of the mission scene, in the car it was driven in (chosen here, before
+    /// The replay is played in the next load of the mission scene, in the car it was driven in (chosen here, before
     /// the scene is built); the run that watches it is returned.
     /// </summary>
-    public static ReplayRun Attach(Runtime runtime, Replay replay, bool quitAtEnd)
+    public static ReplayRun Attach(Runtime runtime, Replay replay, bool quitAtEnd, Action? leave = null)
     {
-        var run = new ReplayRun { replay = replay, quitAtEnd = quitAtEnd };
+        var run = new ReplayRun { replay = replay, quitAtEnd = quitAtEnd, leave = leave };
         StoredSettings.CarId.Write(replay.CarId);
-        runtime.Scenes.Loaded += _ =>
+        void OnLoaded(Scene _)
         {
-            if (run.pilot is not null || Config.MyVexa is not { } mission) return;
-            run.pilot = mission.gameObject.AddComponent(new ReplayPilot { replay = replay, exactFrames = true });
+            if (Config.MyVexa is not { } mission) return;
+            runtime.Scenes.Loaded -= OnLoaded;
+            run.Pilot = mission.gameObject.AddComponent(new ReplayPilot { replay = replay, exactFrames = true });
             mission.gameObject.AddComponent(run);
-        };
+        }
+        runtime.Scenes.Loaded += OnLoaded;
         return run;
     }
 
-    public const string Caption = "REPLAY";
-
     protected override void Start()
     {
-        var canvas = UiKit.Canvas("ReplayCanvas", sortingOrder: 150);
-        var band = UiKit.Panel(canvas, "Caption", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(300f, 50f), dark: true);
+        canvas = UiKit.Canvas("ReplayCanvas", sortingOrder: 150, keyboardNavigation: leave is not null);
+        var band = UiKit.Panel(canvas, "Caption", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(320f, 66f), dark: true);
         band.raycastTarget = false;
-        UiKit.Label(band, Caption, UiKit.Top, new Vector2(0f, -7f), new Vector2(280f, 36f), 26, UiKit.Yellow, bold: true);
-        foreach (var root in SceneManager.GetActiveScene().RootObjects)
-        {
-            foreach (var pad in root.GetComponentsInChildren<ScreenImage>(includeInactive: true)) pad.enabled = false;
-            foreach (var wheel in root.GetComponentsInChildren<GuiSteerWheel>(includeInactive: true)) wheel.colorAlpha = wheel.colorAlpha.WithAlpha(0f);
-        }
+        UiKit.Label(band, Caption, UiKit.Top, new Vector2(0f, -6f), new Vector2(300f, 34f), 26, UiKit.Yellow, bold: true);
+        line = UiKit.Label(band, leave is null ? "Esc or pad B: stop" : "Esc or pad B: back to the list", UiKit.Bottom, new Vector2(0f, 6f), new Vector2(300f, 20f), UiKit.SmallSize, UiKit.White.WithAlpha(0.85f));
+        // Where the pause button was: the one way out for a pointer.
+        if (leave is not null) UiKit.Button(canvas, "BACK", UiKit.TopLeft, new Vector2(20f, -20f), new Vector2(112f, 50f), UiKit.Blue, Leave, 18);
+        if (GameObject.FindObjectOfType<ControlManager>() is { } controls) controls.watching = true;
+        // The low-frame-rate question would pause the game, and a rumbling pad is not the watcher's.
+        Config.checkLowFps = false;
+        Config.vibrationMuted = true;
+        SilenceScreens();
         if (GetComponent<StretchTimer>() is { } timer) timer.Reached += OnReached;
         Console.WriteLine($"replay: car {replay!.CarId}, {replay.StepCount} steps ({replay.StepCount * Time.fixedDeltaTime:0.0} s), {replay.Checksums.Count} pose checksums, {replay.Marks.Count} checkpoints");
     }
+
+    protected override void OnDestroy() => Config.vibrationMuted = false;
 
     void OnReached(StretchSplit split)
     {
@@ -72,16 +97,81 @@ public sealed class ReplayRun : Script
         reached++;
     }
 
+    protected override void Update()
+    {
+        if (left) return;
+        if (Input.GetButtonDown("Cancel") || Config.Bindings.Pressed(ControlAction.Pause))
+        {
+            Leave();
+            return;
+        }
+        // New roots are added at the end; one destroyed in the same frame would leave the count as it was.
+        var roots = SceneManager.GetActiveScene().RootObjects;
+        if (roots.Count != rootsSeen || (roots.Count > 0 && roots[^1] != newestRoot)) SilenceScreens();
+        // A replay that played to its end goes back to the list after a moment; one that stopped stays to be read.
+        if (Held is null || leave is null || Pilot?.Problem is not null) return;
+        endedFor += Time.unscaledDeltaTime;
+        if (endedFor >= EndSeconds) Leave();
+    }
+
+    /// <summary>Stops the replay: back to the list, or, from the command line, the game quits.</summary>
+    void Leave()
+    {
+        if (left) return;
+        left = true;
+        Stopped = Held is null;
+        if (Stopped)
+            Console.WriteLine($"replay: stopped by the player ({Pilot?.ChecksumsHeld ?? 0} of {replay!.Checksums.Count} pose checksums held so far).");
+        if (leave is not null) leave();
+        else Application.Quit();
+    }
+
+    /// <summary>
+    /// The on-screen pads and wheel draw nothing, and every button of the scene's screens but this run's own is
+    /// hidden and takes no press (a group of no opacity on it, which the game's own showing and hiding leaves alone).
+    /// Inactive objects are looked through too, so a dialog shown later has no buttons either; what the scene creates
+    /// later comes as a new root object and is looked through when it does.
+    /// </summary>
+    void SilenceScreens()
+    {
+        var roots = SceneManager.GetActiveScene().RootObjects;
+        rootsSeen = roots.Count;
+        newestRoot = roots.Count > 0 ? roots[^1] : null;
+        foreach (var root in roots)
+        {
+            if (root == canvas?.gameObject) continue;
+            foreach (var pad in root.GetComponentsInChildren<ScreenImage>(includeInactive: true)) pad.enabled = false;
+            foreach (var wheel in root.GetComponentsInChildren<GuiSteerWheel>(includeInactive: true)) wheel.colorAlpha = wheel.colorAlpha.WithAlpha(0f);
+            foreach (var button in root.GetComponentsInChildren<Selectable>(includeInactive: true))
+            {
+                var group = button.GetComponent<CanvasGroup>() ?? button.gameObject.AddComponent<CanvasGroup>();
+                group.alpha = 0f;
+                group.interactable = false;
+                group.blocksRaycasts = false;
+            }
+        }
+    }
+
     protected override void LateUpdate()
     {
-        if (Held is not null || pilot is not { Finished: true }) return;
+        if (Held is not null || Pilot is not { Finished: true }) return;
         bool allReached = reached >= replay!.Marks.Count;
-        Held = pilot.Problem is null && clocksHeld && allReached;
-        if (pilot.Problem is { } problem) Console.WriteLine("replay: " + problem);
+        Held = Pilot.Problem is null && clocksHeld && allReached;
+        if (Pilot.Problem is { } problem) Console.WriteLine("replay: " + problem);
         else if (!allReached) Console.WriteLine($"replay: only {reached} of the {replay.Marks.Count} recorded checkpoints were reached.");
         Console.WriteLine(Held == true
-            ? $"replay: played back exactly: all {pilot.ChecksumsHeld} pose checksums held, every checkpoint at its recorded clock."
-            : $"replay: NOT played back exactly ({pilot.ChecksumsHeld} of {replay.Checksums.Count} pose checksums held).");
+            ? $"replay: played back exactly: all {Pilot.ChecksumsHeld} pose checksums held, every checkpoint at its recorded clock."
+            : $"replay: NOT played back exactly ({Pilot.ChecksumsHeld} of {replay.Checksums.Count} pose checksums held).");
+        if (Pilot.Problem is { } why) ShowProblem(why);
+        else if (line is not null) line.text = EndLine;
         if (quitAtEnd) Application.Quit();
+    }
+
+    /// <summary>The reason the replay stopped, in the middle of the screen, until the player leaves.</summary>
+    void ShowProblem(string why)
+    {
+        var card = UiKit.Panel(canvas!, "Problem", UiKit.Center, new Vector2(0f, 30f), new Vector2(520f, 150f), dark: true);
+        UiKit.Label(card, "THIS REPLAY CANNOT PLAY ON", UiKit.Top, new Vector2(0f, -12f), new Vector2(490f, 30f), 22, UiKit.Yellow, bold: true);
+        UiKit.Label(card, why, UiKit.Top, new Vector2(0f, -46f), new Vector2(490f, 90f), UiKit.BodySize - 2, UiKit.White);
     }
 }

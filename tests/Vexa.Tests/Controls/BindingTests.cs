@@ -41,7 +41,7 @@ public class BindingTests : IDisposable
         { ControlAction.Brake, BindingSlot.SecondKey, Key.U, Key.S },
         { ControlAction.SteerRight, BindingSlot.Key, Key.O, Key.Right },
         { ControlAction.Nitro, BindingSlot.Key, Key.N, Key.Space },
-        { ControlAction.Throttle, BindingSlot.Pad, Key.GamepadRightShoulder, Key.GamepadDpadUp },
+        { ControlAction.Throttle, BindingSlot.Pad, Key.GamepadWest, Key.GamepadDpadUp },
     };
 
     /// <summary>What the car is being told by the action, 0 when it is not.</summary>
@@ -82,7 +82,30 @@ public class BindingTests : IDisposable
         { ControlAction.GetIn, BindingSlot.SecondKey, Key.F12, "F12 is kept for screenshots" },
         { ControlAction.Throttle, BindingSlot.Pad, Key.T, "T is a key: press a gamepad button" },
         { ControlAction.Throttle, BindingSlot.Key, Key.GamepadNorth, "Pad Y is a gamepad button: press a key" },
+        // The interface's own keys: the garage's buttons take them while the character walks, a dialog's meanwhile.
+        { ControlAction.Throttle, BindingSlot.SecondKey, Key.Tab, "Tab is kept for the buttons" },
+        { ControlAction.GetIn, BindingSlot.Key, Key.Enter, "Enter is kept for the buttons" },
+        { ControlAction.Pause, BindingSlot.Key, Key.Enter, "Enter is kept for the buttons" },
+        { ControlAction.Ragdoll, BindingSlot.Pad, Key.GamepadRightShoulder, "Pad RB is kept for the buttons" },
+        { ControlAction.WinchExtend, BindingSlot.Pad, Key.GamepadLeftShoulder, "Pad LB is kept for the buttons" },
+        { ControlAction.Throttle, BindingSlot.Pad, Key.GamepadSouth, "Pad A is kept for the buttons" },
     };
+
+    /// <summary>NITRO works only in a car on the move, where no buttons take keys: the interface's keys drive it.</summary>
+    [Theory]
+    [InlineData(BindingSlot.Key, Key.Tab)]
+    [InlineData(BindingSlot.SecondKey, Key.Enter)]
+    [InlineData(BindingSlot.Pad, Key.GamepadRightShoulder)]
+    [InlineData(BindingSlot.Pad, Key.GamepadLeftShoulder)]
+    public void Nitro_may_take_a_key_the_interface_uses(BindingSlot slot, Key key)
+    {
+        using var host = new HeadlessHost(folder);
+        Config.Bindings.Load();
+        Assert.True(Config.Bindings.TryBind(ControlAction.Nitro, slot, key, out var problem), problem);
+        host.Input.Hold(key);
+        host.Frame();
+        Assert.True(Input.GetButton("Brake"));
+    }
 
     [Theory]
     [MemberData(nameof(Refusals))]
@@ -164,6 +187,7 @@ public class BindingTests : IDisposable
         { "GamepadSouth W GamepadDpadUp", "a pad button in a key slot" },
         { "Up W T", "a key in the pad slot" },
         { "Escape W GamepadDpadUp", "a reserved key" },
+        { "Up Tab GamepadDpadUp", "a key the interface steps with" },
         { "42 W GamepadDpadUp", "a number" },
         { "Up Up GamepadDpadUp", "one key twice" },
         { "E W GamepadDpadUp", "the key of another action" },

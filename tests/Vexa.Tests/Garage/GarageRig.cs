@@ -18,9 +18,12 @@ sealed class GarageRig : IDisposable
     /// <param name="settings">Stored values to start with (car, character, music...).</param>
     public GarageRig(params (string key, int value)[] settings) : this(null, settings) { }
 
-    public GarageRig(string? folder, params (string key, int value)[] settings)
+    public GarageRig(string? folder, params (string key, int value)[] settings) : this(folder, 1280, 720, settings) { }
+
+    /// <param name="width">Window size in pixels.</param>
+    public GarageRig(string? folder, int width, int height, params (string key, int value)[] settings)
     {
-        Run = new GameRun(folder);
+        Run = new GameRun(folder, width: width, height: height);
         SceneCatalog.RegisterAll(Run.Host.Runtime);
         // The daily bonus is taken today and interstitials are off: no window covers the garage unless a test asks.
         Prefs.SetInt(StoredSettings.LastDailyBonus.Key, DailyBonus.Today());

@@ -12,7 +12,7 @@ public sealed class ReplayCommandLineTests
     /// <summary>
     /// The autopilot's whole run, fifteen stretches of 1/60 s frames, plays back exactly and the game quits after
     /// it; a stretch's best run changed on the disk, and a replay without a frame length, are refused in words with a failure code; and
-    /// none of it changes a byte of the player's settings, replays or ghosts.
+    /// none of it changes a byte of the player's settings, replays or ghosts, nor logs an analytics event.
     /// </summary>
     [Fact]
     public void A_recorded_stretch_plays_back_exactly_and_a_changed_one_is_refused_leaving_the_data_as_it_was()
@@ -57,12 +57,9 @@ public sealed class ReplayCommandLineTests
         }
     }
 
-    /// <summary>
-    /// Every file of the data folder with its bytes: the settings, the replays, the ghosts. Not its lock, nor the
-    /// analytics log, which notes the events of whatever is played (a watched replay's as well).
-    /// </summary>
+    /// <summary>Every file of the data folder with its bytes: the settings, the replays, the ghosts, the analytics log. Not its lock.</summary>
     static SortedDictionary<string, string> Snapshot(string dir) => new(
         Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
-            .Where(f => Path.GetFileName(f) is not ("vexa.lock" or "analytics.jsonl"))
+            .Where(f => Path.GetFileName(f) != "vexa.lock")
             .ToDictionary(f => Path.GetRelativePath(dir, f), f => Convert.ToHexString(File.ReadAllBytes(f))));
 }
