@@ -36,6 +36,8 @@ public sealed class UISystem
 
     IScreenPainter Painter => rt.Backends.Render.Painter;
 
+    internal void IgnoreHeldInput() => navigation.IgnoreHeld();
+
     internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) { c.order = canvasCounter++; canvases.Add(c); } }
     internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
     internal void AddTicking(UIBehaviour b) { if (!b.ticking) { b.ticking = true; ticking.Add(b); } }
@@ -59,7 +61,7 @@ public sealed class UISystem
 
     void ArrangeLayouts()
     {
-        for (int i = 0; i < ticking.Count; i++) if (ticking[i] is LayoutGroup g) g.Arrange();
+        for (int i = 0; i < ticking.Count; i++) if (ticking[i] is IArranged a) a.Arrange();
     }
 
     // ---- pointer events -----------------------------------------------------------------------------
@@ -131,7 +133,7 @@ public sealed class UISystem
         for (int i = 0; i < ticking.Count; i++)
         {
             var b = ticking[i];
-            if (b is not LayoutGroup) b.Tick(dt);
+            if (b is not IArranged) b.Tick(dt);
         }
     }
 
