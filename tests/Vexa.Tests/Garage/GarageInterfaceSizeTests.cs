@@ -1,4 +1,7 @@
+using System.Numerics;
 using Vexa.Engine;
+using Vexa.Engine.Physics;
+using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
 using Vexa.Game;
 using Vexa.Scenes.Garage;
@@ -78,6 +81,38 @@ public class GarageInterfaceSizeTests
             rig.Frames(1);
         }
         Assert.Equal(first, pager.items.First(i => i.gameObject.activeSelf).gameObject.name);
+    }
+
+    [Theory]
+    // window, interface size: the paint view leaves enough of the car's body in view free of panels to paint on
+    [InlineData(1280, 720, 100)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(1024, 768, 150)]
+    [InlineData(2560, 1080, 150)]
+    public void At_every_interface_size_the_paint_view_leaves_most_of_the_car_free_to_paint(int width, int height, int size)
+    {
+        using var rig = new GarageRig(null, width, height, (StoredSettings.UiScale.Key, size));
+        var car = rig.OpenPaint(3);
+        GarageRig.PaintMenu.OnClickSelectTool(+1);
+        rig.Frames(2);
+        var body = car.transform.Find("Body")!;
+        var ui = EventSystem.current!;
+        int seen = 0;
+        var free = new List<Vector2>();
+        for (float x = 4f; x < width; x += 8f)
+            for (float y = 4f; y < height; y += 8f)
+            {
+                var p = new Vector2(x, y);
+                if (!Physics.Raycast(Camera.main!.ScreenPointToRay(new Vector3(p, 0f)), out var hit, 200f, 1 << Layers.Car) || hit.collider.transform != body) continue;
+                seen++;
+                if (ui.RaycastAt(p) is null) free.Add(p);
+            }
+        Assert.True(seen > 0);
+        Assert.True(free.Count >= seen / 2, $"{free.Count} of {seen} points of the body free of panels");
+
+        // And a stroke there paints.
+        rig.Stroke(free[free.Count / 2], 10);
+        Assert.Equal(10, GarageRig.Painter.brushCounter);
     }
 
     static bool Inside(Rect r, Rect outer) => r.xMin >= outer.xMin && r.xMax <= outer.xMax && r.yMin >= outer.yMin && r.yMax <= outer.yMax;

@@ -55,9 +55,17 @@ public class GarageLayoutFitTests
     public void Every_garage_panel_fits_the_window(int width, int height, int size)
     {
         using var rig = new GarageRig(null, width, height, (StoredSettings.UiScale.Key, size), (StoredSettings.AdUnpersonalised.Key, 0));
-        rig.Seconds(1f);
+        // Past the garage's own look at the daily bonus, a second after it opens.
+        rig.Seconds(1.5f);
         var canvases = new[] { GaragePanels.WalkCanvasName, GaragePanels.MenuCanvasName }.Select(n => GameObject.Find(n)!).ToArray();
         var faults = new List<string>();
+        // The daily bonus first, over the walking bar on its own canvas: checked by itself, its scrim covers what is under it.
+        var bonus = GarageRig.Garage.CanvasDailyBonus!;
+        bonus.ShowDailyBonus(true);
+        rig.Frames(2);
+        Assert.True(bonus.gameObject.activeInHierarchy);
+        faults.AddRange(LayoutFit.Faults(bonus.gameObject).Select(f => $"daily bonus: {f}"));
+        bonus.ShowDailyBonus(false);
         foreach (var (name, open) in Panels)
         {
             open(rig);
