@@ -13,18 +13,19 @@ namespace Vexa.Bench;
 
 /// <summary>
 /// The game against a bare raylib program drawing the same picture: for each view of the Course benchmark, one
-/// game frame's draws are recorded and redrawn by <see cref="BareFrame"/>; then game frames and bare frames take
-/// turns in rounds with bare frames of the 3-D picture alone and bare frames of the 3-D picture with the
-/// interface's recorded 2-D draws (the whole frame the player sees), so the shared machine's load falls on all
-/// alike. Prints the medians (min-max) of the rounds and the game's ratio to each bare frame. VEXA_BENCH_FRAMES sets frames per round (default 30), VEXA_BENCH_ROUNDS the rounds
-/// (default 7), VEXA_BENCH_SCALE the render scale in place of the quality level's, VEXA_BENCH_SHOTS a folder for a
+/// game frame's draws are recorded and redrawn by <see cref="BareFrame"/>; then runs of game frames, of bare frames of
+/// the 3-D picture with the interface's recorded 2-D draws (the whole frame the player sees) and of bare frames of the
+/// 3-D picture alone take turns, so the shared machine's load falls on all alike. Prints, per view, the median over
+/// the rounds of each run's mean frame (min-max) and the median of the rounds' own ratios of the game to each bare
+/// frame (min-max). VEXA_BENCH_FRAMES sets frames per run (default 12: ten physics steps), VEXA_BENCH_ROUNDS the rounds
+/// (default 31), VEXA_BENCH_SCALE the render scale in place of the quality level's, VEXA_BENCH_SHOTS a folder for a
 /// game and a bare picture of each view.
 /// </summary>
 public static class BareReplayBench
 {
     public static void Run()
     {
-        int frames = Env("VEXA_BENCH_FRAMES", 30), rounds = Env("VEXA_BENCH_ROUNDS", 7);
+        int frames = Env("VEXA_BENCH_FRAMES", 12), rounds = Env("VEXA_BENCH_ROUNDS", 31);
         string? shots = Environment.GetEnvironmentVariable("VEXA_BENCH_SHOTS") is { Length: > 0 } dir ? Path.GetFullPath(dir) : null;
         if (RaylibWindow.MissingDisplayReason() is { } why) throw new InvalidOperationException(why + " Run under xvfb-run.");
         using var window = new RaylibWindow(1280, 720, false, "Vexa bare replay benchmark");
@@ -45,7 +46,7 @@ public static class BareReplayBench
             var cam = RenderBench.TakeOverCameras();
             var layout = new CourseLayout(CourseData.LoadBuiltIn());
             Console.WriteLine($"Bare replay: FreeFlight course, game frame against bare raylib redrawing its recorded draws, render scale {QualitySettings.renderScale:0.##}, {rounds} rounds of {frames} frames each");
-            Console.WriteLine("view       game ms (min-max)   bare 3-D+UI (min-max)  game/bare   bare 3-D only (min-max)  game/bare 3-D  draws  UI calls  game FPS");
+            Console.WriteLine("view     game ms (min-max)   bare 3-D+UI (min-max)  game/bare (min-max)  bare 3-D only (min-max)  game/bare 3-D (min-max)  draws  UI calls  game FPS");
             foreach (var v in CourseViews.All(layout))
             {
                 var rotation = VMath.Euler(v.Pitch, v.Yaw, 0f);
@@ -55,6 +56,7 @@ public static class BareReplayBench
                 recorder.RecordNextFrame();
                 Place();
                 rt.Frame(1f / 60f);
+                recorder.Present();
                 using var bare = new BareFrame(window.Render, recorder);
                 for (int i = 0; i < 10; i++) { bare.DrawFrame(true); bare.DrawFrame(false); }
                 if (shots is not null)
@@ -63,25 +65,38 @@ public static class BareReplayBench
                     window.Render.Screenshot(Path.Combine(shots, $"game-{v.Name}.png"));
                     Place();
                     rt.Frame(1f / 60f);
+                    recorder.Present();
                 }
+                // Short runs of each kind take turns, in turned-about order every other round, so a burst of load from the
+                // machine's other work falls on all three alike; each round's own ratios compare runs made a moment apart.
+                // A game frame may still be on its way to the window when it returns: a run is timed until its last frame
+                // is on screen.
                 var game = new List<double>();
                 var whole = new List<double>();
                 var plain = new List<double>();
+                var toWhole = new List<double>();
+                var toPlain = new List<double>();
                 for (int r = 0; r < rounds; r++)
                 {
-                    long t0 = Stopwatch.GetTimestamp();
-                    for (int i = 0; i < frames; i++) { Place(); rt.Frame(1f / 60f); }
-                    game.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames);
-                    t0 = Stopwatch.GetTimestamp();
-                    for (int i = 0; i < frames; i++) bare.DrawFrame(true);
-                    whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames);
-                    t0 = Stopwatch.GetTimestamp();
-                    for (int i = 0; i < frames; i++) bare.DrawFrame(false);
-                    plain.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames);
+                    double g = 0, w = 0, b = 0;
+                    for (int k = 0; k < 3; k++)
+                    {
+                        int which = r % 2 == 0 ? k : 2 - k;
+                        long t0 = Stopwatch.GetTimestamp();
+                        if (which == 0)
+                        {
+                            for (int i = 0; i < frames; i++) { Place(); rt.Frame(1f / 60f); }
+                            recorder.Present();
+                        }
+                        else for (int i = 0; i < frames; i++) bare.DrawFrame(withInterface: which == 1);
+                        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames;
+                        if (which == 0) g = ms; else if (which == 1) w = ms; else b = ms;
+                    }
+                    game.Add(g); whole.Add(w); plain.Add(b);
+                    toWhole.Add(g / w); toPlain.Add(g / b);
                 }
-                double g = Median(game), w = Median(whole), b = Median(plain);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{v.Name,-8} {g,7:0.00} ({game.Min():0.0}-{game.Max():0.0}) {w,9:0.00} ({whole.Min():0.0}-{whole.Max():0.0}) {g / w,9:0.00}x {b,11:0.00} ({plain.Min():0.0}-{plain.Max():0.0}) {g / b,14:0.00}x {bare.Draws,6} {bare.InterfaceDraws,9} {1000.0 / g,9:0}"));
+                    $"{v.Name,-8} {Span(game)} {Span(whole)} {Span(toWhole, "x")} {Span(plain)} {Span(toPlain, "x")} {bare.Draws,6} {bare.InterfaceDraws,9} {1000.0 / Median(game),9:0}"));
             }
         }
         finally
@@ -89,6 +104,9 @@ public static class BareReplayBench
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
+
+    static string Span(List<double> xs, string unit = "") =>
+        string.Create(CultureInfo.InvariantCulture, $"{Median(xs),7:0.00}{unit} ({xs.Min():0.00}-{xs.Max():0.00})");
 
     static double Median(List<double> xs)
     {

@@ -39,6 +39,8 @@ public sealed class DrawRecorder(RaylibRenderBackend inner) : IRenderBackend
         ScreenPainter.Recording = null;
     }
 
+    public void Present() => inner.Present();
+
     public void BeginView(in RenderView view)
     {
         if (armed) { armed = false; recording = true; View = view; }

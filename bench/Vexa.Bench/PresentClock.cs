@@ -13,7 +13,9 @@ sealed class PresentClock(IRenderBackend inner) : IRenderBackend
     public int ScreenHeight => inner.ScreenHeight;
     public IScreenPainter Painter => inner.Painter;
     public void BeginFrame() => inner.BeginFrame();
-    public void EndFrame() { inner.EndFrame(); Presents.Add(DateTime.UtcNow); }
+    // Shown at once, so the time noted is when the frame was on screen.
+    public void EndFrame() { inner.EndFrame(); inner.Present(); Presents.Add(DateTime.UtcNow); }
+    public void Present() => inner.Present();
     public void BeginView(in RenderView view) => inner.BeginView(view);
     public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world) => inner.DrawMesh(mesh, material, world);
     public void EndView() => inner.EndView();

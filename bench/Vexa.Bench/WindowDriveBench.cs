@@ -40,23 +40,24 @@ public static class WindowDriveBench
             if (Config.PlayerControl != PlayerControlEnum.Car) { Console.WriteLine("WindowDrive: the player never got into the car"); return; }
             for (int r = 0; r < WarmupRounds; r++) Round(rt, null);
 
-            long bytes = 0;
             var ms = new List<double>();
             var allocating = new AllocatingFrames();
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             for (int r = 0; r < Rounds; r++)
             {
-                long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
-                Round(rt, allocating);
+                Round(rt, allocating, r);
                 ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds / FramesPerRound);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             }
             ms.Sort();
+            int total = Rounds * FramesPerRound;
             Console.WriteLine($"WindowDrive: FreeFlight in the window, driving, {Rounds} rounds of {FramesPerRound} frames");
-            Console.WriteLine($"  {(double)bytes / (Rounds * FramesPerRound):0.0} bytes/frame; collections gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}; " +
+            Console.WriteLine(allocating.Frames == 0
+                ? $"  0 bytes per frame: none of the {total} frames allocated"
+                : $"  {(double)allocating.Bytes / total:0.0} bytes per frame: {allocating.Frames} of {total} frames allocated, the largest {allocating.Largest} bytes " +
+                  $"(frames {string.Join(", ", allocating.First)})");
+            Console.WriteLine($"  collections gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}; " +
                               $"frame median {ms[ms.Count / 2]:0.00} ms (min {ms[0]:0.00}, max {ms[^1]:0.00})");
-            Console.WriteLine($"  frames that allocated: {allocating.Frames} of {Rounds * FramesPerRound}, the largest {allocating.Largest} bytes");
         }
         finally
         {
@@ -67,11 +68,13 @@ public static class WindowDriveBench
     sealed class AllocatingFrames
     {
         public int Frames;
-        public long Largest;
+        public long Bytes, Largest;
+        /// <summary>The first few that allocated, as round:frame, to find them again.</summary>
+        public readonly List<string> First = new();
     }
 
     /// <summary>Back to the start, then a round of driving.</summary>
-    static void Round(Runtime rt, AllocatingFrames? allocating)
+    static void Round(Runtime rt, AllocatingFrames? allocating, int round = 0)
     {
         var car = Config.MyPlayer!;
         var rb = car.GetComponent<Vexa.Engine.Physics.Rigidbody>()!;
@@ -81,12 +84,16 @@ public static class WindowDriveBench
         rb.angularVelocity = Vector3.Zero;
         for (int i = 0; i < FramesPerRound; i++)
         {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             car.InputMotor(1f);
             car.InputSteer(MathF.Sin(i * 0.01f) * 0.3f);
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
             rt.Frame(FrameTime);
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (allocating is not null && b > 0) { allocating.Frames++; allocating.Largest = Math.Max(allocating.Largest, b); }
+            if (allocating is null || b == 0) continue;
+            allocating.Frames++;
+            allocating.Bytes += b;
+            allocating.Largest = Math.Max(allocating.Largest, b);
+            if (allocating.First.Count < 8) allocating.First.Add($"{round + 1}:{i} {b} B");
         }
     }
 }

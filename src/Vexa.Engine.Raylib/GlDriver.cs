@@ -13,14 +13,23 @@ public static unsafe class GlDriver
     /// <summary>The driver's renderer name, or null when it cannot be asked.</summary>
     public static string? RendererName()
     {
+        nint fn = Export("glGetString");
+        if (fn == 0) return null;
+        var text = ((delegate* unmanaged[Cdecl]<uint, byte*>)fn)(GlRenderer);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    /// <summary>
+    /// The GL library's glFlush, which hands the drawing queued so far to the driver without waiting for it to be
+    /// done; null when the library does not offer it.
+    /// </summary>
+    public static delegate* unmanaged[Cdecl]<void> Flush() => (delegate* unmanaged[Cdecl]<void>)Export("glFlush");
+
+    static nint Export(string symbol)
+    {
         foreach (var name in LibraryNames())
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var fn)) continue;
-            var text = ((delegate* unmanaged[Cdecl]<uint, byte*>)fn)(GlRenderer);
-            return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
-        }
-        return null;
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, symbol, out var fn)) return fn;
+        return 0;
     }
 
     public static bool IsSoftware(string? renderer) =>

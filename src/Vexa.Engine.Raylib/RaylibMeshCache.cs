@@ -7,13 +7,16 @@ namespace Vexa.Engine.Raylib;
 /// <summary>
 /// GPU copies of engine meshes, uploaded on first draw and again when the mesh's Version changes (in place
 /// when the sizes match, as particles and trails do every frame). Meshes with more vertices than 16-bit indices
-/// reach are split into several GPU meshes. Copies unused for a while are freed; their entries are kept for the
-/// next mesh, so a mesh coming back into view after a long while allocates nothing.
+/// reach are split into several GPU meshes. Copies unused for a while are freed. Each mesh carries its own entry
+/// (no look-up table holds meshes alive), kept when its copy is freed, so a mesh coming back into view allocates
+/// nothing.
 /// </summary>
 internal sealed class RaylibMeshCache : IDisposable
 {
-    internal sealed class Entry
+    internal sealed class Entry(int cache)
     {
+        /// <summary>Which cache made it: a new window starts a new cache, and GPU ids mean nothing across windows.</summary>
+        public readonly int cache = cache;
         public RlMesh[] parts = Array.Empty<RlMesh>();
         /// <summary>The array <see cref="parts"/> is for a mesh in one piece (most of them), kept across uploads.</summary>
         public readonly RlMesh[] single = new RlMesh[1];
@@ -21,14 +24,17 @@ internal sealed class RaylibMeshCache : IDisposable
         public int vertexCount, indexCount;
         public bool hasColors;
         public long lastUsed;
+        /// <summary>Where it stands in the cache's list of entries in use; -1 while out of it.</summary>
+        public int slot = -1;
     }
 
     const int MaxChunkVertices = 65535;
     const int KeepUnusedFrames = 600;
 
-    readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<EngineMesh> stale = new();
-    readonly Stack<Entry> spare = new();
+    static int made;
+    readonly int id = Interlocked.Increment(ref made);
+    // Room for a course's meshes from the start, so the list does not grow (allocate) mid-drive.
+    readonly List<Entry> inUse = new(2048);
     int[] remap = Array.Empty<int>();
     readonly List<int> chunkVertices = new();
     readonly List<int> chunkIndices = new();
@@ -36,7 +42,8 @@ internal sealed class RaylibMeshCache : IDisposable
 
     public RlMesh[] Get(EngineMesh mesh)
     {
-        if (!entries.TryGetValue(mesh, out var e)) { e = spare.Count > 0 ? spare.Pop() : new Entry(); entries.Add(mesh, e); }
+        if (mesh.gpuCopy is not Entry e || e.cache != id) mesh.gpuCopy = e = new Entry(id);
+        if (e.slot < 0) { e.slot = inUse.Count; inUse.Add(e); }
         e.lastUsed = frame;
         if (e.version != mesh.Version)
         {
@@ -65,16 +72,18 @@ internal sealed class RaylibMeshCache : IDisposable
     {
         frame++;
         if (frame % 120 != 0) return;
-        foreach (var (m, e) in entries)
-            if (frame - e.lastUsed > KeepUnusedFrames) stale.Add(m);
-        foreach (var m in stale)
+        for (int i = inUse.Count - 1; i >= 0; i--)
         {
-            var e = entries[m];
+            var e = inUse[i];
+            if (frame - e.lastUsed <= KeepUnusedFrames) continue;
             Free(e);
-            entries.Remove(m);
-            spare.Push(e);
+            // The last entry fills the gap.
+            var last = inUse[^1];
+            inUse[i] = last;
+            last.slot = i;
+            inUse.RemoveAt(inUse.Count - 1);
+            e.slot = -1;
         }
-        stale.Clear();
     }
 
     unsafe bool TryUpdateInPlace(EngineMesh mesh, Entry e)
@@ -190,7 +199,7 @@ internal sealed class RaylibMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) Free(e);
-        entries.Clear();
+        foreach (var e in inUse) Free(e);
+        inUse.Clear();
     }
 }

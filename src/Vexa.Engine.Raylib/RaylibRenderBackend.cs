@@ -63,8 +63,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Shows frame time, frame rate, draws and triangles in the top-left corner.</summary>
     public bool ShowFrameStats { get; set; }
 
+    // A finished frame is handed to the driver at once (glFlush) but shown only when the next frame starts drawing, or
+    // when the host is about to wait anyway. A software renderer draws it on its own threads meanwhile, while the game
+    // works out the next frame, instead of the game standing still until the picture is on screen. Without a glFlush to
+    // call, frames are shown as soon as they end.
+    readonly delegate* unmanaged[Cdecl]<void> flushGl = GlDriver.Flush();
+    bool showPending;
+
+    public void Present()
+    {
+        if (!showPending) return;
+        showPending = false;
+        Rl.SwapScreenBuffer();
+    }
+
     public void BeginFrame()
     {
+        Present();
         Rl.BeginDrawing();
         screenUntouched = true;
     }
@@ -76,11 +91,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     bool screenUntouched;
     static readonly RlColor Blank = new(20, 24, 32, 255);
 
+    // The smaller 3-D picture, drawn but not yet stretched over the window. Stretching it makes the driver finish
+    // drawing it first, so it waits until something else is to go on the window: the interface's layout and queueing
+    // run while a software renderer's threads are still drawing the 3-D picture.
+    bool scenePending;
+
     void PrepareScreen()
     {
+        PresentPendingScene();
         if (!screenUntouched) return;
         screenUntouched = false;
         Rl.ClearBackground(Blank);
+    }
+
+    void PresentPendingScene()
+    {
+        if (!scenePending) return;
+        scenePending = false;
+        PresentScaledScene();
+        // Laid over every pixel of the window, unblended: nothing of an earlier picture shows.
+        screenUntouched = false;
     }
 
     static bool ClearsAll(CameraClearFlags clear) => clear is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
@@ -95,7 +125,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         if (pendingScreenshot is not null) SaveScreen(pendingScreenshot);
         pendingScreenshot = null;
-        Rl.EndDrawing();
+        if (flushGl is null) Rl.EndDrawing();
+        else
+        {
+            // What EndDrawing does, less the swap (the window library's own capture keys and GIF recording go with it).
+            flushGl();
+            Rl.PollInputEvents();
+            showPending = true;
+        }
         frameNumber++;
         meshes.EndFrame();
         Textures.EndFrame();
@@ -123,6 +160,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         else
         {
+            PresentPendingScene();
             if (ClearsAll(view.Clear)) screenUntouched = false;
             else PrepareScreen();
             w = ScreenWidth; h = ScreenHeight;
@@ -180,12 +218,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         if (Rlgl.GetActiveFramebuffer() != 0) Rl.EndTextureMode();
-        if (scaledView)
-        {
-            PresentScaledScene();
-            // Laid over every pixel of the window, unblended: nothing of an earlier picture shows.
-            screenUntouched = false;
-        }
+        if (scaledView) scenePending = true;
         inView = false;
     }
 
@@ -355,7 +388,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Image img;
         bool bottomUp;
         if (source is not null) { img = Rl.LoadImageFromTexture(Textures.Get(source)); bottomUp = true; }
-        else { img = Rl.LoadImageFromScreen(); bottomUp = false; }
+        else { PresentPendingScene(); img = Rl.LoadImageFromScreen(); bottomUp = false; }
         if (img.Data is null) return false;
         if (img.Format != PixelFormat.UncompressedR8G8B8A8) Rl.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         var data = new ReadOnlySpan<Color32>(img.Data, img.Width * img.Height);

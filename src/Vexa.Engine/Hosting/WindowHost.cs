@@ -39,6 +39,8 @@ public sealed class WindowHost : IDisposable
         var text = painter.MeasureText(LoadingText, size, UI.FontStyle.Bold);
         painter.DrawText(LoadingText, new System.Numerics.Vector2((w - text.X) * 0.5f, (h - text.Y) * 0.5f), size, Rendering.Color.White, UI.FontStyle.Bold);
         render.EndFrame();
+        // On screen before the build holds the window up.
+        render.Present();
     }
 
     const string LoadingText = "LOADING...";
@@ -90,6 +92,9 @@ public sealed class WindowHost : IDisposable
                     nextShot = Path.Combine(Runtime.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             }
 
+            // A frame finished early is shown before the wait; one late is shown as the next begins, so the driver
+            // draws it while the game works the next one out.
+            if (pacer.Due > clock.Elapsed.TotalSeconds) render.Present();
             WaitUntil(clock, pacer.Due);
         }
         return frames;

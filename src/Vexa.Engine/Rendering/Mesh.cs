@@ -16,6 +16,9 @@ public sealed class Mesh
     public Color32[] colors = Array.Empty<Color32>();
     public int[] triangles = Array.Empty<int>();
 
+    /// <summary>The drawing backend's note of this mesh's GPU copy, kept with the mesh so finding it costs no look-up.</summary>
+    internal object? gpuCopy;
+
     /// <summary>Bumped by <see cref="MarkChanged"/>; backends compare it with what they uploaded.</summary>
     public int Version { get; private set; }
     public Bounds bounds { get; private set; }
