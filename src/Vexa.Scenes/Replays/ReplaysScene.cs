@@ -39,7 +39,7 @@ public static class ReplaysScene
         var canvas = UiKit.Canvas("ReplaysCanvas", keyboardNavigation: true);
         UiKit.Backdrop(canvas);
         UiKit.Title(canvas, "REPLAYS", UiKit.Top, new Vector2(0f, -12f), new Vector2(400f, 56f));
-        UiKit.Button(canvas, "BACK", UiKit.BottomLeft, new Vector2(16f, 16f), new Vector2(130f, 50f), UiKit.Blue, Back, 20);
+        UiKit.Button(canvas, "BACK", UiKit.TopLeft, new Vector2(16f, -14f), new Vector2(120f, 48f), UiKit.Blue, Back, 20);
         canvas.gameObject.AddComponent<ReplaysBackKey>();
 
         var shelf = ReplayShelf.Read();

@@ -14,7 +14,7 @@ public sealed record StoredReplay(string Path, int Stretch, DateTime Saved, Repl
 
     public string Title => Stretch == 0 ? "LAST RUN" : "STRETCH " + Stretch.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A stretch's time as its clock showed it at the checkpoint; for the last run how far it got and how long it lasted.</summary>
+    /// <summary>A stretch's time as its clock showed it at the checkpoint; for the last run how far it got and how long the recording lasts.</summary>
     public string Time
     {
         get
@@ -27,7 +27,7 @@ public sealed record StoredReplay(string Path, int Stretch, DateTime Saved, Repl
                 return "";
             }
             int n = Replay.Marks.Count, seconds = (int)(Replay.StepCount * Vexa.Engine.Time.fixedDeltaTime);
-            return string.Format(CultureInfo.InvariantCulture, "{0} checkpoint{1}, {2}:{3:00} long", n, n == 1 ? "" : "s", seconds / 60, seconds % 60);
+            return string.Format(CultureInfo.InvariantCulture, "{0} checkpoint{1}, {2}:{3:00}", n, n == 1 ? "" : "s", seconds / 60, seconds % 60);
         }
     }
 

@@ -53,7 +53,7 @@ public class ReplayShelfTests
     [Theory]
     [InlineData(new string[0], new string[0])]
     [InlineData(new[] { "stretch-2.replay=stretch 2", "stretch-2.ghost=ghost", "last.replay=last", "stretch-1.replay=stretch 1" },
-        new[] { "LAST RUN|2 checkpoints, 1:00 long|Vortex GT", "STRETCH 1|1.38|Dune Hopper", "STRETCH 2|8.18|Dune Hopper" })]
+        new[] { "LAST RUN|2 checkpoints, 1:00|Vortex GT", "STRETCH 1|1.38|Dune Hopper", "STRETCH 2|8.18|Dune Hopper" })]
     [InlineData(new[] { "stretch-12.replay=stretch 12", "stretch-2.replay=stretch 2" }, new[] { "STRETCH 2|8.18|Dune Hopper", "STRETCH 12|1:12.50|Roadster '55" })]
     [InlineData(new[] { "stretch-1.replay=tampered", "stretch-2.replay=stretch 2", "stretch-2.ghost=ghost" },
         new[] { "STRETCH 1|!contents were changed after it was saved", "STRETCH 2|8.18|Dune Hopper" })]

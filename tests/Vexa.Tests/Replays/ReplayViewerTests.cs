@@ -171,6 +171,33 @@ public class ReplayViewerTests
         Assert.NotNull(GameObject.Find("STRETCH 1"));
     }
 
+    /// <summary>The list full (the last run and fifteen stretches, one of them damaged) and empty fits every window shape at every interface size.</summary>
+    [Theory]
+    [MemberData(nameof(LayoutFitTests.Shapes), MemberType = typeof(LayoutFitTests))]
+    public void The_list_fits_the_window_full_and_empty(int width, int height, int size)
+    {
+        var faults = new List<string>();
+        foreach (bool full in new[] { true, false })
+        {
+            using var folder = new GameRun.SharedFolder();
+            if (full)
+            {
+                var files = Enumerable.Range(1, 15).ToDictionary(cp => $"stretch-{cp}.replay", _ => FirstStretch.Value["stretch-1.replay"]);
+                files["last.replay"] = FirstStretch.Value["last.replay"];
+                files["stretch-7.replay"] = [1, 2, 3];
+                Store(folder.Path, files);
+            }
+            using var run = new GameRun(folder.Path, width: width, height: height);
+            StoredSettings.UiScale.Write(size);
+            SceneCatalog.RegisterAll(run.Host.Runtime);
+            run.Host.Runtime.Scenes.LoadNow(ReplaysScene.Name);
+            run.Host.RunFrames(2);
+            Assert.Equal(full ? 15 : 0, GameObject.FindObjectsOfType<Button>().Count(b => b.gameObject.name == "WATCH"));
+            faults.AddRange(LayoutFit.Faults(GameObject.Find("ReplaysCanvas")!).Select(f => $"{(full ? "full" : "empty")}: {f}"));
+        }
+        Assert.True(faults.Count == 0, $"{width}x{height} at {size}%:\n" + string.Join("\n", faults));
+    }
+
     [Fact]
     public void With_no_replay_stored_the_list_says_so()
     {
