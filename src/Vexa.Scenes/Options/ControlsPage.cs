@@ -74,7 +74,7 @@ public sealed class ControlsPage : Script
 
         page.vibration = UiKit.Toggle(body, "VIBRATION", UiKit.BottomLeft, new Vector2(4f, -2f), 200f, Config.vibration, page.SetVibration, UiKit.Ink);
         var reset = UiKit.Button(body, "RESET TO DEFAULTS", UiKit.Bottom, new Vector2(30f, 0f), new Vector2(220f, 40f), UiKit.Orange, DialogParts.Clicked(page.ResetToDefaults), 17);
-        page.resetLabel = reset.GetComponentInChildren<Text>()!;
+        page.resetLabel = reset.GetComponentInChildren<Text>(includeInactive: true)!;
         UiKit.Button(body, "BACK", UiKit.BottomRight, new Vector2(-4f, 0f), new Vector2(130f, 40f), UiKit.Green, DialogParts.Clicked(onBack), 19);
         root.gameObject.AddComponent(new PanelFocus { preferred = [page.cells[(int)ControlAction.Throttle, 0], reset] });
         page.Refresh();

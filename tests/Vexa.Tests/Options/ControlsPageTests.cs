@@ -18,8 +18,11 @@ public class ControlsPageTests : IDisposable
 
     public ControlsPageTests()
     {
+        // Built hidden, as the options page and a loading scene build it.
         var canvas = UiKit.Canvas("Canvas", keyboardNavigation: true);
+        canvas.gameObject.SetActive(false);
         page = ControlsPage.Build(canvas, () => backs++);
+        canvas.gameObject.SetActive(true);
         page.gameObject.SetActive(true);
         host.RunFrames(2);
     }
