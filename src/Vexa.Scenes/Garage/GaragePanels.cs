@@ -43,9 +43,9 @@ public static class GaragePanels
         BuildCustomizeBar(menus, g, menusCompact);
         g.myPainter = BuildPaintShelf(menus, painter, menusCompact);
         g.CanvasCustomPaint = g.myPainter.gameObject;
-        BuildTireShelf(menus, g);
-        BuildPlateShelf(menus, g);
-        BuildMusicShelf(menus, g, shelfMusic);
+        BuildTireShelf(menus, g, menusCompact);
+        BuildPlateShelf(menus, g, menusCompact);
+        BuildMusicShelf(menus, g, shelfMusic, menusCompact);
         BuildChooser(menus, g, chooser, menusCompact);
         BuildLoading(menus, g, menusCompact);
     }
@@ -261,11 +261,14 @@ public static class GaragePanels
     // ---- tires, plates, music -----------------------------------------------------------------------
 
     /// <summary>A shelf of <paramref name="count"/> choices made by <paramref name="choice"/> (on the row, at its
-    /// index), paged when the screen is too narrow for them all.</summary>
-    static RectTransform Shelf(Canvas canvas, string name, string title, int count, Func<RectTransform, int, Button> choice)
+    /// index), above the advert banner, paged when the screen is too narrow for them all. <paramref name="compactAtTop"/>:
+    /// in the compact arrangement the card goes to the top, clear of what the camera shows below (the plate).</summary>
+    static RectTransform Shelf(Canvas canvas, CompactArrangement compact, string name, string title, int count, Func<RectTransform, int, Button> choice,
+        bool compactAtTop = false)
     {
         var shelf = UiKit.Fill(canvas, name);
-        var card = UiKit.Panel(shelf, "Card", UiKit.Bottom, Vector2.Zero, new Vector2(ShelfPager.CardWidth(count, false), 124f), dark: true);
+        var card = UiKit.Panel(shelf, "Card", UiKit.Bottom, new Vector2(0f, 74f), new Vector2(ShelfPager.CardWidth(count, false), 124f), dark: true);
+        if (compactAtTop) compact.Move(card, UiKit.Top, new Vector2(0f, -10f));
         UiKit.Title(card, title, UiKit.Top, new Vector2(0f, -6f), new Vector2(ShelfPager.MinCardWidth, 34f), UiKit.HeadingSize - 6);
         var row = UiKit.Rect(card, "Items", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(count * ShelfPager.Step, 70f));
         var pager = new ShelfPager { card = card.rectTransform, row = row, items = new RectTransform[count] };
@@ -284,10 +287,10 @@ public static class GaragePanels
 
     static readonly Vector2 ChoiceSize = new(70f, 66f);
 
-    static void BuildTireShelf(Canvas canvas, GarageVexa g)
+    static void BuildTireShelf(Canvas canvas, GarageVexa g, CompactArrangement compact)
     {
         var menu = new TireMenu { allTires = new TireOne[6] };
-        var shelf = Shelf(canvas, "CanvasCustomTire", "TIRES", 6, (row, i) =>
+        var shelf = Shelf(canvas, compact, "CanvasCustomTire", "TIRES", 6, (row, i) =>
         {
             var b = UiKit.Button(row, (i + 1).ToString(), UiKit.BottomLeft, Vector2.Zero, ChoiceSize, TireColours[i], () => menu.OnClickTire(i), 26);
             b.gameObject.name = "Tire" + i;
@@ -298,10 +301,10 @@ public static class GaragePanels
         g.CanvasCustomTire = shelf.gameObject;
     }
 
-    static void BuildPlateShelf(Canvas canvas, GarageVexa g)
+    static void BuildPlateShelf(Canvas canvas, GarageVexa g, CompactArrangement compact)
     {
         var menu = new PlateMenu { allPlates = new PlateOne[GarageArt.PlateCount] };
-        var shelf = Shelf(canvas, "CanvasCustomPlate", "NUMBER PLATES", GarageArt.PlateCount, (row, i) =>
+        var shelf = Shelf(canvas, compact, "CanvasCustomPlate", "NUMBER PLATES", GarageArt.PlateCount, (row, i) =>
         {
             var b = UiKit.Button(row, "", UiKit.BottomLeft, Vector2.Zero, ChoiceSize, UiKit.White, () => menu.OnClickPlate(i));
             b.gameObject.name = "Plate" + i;
@@ -309,15 +312,15 @@ public static class GaragePanels
             picture.raycastTarget = false;
             menu.allPlates[i] = b.gameObject.AddComponent(new PlateOne { ID = i, imagePlate = picture });
             return b;
-        });
+        }, compactAtTop: true);
         shelf.gameObject.AddComponent(menu);
         g.CanvasCustomPlate = shelf.gameObject;
     }
 
-    static void BuildMusicShelf(Canvas canvas, GarageVexa g, AudioSource music)
+    static void BuildMusicShelf(Canvas canvas, GarageVexa g, AudioSource music, CompactArrangement compact)
     {
         var menu = new MusicMenu { allPlates = new MusicOne[6], audioMusic = music };
-        var shelf = Shelf(canvas, "CanvasCustomMusic", "IN-CAR MUSIC", 6, (row, i) =>
+        var shelf = Shelf(canvas, compact, "CanvasCustomMusic", "IN-CAR MUSIC", 6, (row, i) =>
         {
             bool silent = i == MusicMenu.SilentTrack;
             var b = UiKit.Button(row, silent ? "OFF" : (i + 1).ToString(), UiKit.BottomLeft, Vector2.Zero, ChoiceSize, silent ? UiKit.Grey : UiKit.Purple, () => menu.OnClickPlate(i), 24);
