@@ -264,14 +264,14 @@ public static class GaragePanels
     /// index), above the advert banner, paged when the screen is too narrow for them all. <paramref name="compactAtTop"/>:
     /// in the compact arrangement the card goes to the top, clear of what the camera shows below (the plate).</summary>
     static RectTransform Shelf(Canvas canvas, CompactArrangement compact, string name, string title, int count, Func<RectTransform, int, Button> choice,
-        bool compactAtTop = false)
+        Func<int> current, bool compactAtTop = false)
     {
         var shelf = UiKit.Fill(canvas, name);
         var card = UiKit.Panel(shelf, "Card", UiKit.Bottom, new Vector2(0f, 74f), new Vector2(ShelfPager.CardWidth(count, false), 124f), dark: true);
         if (compactAtTop) compact.Move(card, UiKit.Top, new Vector2(0f, -10f));
         UiKit.Title(card, title, UiKit.Top, new Vector2(0f, -6f), new Vector2(ShelfPager.MinCardWidth, 34f), UiKit.HeadingSize - 6);
         var row = UiKit.Rect(card, "Items", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(count * ShelfPager.Step, 70f));
-        var pager = new ShelfPager { card = card.rectTransform, row = row, items = new RectTransform[count] };
+        var pager = new ShelfPager { card = card.rectTransform, row = row, items = new RectTransform[count], current = current };
         for (int i = 0; i < count; i++) pager.items[i] = choice(row, i).GetComponent<RectTransform>()!;
         // Level with the row's middle.
         pager.previous = UiKit.IconButton(card, "\u25C0", UiKit.Left, new Vector2(6f, -15f), 44f, UiKit.Blue, () => pager.Turn(-1)).gameObject;
@@ -296,7 +296,7 @@ public static class GaragePanels
             b.gameObject.name = "Tire" + i;
             menu.allTires[i] = b.gameObject.AddComponent(new TireOne { ID = i });
             return b;
-        });
+        }, () => g.currentCar?.currentTire ?? 0);
         shelf.gameObject.AddComponent(menu);
         g.CanvasCustomTire = shelf.gameObject;
     }
@@ -312,7 +312,7 @@ public static class GaragePanels
             picture.raycastTarget = false;
             menu.allPlates[i] = b.gameObject.AddComponent(new PlateOne { ID = i, imagePlate = picture });
             return b;
-        }, compactAtTop: true);
+        }, StoredSettings.Plate.Read, compactAtTop: true);
         shelf.gameObject.AddComponent(menu);
         g.CanvasCustomPlate = shelf.gameObject;
     }
@@ -329,7 +329,7 @@ public static class GaragePanels
             note.gameObject.SetActive(false);
             menu.allPlates[i] = b.gameObject.AddComponent(new MusicOne { ID = i, goAir = note.gameObject });
             return b;
-        });
+        }, StoredSettings.MusicCar.Read);
         shelf.gameObject.AddComponent(menu);
         g.CanvasCustomMusic = shelf.gameObject;
     }

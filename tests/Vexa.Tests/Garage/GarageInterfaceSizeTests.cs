@@ -84,6 +84,26 @@ public class GarageInterfaceSizeTests
     }
 
     [Theory]
+    // shelf, the stored choice on a later page: the shelf opens on its page
+    [InlineData("plates", 7, "Plate7")]
+    [InlineData("music", 4, "Track4")]
+    public void A_paged_shelf_opens_on_the_page_of_the_stored_choice(string shelfName, int stored, string shownName)
+    {
+        var key = shelfName == "plates" ? StoredSettings.Plate.Key : StoredSettings.MusicCar.Key;
+        using var rig = new GarageRig((StoredSettings.UiScale.Key, 150), (key, stored));
+        rig.SelectCar(0);
+        var garage = GarageRig.Garage;
+        garage.OnClickPaint();
+        rig.Seconds(1f);
+        if (shelfName == "plates") garage.OnClickPlate(); else garage.OnClickMusic();
+        rig.Seconds(1f);
+        var shelf = shelfName == "plates" ? garage.CanvasCustomPlate! : garage.CanvasCustomMusic!;
+        var pager = shelf.GetComponent<ShelfPager>()!;
+        Assert.True(pager.Shown < pager.items.Length);
+        Assert.Contains(shownName, pager.items.Where(i => i.gameObject.activeInHierarchy).Select(i => i.gameObject.name));
+    }
+
+    [Theory]
     // window, interface size: the paint view leaves enough of the car's body in view free of panels to paint on
     [InlineData(1280, 720, 100)]
     [InlineData(1280, 720, 150)]
