@@ -4,7 +4,7 @@ namespace Vexa.Engine.UI;
 /// Stacks its active children in a column (top down) or a row (left to right) with even spacing, each at its own
 /// size; optionally stretches them across the other axis and grows itself to fit them (the content of a scroll list).
 /// </summary>
-public sealed class LayoutGroup : UIBehaviour
+public sealed class LayoutGroup : UIBehaviour, IArranged
 {
     public LayoutAxis axis = LayoutAxis.Vertical;
     public float spacing = 8f;
@@ -18,7 +18,6 @@ public sealed class LayoutGroup : UIBehaviour
     public LayoutAlign alignment = LayoutAlign.Start;
 
     internal override bool NeedsTick => true;
-    internal override void Tick(float dt) => Arrange();
 
     /// <summary>Places the children now (it also happens every frame before the UI is drawn or hit).</summary>
     public void Arrange()

@@ -3,7 +3,7 @@ namespace Vexa.Engine.UI;
 /// <summary>
 /// A scrolling list: its <see cref="content"/> slides inside it (the visible window, which clips) when dragged
 /// or wheeled, glides on after a flick and stops at the ends. A drag that starts on a button in the list scrolls
-/// instead of clicking.
+/// instead of clicking. A control in the list chosen with the keys or the pad is scrolled into view.
 /// </summary>
 public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -18,6 +18,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
 
     public Vector2 velocity { get; private set; }
     bool dragging;
+    GameObject? followed;
 
     internal override bool NeedsTick => true;
 
@@ -56,12 +57,41 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     internal override void Tick(float dt)
     {
         if (content is null) return;
+        var events = Runtime.Current.UI.EventSystem;
+        var selected = events.currentSelectedGameObject;
+        if (selected != followed)
+        {
+            followed = selected;
+            if (events.navigating && selected is not null && InContent(selected.transform)) Reveal(selected);
+        }
         if (!dragging && inertia && velocity != Vector2.Zero)
         {
             velocity *= MathF.Pow(decelerationRate, dt);
             if (velocity.Length() < 1f) velocity = Vector2.Zero;
             content.anchoredPosition += Mask(velocity) * dt;
         }
+        Clamp();
+    }
+
+    bool InContent(Transform t)
+    {
+        for (var p = t; p is not null; p = p.parent) if (p == content!.transform) return true;
+        return false;
+    }
+
+    /// <summary>Moves the content so that <paramref name="item"/> lies inside the window (its top first when it is taller).</summary>
+    void Reveal(GameObject item)
+    {
+        if (item.GetComponent<RectTransform>() is not { } rt) return;
+        var view = rectTransform.screenRect;
+        var r = rt.screenRect;
+        var scale = content!.pixelScale;
+        float dx = 0f, dy = 0f;
+        if (vertical) dy = r.yMax > view.yMax ? view.yMax - r.yMax : r.y < view.y ? MathF.Min(view.y - r.y, view.yMax - r.yMax) : 0f;
+        if (horizontal) dx = r.x < view.x ? view.x - r.x : r.xMax > view.xMax ? MathF.Max(view.xMax - r.xMax, view.x - r.x) : 0f;
+        if (dx == 0f && dy == 0f) return;
+        velocity = Vector2.Zero;
+        content.anchoredPosition += new Vector2(dx / scale.X, dy / scale.Y);
         Clamp();
     }
 

@@ -59,7 +59,7 @@ public sealed class UISystem
 
     void ArrangeLayouts()
     {
-        for (int i = 0; i < ticking.Count; i++) if (ticking[i] is LayoutGroup g) g.Arrange();
+        for (int i = 0; i < ticking.Count; i++) if (ticking[i] is IArranged a) a.Arrange();
     }
 
     // ---- pointer events -----------------------------------------------------------------------------
@@ -131,7 +131,7 @@ public sealed class UISystem
         for (int i = 0; i < ticking.Count; i++)
         {
             var b = ticking[i];
-            if (b is not LayoutGroup) b.Tick(dt);
+            if (b is not IArranged) b.Tick(dt);
         }
     }
 

@@ -16,7 +16,7 @@ public static class AttractOverlay
     /// <param name="driverLine">The line that says it, to be changed when someone else takes the wheel.</param>
     public static Canvas Build(string driver, out Text driverLine)
     {
-        var canvas = UiKit.Canvas("AttractCanvas", sortingOrder: 200);
+        var canvas = UiKit.Canvas("AttractCanvas", sortingOrder: 200, room: UiKit.CompactRoom);
         var vexa = UiKit.Title(canvas, "VEXA", UiKit.TopLeft, new Vector2(36f, -22f), new Vector2(300f, 70f), 66);
         vexa.alignment = TextAnchor.MiddleLeft;
         var stunts = UiKit.Title(canvas, "STUNTS", UiKit.TopLeft, new Vector2(40f, -86f), new Vector2(300f, 40f), 36, UiKit.White);
@@ -24,6 +24,8 @@ public static class AttractOverlay
 
         // Across the sky from the title, clear of the car below.
         var band = UiKit.Panel(canvas, "Caption", UiKit.TopRight, new Vector2(-28f, -30f), new Vector2(380f, 74f), dark: true);
+        // A large interface size: under the title rather than beside it.
+        UiKit.Compact(band, 700f, 0f, UiKit.TopRight, new Vector2(-12f, -134f));
         band.raycastTarget = false;
         var caption = UiKit.Label(band, Caption, UiKit.Top, new Vector2(0f, -8f), new Vector2(360f, 36f), 26, UiKit.Yellow, bold: true);
         caption.gameObject.AddComponent<CaptionPulse>();

@@ -4,6 +4,7 @@ using Vexa.Engine.Audio;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
 using Vexa.Game;
+using Vexa.Scenes.Dialogs;
 using Vexa.Scenes.Ui;
 
 namespace Vexa.Scenes.Course;
@@ -36,20 +37,24 @@ public static class MissionHud
         var nos = UiKit.Gauge(nosItem, "NitroGauge", UiKit.BottomLeft, Vector2.Zero, new Vector2(200f, 20f), NitroBlue);
 
         var cpItem = UiKit.Panel(root, "ItemCP", UiKit.Top, new Vector2(160f, -12f), new Vector2(104f, 42f), dark: true);
+        InGameScreen.Compact(cpItem, UiKit.TopRight, new Vector2(-10f, -60f));
         UiKit.Label(cpItem, "CP", UiKit.Left, new Vector2(8f, 0f), new Vector2(30f, 38f), UiKit.SmallSize, UiKit.Yellow, TextAnchor.MiddleLeft, bold: true);
         var cp = UiKit.HudLabel(cpItem, "1/15", UiKit.Left, new Vector2(34f, 0f), new Vector2(68f, 38f), 22, TextAnchor.MiddleLeft);
         // Under the counter, a little to the left of its middle: the signs under the coins end just right of it.
         var inOneGo = UiKit.HudLabel(root, "WITHOUT\nFAILLING", UiKit.Top, new Vector2(146f, -58f), new Vector2(96f, 40f), UiKit.SmallSize);
+        InGameScreen.Compact(inOneGo, UiKit.TopRight, new Vector2(-14f, -104f));
 
         var coins = UiKit.CoinCounter(root, UiKit.TopRight, new Vector2(-10f, -10f), "0");
         coins.horizontalOverflow = HorizontalWrapMode.Overflow;
+        InGameScreen.Compact(coins.transform.parent!.GetComponent<RectTransform>()!, UiKit.TopRight, new Vector2(-10f, -10f), new Vector2(150f, 44f));
 
         var message = UiKit.HudLabel(root, "", UiKit.Top, new Vector2(0f, -108f), new Vector2(440f, 84f), 32);
+        InGameScreen.Compact(message, UiKit.Top, new Vector2(90f, -102f), new Vector2(300f, 40f));
 
-        // The signs in a row under the coins.
-        var noNitro = Sign(root, "SignNoNitro", new Vector2(-10f, -72f), UiKit.Red, "NO\nNOS", "NO NITRO");
-        var speed = Sign(root, "SignSpeedChange", new Vector2(-88f, -72f), UiKit.Orange, "km/h", "SPEED LIMIT");
-        var bonusNos = Sign(root, "SignBonusNitro", new Vector2(-166f, -72f), NitroBlue, "N2O", "NITRO FULL");
+        // The signs in a row under the coins (compact: under the checkpoint counter).
+        var noNitro = Sign(root, "SignNoNitro", -10f, UiKit.Red, "NO\nNOS", "NO NITRO");
+        var speed = Sign(root, "SignSpeedChange", -88f, UiKit.Orange, "km/h", "SPEED LIMIT");
+        var bonusNos = Sign(root, "SignBonusNitro", -166f, NitroBlue, "N2O", "NITRO FULL");
 
         // The pointer to the car at the screen's edge while it is out of view (walking away from it, say).
         var pointer = UiKit.Image(root, "CarPointer", UiKit.BottomLeft, Vector2.Zero, new Vector2(56f, 56f), null, UiKit.Orange);
@@ -96,9 +101,10 @@ public static class MissionHud
     }
 
     /// <summary>A round road sign with a caption under it, right of the screen.</summary>
-    static GameObject Sign(Component parent, string name, Vector2 position, Color ring, string face, string caption)
+    static GameObject Sign(Component parent, string name, float x, Color ring, string face, string caption)
     {
-        var root = UiKit.Rect(parent, name, UiKit.TopRight, position, new Vector2(76f, 82f));
+        var root = UiKit.Rect(parent, name, UiKit.TopRight, new Vector2(x, -72f), new Vector2(76f, 82f));
+        InGameScreen.Compact(root, UiKit.TopRight, new Vector2(x, -148f));
         var disc = UiKit.Image(root, "Ring", UiKit.Top, Vector2.Zero, new Vector2(60f, 60f), UiTextures.Circle, ring);
         disc.raycastTarget = false;
         var inner = UiKit.Image(disc, "Face", UiKit.Center, Vector2.Zero, new Vector2(46f, 46f), UiTextures.Circle, UiKit.White);
@@ -121,6 +127,7 @@ public static class MissionHud
     {
         // Below the message line: after a checkpoint the next stretch's countdown runs beside the respawn message.
         var rt = Root("CountDown", UiKit.Center, new Vector2(0f, -30f), new Vector2(300f, 160f));
+        InGameScreen.Compact(rt, UiKit.Center, new Vector2(-70f, -40f));
         var text = UiKit.HudLabel(rt, "", UiKit.Center, Vector2.Zero, new Vector2(300f, 160f), 110);
         text.outlineWidth = 4f;
         var audio = rt.gameObject.AddComponent<AudioSource>();
@@ -136,6 +143,7 @@ public static class MissionHud
     public static readonly Prefab CheckpointTimePrefab = new("hud/CheckpointTime", () =>
     {
         var root = Root("CheckpointTime", UiKit.TopLeft, new Vector2(12f, -150f), new Vector2(300f, 112f));
+        InGameScreen.Compact(root, UiKit.TopLeft, new Vector2(12f, -130f));
         var card = UiKit.Panel(root, "Card", UiKit.Center, Vector2.Zero, new Vector2(300f, 112f), dark: true);
         UiKit.Label(card, "CHECKPOINT", UiKit.Top, new Vector2(0f, -6f), new Vector2(280f, 22f), UiKit.SmallSize, UiKit.Yellow, bold: true);
         var time = UiKit.HudLabel(card, "", UiKit.Center, new Vector2(0f, 2f), new Vector2(280f, 44f), 46);

@@ -21,10 +21,7 @@ public static class MissionDialogs
         ManageDialog? hub = null;
         var inGame = InGameScreen.Build(() => hub, out var speed, out var getIn, out var getOut);
 
-        var canvas = UiKit.Canvas("DialogCanvas", 100, keyboardNavigation: true);
-        // The lost/win card and the loading screen use the design screen's whole height: a larger interface size
-        // leaves them (and the options page over the pause) at their designed size; a smaller one still shrinks them.
-        canvas.minimumSize = canvas.referenceResolution;
+        var canvas = UiKit.Canvas("DialogCanvas", 100, keyboardNavigation: true, room: UiKit.CompactRoom);
         var pause = new PauseGui();
         var lost = new LostGui();
         var loading = new LoadingMissionGui();

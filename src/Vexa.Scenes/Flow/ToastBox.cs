@@ -10,7 +10,7 @@ public static class ToastBox
 {
     public static Toast Add(Transform parent)
     {
-        var canvas = UiKit.Canvas("Toast", 1000);
+        var canvas = UiKit.Canvas("Toast", 1000, room: UiKit.CompactRoom);
         canvas.transform.SetParent(parent, false);
         var card = UiKit.Panel(canvas, "Box", UiKit.Bottom, new Vector2(0f, 56f), new Vector2(440f, 50f), dark: true);
         card.raycastTarget = false;

@@ -55,10 +55,10 @@ public static class AchievementContent
         }
         (achievement.Firework1, achievement.Firework2, achievement.Firework3) = (shells[0], shells[1], shells[2]);
 
-        var canvas = UiKit.Canvas("AchievementCanvas", sortingOrder: 50);
+        var canvas = UiKit.Canvas("AchievementCanvas", sortingOrder: 50, room: UiKit.CompactRoom);
         canvas.transform.SetParent(root.transform, false);
-        UiKit.Title(canvas, "FANTASTIC!", UiKit.Top, new Vector2(0f, -50f), new Vector2(600f, 84f), 70);
-        UiKit.Label(canvas, "You made it to the end of the course!", UiKit.Top, new Vector2(0f, -138f), new Vector2(600f, 32f), UiKit.HeadingSize - 6);
+        UiKit.Title(canvas, "FANTASTIC!", UiKit.Top, new Vector2(0f, -50f), new Vector2(540f, 84f), 70);
+        UiKit.Label(canvas, "You made it to the end of the course!", UiKit.Top, new Vector2(0f, -138f), new Vector2(540f, 32f), UiKit.HeadingSize - 6);
         UiKit.Button(canvas, "BACK", UiKit.Bottom, new Vector2(-110f, 60f), new Vector2(190f, 66f), UiKit.Blue, achievement.RetourBT);
         UiKit.Button(canvas, "GARAGE", UiKit.Bottom, new Vector2(110f, 60f), new Vector2(190f, 66f), UiKit.Green, achievement.GarageBT);
 

@@ -29,7 +29,7 @@ public static class MenuScene
 
         BuildShowroom(out var model);
 
-        var canvas = UiKit.Canvas("MenuCanvas", keyboardNavigation: true);
+        var canvas = UiKit.Canvas("MenuCanvas", keyboardNavigation: true, room: UiKit.CompactRoom);
         var background = UiKit.Fill(canvas, "Background").gameObject.AddComponent<Image>();
         background.sprite = MenuArt.TitleFrame;
         background.raycastTarget = false;
@@ -106,6 +106,10 @@ public static class MenuScene
 
     // ---- pages -------------------------------------------------------------------------------
 
+    /// <summary>Canvas heights below which the title page takes its compact arrangement: the title and the button
+    /// column need more than that one above the other, so the buttons go side by side under the title instead.</summary>
+    const float TitleCompactBelow = 430f;
+
     static GameObject BuildTitlePage(Canvas canvas, Menu46 menu, out GameObject rate)
     {
         var page = UiKit.Fill(canvas, "uiMenu");
@@ -114,16 +118,29 @@ public static class MenuScene
         vexa.alignment = TextAnchor.MiddleLeft;
         var stunts = UiKit.Title(page, "STUNTS", UiKit.TopLeft, new Vector2(44f, -106f), new Vector2(340f, 50f), 46, UiKit.White);
         stunts.alignment = TextAnchor.MiddleLeft;
-        UiKit.Label(page, "Ten cars. One insane course.", UiKit.TopLeft, new Vector2(46f, -152f), new Vector2(340f, 24f), UiKit.BodySize, align: TextAnchor.MiddleLeft);
+        var tagline = UiKit.Label(page, "Ten cars. One insane course.", UiKit.TopLeft, new Vector2(46f, -152f), new Vector2(340f, 24f), UiKit.BodySize, align: TextAnchor.MiddleLeft);
 
-        UiKit.Button(page, "PLAY", UiKit.BottomLeft, new Vector2(40f, 176f), new Vector2(256f, 72f), UiKit.Green, menu.onClickGarage, 40);
-        UiKit.Button(page, "REPLAYS", UiKit.BottomRight, new Vector2(-24f, 62f), new Vector2(200f, 50f), UiKit.Orange, () => Replays.ReplaysScene.Open(menu), 18);
+        var play = UiKit.Button(page, "PLAY", UiKit.BottomLeft, new Vector2(40f, 176f), new Vector2(256f, 72f), UiKit.Green, menu.onClickGarage, 40);
+        var replays = UiKit.Button(page, "REPLAYS", UiKit.BottomRight, new Vector2(-24f, 62f), new Vector2(200f, 50f), UiKit.Orange, () => Replays.ReplaysScene.Open(menu), 18);
         var options = UiKit.Button(page, "OPTIONS", UiKit.BottomLeft, new Vector2(40f, 118f), new Vector2(124f, 50f), UiKit.Blue, menu.onClickOption, 18);
-        rate = UiKit.Button(page, "RATE US", UiKit.BottomLeft, new Vector2(172f, 118f), new Vector2(124f, 50f), UiKit.Yellow, menu.onClickQuitRate, 18).gameObject;
+        var rateUs = UiKit.Button(page, "RATE US", UiKit.BottomLeft, new Vector2(172f, 118f), new Vector2(124f, 50f), UiKit.Yellow, menu.onClickQuitRate, 18);
+        rate = rateUs.gameObject;
         // Once the player has rated, the prompt goes for good and OPTIONS takes its place in the row.
         options.gameObject.AddComponent(new RowFill { partner = rate, wideWidth = 256f });
-        UiKit.Button(page, "FOLLOW US", UiKit.BottomLeft, new Vector2(40f, 62f), new Vector2(124f, 50f), UiKit.Purple, menu.onClickFB, 18);
-        UiKit.Button(page, "QUIT", UiKit.BottomLeft, new Vector2(172f, 62f), new Vector2(124f, 50f), UiKit.Red, menu.onClickQuit, 18);
+        var follow = UiKit.Button(page, "FOLLOW US", UiKit.BottomLeft, new Vector2(40f, 62f), new Vector2(124f, 50f), UiKit.Purple, menu.onClickFB, 18);
+        var quit = UiKit.Button(page, "QUIT", UiKit.BottomLeft, new Vector2(172f, 62f), new Vector2(124f, 50f), UiKit.Red, menu.onClickQuit, 18);
+
+        // Compact: the title a little higher, PLAY under it at the left and the four small buttons beside PLAY, all
+        // above the banner's strip; REPLAYS beside FREE GIFT.
+        UiKit.Compact(vexa, 0f, TitleCompactBelow, UiKit.TopLeft, new Vector2(40f, -16f), new Vector2(205f, 84f));
+        UiKit.Compact(stunts, 0f, TitleCompactBelow, UiKit.TopLeft, new Vector2(44f, -92f), new Vector2(200f, 50f));
+        UiKit.Compact(tagline, 0f, TitleCompactBelow, UiKit.TopLeft, new Vector2(46f, -138f));
+        UiKit.Compact(play, 0f, TitleCompactBelow, UiKit.BottomLeft, new Vector2(24f, 48f));
+        UiKit.Compact(options, 0f, TitleCompactBelow, UiKit.BottomLeft, new Vector2(288f, 102f));
+        UiKit.Compact(rateUs, 0f, TitleCompactBelow, UiKit.BottomLeft, new Vector2(420f, 102f));
+        UiKit.Compact(follow, 0f, TitleCompactBelow, UiKit.BottomLeft, new Vector2(288f, 48f));
+        UiKit.Compact(quit, 0f, TitleCompactBelow, UiKit.BottomLeft, new Vector2(420f, 48f));
+        UiKit.Compact(replays, 0f, TitleCompactBelow, UiKit.TopRight, new Vector2(-172f, -88f), new Vector2(136f, 50f));
 
         RewardScreens.BuildCoinBar(page);
         // Dark on the pale sky at the bottom of the title: white there could hardly be read.

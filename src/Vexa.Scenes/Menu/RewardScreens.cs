@@ -70,7 +70,7 @@ public static class RewardScreens
     /// <summary>The garage's daily bonus: the window on its own canvas; the garage looks at it a second after it opens.</summary>
     public static DailyBonus AddToGarage()
     {
-        var canvas = UiKit.Canvas("DailyBonusCanvas", sortingOrder: 20, keyboardNavigation: true);
+        var canvas = UiKit.Canvas("DailyBonusCanvas", sortingOrder: 20, keyboardNavigation: true, room: UiKit.CompactRoom);
         return BuildDailyBonus(canvas);
     }
 
@@ -81,6 +81,7 @@ public static class RewardScreens
         UiKit.Dim(window);
         var bonus = new DailyBonus();
         var card = UiKit.Panel(window, "Card", UiKit.Center, new Vector2(0f, 6f), new Vector2(720f, 350f), dark: true);
+        card.gameObject.AddComponent<FitInParent>();
         UiKit.Title(card, "DAILY BONUS", UiKit.Top, new Vector2(0f, -18f), new Vector2(500f, 56f));
         UiKit.Label(card, "Come back every day: the gift grows for seven days!", UiKit.Top, new Vector2(0f, -76f), new Vector2(620f, 24f), UiKit.BodySize - 2);
         bonus.allBT = new Button[7];

@@ -30,6 +30,11 @@ public sealed class ControlsPage : Script
     // The longest pad names ("D-pad Right") fit a cell at this size; row labels keep a gap before their first cell.
     const int CellTextSize = UiKit.SmallSize - 2, RowLabelSize = UiKit.SmallSize - 1;
     const float LabelGap = 10f;
+    /// <summary>Canvas widths below which the page takes its compact arrangement (one column, scrolling).</summary>
+    const float CompactNarrowerThan = 760f;
+    /// <summary>Compact: where the second column starts under the first (and its look-around row), and the whole table's height.</summary>
+    static readonly float RightColumnTop = FirstRow - (LeftColumn.Length + 1) * RowStep - 8f,
+        CompactHeight = -RightColumnTop + RightColumn.Length * RowStep + 136f;
     static readonly Color KeyColour = UiKit.Blue, PadColour = UiKit.Purple;
 
     Action onBack = () => { };
@@ -58,31 +63,49 @@ public sealed class ControlsPage : Script
     public static ControlsPage Build(Component parent, Action onBack)
     {
         var root = UiKit.Dialog(parent, "ControlsPage", "CONTROLS", new Vector2(740f, 364f), out var body, UiKit.Blue);
+        // Compact (a large interface size): a narrow card above the banner's strip, the two columns one under the
+        // other and everything in the card scrolling; the keys and the pad scroll to the control they reach.
+        var card = body.transform.parent!.GetComponent<RectTransform>()!;
+        Compact(card, UiKit.Center, new Vector2(0f, 20f), new Vector2(ColumnWidth + 52f, 240f));
+        body.gameObject.AddComponent<Image>().color = Vexa.Engine.Rendering.Color.Clear;
+        var scroll = body.gameObject.AddComponent<ScrollRect>();
+        var table = UiKit.Fill(body, "Table");
+        Compact(table, UiKit.Top, Vector2.Zero, new Vector2(ColumnWidth + 20f, CompactHeight));
+        scroll.content = table;
         var page = root.gameObject.AddComponent(new ControlsPage { onBack = onBack });
         page.group = body.gameObject.AddComponent<CanvasGroup>();
-        page.BuildColumn(body, LeftColumn, -(ColumnWidth / 2f + 6f));
-        page.BuildColumn(body, RightColumn, ColumnWidth / 2f + 6f);
+        float left = -(ColumnWidth / 2f + 6f);
+        Compact(page.BuildColumn(table, LeftColumn, left), UiKit.Top, Vector2.Zero);
+        Compact(page.BuildColumn(table, RightColumn, -left), UiKit.Top, new Vector2(0f, RightColumnTop));
 
-        var look = UiKit.Rect(body, "Look", UiKit.Top, new Vector2(-(ColumnWidth / 2f + 6f), FirstRow - LeftColumn.Length * RowStep), new Vector2(ColumnWidth, CellHeight));
+        var look = UiKit.Rect(table, "Look", UiKit.Top, new Vector2(left, FirstRow - LeftColumn.Length * RowStep), new Vector2(ColumnWidth, CellHeight));
+        Compact(look, UiKit.Top, new Vector2(0f, FirstRow - LeftColumn.Length * RowStep));
         RowLabel(look, "LOOK AROUND");
         UiKit.Label(look, "mouse drag (left button), pad right stick", UiKit.Left, new Vector2(LabelWidth, 0f),
             new Vector2(3f * (CellWidth + CellGap), CellHeight), UiKit.SmallSize - 1, UiKit.Ink.WithAlpha(0.6f), TextAnchor.MiddleCenter);
 
-        page.hint = UiKit.Label(body, "Press a cell, then the new key.  Escape / Pad B always go back.  Sticks and triggers also drive.",
-            UiKit.Top, new Vector2(0f, -248f), new Vector2(700f, 18f), UiKit.SmallSize - 2, UiKit.Ink.WithAlpha(0.7f)).gameObject;
-        page.message = UiKit.Label(body, "", UiKit.Top, new Vector2(0f, -248f), new Vector2(700f, 18f), UiKit.SmallSize, UiKit.Ink, bold: true);
+        var hint = UiKit.Label(table, "Press a cell, then the new key.  Escape / Pad B always go back.  Sticks and triggers also drive.",
+            UiKit.Top, new Vector2(0f, -248f), new Vector2(700f, 18f), UiKit.SmallSize - 2, UiKit.Ink.WithAlpha(0.7f));
+        page.hint = hint.gameObject;
+        page.message = UiKit.Label(table, "", UiKit.Top, new Vector2(0f, -248f), new Vector2(700f, 18f), UiKit.SmallSize, UiKit.Ink, bold: true);
+        var said = new Vector2(0f, RightColumnTop - RightColumn.Length * RowStep - 30f);
+        Compact(hint, UiKit.Top, said, new Vector2(ColumnWidth, 36f));
+        Compact(page.message, UiKit.Top, said, new Vector2(ColumnWidth, 36f));
 
-        page.vibration = UiKit.Toggle(body, "VIBRATION", UiKit.BottomLeft, new Vector2(4f, -2f), 200f, Config.vibration, page.SetVibration, UiKit.Ink);
-        var reset = UiKit.Button(body, "RESET TO DEFAULTS", UiKit.Bottom, new Vector2(30f, 0f), new Vector2(220f, 40f), UiKit.Orange, DialogParts.Clicked(page.ResetToDefaults), 17);
+        page.vibration = UiKit.Toggle(table, "VIBRATION", UiKit.BottomLeft, new Vector2(4f, -2f), 200f, Config.vibration, page.SetVibration, UiKit.Ink);
+        Compact(page.vibration, UiKit.BottomLeft, new Vector2(4f, 46f));
+        var reset = UiKit.Button(table, "RESET TO DEFAULTS", UiKit.Bottom, new Vector2(30f, 0f), new Vector2(220f, 40f), UiKit.Orange, DialogParts.Clicked(page.ResetToDefaults), 17);
+        Compact(reset, UiKit.BottomLeft, new Vector2(4f, 0f));
         page.resetLabel = reset.GetComponentInChildren<Text>(includeInactive: true)!;
-        UiKit.Button(body, "BACK", UiKit.BottomRight, new Vector2(-4f, 0f), new Vector2(130f, 40f), UiKit.Green, DialogParts.Clicked(onBack), 19);
+        Compact(UiKit.Button(table, "BACK", UiKit.BottomRight, new Vector2(-4f, 0f), new Vector2(130f, 40f), UiKit.Green, DialogParts.Clicked(onBack), 19),
+            UiKit.BottomRight, new Vector2(-4f, 0f));
         root.gameObject.AddComponent(new PanelFocus { preferred = [page.cells[(int)ControlAction.Throttle, 0], reset] });
         page.Refresh();
         root.gameObject.SetActive(false);
         return page;
     }
 
-    void BuildColumn(RectTransform body, ControlAction[] actions, float x)
+    RectTransform BuildColumn(RectTransform body, ControlAction[] actions, float x)
     {
         var column = UiKit.Rect(body, "Column", UiKit.Top, new Vector2(x, 0f), new Vector2(ColumnWidth, 250f));
         string[] heads = ["KEY", "KEY 2", "PAD"];
@@ -110,7 +133,11 @@ public sealed class ControlsPage : Script
                 cellLabels[(int)action, (int)slot] = label;
             }
         }
+        return column;
     }
+
+    static void Compact(Component element, Vector2 anchor, Vector2 position, Vector2 size = default) =>
+        UiKit.Compact(element, CompactNarrowerThan, 0f, anchor, position, size);
 
     static float CellX(int slot) => LabelWidth + slot * (CellWidth + CellGap);
 

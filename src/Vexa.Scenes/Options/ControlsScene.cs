@@ -12,7 +12,7 @@ public static class ControlsScene
     public static void Build()
     {
         FlowObjects.AddStartUp(SceneEnum.Garage, initCar: false);
-        var canvas = UiKit.Canvas("ControlsCanvas", keyboardNavigation: true);
+        var canvas = UiKit.Canvas("ControlsCanvas", keyboardNavigation: true, room: UiKit.CompactRoom);
         UiKit.Backdrop(canvas);
         var page = ControlsPage.Build(canvas, () => SceneManager.LoadScene("Menu"));
         page.gameObject.SetActive(true);

@@ -14,6 +14,8 @@ namespace Vexa.Scenes.Options;
 public static class OptionsPage
 {
     const float RowWidth = 500f, RowTop = -18f, RowStep = 52f;
+    /// <summary>Canvas widths below which the bar takes its compact arrangement: BACK, the tabs and CONTROLS in one row from the left.</summary>
+    const float BarCompactBelow = 640f;
     static readonly string[] Tabs = { "SOUND", "DISPLAY", "GAME", "RACE" };
 
     /// <param name="parent">The canvas the page fills, hidden until it is opened.</param>
@@ -25,23 +27,38 @@ public static class OptionsPage
         root.gameObject.name = "Options";
         var options = root.gameObject.AddComponent(new OptionsGui { onBack = onBack, tabOn = UiKit.Orange, tabOff = UiKit.Blue });
 
-        UiKit.IconButton(root, "\u25C0", UiKit.TopLeft, new Vector2(16f, -16f), 56f, UiKit.Orange, options.onClickBack).gameObject.name = "BACK";
+        var back = UiKit.IconButton(root, "\u25C0", UiKit.TopLeft, new Vector2(16f, -16f), 56f, UiKit.Orange, options.onClickBack);
+        back.gameObject.name = "BACK";
+        UiKit.Compact(back, BarCompactBelow, 0f, UiKit.TopLeft, new Vector2(8f, -12f));
         var tabButtons = new Image[Tabs.Length];
         for (int i = 0; i < Tabs.Length; i++)
         {
             int tab = i;
             var b = UiKit.Button(root, Tabs[i], UiKit.Top, new Vector2(-200f + i * 106f, -16f), new Vector2(100f, 50f), UiKit.Blue, () => Tab(options, tab), 18);
+            UiKit.Compact(b, BarCompactBelow, 0f, UiKit.TopLeft, new Vector2(68f + i * 95f, -16f), new Vector2(91f, 50f));
             tabButtons[i] = (Image)b.targetGraphic!;
         }
-        UiKit.Button(root, "CONTROLS", UiKit.Top, new Vector2(250f, -16f), new Vector2(120f, 50f), UiKit.Purple, options.onClickControls, 18);
+        var controls = UiKit.Button(root, "CONTROLS", UiKit.Top, new Vector2(250f, -16f), new Vector2(120f, 50f), UiKit.Purple, options.onClickControls, 18);
+        UiKit.Compact(controls, BarCompactBelow, 0f, UiKit.TopLeft, new Vector2(448f, -16f), new Vector2(104f, 50f));
         ControlsPage? controlsPage = null;
         controlsPage = ControlsPage.Build(parent, () => { controlsPage!.gameObject.SetActive(false); options.Show(); });
         options.controlsPage = controlsPage.gameObject;
         options.controlsBack = controlsPage.Back;
 
-        var card = UiKit.Panel(root, "Card", UiKit.Top, new Vector2(0f, -80f), new Vector2(560f, -RowTop + 5f * RowStep + 12f));
+        // The rows scroll in the card once the window shows too little of the design screen for all of them.
+        var rowsSize = new Vector2(560f, -RowTop + 5f * RowStep + 12f);
+        var card = UiKit.Panel(root, "Card", UiKit.Top, new Vector2(0f, -80f), rowsSize);
+        UiKit.Compact(card, BarCompactBelow, 0f, UiKit.Top, new Vector2(0f, -74f), new Vector2(548f, rowsSize.Y));
+        // Its foot stays above the banner's strip (50 units of the design screen, fewer of a larger interface).
+        card.gameObject.AddComponent(new FitHeight { margin = 46f });
+        var window = UiKit.Image(card, "Rows", UiKit.Center, Vector2.Zero, Vector2.Zero, null, Vexa.Engine.Rendering.Color.Clear);
+        window.rectTransform.Stretch();
+        var list = window.gameObject.AddComponent<ScrollRect>();
+        list.content = UiKit.Rect(window, "Content", UiKit.Top, Vector2.Zero, new Vector2(0f, rowsSize.Y));
+        list.content.anchorMin = UiKit.TopLeft;
+        list.content.anchorMax = UiKit.TopRight;
         var pages = new GameObject[Tabs.Length];
-        for (int i = 0; i < Tabs.Length; i++) pages[i] = UiKit.Fill(card, Tabs[i]).gameObject;
+        for (int i = 0; i < Tabs.Length; i++) pages[i] = UiKit.Fill(list.content, Tabs[i]).gameObject;
         options.tabPages = pages;
         options.tabButtons = tabButtons;
 

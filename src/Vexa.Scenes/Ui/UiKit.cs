@@ -52,6 +52,9 @@ public static class UiKit
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
+    /// <summary>How far a dialog's ribbon stands over its card's top edge.</summary>
+    const float RibbonOverTop = 28f;
+
     /// <summary>Texture pixels per design unit of the painted corners (their 28 px radius draws as 14 units).</summary>
     const float SlicePixelsPerUnit = 2f;
 
@@ -62,24 +65,36 @@ public static class UiKit
 
     // ---- builders -------------------------------------------------------------------------------------
 
-    /// <summary>The design room the game's screens need: a larger interface size grows a screen only while this much
-    /// of it stays in the window. The whole width (the top bars run edge to edge and would meet in the middle) and
-    /// all but 30 units of the height (the right-hand column of the mission display needs the rest).</summary>
+    /// <summary>The design room a screen laid out edge to edge on the design screen needs: a larger interface size grows
+    /// it only while this much of it stays in the window. The whole width (top bars that run edge to edge would meet in
+    /// the middle) and all but 30 units of the height.</summary>
     public static readonly Vector2 ScreenRoom = new(800f, 450f);
+
+    /// <summary>The room of a screen that re-arranges its parts when the window shows less than the design screen
+    /// (<see cref="CompactPlacement"/>) and shrinks cards larger than that to it (<see cref="FitInParent"/>): 560x320
+    /// lets a 16:9 window show it at 150 %.</summary>
+    public static readonly Vector2 CompactRoom = new(560f, 320f);
 
     /// <summary>A screen-wide canvas on the 800x480 design screen, all of it visible in any window shape.</summary>
     /// <param name="keyboardNavigation">Menus: arrows, the pad and Enter move between and press the controls. Leave it off for
     /// screens shown while driving, where the arrows steer.</param>
-    public static Canvas Canvas(string name, int sortingOrder = 0, bool keyboardNavigation = false)
+    /// <param name="room">The room its screens need (<see cref="ScreenRoom"/> unless given).</param>
+    public static Canvas Canvas(string name, int sortingOrder = 0, bool keyboardNavigation = false, Vector2? room = null)
     {
         var c = new GameObject(name).AddComponent<Canvas>();
         c.sortingOrder = sortingOrder;
         c.keyboardNavigation = keyboardNavigation;
         // The whole design screen always shows: wider windows get room at the sides, taller ones above and below.
         c.screenMatchMode = ScreenMatchMode.Expand;
-        c.minimumSize = ScreenRoom;
+        c.minimumSize = room ?? ScreenRoom;
         return c;
     }
+
+    /// <summary>Where <paramref name="element"/> goes instead while its canvas shows fewer design units than
+    /// <paramref name="narrowerThan"/> across or <paramref name="lowerThan"/> down (zero leaves a side out): the
+    /// screen's compact arrangement at a large interface size.</summary>
+    public static CompactPlacement Compact(Component element, float narrowerThan, float lowerThan, Vector2 anchor, Vector2 position, Vector2 size = default) =>
+        element.gameObject.AddComponent(new CompactPlacement { narrowerThan = narrowerThan, lowerThan = lowerThan, anchor = anchor, position = position, size = size });
 
     /// <summary>An empty placed rectangle (a group to hang controls on).</summary>
     public static RectTransform Rect(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -195,6 +210,10 @@ public static class UiKit
         {
             // The label sits on the face, above the lip.
             var t = Label(img, label, Center, new Vector2(0f, UiTextures.ButtonLip / (2f * SlicePixelsPerUnit)), size - new Vector2(16f, 10f), fontSize, bold: true);
+            // Spanning the face, so a button made wider or narrower later (a compact arrangement) keeps its label on it.
+            t.rectTransform.anchorMin = Vector2.Zero;
+            t.rectTransform.anchorMax = Vector2.One;
+            t.rectTransform.sizeDelta = new Vector2(-16f, -10f);
             t.resizeTextForBestFit = true;
             t.resizeTextMinSize = Math.Max(8, fontSize / 2);
             t.resizeTextMaxSize = fontSize;
@@ -293,7 +312,9 @@ public static class UiKit
         dim.gameObject.name = name;
         var root = dim.rectTransform;
         var card = Panel(root, "Card", Center, new Vector2(0f, -10f), size);
-        var band = Image(card, "Ribbon", Top, new Vector2(0f, 28f), new Vector2(MathF.Min(size.X * 0.8f, 380f), 62f), UiTextures.Button, ribbon ?? Orange);
+        // A card larger than the room the window shows at the player's interface size shrinks to it, ribbon and all.
+        card.gameObject.AddComponent(new FitInParent { overTop = RibbonOverTop });
+        var band = Image(card, "Ribbon", Top, new Vector2(0f, RibbonOverTop), new Vector2(MathF.Min(size.X * 0.8f, 380f), 62f), UiTextures.Button, ribbon ?? Orange);
         Slice(band, UiTextures.ButtonBorder);
         band.raycastTarget = false;
         Title(band, title, Center, new Vector2(0f, 3f), new Vector2(band.rectTransform.sizeDelta.X - 24f, 50f), HeadingSize, White);

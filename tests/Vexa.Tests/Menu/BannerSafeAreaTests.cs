@@ -24,10 +24,9 @@ public class BannerSafeAreaTests
         Assert.True(banner is { activeInHierarchy: true }, "no banner on screen");
         var area = banner!.GetComponent<RectTransform>()!.screenRect;
         var covered = new List<string>();
-        foreach (var s in GameObject.FindObjectsOfType<Selectable>())
-            if (s.isActiveAndEnabled && !UnderOverlay(s.transform) && Overlap(area, s.GetComponent<RectTransform>()!.screenRect)) covered.Add("button " + s.gameObject.name);
-        foreach (var t in GameObject.FindObjectsOfType<Text>())
-            if (t.isActiveAndEnabled && t.text.Length > 0 && !UnderOverlay(t.transform) && Overlap(area, t.GetComponent<RectTransform>()!.screenRect)) covered.Add($"text \"{t.text}\"");
+        // As shown: what a scrolling list clips away is not under the banner, and a text is where its letters are.
+        foreach (var p in Vexa.Tests.UI.LayoutFit.Shown())
+            if (p.Item is Selectable or Text && !UnderOverlay(p.Item.transform) && Overlap(area, p.Shown)) covered.Add(p.Name);
         return covered;
     }
 

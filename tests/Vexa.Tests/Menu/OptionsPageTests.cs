@@ -184,7 +184,7 @@ public class OptionsPageTests
         Options.onClickUiScale();
         Options.onClickUiScale();
         Options.onClickUiScale();
-        Assert.Equal("125% (107%)", Options.textUiScale.text);
+        Assert.Equal("125%", Options.textUiScale.text);
         Options.onClickUiScale();
         Options.onClickUiScale();
         Assert.Equal("75%", Options.textUiScale.text);
@@ -220,21 +220,6 @@ public class OptionsPageTests
     }
 
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
-
-    /// <summary>Names of shown controls of <paramref name="root"/> that leave the window or overlap another.</summary>
-    static List<string> Misplaced(GameObject root)
-    {
-        var screen = new Rect(0f, 0f, Screen.width, Screen.height);
-        var shown = root.GetComponentsInChildren<Selectable>().Where(s => s.isActiveAndEnabled).Select(s => (s.gameObject.name, r: s.GetComponent<RectTransform>()!.screenRect)).ToList();
-        var bad = new List<string>();
-        var texts = root.GetComponentsInChildren<Text>().Where(t => t.isActiveAndEnabled && t.text.Length > 0).Select(t => ("\"" + t.text + "\"", r: t.rectTransform.screenRect));
-        foreach (var (name, r) in shown.Concat(texts))
-            if (r.xMin < screen.xMin || r.yMin < screen.yMin || r.xMax > screen.xMax || r.yMax > screen.yMax) bad.Add(name + " leaves the window");
-        for (int i = 0; i < shown.Count; i++)
-            for (int j = i + 1; j < shown.Count; j++)
-                if (Overlap(shown[i].r, shown[j].r)) bad.Add($"{shown[i].name} over {shown[j].name}");
-        return bad;
-    }
 
     static bool Within(Transform t, Transform other)
     {
@@ -319,22 +304,22 @@ public class OptionsPageTests
             {
                 Options.onClickTab(tab);
                 run.Host.Frame();
-                Assert.Empty(Misplaced(Options.gameObject));
+                Assert.Empty(LayoutFit.Faults(Options.gameObject));
             }
         }
         using var rig = new DialogRig();
         rig.Host.Runtime.UI.scale = size / 100f;
         rig.Pause.askForPause();
         rig.Host.Frame();
-        Assert.Empty(Misplaced(rig.Hub.PauseUI!));
+        Assert.Empty(LayoutFit.Faults(rig.Hub.PauseUI!));
         rig.Pause.onClick_Options();
         rig.Host.Frame();
-        Assert.Empty(Misplaced(rig.Pause.options!.gameObject));
+        Assert.Empty(LayoutFit.Faults(rig.Pause.options!.gameObject));
         rig.Pause.options.Back();
         rig.Pause.askForPause();
         rig.Lost.ShowLostDialog();
         rig.Host.RunFrames(3);
-        Assert.Empty(Misplaced(rig.Hub.LostUI!));
+        Assert.Empty(LayoutFit.Faults(rig.Hub.LostUI!));
     }
 
     [Theory]
