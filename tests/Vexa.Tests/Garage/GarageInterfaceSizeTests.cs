@@ -25,11 +25,9 @@ public class GarageInterfaceSizeTests
         using var rig = new GarageRig(null, width, height, (StoredSettings.UiScale.Key, 150));
         rig.Frames(2);
         foreach (var name in new[] { GaragePanels.WalkCanvasName, GaragePanels.MenuCanvasName })
-        {
-            var canvas = GameObject.Find(name)!.GetComponent<Canvas>()!;
-            Assert.InRange(canvas.interfaceScale, least, 1.5f);
-            Assert.True(canvas.GetComponent<CompactArrangement>()!.IsCompact, name);
-        }
+            Assert.InRange(GameObject.Find(name)!.GetComponent<Canvas>()!.interfaceScale, least, 1.5f);
+        // The walking bar has taken its compact arrangement: the lives pill in the second row.
+        Assert.True(GameObject.Find(GaragePanels.WalkCanvasName + "/CanvasMenu/Respawn")!.GetComponent<CompactPlacement>()!.compact);
     }
 
     [Theory]
