@@ -15,7 +15,7 @@ public static unsafe class GlDriver
     {
         nint fn = Export("glGetString");
         if (fn == 0) return null;
-        var text = ((delegate* unmanaged[Cdecl]<uint, byte*>)fn)(GlRenderer);
+        var text = ((delegate* unmanaged<uint, byte*>)fn)(GlRenderer);
         return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
     }
 
@@ -23,8 +23,9 @@ public static unsafe class GlDriver
     /// The GL library's glFlush, which hands the drawing queued so far to the driver without waiting for it to be
     /// done; null when the library does not offer it.
     /// </summary>
-    public static delegate* unmanaged[Cdecl]<void> Flush() => (delegate* unmanaged[Cdecl]<void>)Export("glFlush");
+    public static delegate* unmanaged<void> Flush() => (delegate* unmanaged<void>)Export("glFlush");
 
+    // GL entry points use the platform's own calling convention (stdcall on 32-bit Windows): plain unmanaged pointers.
     static nint Export(string symbol)
     {
         foreach (var name in LibraryNames())

@@ -67,7 +67,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // when the host is about to wait anyway. A software renderer draws it on its own threads meanwhile, while the game
     // works out the next frame, instead of the game standing still until the picture is on screen. Without a glFlush to
     // call, frames are shown as soon as they end.
-    readonly delegate* unmanaged[Cdecl]<void> flushGl = GlDriver.Flush();
+    readonly delegate* unmanaged<void> flushGl = GlDriver.Flush();
     bool showPending;
 
     public void Present()

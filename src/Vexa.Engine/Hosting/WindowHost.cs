@@ -97,6 +97,8 @@ public sealed class WindowHost : IDisposable
             if (pacer.Due > clock.Elapsed.TotalSeconds) render.Present();
             WaitUntil(clock, pacer.Due);
         }
+        // The last frame reaches the screen before the run ends.
+        render.Present();
         return frames;
     }
 

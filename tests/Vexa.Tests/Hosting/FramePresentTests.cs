@@ -54,16 +54,18 @@ public class FramePresentTests
     }
 
     [Theory]
-    // target frame rate, what each frame sends the backend
-    [InlineData(50, "begin end present")]   // done well before the next frame is due: shown before the wait
-    [InlineData(0, "begin end")]            // no pacing, nothing to wait for: shown as the next frame begins
-    public void A_frame_is_shown_before_the_host_waits_and_otherwise_left_to_the_next(int rate, string eachFrame)
+    // target frame rate, what three frames send the backend
+    // done well before the next frame is due: each shown before the wait (and the run's end shows nothing new)
+    [InlineData(50, "begin end present begin end present begin end present present")]
+    // no pacing, nothing to wait for: each shown as the next begins, the last as the run ends
+    [InlineData(0, "begin end begin end begin end present")]
+    public void A_frame_is_shown_before_the_host_waits_and_otherwise_left_to_the_next(int rate, string sent)
     {
         WithHost((host, render) =>
         {
             Time.targetFrameRate = rate;
             host.Run(3);
-            Assert.Equal(string.Join(" ", Enumerable.Repeat(eachFrame, 3)), string.Join(" ", render.Log));
+            Assert.Equal(sent, string.Join(" ", render.Log));
         });
     }
 
