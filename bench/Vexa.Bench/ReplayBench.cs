@@ -17,7 +17,9 @@ namespace Vexa.Bench;
 /// </summary>
 public static class ReplayBench
 {
-    const int Checkpoints = 6, Rounds = 7, TimedSteps = 30_000;
+    const int Checkpoints = 6, Rounds = 7, Segments = 4;
+    /// <summary>Steps timed on one recorder: ten minutes at 50 a second, within the room it makes at its start.</summary>
+    const int TimedSteps = 30_000;
 
     enum Driver { Autopilot, Keyboard, Pad }
 
@@ -101,19 +103,27 @@ public static class ReplayBench
             Config.Step = Config.stepIntroCam;
             var without = new double[Rounds];
             var with = new double[Rounds];
-            for (int round = 0; round < Rounds; round++)
+            // A round first to warm up, not counted; each round times a few fresh recordings against as many runs of the calls alone.
+            for (int round = -1; round < Rounds; round++)
             {
-                var recorder = Fresh(host, holder, router);
-                router.recorder = null;
-                without[round] = PerStep(host.Runtime, router, null);
-                router.recorder = recorder;
-                with[round] = PerStep(host.Runtime, router, recorder) - without[round];
-                recorder.Discard();
+                double alone = 0, recorded = 0;
+                for (int segment = 0; segment < Segments; segment++)
+                {
+                    var recorder = Fresh(host, holder, router);
+                    router.recorder = null;
+                    alone += PerStep(host.Runtime, router, null) / Segments;
+                    router.recorder = recorder;
+                    recorded += PerStep(host.Runtime, router, recorder) / Segments;
+                    recorder.Discard();
+                }
+                if (round < 0) continue;
+                without[round] = alone;
+                with[round] = recorded - alone;
             }
             Array.Sort(without);
             Array.Sort(with);
             Console.WriteLine($"  recording a step: median {with[Rounds / 2] * 1000.0:0.000} µs (min {with[0] * 1000.0:0.000}, max {with[^1] * 1000.0:0.000}) " +
-                              $"over the same calls unrecorded ({without[Rounds / 2] * 1000.0:0.000} µs), {Rounds} interleaved rounds of {TimedSteps}; goal < 5 µs");
+                              $"over the same calls unrecorded ({without[Rounds / 2] * 1000.0:0.000} µs), {Rounds} interleaved rounds of {Segments} x {TimedSteps}; goal < 5 µs");
 
             var listening = Fresh(host, holder, router);
             // With the frame it started in, ten minutes.
