@@ -22,6 +22,12 @@ public sealed class EventSystem
     /// <summary>True since the last navigation key and until the next press of a pointer: the selected control then shows lit.</summary>
     public bool navigating { get; internal set; }
 
+    /// <summary>
+    /// For a panel that has just opened: keys, pad buttons and stick directions held now, or going down on the next
+    /// frame (before the panel was on screen), do not navigate or press until they are let go.
+    /// </summary>
+    public void IgnoreHeldInput() => ui.IgnoreHeldInput();
+
     public void SetSelectedGameObject(GameObject? go)
     {
         if (selected == go) return;

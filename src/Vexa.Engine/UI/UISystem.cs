@@ -36,6 +36,8 @@ public sealed class UISystem
 
     IScreenPainter Painter => rt.Backends.Render.Painter;
 
+    internal void IgnoreHeldInput() => navigation.IgnoreHeld();
+
     internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) { c.order = canvasCounter++; canvases.Add(c); } }
     internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
     internal void AddTicking(UIBehaviour b) { if (!b.ticking) { b.ticking = true; ticking.Add(b); } }

@@ -5,6 +5,7 @@ using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
 using Vexa.Game;
 using Vexa.Scenes.Attract;
+using Vexa.Scenes.Dialogs;
 using Vexa.Scenes.Options;
 using Vexa.Scenes.Ui;
 
@@ -121,6 +122,7 @@ public static class MenuScene
         var tagline = UiKit.Label(page, "Ten cars. One insane course.", UiKit.TopLeft, new Vector2(46f, -152f), new Vector2(340f, 24f), UiKit.BodySize, align: TextAnchor.MiddleLeft);
 
         var play = UiKit.Button(page, "PLAY", UiKit.BottomLeft, new Vector2(40f, 176f), new Vector2(256f, 72f), UiKit.Green, menu.onClickGarage, 40);
+        page.gameObject.AddComponent(new PanelFocus { preferred = [play] });
         var replays = UiKit.Button(page, "REPLAYS", UiKit.BottomRight, new Vector2(-24f, 62f), new Vector2(200f, 50f), UiKit.Orange, () => Replays.ReplaysScene.Open(menu), 18);
         var options = UiKit.Button(page, "OPTIONS", UiKit.BottomLeft, new Vector2(40f, 118f), new Vector2(124f, 50f), UiKit.Blue, menu.onClickOption, 18);
         var rateUs = UiKit.Button(page, "RATE US", UiKit.BottomLeft, new Vector2(172f, 118f), new Vector2(124f, 50f), UiKit.Yellow, menu.onClickQuitRate, 18);

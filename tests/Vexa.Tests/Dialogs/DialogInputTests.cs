@@ -62,6 +62,7 @@ public class DialogInputTests
         Config.Quality = 0;
         Tap(rig, Key.Escape);
         Tap(rig, Key.Right);
+        Tap(rig, Key.Right);
         Assert.Equal("RETRY", Selected?.name);
         var retry = Selected!.GetComponent<Selectable>()!;
         Assert.True(retry.focusGraphic!.enabled);
@@ -136,5 +137,38 @@ public class DialogInputTests
         rig.Host.Frame();
         rig.Host.Frame();
         Assert.Equal("GO!", Selected?.name);
+    }
+
+    [Theory]
+    // the panel, and its main action
+    [InlineData("pause", "RESUME")]
+    [InlineData("lost", "\u25B6 RESPAWN")]
+    [InlineData("loading", "GO!")]
+    [InlineData("lowfps", "LOWER")]
+    public void A_panel_opening_under_the_driving_keys_keeps_its_main_action_selected(string panel, string main)
+    {
+        using var rig = new DialogRig();
+        rig.Host.Input.Hold(Key.Up);
+        rig.Host.Input.Hold(Key.Left);
+        rig.Host.Frame();
+        switch (panel)
+        {
+            case "pause": rig.Pause.askForPause(); break;
+            case "lost": Config.Step = Config.stepFinFailed; rig.Lost.Type = LostGui.Lost; rig.Lost.ShowLostDialog(); break;
+            case "loading": Config.Step = Config.stepLoadingMission; rig.Loading.showLoadingMission(true); break;
+            case "lowfps": GameObject.Find("Fps")!.GetComponent<Fps>()!.ShowCheckFpsDialog(); break;
+        }
+        // Steering the other way just as it opens, before it is on screen.
+        rig.Host.Input.Release(Key.Left);
+        rig.Host.Input.Hold(Key.Right);
+        rig.Host.RunFrames(5);
+        Assert.Equal(main, Selected?.name);
+
+        // Let go, the next arrow only lights the main action: Enter presses it.
+        rig.Host.Input.ReleaseAll();
+        rig.Host.Frame();
+        Tap(rig, Key.Down);
+        Assert.Equal(main, Selected?.name);
+        Assert.True(Selected!.GetComponent<Selectable>()!.focusGraphic!.enabled);
     }
 }

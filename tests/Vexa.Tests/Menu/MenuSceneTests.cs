@@ -43,6 +43,18 @@ public class MenuSceneTests
         Assert.True(Config.AudioTime > 0f);
     }
 
+    [Fact]
+    public void The_first_key_on_the_title_lights_play_and_enter_plays()
+    {
+        using var run = OpenMenu();
+        run.Host.Input.Tap(Key.Down);
+        run.Host.RunFrames(2);
+        Assert.Equal("PLAY", EventSystem.current!.currentSelectedGameObject?.name);
+        run.Host.Input.Tap(Key.Enter);
+        run.Host.RunFrames(3);
+        Assert.Equal("Garage", SceneManager.GetActiveScene().name);
+    }
+
     [Theory]
     [InlineData(0, 2, 0, false)]
     [InlineData(4, 3, 1, false)]
