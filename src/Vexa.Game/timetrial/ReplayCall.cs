@@ -3,7 +3,9 @@ namespace Vexa.Game;
 /// <summary>
 /// One call the driver made to the input router (or GO on the loading screen), with its value: the throttle as
 /// 0 none, 1 forward, 2 back, 3 and 4 a touch forward or back too small to drive (it still starts the run); the steering as the bits of
-/// the number given (a recorded run's steering is in steps of <see cref="SteerSteps"/>, see <see cref="KeptSteer"/>); the nitro 0 or 1; GO 0, or <see cref="RetryFromStart"/>.
+/// the number given (a recorded run's steering is in steps of <see cref="SteerSteps"/>, see <see cref="KeptSteer"/>); the nitro 0 or 1; GO 0 (the run
+/// handed back from the loading screen, after its advert), <see cref="RetryFromStart"/>, or a full-screen advert coming
+/// (<see cref="StoodStill"/>) and going (<see cref="WentOn"/>).
 /// </summary>
 public readonly record struct ReplayCall(ReplayInput input, int value)
 {
@@ -15,6 +17,8 @@ public readonly record struct ReplayCall(ReplayInput input, int value)
 
     /// <summary>The value of a <see cref="ReplayInput.Go"/> call that was RETRY from the start.</summary>
     public const int RetryFromStart = 1;
+    /// <summary>The values of a <see cref="ReplayInput.Go"/> call made when a full-screen advert came, and when it closed: the game stood still between.</summary>
+    public const int StoodStill = 2, WentOn = 3;
 
     public static float ForwardOf(int code) => code switch { 1 => 1f, 2 => -1f, 3 => 1e-9f, 4 => -1e-9f, _ => 0f };
 
@@ -42,7 +46,7 @@ public readonly record struct ReplayCall(ReplayInput input, int value)
                 if (Config.MyManageDialog?.myLostGui is { } lost) lost.RestartFromStart();
                 else Config.myMissionManager?.RetryMission(1);
                 break;
-            case ReplayInput.Go: Config.myMissionManager?.onClickLaunchMission(); break;
+            case ReplayInput.Go: Config.myMissionManager?.Relaunch(); break;
         }
     }
 }

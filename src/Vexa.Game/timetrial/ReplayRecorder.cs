@@ -5,7 +5,7 @@ namespace Vexa.Game;
 /// <summary>
 /// Records the run from the loading of the mission scene: the input router hands it every throttle, steering and
 /// nitro call (it keeps them as they are, and changes none), the mission
-/// manager every GO on the loading screen, and it notes which calls came in each frame and the physics steps that ran in it, the car's pose
+/// manager every hand-back from the loading screen, the advert manager every full-screen advert (the game stands still behind it), and it notes which calls came in each frame and the physics steps that ran in it, the car's pose
 /// about once a second and each checkpoint reached. A new best stretch saves the replay so far as that stretch's
 /// best run. RETRY from the start is kept like GO, and the run goes on after it, so a stretch bettered after a retry
 /// is saved too; a respawn at a checkpoint (paid by a video: inputs alone cannot make it again) or a pause ends the
@@ -58,6 +58,7 @@ public sealed class ReplayRecorder : Script
             manager.Launching += OnLaunching;
             manager.Retrying += OnRetrying;
         }
+        if (AdsManager.instance is { } ads) ads.WorldHeld += OnWorldHeld;
     }
 
     protected override void OnDestroy()
@@ -67,6 +68,7 @@ public sealed class ReplayRecorder : Script
             manager.Launching -= OnLaunching;
             manager.Retrying -= OnRetrying;
         }
+        if (AdsManager.instance is { } ads) ads.WorldHeld -= OnWorldHeld;
         Stop();
     }
 
@@ -104,6 +106,11 @@ public sealed class ReplayRecorder : Script
         }
         continuing = false;
         Add(new ReplayCall(ReplayInput.Go, 0));
+    }
+
+    void OnWorldHeld(bool held)
+    {
+        if (Recording) Add(new ReplayCall(ReplayInput.Go, held ? ReplayCall.StoodStill : ReplayCall.WentOn));
     }
 
     void OnRetrying(int cp)

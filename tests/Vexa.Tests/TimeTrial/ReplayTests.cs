@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
+using Vexa.Engine.Platform;
 using Vexa.Game;
 using Vexa.Tests.Missions;
 using Xunit;
@@ -245,6 +246,32 @@ public class ReplayTests
         }
         Assert.Equal(new[] { 1, 2, 3 }, rec.Checkpoints.Select(c => c.cp));
         Assert.Equal(new[] { 1, 2, 3 }, bestOfThird.Marks.Select(mk => mk.cp));
+
+        AssertPlaysBackExactly(rec);
+    }
+
+    /// <summary>
+    /// A run that crosses a checkpoint with adverts on: the loading screen, GO a while later, the full-screen advert
+    /// that follows it (the game stands still behind it) and the next stretch. Its replay plays back exactly.
+    /// </summary>
+    [Fact]
+    public void A_run_across_a_checkpoint_with_its_loading_screen_and_advert_plays_back_exactly()
+    {
+        Recorded rec;
+        int adverts = 0;
+        using (var a = new MissionScene(beforeLoad: () =>
+        {
+            PlatformServices.Current.Settings.AdsLoadSeconds = 0f;
+            StoredSettings.AdUnpersonalised.Write(0);
+            Vexa.Scenes.AdsSetup.Ensure();
+            AdService.Instance.InterstitialOpened += () => adverts++;
+        }))
+        {
+            a.Pilot.goDelay = 2.37f;
+            rec = Record(a, 2);
+        }
+        Assert.True(adverts > 0, "no advert came in the run");
+        Assert.Equal(new[] { 1, 2 }, rec.Checkpoints.Select(c => c.cp));
 
         AssertPlaysBackExactly(rec);
     }
