@@ -276,6 +276,59 @@ public class ReplayTests
         AssertPlaysBackExactly(rec);
     }
 
+    /// <summary>Pauses the run once its first stretch's clock has run 100 frames, and goes on 150 frames later.</summary>
+    sealed class PauseMidStretch : Script
+    {
+        public int kind;
+        int running = -1;
+        protected override void Update()
+        {
+            if (running >= 0 || Config.MyVexa!.ClockRunning) running++;
+            if (running != 100 && running != 250) return;
+            bool pause = running == 100;
+            var fps = GameObject.FindObjectOfType<Fps>()!;
+            switch (kind)
+            {
+                case 0 when pause: Config.MyManageDialog!.pauseMenu!.askForPause(); break;
+                case 0: Config.MyManageDialog!.pauseMenu!.onClick_Resume(); break;
+                case 1 when pause: Runtime.Current.ApplicationPause(true); break;
+                case 1:
+                    Runtime.Current.ApplicationPause(false);
+                    Config.MyManageDialog!.pauseMenu!.onClick_Resume();
+                    break;
+                case 2 when pause: fps.ShowCheckFpsDialog(); break;
+                default: fps.onClick_FpsNo(); break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A stretch paused half way (by the player, by the window losing focus, by the low-frame-rate question) and
+    /// driven on betters its stored best: its replay and ghost are saved, and the replay, pause and all, plays back
+    /// exactly.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_stretch_bettered_after_a_pause_keeps_its_replay_and_ghost(int kind)
+    {
+        Recorded rec;
+        Replay best;
+        using (var a = new MissionScene(beforeLoad: () => StoredSettings.StretchTime.For(1).Write(900f)))
+        {
+            new GameObject("pauser").AddComponent(new PauseMidStretch { kind = kind });
+            rec = Record(a, 1);
+            best = ReplayStore.Load(ReplayStore.StretchPath(1));
+            Assert.True(File.Exists(ReplayStore.GhostPath(1)), "the stretch's ghost was not saved");
+            Assert.True(StoredSettings.StretchTime.For(1).Read() < 900f);
+        }
+        Assert.Contains(best.StepsPerFrame.Skip(100), steps => steps == 0);
+        Assert.Equal(rec.Checkpoints[0].clock, best.Marks[^1].clock);
+
+        AssertPlaysBackExactly(rec);
+    }
+
     /// <summary>
     /// Stands for what the game and the player do in a run: once the first stretch's clock has run 10 frames the
     /// driver lets go of the throttle for eight seconds (recorded; made in the recording only), and the game loses the
