@@ -63,10 +63,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Shows frame time, frame rate, draws and triangles in the top-left corner.</summary>
     public bool ShowFrameStats { get; set; }
 
-    // A finished frame is handed to the driver at once (glFlush) but shown only when the next frame starts drawing, or
-    // when the host is about to wait anyway. A software renderer draws it on its own threads meanwhile, while the game
-    // works out the next frame, instead of the game standing still until the picture is on screen. Without a glFlush to
-    // call, frames are shown as soon as they end.
+    // A finished frame is handed to the driver at once (glFlush) but shown only when the next frame is about to draw on
+    // the window (its 3-D picture, drawn off screen, goes first), or when the host is about to wait anyway. A software
+    // renderer's threads draw it meanwhile, and copy it to the window while they draw the next 3-D picture, instead of
+    // the game standing still until each picture is on screen. Without a glFlush to call, frames are shown as soon as
+    // they end.
     readonly delegate* unmanaged<void> flushGl = GlDriver.Flush();
     bool showPending;
 
@@ -79,7 +80,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void BeginFrame()
     {
-        Present();
         Rl.BeginDrawing();
         screenUntouched = true;
     }
@@ -104,8 +104,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rl.ClearBackground(Blank);
     }
 
+    // Everything that draws on the window comes through here first: the last frame must be shown before its picture
+    // is drawn over.
     void PresentPendingScene()
     {
+        Present();
         if (!scenePending) return;
         scenePending = false;
         PresentScaledScene();

@@ -10,7 +10,7 @@ public interface IRenderBackend
     /// <summary>2-D drawing over the 3-D view (UI canvases, the immediate-mode GUI).</summary>
     IScreenPainter Painter { get; }
     void BeginFrame();
-    /// <summary>Ends the frame; the picture may reach the screen only when the next frame begins or <see cref="Present"/> is called.</summary>
+    /// <summary>Ends the frame; its picture may reach the screen only once the next frame draws on it or <see cref="Present"/> is called.</summary>
     void EndFrame();
     /// <summary>Puts the last ended frame on screen now if it is still waiting (before the host sleeps or a long pause).</summary>
     void Present() { }

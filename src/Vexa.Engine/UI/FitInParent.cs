@@ -8,7 +8,7 @@ namespace Vexa.Engine.UI;
 public sealed class FitInParent : UIBehaviour, IArranged
 {
     /// <summary>Design units kept free between the card and its parent's edges.</summary>
-    public float margin = 6f;
+    public float margin = 2f;
     /// <summary>Design units of the card that stand out over its top edge (a ribbon).</summary>
     public float overTop;
 

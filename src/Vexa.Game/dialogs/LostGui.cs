@@ -34,6 +34,8 @@ public class LostGui : Script
     public GameObject? goNewRecordTime, goNewRecordCP;
     public GameObject? goWin, goLost;
     public GameObject? goWinReward;
+    /// <summary>The coins the finish paid, in the reward block.</summary>
+    public Text? textCoinsEarned;
     public GameObject? goTitleWin, goTitleLost;
     public GameObject? goInOneGo;
     public AudioSource? audioWin, audioLost, audioCoins;
@@ -99,6 +101,8 @@ public class LostGui : Script
             goTitleLost?.SetActive(false);
             if (btRespawn is not null) btRespawn.interactable = true;
             if (textCP is not null) textCP.text = CurrentCP + "/" + total;
+            // The finish has paid its coins already; they fly into this block a second after it opens.
+            if (textCoinsEarned is not null) textCoinsEarned.text = "+" + Utils.FormatSpaceNumber(run?.CurrentCheck?.Coins ?? 0);
         }
         else
         {

@@ -1,4 +1,5 @@
 using Vexa.Engine;
+using Vexa.Engine.Storage;
 
 namespace Vexa.Game;
 
@@ -54,7 +55,13 @@ public sealed class StretchTimer : Script
         var stored = StoredSettings.StretchTime.For(cp);
         float best = stored.Read();
         var split = new StretchSplit(cp, seconds, best > 0f ? seconds - best : null);
-        if (split.IsBest && seconds > 0f) stored.Write(seconds);
+        if (split.IsBest && seconds > 0f)
+        {
+            // Saved at once: the checkpoint saved its own records a moment ago, and a best shown on screen must
+            // not be lost if the game is killed before the next save.
+            stored.Write(seconds);
+            Prefs.Save();
+        }
         return split;
     }
 

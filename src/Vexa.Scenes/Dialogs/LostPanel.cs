@@ -50,7 +50,8 @@ public static class LostPanel
         var reward = UiKit.Rect(winBlock, "goWinReward", UiKit.Left, Vector2.Zero, new Vector2(250f, 120f));
         lost.goWinReward = reward.gameObject;
         UiKit.Coin(reward, UiKit.Left, new Vector2(10f, 6f), 64f);
-        UiKit.Label(reward, "COINS\nEARNED", UiKit.Left, new Vector2(86f, 6f), new Vector2(160f, 64f), UiKit.HeadingSize - 6, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Label(reward, "COINS EARNED", UiKit.Left, new Vector2(86f, 26f), new Vector2(160f, 24f), UiKit.SmallSize + 1, UiKit.Ink.WithAlpha(0.7f), TextAnchor.MiddleLeft, bold: true);
+        lost.textCoinsEarned = UiKit.Label(reward, "", UiKit.Left, new Vector2(86f, -10f), new Vector2(160f, 44f), UiKit.HeadingSize, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
         lost.goInOneGo = Badge(reward, "WITHOUT FALLING!", UiKit.BottomLeft, new Vector2(10f, 0f), 150f, UiKit.Purple, UiKit.White);
         var special = UiKit.Panel(winBlock, "goSpecialReward", UiKit.Right, Vector2.Zero, new Vector2(290f, 120f), dark: true);
         lost.goSpecialReward = special.gameObject;

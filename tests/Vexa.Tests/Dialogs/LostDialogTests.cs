@@ -125,13 +125,16 @@ public class LostDialogTests
     }
 
     [Fact]
-    public void The_win_coins_fly_in_three_a_second_after_the_dialog_and_go_away()
+    public void The_win_shows_the_coins_the_finish_paid_and_they_fly_in_three_a_second_later()
     {
         using var rig = new DialogRig(targetCP: 15, totalCP: 15);
+        rig.Target.Coins = 1500;
         rig.Lost.showLost(true, LostGui.Win);
         var seen = new HashSet<Vexa.Scenes.Dialogs.CoinFlight>();
         Vexa.Scenes.Dialogs.CoinFlight[] Flying() => rig.Hub.LostUI!.GetComponentsInChildren<Vexa.Scenes.Dialogs.CoinFlight>(true);
         rig.Host.RunSeconds(3.9f);
+        Assert.Equal("+" + Utils.FormatSpaceNumber(1500), rig.Lost.textCoinsEarned!.text);
+        Assert.True(rig.Lost.textCoinsEarned.gameObject.activeInHierarchy);
         Assert.Empty(Flying());
         for (int i = 0; i < 150; i++) { rig.Host.Frame(); seen.UnionWith(Flying()); }
         Assert.Equal(3, seen.Count);

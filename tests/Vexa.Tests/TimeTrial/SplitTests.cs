@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Vexa.Engine.Hosting;
 using Vexa.Game;
 using Xunit;
@@ -41,5 +42,27 @@ public class SplitTests
         Assert.Equal(kept, record.Read());
         var expectedColour = split.delta switch { null => SplitText.First, < 0f => SplitText.Faster, > 0f => SplitText.Slower, _ => SplitText.Same };
         Assert.Equal(expectedColour, colour);
+    }
+
+    /// <summary>A new best stretch is on disk as soon as it is judged, not only at the next save (a killed game keeps it).</summary>
+    [Fact]
+    public void A_new_best_stretch_is_saved_at_once()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vexa-split-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(folder);
+            float OnDisk()
+            {
+                using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")));
+                return json.RootElement.GetProperty("floats").GetProperty("stretch1-time").GetSingle();
+            }
+            StretchTimer.Judge(1, 6.26f);
+            Assert.Equal(6.26f, OnDisk());
+            StretchTimer.Judge(1, 5.90f);
+            StretchTimer.Judge(1, 7.00f);
+            Assert.Equal(5.90f, OnDisk());
+        }
+        finally { Directory.Delete(folder, true); }
     }
 }
