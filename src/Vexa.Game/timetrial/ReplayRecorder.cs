@@ -37,6 +37,8 @@ public sealed class ReplayRecorder : Script
     /// <summary>The lost run was saved as the last run (since the last retry).</summary>
     bool lostSaved;
     bool paused;
+    /// <summary>The frame in which the game last went on from a pause.</summary>
+    int resumedFrame = -1;
     readonly StretchClock clock = new();
     /// <summary>The stretch being driven, and the one before: its checkpoint may be judged after a step of the next.</summary>
     GhostTrack ghost = new(), previousGhost = new();
@@ -62,6 +64,7 @@ public sealed class ReplayRecorder : Script
             manager.Retrying += OnRetrying;
         }
         if (AdsManager.instance is { } ads) ads.WorldHeld += OnWorldHeld;
+        if (Config.MyManageDialog is { } dialogs) dialogs.PauseToggled += OnPauseToggled;
     }
 
     protected override void OnDestroy()
@@ -72,6 +75,7 @@ public sealed class ReplayRecorder : Script
             manager.Retrying -= OnRetrying;
         }
         if (AdsManager.instance is { } ads) ads.WorldHeld -= OnWorldHeld;
+        if (Config.MyManageDialog is { } dialogs) dialogs.PauseToggled -= OnPauseToggled;
         Stop();
     }
 
@@ -195,9 +199,8 @@ public sealed class ReplayRecorder : Script
         else if (length != Replay.FrameTime) Replay.OddFrames[Replay.FrameCount - 1] = length;
         if (steps >= Replay.Checksums.Count * Replay.ChecksumEvery && Config.MyPlayer?.thisRigidbody is { } body)
             Replay.Checksums.Add(new ReplayChecksum(steps, Fnv.Pose(body.position, body.rotation)));
-        if ((Config.Step is Config.stepPause or Config.stepPauseLowFps) != paused) Paused();
-        if (!Recording) return;
-        if (Config.Step == Config.stepWinMission) Stop();
+        // Given up from the pause panel: the loss is the player's choice, not the driving's, and is not replayed.
+        if (Config.Step == Config.stepWinMission || (Config.Step == Config.stepFinFailed && resumedFrame == Time.frameCount)) Stop();
         // A lost run is kept as the last run at once; the recording goes on, for a RETRY.
         else if (Config.Step == Config.stepFinFailed && !lostSaved)
         {
@@ -206,12 +209,14 @@ public sealed class ReplayRecorder : Script
         }
     }
 
-    /// <summary>The game paused, or went on from its pause; given up from the pause panel, the run is not replayed on.</summary>
-    void Paused()
+    /// <summary>The game paused, or went on from its pause (even in the same frame): the step it went to is kept.</summary>
+    void OnPauseToggled()
     {
-        paused = !paused;
-        if (!paused && Config.Step == Config.stepFinFailed) Stop();
-        else Add(new ReplayCall(ReplayInput.Go, ReplayCall.StepCall + Config.Step));
+        bool now = Config.Step is Config.stepPause or Config.stepPauseLowFps;
+        if (!Recording || now == paused) return;
+        paused = now;
+        if (!paused) resumedFrame = Time.frameCount;
+        Add(new ReplayCall(ReplayInput.Go, ReplayCall.StepCall + Config.Step));
     }
 
     /// <summary>

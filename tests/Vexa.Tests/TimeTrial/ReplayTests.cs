@@ -276,54 +276,61 @@ public class ReplayTests
         AssertPlaysBackExactly(rec);
     }
 
-    /// <summary>Pauses the run once its first stretch's clock has run 100 frames, and goes on 150 frames later.</summary>
+    /// <summary>
+    /// Pauses the run once its first stretch's clock has run 100 frames, and goes on 150 frames later; the autopilot
+    /// waits meanwhile, unless it is to answer the low-frame-rate question itself (at once, in the same frame).
+    /// </summary>
     sealed class PauseMidStretch : Script
     {
         public int kind;
+        public Autopilot? driver;
         int running = -1;
         protected override void Update()
         {
             if (running >= 0 || Config.MyVexa!.ClockRunning) running++;
             if (running != 100 && running != 250) return;
             bool pause = running == 100;
+            if (kind != 3) driver!.enabled = !pause;
             var fps = GameObject.FindObjectOfType<Fps>()!;
+            var panel = Config.MyManageDialog!.pauseMenu!;
             switch (kind)
             {
-                case 0 when pause: Config.MyManageDialog!.pauseMenu!.askForPause(); break;
-                case 0: Config.MyManageDialog!.pauseMenu!.onClick_Resume(); break;
+                case 0 when pause: panel.askForPause(); break;
                 case 1 when pause: Runtime.Current.ApplicationPause(true); break;
+                case 2 or 3 when pause: fps.ShowCheckFpsDialog(); break;
+                case 0: panel.onClick_Resume(); break;
                 case 1:
                     Runtime.Current.ApplicationPause(false);
-                    Config.MyManageDialog!.pauseMenu!.onClick_Resume();
+                    panel.onClick_Resume();
                     break;
-                case 2 when pause: fps.ShowCheckFpsDialog(); break;
-                default: fps.onClick_FpsNo(); break;
+                case 2: fps.onClick_FpsNo(); break;
             }
         }
     }
 
     /// <summary>
-    /// A stretch paused half way (by the player, by the window losing focus, by the low-frame-rate question) and
-    /// driven on betters its stored best: its replay and ghost are saved, and the replay, pause and all, plays back
-    /// exactly.
+    /// A stretch paused half way (by the player, by the window losing focus, by the low-frame-rate question, that
+    /// question answered in the frame it came) and driven on betters its stored best: its replay and ghost are saved,
+    /// and the replay, pause and all, plays back exactly.
     /// </summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void A_stretch_bettered_after_a_pause_keeps_its_replay_and_ghost(int kind)
     {
         Recorded rec;
         Replay best;
         using (var a = new MissionScene(beforeLoad: () => StoredSettings.StretchTime.For(1).Write(900f)))
         {
-            new GameObject("pauser").AddComponent(new PauseMidStretch { kind = kind });
+            new GameObject("pauser").AddComponent(new PauseMidStretch { kind = kind, driver = a.Pilot });
             rec = Record(a, 1);
             best = ReplayStore.Load(ReplayStore.StretchPath(1));
             Assert.True(File.Exists(ReplayStore.GhostPath(1)), "the stretch's ghost was not saved");
             Assert.True(StoredSettings.StretchTime.For(1).Read() < 900f);
         }
-        Assert.Contains(best.StepsPerFrame.Skip(100), steps => steps == 0);
+        Assert.Contains(best.Calls, c => c.input == ReplayInput.Go && c.value >= ReplayCall.StepCall);
         Assert.Equal(rec.Checkpoints[0].clock, best.Marks[^1].clock);
 
         AssertPlaysBackExactly(rec);
