@@ -81,13 +81,28 @@ public sealed unsafe class BareFrame : IDisposable
 
     readonly bool skyAtEnd;
 
+    // A frame presented late, as the game presents its own: handed to the driver at the end, put on screen only when
+    // the next frame first draws on the window.
+    readonly delegate* unmanaged<void> flushGl = GlDriver.Flush();
+    bool showPending;
+
+    /// <summary>Puts a frame presented late on screen now.</summary>
+    public void Present()
+    {
+        if (!showPending) return;
+        showPending = false;
+        Rl.SwapScreenBuffer();
+    }
+
     /// <param name="withInterface">Whether the interface's 2-D draws follow the 3-D picture.</param>
+    /// <param name="presentLate">Presented as the game presents its frames, rather than by raylib's EndDrawing.</param>
     /// <param name="screenshot">A PNG path to save this frame to, or null.</param>
-    public void DrawFrame(bool withInterface, string? screenshot = null)
+    public void DrawFrame(bool withInterface, bool presentLate = false, string? screenshot = null)
     {
         int sw = Rl.GetScreenWidth(), sh = Rl.GetScreenHeight();
         int w = Math.Max(1, (int)(sw * scale)), h = Math.Max(1, (int)(sh * scale));
         bool scaled = scale < 0.999f;
+        if (!scaled) Present();
         Rl.BeginDrawing();
         if (scaled)
         {
@@ -156,6 +171,7 @@ public sealed unsafe class BareFrame : IDisposable
         if (scaled)
         {
             Rl.EndTextureMode();
+            Present();
             // Laid over the window unblended, as the game does: nothing under it shows through.
             Rlgl.DisableColorBlend();
             Rl.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -171,7 +187,14 @@ public sealed unsafe class BareFrame : IDisposable
             File.WriteAllBytes(screenshot, ImageCodec.EncodePng(new ReadOnlySpan<Color32>(img.Data, img.Width * img.Height), img.Width, img.Height));
             Rl.UnloadImage(img);
         }
-        Rl.EndDrawing();
+        if (!presentLate || flushGl is null) Rl.EndDrawing();
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            flushGl();
+            Rl.PollInputEvents();
+            showPending = true;
+        }
     }
 
     void Sky(int w, int h, bool culling)

@@ -13,13 +13,14 @@ namespace Vexa.Bench;
 
 /// <summary>
 /// The game against a bare raylib program drawing the same picture: for each view of the Course benchmark, one
-/// game frame's draws are recorded and redrawn by <see cref="BareFrame"/>; then runs of game frames, of bare frames of
-/// the 3-D picture with the interface's recorded 2-D draws (the whole frame the player sees) and of bare frames of the
-/// 3-D picture alone take turns, so the shared machine's load falls on all alike. Prints, per view, the median over
-/// the rounds of each run's mean frame (min-max) and the median of the rounds' own ratios of the game to each bare
-/// frame (min-max). VEXA_BENCH_FRAMES sets frames per run (default 12: ten physics steps), VEXA_BENCH_ROUNDS the rounds
-/// (default 31), VEXA_BENCH_SCALE the render scale in place of the quality level's, VEXA_BENCH_SHOTS a folder for a
-/// game and a bare picture of each view.
+/// game frame's draws are recorded and redrawn by <see cref="BareFrame"/>; then runs of game frames and of bare frames
+/// take turns, so the shared machine's load falls on all alike: the 3-D picture with the interface's recorded 2-D
+/// draws (the whole frame the player sees) shown by raylib's EndDrawing, the same shown late as the game shows its
+/// own frames (so only the game's own work tells them apart), and the 3-D picture alone. Prints, per view, the median
+/// over the rounds of each run's mean frame (min-max) and the median of the rounds' own ratios of the game to each
+/// bare frame (min-max). VEXA_BENCH_FRAMES sets frames per run (default 12: ten physics steps), VEXA_BENCH_ROUNDS the
+/// rounds (default 31), VEXA_BENCH_SCALE the render scale in place of the quality level's, VEXA_BENCH_SHOTS a folder
+/// for a game and a bare picture of each view.
 /// </summary>
 public static class BareReplayBench
 {
@@ -46,7 +47,7 @@ public static class BareReplayBench
             var cam = RenderBench.TakeOverCameras();
             var layout = new CourseLayout(CourseData.LoadBuiltIn());
             Console.WriteLine($"Bare replay: FreeFlight course, game frame against bare raylib redrawing its recorded draws, render scale {QualitySettings.renderScale:0.##}, {rounds} rounds of {frames} frames each");
-            Console.WriteLine("view     game ms (min-max)   bare 3-D+UI (min-max)  game/bare (min-max)  bare 3-D only (min-max)  game/bare 3-D (min-max)  draws  UI calls  game FPS");
+            Console.WriteLine("view     game ms (min-max)   bare 3-D+UI (min-max)  game/bare (min-max)  bare shown late (min-max) game/late (min-max)  bare 3-D only (min-max)  game/bare 3-D (min-max)  draws  UI calls  game FPS");
             foreach (var v in CourseViews.All(layout))
             {
                 var rotation = VMath.Euler(v.Pitch, v.Yaw, 0f);
@@ -61,42 +62,43 @@ public static class BareReplayBench
                 for (int i = 0; i < 10; i++) { bare.DrawFrame(true); bare.DrawFrame(false); }
                 if (shots is not null)
                 {
-                    bare.DrawFrame(true, Path.Combine(shots, $"bare-{v.Name}.png"));
+                    bare.DrawFrame(true, screenshot: Path.Combine(shots, $"bare-{v.Name}.png"));
                     window.Render.Screenshot(Path.Combine(shots, $"game-{v.Name}.png"));
                     Place();
                     rt.Frame(1f / 60f);
                     recorder.Present();
                 }
                 // Short runs of each kind take turns, in turned-about order every other round, so a burst of load from the
-                // machine's other work falls on all three alike; each round's own ratios compare runs made a moment apart.
-                // A game frame may still be on its way to the window when it returns: a run is timed until its last frame
-                // is on screen.
-                var game = new List<double>();
-                var whole = new List<double>();
-                var plain = new List<double>();
-                var toWhole = new List<double>();
-                var toPlain = new List<double>();
+                // machine's other work falls on all alike; each round's own ratios compare runs made a moment apart. A
+                // frame may still be on its way to the window when it returns: a run is timed until its last frame is on
+                // screen. Kinds: the game; the whole bare frame shown by raylib's EndDrawing; the same shown late, as the
+                // game shows its frames; the bare 3-D picture alone.
+                var times = new List<double>[Kinds];
+                var ratios = new List<double>[Kinds];
+                for (int k = 0; k < Kinds; k++) { times[k] = new List<double>(); ratios[k] = new List<double>(); }
+                var run = new double[Kinds];
                 for (int r = 0; r < rounds; r++)
                 {
-                    double g = 0, w = 0, b = 0;
-                    for (int k = 0; k < 3; k++)
+                    for (int k = 0; k < Kinds; k++)
                     {
-                        int which = r % 2 == 0 ? k : 2 - k;
+                        int kind = r % 2 == 0 ? k : Kinds - 1 - k;
                         long t0 = Stopwatch.GetTimestamp();
-                        if (which == 0)
+                        if (kind == 0)
                         {
                             for (int i = 0; i < frames; i++) { Place(); rt.Frame(1f / 60f); }
                             recorder.Present();
                         }
-                        else for (int i = 0; i < frames; i++) bare.DrawFrame(withInterface: which == 1);
-                        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames;
-                        if (which == 0) g = ms; else if (which == 1) w = ms; else b = ms;
+                        else
+                        {
+                            for (int i = 0; i < frames; i++) bare.DrawFrame(withInterface: kind < 3, presentLate: kind == 2);
+                            bare.Present();
+                        }
+                        run[kind] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames;
                     }
-                    game.Add(g); whole.Add(w); plain.Add(b);
-                    toWhole.Add(g / w); toPlain.Add(g / b);
+                    for (int k = 0; k < Kinds; k++) { times[k].Add(run[k]); ratios[k].Add(run[0] / run[k]); }
                 }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{v.Name,-8} {Span(game)} {Span(whole)} {Span(toWhole, "x")} {Span(plain)} {Span(toPlain, "x")} {bare.Draws,6} {bare.InterfaceDraws,9} {1000.0 / Median(game),9:0}"));
+                    $"{v.Name,-8} {Span(times[0])} {Span(times[1])} {Span(ratios[1], "x")} {Span(times[2])} {Span(ratios[2], "x")} {Span(times[3])} {Span(ratios[3], "x")} {bare.Draws,6} {bare.InterfaceDraws,9} {1000.0 / Median(times[0]),9:0}"));
             }
         }
         finally
@@ -104,6 +106,8 @@ public static class BareReplayBench
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
+
+    const int Kinds = 4;
 
     static string Span(List<double> xs, string unit = "") =>
         string.Create(CultureInfo.InvariantCulture, $"{Median(xs),7:0.00}{unit} ({xs.Min():0.00}-{xs.Max():0.00})");

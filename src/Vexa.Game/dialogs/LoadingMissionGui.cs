@@ -23,6 +23,8 @@ public class LoadingMissionGui : Script
     public Text? textBestTimeCaption;
     /// <summary>Beside the best time: the sum of the best stretch times to the best checkpoint.</summary>
     public Text? textTheoreticalBest;
+    /// <summary>Under the best checkpoint: the stretch about to be driven and its own best time.</summary>
+    public Text? textNextStretch;
     public Text? textBestCP;
     public Text? textCoins;
     public Text? textRespawn;
@@ -43,9 +45,10 @@ public class LoadingMissionGui : Script
 
     /// <summary>
     /// The best run's record as the loading screens show it, caption and time. The time stored at the best
-    /// checkpoint is the clock of its own stretch (each stretch after the first starts its clock afresh), so the
-    /// caption names that stretch; on the leaderboard's checkpoint the leaderboard's score takes its place when it
-    /// is better. No record reads as dashes.
+    /// checkpoint is the clock of its own stretch (each stretch after the first starts its clock afresh); the caption
+    /// names that checkpoint, beside the best checkpoint itself, so that it is not read as the stretch about to be
+    /// driven. On the leaderboard's checkpoint the leaderboard's score takes its place when it is better. No record
+    /// reads as dashes.
     /// </summary>
     public static (string caption, string time) BestTimeRecord(int best)
     {
@@ -53,7 +56,15 @@ public class LoadingMissionGui : Script
         float t = StoredSettings.CheckpointTime.For(best).Read();
         if (best == LeaderboardCP && StoredSettings.GpsHighscore.Read() is var board and >= LeaderboardMinTime && board < t)
             return (BestTimeCaption, Utils.FormatSeconds(board, 35));
-        return ("STRETCH " + best + " BEST", Utils.FormatSeconds(t, 35));
+        return ("CHECKPOINT " + best + " TIME", Utils.FormatSeconds(t, 35));
+    }
+
+    /// <summary>Names the stretch the run restarts on (to checkpoint <paramref name="cp"/>) with its best time, once the restart has chosen it.</summary>
+    public void ShowStretch(int cp)
+    {
+        if (textNextStretch is null) return;
+        float best = StoredSettings.StretchTime.For(cp).Read();
+        textNextStretch.text = "NEXT: STRETCH " + cp + (best > 0f ? " BEST " + SplitText.Seconds(best) : ", NO TIME YET");
     }
 
     public void showLoadingMission(bool yes)

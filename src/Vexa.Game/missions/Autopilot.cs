@@ -7,7 +7,7 @@ namespace Vexa.Game;
 /// <summary>
 /// Plays the mission as a player would, through the same input router the keyboard and touch pads use: it gives the
 /// first throttle after the intro, stops at the closed start barrier, follows each stretch's driving line with
-/// steering, throttle, brake and nitro, presses GO on the loading screen between stretches and closes adverts. Steering is closed
+/// steering, throttle, brake and nitro, presses GO on the loading screen between stretches, closes adverts and says no to lowering the graphics. Steering is closed
 /// loop (the look-ahead point is taken in the car's own frame, which also holds upside down in a loop), so small
 /// changes of the car's handling do not throw it off. It writes nothing but inputs.
 /// </summary>
@@ -58,6 +58,8 @@ public class Autopilot : Script
             return;
         }
         if (Config.Step == Config.stepFinFailed) { PlayOn(); return; }
+        // The offer to lower the graphics is answered as a player keeping them would: NO (the game is stopped behind it).
+        if (Config.Step == Config.stepPauseLowFps) { GameObject.Find("Fps")?.GetComponent<Fps>()?.onClick_FpsNo(); return; }
         lostFor = 0f;
         if (Config.Step != Config.stepLoadingMission) loadingFor = 0f;
         switch (Config.Step)

@@ -69,6 +69,7 @@ public class ManageMission : Script
         Retrying?.Invoke(cp);
         Config.Step = Config.stepLoadingMission;
         LaunchLoadingMission();
+        Config.MyManageDialog?.myLoadingGui?.ShowStretch(cp);
         Config.MyVexa?.ResetRace(cp);
     }
 

@@ -30,8 +30,9 @@ public static class LoadingPanel
         loading.textBestTime = Record(card, LoadingMissionGui.BestTimeCaption, new Vector2(-140f, -16f), out loading.textBestTimeCaption);
         loading.textTheoreticalBest = UiKit.Label(card, "", UiKit.Top, new Vector2(-140f, -100f), new Vector2(250f, 18f), UiKit.SmallSize, UiKit.Ink.WithAlpha(0.75f), bold: true);
         loading.textBestCP = Record(card, "BEST CHECKPOINT", new Vector2(140f, -16f), out _);
-        loading.textRespawn = Record(card, "RESPAWNS", new Vector2(-140f, -118f), out _);
-        var coins = UiKit.Rect(card, "COINS", UiKit.Top, new Vector2(140f, -118f), new Vector2(250f, 92f));
+        loading.textNextStretch = UiKit.Label(card, "", UiKit.Top, new Vector2(140f, -100f), new Vector2(250f, 18f), UiKit.SmallSize, UiKit.Ink.WithAlpha(0.75f), bold: true);
+        loading.textRespawn = Record(card, "RESPAWNS", new Vector2(-140f, -126f), out _);
+        var coins = UiKit.Rect(card, "COINS", UiKit.Top, new Vector2(140f, -126f), new Vector2(250f, 92f));
         UiKit.Label(coins, "COINS", UiKit.Top, Vector2.Zero, new Vector2(250f, 22f), UiKit.SmallSize, UiKit.Ink.WithAlpha(0.6f), bold: true);
         loading.textCoins = UiKit.CoinCounter(coins, UiKit.Bottom, new Vector2(0f, 14f), "0");
         loading.txtInOneGO = UiKit.Label(card, "FINISHED WITHOUT FALLING", UiKit.Bottom, new Vector2(-140f, -30f), new Vector2(250f, 22f), UiKit.SmallSize, UiKit.Purple, bold: true);

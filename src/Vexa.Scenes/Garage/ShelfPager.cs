@@ -24,6 +24,8 @@ public sealed class ShelfPager : Script
     public RectTransform? card, row;
     public RectTransform[] items = Array.Empty<RectTransform>();
     public GameObject? previous, next;
+    /// <summary>The choice whose page the shelf opens on (the one the car has now).</summary>
+    public Func<int>? current;
 
     int first, shown;
 
@@ -32,7 +34,11 @@ public sealed class ShelfPager : Script
 
     public static float CardWidth(int choices, bool paged) => MathF.Max(MinCardWidth, choices * Step + 2f * Padding + (paged ? 2f * ArrowRoom : 0f));
 
-    protected override void OnEnable() => Lay();
+    protected override void OnEnable()
+    {
+        if (current is not null) first = Math.Clamp(current(), 0, Math.Max(0, items.Length - 1));
+        Lay();
+    }
 
     // Each frame, writing only what changed: the window, the interface size or the card's arrangement may have moved on.
     protected override void Update() => Lay();

@@ -26,7 +26,10 @@ public class DialogLayoutTests
                 rig.Lost.Type = panel == "win" ? LostGui.Win : LostGui.Lost;
                 rig.Lost.ShowLostDialog();
                 return rig.Hub.LostUI!;
-            case "loading": rig.Loading.showLoadingMission(true); return rig.Hub.LoadingMission!;
+            case "loading":
+                rig.Loading.showLoadingMission(true);
+                rig.Loading.ShowStretch(rig.Target.CP);
+                return rig.Hub.LoadingMission!;
             case "lowfps": GameObject.Find("Fps")!.GetComponent<Fps>()!.ShowCheckFpsDialog(); return rig.Hub.PauseLowFpsUI!;
             default: rig.Hub.GetInOutCarUI(1); return rig.Hub.CanvasUI!;
         }

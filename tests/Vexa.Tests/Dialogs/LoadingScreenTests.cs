@@ -10,10 +10,10 @@ public class LoadingScreenTests
     [Theory]
     // stored best checkpoint (0: none) and its time, leaderboard time, best time, its caption and checkpoint shown
     [InlineData(0, 0f, 0f, "--:--.<size=35>--</size>", "BEST TIME", "0/15")]
-    [InlineData(7, 95.5f, 0f, "01:35.<size=35>50</size>", "STRETCH 7 BEST", "7/15")]
-    [InlineData(13, 200f, 0f, "03:20.<size=35>00</size>", "STRETCH 13 BEST", "13/15")]
+    [InlineData(7, 95.5f, 0f, "01:35.<size=35>50</size>", "CHECKPOINT 7 TIME", "7/15")]
+    [InlineData(13, 200f, 0f, "03:20.<size=35>00</size>", "CHECKPOINT 13 TIME", "13/15")]
     [InlineData(13, 200f, 150f, "02:30.<size=35>00</size>", "BEST TIME", "13/15")]
-    [InlineData(13, 200f, 20f, "03:20.<size=35>00</size>", "STRETCH 13 BEST", "13/15")]
+    [InlineData(13, 200f, 20f, "03:20.<size=35>00</size>", "CHECKPOINT 13 TIME", "13/15")]
     public void The_screen_shows_the_stored_records_coins_and_unlimited_respawns(int bestCp, float cpTime, float board, string time, string caption, string cp)
     {
         using var rig = new DialogRig(totalCP: 15);
@@ -49,7 +49,7 @@ public class LoadingScreenTests
             StoredSettings.CheckpointTime.For(2).Write(8.03f);
             Garage.GarageRig.Garage.SetLoadingScreen();
             var time = Garage.GarageRig.Garage.textLDBestTime!;
-            Assert.Equal(("STRETCH 2 BEST", "00:08.<size=35>03</size>"), (Garage.GarageRig.Garage.textLDBestTimeCaption!.text, time.text));
+            Assert.Equal(("CHECKPOINT 2 TIME", "00:08.<size=35>03</size>"), (Garage.GarageRig.Garage.textLDBestTimeCaption!.text, time.text));
             Assert.True(time.fontSize > HundredthsSize(time.text), $"garage: time {time.fontSize}, hundredths {HundredthsSize(time.text)}");
         }
     }
@@ -85,5 +85,28 @@ public class LoadingScreenTests
         Assert.True(rig.Loading.txtInOneGO!.gameObject.activeSelf);
         Assert.Equal("RANK #42", rig.Loading.txtWorldRank!.text);
         Assert.StartsWith("<color=lime>CONGRATULATION !</color>", rig.Loading.txtTips!.text);
+    }
+
+    [Theory]
+    // the checkpoint the run restarts for (1: a retry from the start), and the line naming that stretch; stored
+    // bests: checkpoint 2 reached, stretch 1 in 15.72 s and stretch 2 in 8.96 s
+    [InlineData(1, "NEXT: STRETCH 1 BEST 15.72")]
+    [InlineData(2, "NEXT: STRETCH 2 BEST 8.96")]
+    [InlineData(3, "NEXT: STRETCH 3, NO TIME YET")]
+    public void The_screen_names_the_stretch_about_to_be_driven_with_its_own_best(int cp, string line)
+    {
+        using var m = new Missions.MissionScene();
+        m.ToCar();
+        StoredSettings.BestCp.Write(2);
+        StoredSettings.CheckpointTime.For(2).Write(8.96f);
+        StoredSettings.StretchTime.For(1).Write(15.72f);
+        StoredSettings.StretchTime.For(2).Write(8.96f);
+        m.Manager.RetryMission(cp);
+        m.Host.Frame();
+        var loading = Config.MyManageDialog!.myLoadingGui!;
+        Assert.Equal(line, loading.textNextStretch!.text);
+        // The record beside the best checkpoint stays that checkpoint's, whichever stretch comes next.
+        Assert.Equal("CHECKPOINT 2 TIME", loading.textBestTimeCaption!.text);
+        Assert.Equal(cp, m.Run.CurrentCheck!.CP);
     }
 }

@@ -25,11 +25,9 @@ public class GarageInterfaceSizeTests
         using var rig = new GarageRig(null, width, height, (StoredSettings.UiScale.Key, 150));
         rig.Frames(2);
         foreach (var name in new[] { GaragePanels.WalkCanvasName, GaragePanels.MenuCanvasName })
-        {
-            var canvas = GameObject.Find(name)!.GetComponent<Canvas>()!;
-            Assert.InRange(canvas.interfaceScale, least, 1.5f);
-            Assert.True(canvas.GetComponent<CompactArrangement>()!.IsCompact, name);
-        }
+            Assert.InRange(GameObject.Find(name)!.GetComponent<Canvas>()!.interfaceScale, least, 1.5f);
+        // The walking bar has taken its compact arrangement: the lives pill in the second row.
+        Assert.True(GameObject.Find(GaragePanels.WalkCanvasName + "/CanvasMenu/Respawn")!.GetComponent<CompactPlacement>()!.compact);
     }
 
     [Theory]
@@ -81,6 +79,26 @@ public class GarageInterfaceSizeTests
             rig.Frames(1);
         }
         Assert.Equal(first, pager.items.First(i => i.gameObject.activeSelf).gameObject.name);
+    }
+
+    [Theory]
+    // shelf, the stored choice on a later page: the shelf opens on its page
+    [InlineData("plates", 7, "Plate7")]
+    [InlineData("music", 4, "Track4")]
+    public void A_paged_shelf_opens_on_the_page_of_the_stored_choice(string shelfName, int stored, string shownName)
+    {
+        var key = shelfName == "plates" ? StoredSettings.Plate.Key : StoredSettings.MusicCar.Key;
+        using var rig = new GarageRig((StoredSettings.UiScale.Key, 150), (key, stored));
+        rig.SelectCar(0);
+        var garage = GarageRig.Garage;
+        garage.OnClickPaint();
+        rig.Seconds(1f);
+        if (shelfName == "plates") garage.OnClickPlate(); else garage.OnClickMusic();
+        rig.Seconds(1f);
+        var shelf = shelfName == "plates" ? garage.CanvasCustomPlate! : garage.CanvasCustomMusic!;
+        var pager = shelf.GetComponent<ShelfPager>()!;
+        Assert.True(pager.Shown < pager.items.Length);
+        Assert.Contains(shownName, pager.items.Where(i => i.gameObject.activeInHierarchy).Select(i => i.gameObject.name));
     }
 
     [Theory]

@@ -80,4 +80,19 @@ public class AutopilotTests(ITestOutputHelper output)
         Assert.Equal(1, pilot.Losses);
         Assert.Equal(1, m.Analytics.Count("Event_Lose_Level_1"));
     }
+
+    [Fact]
+    public void The_autopilot_says_no_to_lowering_the_graphics_and_drives_on()
+    {
+        using var m = new MissionScene();
+        var pilot = m.Drive();
+        Assert.True(m.Until(() => Config.Step == Config.stepInGame, 30f));
+        int quality = Config.Quality;
+        GameObject.Find("Fps")!.GetComponent<Fps>()!.ShowCheckFpsDialog();
+        m.Host.RunFrames(3);
+        Assert.NotEqual(Config.stepPauseLowFps, Config.Step);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(quality, Config.Quality);
+        Assert.True(m.Until(() => pilot.Results.Count > 0, 90f), $"checkpoint 1 was not reached after the offer (step {Config.Step})");
+    }
 }
