@@ -18,13 +18,15 @@ public static class ChosenMark
     {
         var face = item.targetGraphic!;
         var mark = UiKit.Fill(face, "Chosen", -3f);
+        // Drawn before the button's own label and picture: the frame and badge lie round them, never over them.
+        mark.transform.SetAsFirstSibling();
         var frame = mark.gameObject.AddComponent<Image>();
         frame.sprite = UiTextures.Focus;
         frame.color = UiKit.White;
         frame.raycastTarget = false;
         UiKit.Slice(frame, UiTextures.FocusBorder, 2f);
 
-        var badge = UiKit.Image(mark, "Tick", UiKit.TopLeft, new Vector2(-4f, 4f), new Vector2(BadgeSize, BadgeSize), UiTextures.Circle, UiKit.Green);
+        var badge = UiKit.Image(mark, "Tick", UiKit.TopLeft, new Vector2(-6f, 6f), new Vector2(BadgeSize, BadgeSize), UiTextures.Circle, UiKit.Green);
         badge.raycastTarget = false;
         UiKit.Label(badge, "\u2713", UiKit.Center, new Vector2(0f, 1f), new Vector2(BadgeSize, BadgeSize), UiKit.SmallSize + 2, UiKit.White, bold: true).raycastTarget = false;
 
