@@ -52,13 +52,13 @@ public sealed class RaylibWindow : IHostWindow, IDisplayWindow, IDisposable
 
     int windowedWidth, windowedHeight;
 
-    /// <summary>Full screen at the monitor's own size; back to the window at the size it had.</summary>
+    /// <summary>Full screen at the monitor's own size; back to the window at the size it had, centred on the monitor.</summary>
     public void ToggleFullscreen()
     {
         if (Rl.IsWindowFullscreen())
         {
             Rl.ToggleFullscreen();
-            Rl.SetWindowSize(windowedWidth, windowedHeight);
+            PlaceCentred(windowedWidth, windowedHeight);
             return;
         }
         windowedWidth = Rl.GetScreenWidth(); windowedHeight = Rl.GetScreenHeight();
@@ -77,7 +77,11 @@ public sealed class RaylibWindow : IHostWindow, IDisplayWindow, IDisposable
     public void SetWindowSize(int width, int height)
     {
         windowedWidth = width; windowedHeight = height;
-        if (Rl.IsWindowFullscreen()) return;
+        if (!Rl.IsWindowFullscreen()) PlaceCentred(width, height);
+    }
+
+    void PlaceCentred(int width, int height)
+    {
         Rl.SetWindowSize(width, height);
         Rl.SetWindowPosition(Math.Max(0, (MonitorWidth - width) / 2), Math.Max(0, (MonitorHeight - height) / 2));
     }

@@ -158,6 +158,14 @@ public class OptionsGui : Script
 
     // ---- display -----------------------------------------------------------------------------------------
 
+    // F11 switches full screen without the page: its switch and the window size row follow the window.
+    protected override void Update()
+    {
+        if (optFullScreen is null || optFullScreen.isOn == Screen.fullScreen) return;
+        optFullScreen.SetIsOnWithoutNotify(Screen.fullScreen);
+        ShowWindowSize();
+    }
+
     public void onClickFullScreen()
     {
         bool on = StoreSwitch(optFullScreen, Screen.fullScreen, StoredSettings.FullScreen);

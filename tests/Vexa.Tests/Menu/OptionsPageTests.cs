@@ -93,6 +93,24 @@ public class OptionsPageTests
     }
 
     [Fact]
+    public void Full_screen_switched_by_its_key_shows_on_the_open_display_tab_and_is_not_stored()
+    {
+        var window = new FakeWindow();
+        using var run = OpenOptions(window: window);
+        var o = Options;
+        o.onClickTab(1);
+        foreach (bool full in new[] { true, false })
+        {
+            // What F11 does: the window changes, the page is not asked.
+            window.FullScreen = full;
+            run.Host.Frame();
+            Assert.Equal(full, o.optFullScreen!.isOn);
+            Assert.Equal(!full, o.btWindowSize!.interactable);
+        }
+        Assert.False(StoredSettings.FullScreen.IsStored);
+    }
+
+    [Fact]
     public void A_window_size_given_on_the_command_line_wins_over_the_stored_one()
     {
         using var folder = new GameRun.SharedFolder();
