@@ -38,6 +38,13 @@ internal sealed class CoroutineRunner
         running.RemoveAll(static c => c.IsDone);
     }
 
+    /// <summary>The scaled clock went back by <paramref name="elapsed"/>: every timed wait keeps the time it had left.</summary>
+    public void Rebase(float elapsed)
+    {
+        foreach (var c in running) c.WaitUntilScaled -= elapsed;
+        foreach (var c in added) c.WaitUntilScaled -= elapsed;
+    }
+
     public void Clear() { running.Clear(); added.Clear(); }
 
     static bool IsWaiting(Coroutine c)

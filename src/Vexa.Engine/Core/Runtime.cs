@@ -322,6 +322,22 @@ public sealed class Runtime : IDisposable
 
     internal void NoteCreated(GameObject go) { if (constructing > 0) constructed.Add(go); }
 
+    /// <summary>
+    /// The scaled clocks start again at zero as a scene becomes active (before its objects wake): what the scene times
+    /// (timed calls, waits, delayed destroys, against <see cref="Time.time"/>) then rounds alike however long the game
+    /// ran before, so a run recorded on one visit to a scene plays back bit for bit on another. What is still pending
+    /// from before keeps the time it had left.
+    /// </summary>
+    internal void RestartSceneClock()
+    {
+        float elapsed = Clock.time;
+        Clock.time = 0f;
+        Clock.fixedTime = 0f;
+        Timers.Rebase(elapsed);
+        Coroutines.Rebase(elapsed);
+        for (int i = 0; i < destroyQueue.Count; i++) destroyQueue[i] = (destroyQueue[i].obj, destroyQueue[i].due - elapsed);
+    }
+
     internal void QueueDestroy(EngineObject obj, float delay)
     {
         if (obj.destroyQueued && delay <= 0f) return;

@@ -127,6 +127,7 @@ public sealed class SceneSet
         old.IsRunning = false;
         runtime.OnSceneUnloaded();
         Active = next;
+        runtime.RestartSceneClock();
         next.IsRunning = true;
         runtime.Rendering.SceneActivated(next);
         foreach (var root in next.roots.ToArray()) runtime.RefreshActivation(root);

@@ -15,8 +15,10 @@ public static class Time
     public static float deltaTime => C.deltaTime;
     public static float unscaledDeltaTime => C.unscaledDeltaTime;
     public static float fixedDeltaTime { get => C.fixedDeltaTime; set => C.fixedDeltaTime = value; }
+    /// <summary>Scaled seconds since the active scene became active (see <see cref="Runtime"/>'s scene clock).</summary>
     public static float time => C.time;
     public static float unscaledTime => C.unscaledTime;
+    /// <summary>Scaled seconds of physics steps since the active scene became active.</summary>
     public static float fixedTime => C.fixedTime;
     public static float realtimeSinceStartup => C.realtimeSinceStartup;
     public static int frameCount => C.frameCount;

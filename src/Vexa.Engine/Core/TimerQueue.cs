@@ -57,5 +57,12 @@ internal sealed class TimerQueue
         entries.RemoveAll(static e => e.Cancelled);
     }
 
+    /// <summary>The clock went back by <paramref name="elapsed"/>: every pending call keeps the time it had left.</summary>
+    public void Rebase(float elapsed)
+    {
+        for (int i = 0; i < entries.Count; i++) { var e = entries[i]; e.Due -= elapsed; entries[i] = e; }
+        for (int i = 0; i < added.Count; i++) { var e = added[i]; e.Due -= elapsed; added[i] = e; }
+    }
+
     public void Clear() { entries.Clear(); added.Clear(); }
 }

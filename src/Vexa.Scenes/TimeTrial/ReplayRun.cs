@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexa.Engine;
+using Vexa.Engine.Audio;
 using Vexa.Engine.Input;
 using Vexa.Engine.UI;
 using Vexa.Game;
@@ -14,12 +15,14 @@ namespace Vexa.Scenes.TimeTrial;
 /// pose checksum and every checkpoint's clock as recorded. Nobody else drives meanwhile: the keys, the pad and the
 /// on-screen pads are left alone, every button of the scene's screens (pause, garage, get out, the dialogs') is hidden
 /// and pressed by nobody, the game neither pauses nor asks about the frame rate, and no pad rumbles. A caption says it
-/// is a replay. Escape, pad B or the bound pause key stops it: from the command line the game quits, from the list
-/// (<see cref="leave"/>) it goes back there, as the BACK button and the end of the replay do.
+/// is a replay. Space, P, the bound pause key or PAUSE holds the world and the replay together, and plays on from the
+/// same frame. Escape or pad B stops it: from the command line the game quits, from the list (<see cref="leave"/>) it
+/// goes back there, as the BACK button and the end of the replay do.
 /// </summary>
 public sealed class ReplayRun : Script
 {
     public const string Caption = "REPLAY";
+    public const string PausedCaption = "PAUSED";
     public const string EndLine = "END OF REPLAY";
     /// <summary>How long the end of a replay stays in view before the list comes back.</summary>
     public const float EndSeconds = 3f;
@@ -32,12 +35,15 @@ public sealed class ReplayRun : Script
     public bool? Held { get; private set; }
     /// <summary>The player stopped the replay before it ended.</summary>
     public bool Stopped { get; private set; }
+    public bool Paused { get; private set; }
     public ReplayPilot? Pilot { get; private set; }
 
     int reached;
-    bool clocksHeld = true, left;
+    bool clocksHeld = true, left, pauseAsked;
     Canvas? canvas;
-    Text? line;
+    Text? caption, line, pauseLabel;
+    /// <summary>The clock's rate when the replay was paused (the game's slow motion, say), given back when it plays on.</summary>
+    float runningTimeScale;
     float endedFor;
     /// <summary>The scene's root objects when its screens were last silenced, and the newest of them: a new root may bring buttons of its own.</summary>
     int rootsSeen;
@@ -64,13 +70,21 @@ public sealed class ReplayRun : Script
 
     protected override void Start()
     {
-        canvas = UiKit.Canvas("ReplayCanvas", sortingOrder: 150, keyboardNavigation: leave is not null);
-        var band = UiKit.Panel(canvas, "Caption", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(320f, 66f), dark: true);
+        canvas = UiKit.Canvas("ReplayCanvas", sortingOrder: 150, keyboardNavigation: true);
+        var band = UiKit.Panel(canvas, "Caption", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(360f, 66f), dark: true);
         band.raycastTarget = false;
-        UiKit.Label(band, Caption, UiKit.Top, new Vector2(0f, -6f), new Vector2(300f, 34f), 26, UiKit.Yellow, bold: true);
-        line = UiKit.Label(band, leave is null ? "Esc or pad B: stop" : "Esc or pad B: back to the list", UiKit.Bottom, new Vector2(0f, 6f), new Vector2(300f, 20f), UiKit.SmallSize, UiKit.White.WithAlpha(0.85f));
-        // Where the pause button was: the one way out for a pointer.
-        if (leave is not null) UiKit.Button(canvas, "BACK", UiKit.TopLeft, new Vector2(20f, -20f), new Vector2(112f, 50f), UiKit.Blue, Leave, 18);
+        caption = UiKit.Label(band, Caption, UiKit.Top, new Vector2(0f, -6f), new Vector2(340f, 34f), 26, UiKit.Yellow, bold: true);
+        line = UiKit.Label(band, Hint(), UiKit.Bottom, new Vector2(0f, 6f), new Vector2(340f, 20f), UiKit.SmallSize, UiKit.White.WithAlpha(0.85f));
+        // Where the game's own pause and garage buttons were.
+        float x = 20f;
+        if (leave is not null)
+        {
+            UiKit.Button(canvas, "BACK", UiKit.TopLeft, new Vector2(x, -20f), new Vector2(112f, 50f), UiKit.Blue, Leave, 18);
+            x += 120f;
+        }
+        // A press comes at the start of a frame; it is acted on in the update, as the keys are, after the frame's physics
+        // steps: the replay counts them, so it must not be held before they ran.
+        pauseLabel = UiKit.Button(canvas, "PAUSE", UiKit.TopLeft, new Vector2(x, -20f), new Vector2(112f, 50f), UiKit.Purple, () => pauseAsked = true, 18).GetComponentInChildren<Text>();
         if (GameObject.FindObjectOfType<ControlManager>() is { } controls) controls.watching = true;
         // The low-frame-rate question would pause the game, and a rumbling pad is not the watcher's.
         Config.checkLowFps = false;
@@ -100,11 +114,13 @@ public sealed class ReplayRun : Script
     protected override void Update()
     {
         if (left) return;
-        if (Input.GetButtonDown("Cancel") || Config.Bindings.Pressed(ControlAction.Pause))
+        if (Input.GetButtonDown("Cancel"))
         {
             Leave();
             return;
         }
+        if (pauseAsked || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.P) || Config.Bindings.Pressed(ControlAction.Pause)) TogglePause();
+        pauseAsked = false;
         // New roots are added at the end; one destroyed in the same frame would leave the count as it was.
         var roots = SceneManager.GetActiveScene().RootObjects;
         if (roots.Count != rootsSeen || (roots.Count > 0 && roots[^1] != newestRoot)) SilenceScreens();
@@ -114,10 +130,30 @@ public sealed class ReplayRun : Script
         if (endedFor >= EndSeconds) Leave();
     }
 
+    /// <summary>
+    /// Holds the world (the clock's rate to 0: no physics step, no timed call) and the replay (no frame of it is played)
+    /// together, or lets both go on from the same frame; the sound waits with them. Nothing once the replay has ended.
+    /// </summary>
+    void TogglePause()
+    {
+        if (Held is not null || Pilot is null || left) return;
+        Paused = !Paused;
+        if (Paused) runningTimeScale = Time.timeScale;
+        Time.timeScale = Paused ? 0f : runningTimeScale;
+        Pilot.enabled = !Paused;
+        AudioListener.pause = Paused || Config.muteAll;
+        if (caption is not null) caption.text = Paused ? PausedCaption : Caption;
+        if (line is not null) line.text = Hint();
+        if (pauseLabel is not null) pauseLabel.text = Paused ? "PLAY" : "PAUSE";
+    }
+
+    string Hint() => (Paused ? "Space or P: play on" : "Space or P: pause") + " \u00b7 Esc or pad B: " + (leave is null ? "stop" : "back to the list");
+
     /// <summary>Stops the replay: back to the list, or, from the command line, the game quits.</summary>
     void Leave()
     {
         if (left) return;
+        if (Paused) TogglePause();
         left = true;
         Stopped = Held is null;
         if (Stopped)

@@ -81,4 +81,53 @@ public class TimedCallTests
         host.RunSeconds(0.2f);
         Assert.Equal(new[] { "outer-start", "inner-done", "outer-end" }, c.Log);
     }
+
+    sealed class Kept : Script
+    {
+        public readonly List<(string what, float at)> Fired = new();
+        public IEnumerator Wait() { yield return new WaitForSeconds(3f); Fired.Add(("wait", Time.time)); }
+        public void Call() => Fired.Add(("call", Time.time));
+    }
+
+    sealed class Waking : Script
+    {
+        public float awokeAt = float.NaN;
+        protected override void Awake() => awokeAt = Time.time;
+    }
+
+    /// <summary>
+    /// The scaled clock starts at zero as each scene becomes active (its objects wake at 0), so a scene's timing does
+    /// not depend on how long the game ran before; a kept object's timed call, wait and delayed destroy keep the time
+    /// they had left across the change.
+    /// </summary>
+    [Fact]
+    public void Each_scene_starts_its_clock_at_zero_and_what_was_pending_keeps_its_time_left()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        Waking? woken = null;
+        host.Runtime.Scenes.Register("A", () => { });
+        host.Runtime.Scenes.Register("B", () => woken = new GameObject("woken").AddComponent<Waking>());
+        host.Runtime.Scenes.LoadNow("A");
+        var kept = new GameObject("kept").AddComponent<Kept>();
+        var doomed = new GameObject("doomed");
+        EngineObject.DontDestroyOnLoad(kept.gameObject);
+        EngineObject.DontDestroyOnLoad(doomed);
+        host.RunSeconds(7f);
+        kept.Invoke(kept.Call, 3f);
+        kept.StartCoroutine(kept.Wait());
+        EngineObject.Destroy(doomed, 3f);
+        host.RunSeconds(2f);
+        Assert.InRange(Time.time, 8.9f, 9.1f);
+
+        host.Runtime.Scenes.LoadNow("B");
+        Assert.Equal(0f, woken!.awokeAt);
+        Assert.Equal(0f, Time.time);
+        host.RunSeconds(0.9f);
+        Assert.Empty(kept.Fired);
+        Assert.True(doomed.IsAlive);
+        host.RunSeconds(0.2f);
+        Assert.Equal(new[] { "call", "wait" }, kept.Fired.Select(f => f.what));
+        Assert.All(kept.Fired, f => Assert.InRange(f.at, 0.95f, 1.1f));
+        Assert.False(doomed.IsAlive);
+    }
 }

@@ -100,9 +100,9 @@ public class ReplayViewerTests
         run.RunSeconds(2f);
         Assert.Null(replay.Pilot!.Problem);
 
-        // The scene's buttons are there but out of reach: a press on the garage button, or the get-out key, does nothing.
+        // The scene's buttons are there but out of reach: a press on the get-out button, or the get-out key, does nothing.
         AssertNoButtonWorks();
-        UiFixture.Tap(run.Host, UiFixture.Centre(GameObject.Find("GARAGE")!.transform));
+        UiFixture.Tap(run.Host, UiFixture.Centre(Config.MyManageDialog!.GetOutCar!.transform));
         run.Host.Input.Tap(Key.R);
         run.Host.RunFrames(2);
         Assert.Equal(ReplayWatch.CourseScene, SceneManager.GetActiveScene().name);
@@ -208,13 +208,12 @@ public class ReplayViewerTests
     }
 
     /// <summary>
-    /// From the command line (the game started to watch one replay) Escape, pad B or the pad's pause button stops the
-    /// replay and the game quits, pausing nothing on the way, with the replay said to be stopped, not failed.
+    /// From the command line (the game started to watch one replay) Escape or pad B stops the replay and the game
+    /// quits, pausing nothing on the way, with the replay said to be stopped, not failed.
     /// </summary>
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.GamepadEast)]
-    [InlineData(Key.GamepadStart)]
     public void A_key_to_go_back_during_a_replay_from_the_command_line_stops_it_and_quits(Key key)
     {
         var replay = Replay.Decode(FirstStretch.Value["stretch-1.replay"]);
@@ -233,5 +232,88 @@ public class ReplayViewerTests
         Assert.True(watch!.Stopped);
         Assert.Null(watch.Held);
         Assert.Equal(Config.stepInGame, Config.Step);
+    }
+
+    static int[] Pose(CarPhysics car) =>
+        new[] { car.thisRigidbody!.position.X, car.thisRigidbody.position.Y, car.thisRigidbody.position.Z, car.thisRigidbody.rotation.X, car.thisRigidbody.rotation.W }
+            .Select(BitConverter.SingleToInt32Bits).ToArray();
+
+    /// <summary>
+    /// Pausing a replay (P, Space, the pad's pause button, or PAUSE) holds the car, the clock and the replay, for as
+    /// long as it lasts; the same key plays on, and the replay still plays back exactly to its end.
+    /// </summary>
+    [Theory]
+    [InlineData("P")]
+    [InlineData("Space")]
+    [InlineData("pad Start")]
+    [InlineData("PAUSE")]
+    public void A_paused_replay_holds_the_run_and_plays_on_exactly(string how)
+    {
+        var replay = Replay.Decode(FirstStretch.Value["stretch-1.replay"]);
+        ReplayRun? watch = null;
+        using var m = new MissionScene(beforeLoad: () => watch = ReplayRun.Attach(Runtime.Current, replay, quitAtEnd: false));
+        Assert.True(m.Until(() => Config.Step == Config.stepInGame, 30f), "the replay did not start the run");
+        m.Seconds(3f);
+        void Press()
+        {
+            switch (how)
+            {
+                case "P": m.Host.Input.Tap(Key.P); break;
+                case "Space": m.Host.Input.Tap(Key.Space); break;
+                case "pad Start": m.Host.Input.Tap(Key.GamepadStart); break;
+                case "PAUSE": UiFixture.Tap(m.Host, UiFixture.Centre(GameObject.Find("PAUSE")!.transform)); return;
+            }
+            m.Host.Frame();
+        }
+
+        Press();
+        Assert.True(watch!.Paused);
+        var pose = Pose(m.Car);
+        float clock = m.Run.currentTime;
+        m.Seconds(4f);
+        Assert.Equal(pose, Pose(m.Car));
+        Assert.Equal(clock, m.Run.currentTime);
+        Assert.Contains(GameObject.FindObjectsOfType<Text>(), t => t.isActiveAndEnabled && t.text == ReplayRun.PausedCaption);
+
+        Press();
+        Assert.False(watch.Paused);
+        Assert.True(m.Until(() => watch.Held is not null, 60f), "the replay did not end");
+        Assert.True(watch.Held, watch.Pilot!.Problem);
+    }
+
+    /// <summary>
+    /// A run of five stretches recorded after <paramref name="before"/> seconds in another scene (the menu, the
+    /// garage) plays back exactly after <paramref name="watchedAfter"/> seconds there: what the course times does not
+    /// round differently for the time the game ran before.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 13f)]
+    [InlineData(21f, 0f)]
+    [InlineData(7.3f, 13f)]
+    public void A_run_plays_back_exactly_however_long_the_game_ran_before_it_was_recorded_or_watched(float before, float watchedAfter)
+    {
+        using var folder = new GameRun.SharedFolder();
+        using (var run = new GameRun(folder.Path))
+        {
+            SceneCatalog.RegisterAll(run.Host.Runtime);
+            run.Host.Runtime.Scenes.LoadNow(ReplaysScene.Name);
+            run.RunSeconds(before);
+            run.Host.Runtime.Scenes.LoadNow(ReplayWatch.CourseScene);
+            var driver = GameObject.FindObjectOfType<Autopilot>()!;
+            driver.enabled = true;
+            Assert.True(run.Host.RunUntil(() => driver.Results.Count >= 5, 60 * 300), "the autopilot did not reach the fifth checkpoint");
+            GameObject.FindObjectOfType<ReplayRecorder>()!.Stop();
+        }
+        var replay = ReplayStore.Load(Path.Combine(folder.Path, "replays", "last.replay"));
+        using (var run = new GameRun(folder.Path))
+        {
+            SceneCatalog.RegisterAll(run.Host.Runtime);
+            run.Host.Runtime.Scenes.LoadNow(ReplaysScene.Name);
+            run.RunSeconds(watchedAfter);
+            var watch = ReplayRun.Attach(run.Host.Runtime, replay, quitAtEnd: false);
+            run.Host.Runtime.Scenes.LoadNow(ReplayWatch.CourseScene);
+            Assert.True(run.Host.RunUntil(() => watch.Held is not null, 60 * 300), "the replay did not end");
+            Assert.True(watch.Held, watch.Pilot!.Problem);
+        }
     }
 }
