@@ -218,13 +218,22 @@ public class GarageVexa : Script
         SceneManager.LoadScene("Menu");
     }
 
+    /// <summary>What the leaderboard and achievements buttons answer: this game has neither service to show.</summary>
+    public const string NoLeaderboards = "Leaderboards are not in this version";
+    public const string NoAchievements = "Achievements are not in this version";
+
     public void OnClickLeaderboard()
     {
         audioClic?.Play();
         if (btLeaderboard is not null) btLeaderboard.interactable = false;
+        Config.myToast?.showToast(NoLeaderboards);
     }
 
-    public void OnClickAchivement() => audioClic?.Play();
+    public void OnClickAchivement()
+    {
+        audioClic?.Play();
+        Config.myToast?.showToast(NoAchievements);
+    }
 
     public void OnClickResetPlayerPref() => Prefs.DeleteAll();
 

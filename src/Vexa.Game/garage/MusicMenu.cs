@@ -6,7 +6,7 @@ namespace Vexa.Game;
 
 /// <summary>
 /// The in-car music shelf: plays the stored track while it is open, and tapping a track plays and stores it.
-/// Track 1 is no music.
+/// Track 1 is no music. The stored track is marked (its mark says it is playing, or that there is no music).
 /// </summary>
 public class MusicMenu : Script
 {
@@ -19,7 +19,9 @@ public class MusicMenu : Script
     protected override void OnEnable()
     {
         foreach (var track in allPlates) track.RefreshUI();
-        ChangeMusic(StoredSettings.MusicCar.Read());
+        SelectedPlate = StoredSettings.MusicCar.Read();
+        ShelfItem.MarkChosen(allPlates, SelectedPlate);
+        ChangeMusic(SelectedPlate);
     }
 
     public void OnClickPlate(int i)
@@ -30,6 +32,7 @@ public class MusicMenu : Script
         ChangeMusic(allPlates[i].ID);
         StoredSettings.MusicCar.Write(i);
         Prefs.Save();
+        ShelfItem.MarkChosen(allPlates, i);
     }
 
     public void ChangeMusic(int id)

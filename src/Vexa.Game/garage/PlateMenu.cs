@@ -3,7 +3,7 @@ using Vexa.Engine.Storage;
 
 namespace Vexa.Game;
 
-/// <summary>The plate shelf: tapping a design shows it on every plate at once and stores it.</summary>
+/// <summary>The plate shelf: tapping a design shows it on every plate at once and stores it. The stored design is marked.</summary>
 public class PlateMenu : Script
 {
     public PlateOne[] allPlates = Array.Empty<PlateOne>();
@@ -12,6 +12,8 @@ public class PlateMenu : Script
     protected override void OnEnable()
     {
         foreach (var plate in allPlates) plate.RefreshUI();
+        SelectedPlate = StoredSettings.Plate.Read();
+        ShelfItem.MarkChosen(allPlates, SelectedPlate);
     }
 
     public void OnClickPlate(int i)
@@ -22,5 +24,6 @@ public class PlateMenu : Script
         Config.MyGarage?.ChangePlate(allPlates[i].ID);
         StoredSettings.Plate.Write(i);
         Prefs.Save();
+        ShelfItem.MarkChosen(allPlates, i);
     }
 }

@@ -1,12 +1,10 @@
-using Vexa.Engine;
 using Vexa.Engine.UI;
 
 namespace Vexa.Game;
 
-/// <summary>One plate button of the plate shelf, showing its design <see cref="ID"/>.</summary>
-public class PlateOne : Script
+/// <summary>One plate button of the plate shelf, showing its design <see cref="ShelfItem.ID"/>.</summary>
+public class PlateOne : ShelfItem
 {
-    public int ID;
     public Image? imagePlate;
 
     protected override void Start()
@@ -14,8 +12,4 @@ public class PlateOne : Script
         var plates = Config.MyGarage?.texturePlates;
         if (imagePlate is not null && plates is not null && ID >= 0 && ID < plates.Length) imagePlate.sprite = plates[ID];
     }
-
-    public void RefreshUI() { }
-
-    public bool isAvailable() => true;
 }

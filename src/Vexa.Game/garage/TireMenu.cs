@@ -2,7 +2,10 @@ using Vexa.Engine;
 
 namespace Vexa.Game;
 
-/// <summary>The tire shelf: tapping a tire fits it to the selected car at once and stores it for that car.</summary>
+/// <summary>
+/// The tire shelf: tapping a tire fits it to the selected car at once and stores it for that car. The tire stored
+/// for the car is marked, from the moment the shelf opens.
+/// </summary>
 public class TireMenu : Script
 {
     public TireOne[] allTires = Array.Empty<TireOne>();
@@ -11,6 +14,9 @@ public class TireMenu : Script
     protected override void OnEnable()
     {
         foreach (var tire in allTires) tire.RefreshUI();
+        if (Config.MyGarage?.currentCar is not { } car) return;
+        SelectedTire = StoredSettings.CarTire.For(car.ID).Read();
+        ShelfItem.MarkChosen(allTires, SelectedTire);
     }
 
     public void OnClickTire(int i)
@@ -19,5 +25,6 @@ public class TireMenu : Script
         SelectedTire = i;
         Config.MyGarage?.audioClic?.Play();
         Config.MyGarage?.currentCar?.SetNewTire(allTires[i].ID, true);
+        ShelfItem.MarkChosen(allTires, i);
     }
 }

@@ -295,7 +295,7 @@ public static class GaragePanels
         {
             var b = UiKit.Button(row, (i + 1).ToString(), UiKit.BottomLeft, Vector2.Zero, ChoiceSize, TireColours[i], () => menu.OnClickTire(i), 26);
             b.gameObject.name = "Tire" + i;
-            menu.allTires[i] = b.gameObject.AddComponent(new TireOne { ID = i });
+            menu.allTires[i] = b.gameObject.AddComponent(new TireOne { ID = i, goChosen = ChosenMark.Add(b) });
             return b;
         }, () => g.currentCar?.currentTire ?? 0);
         shelf.gameObject.AddComponent(menu);
@@ -311,7 +311,7 @@ public static class GaragePanels
             b.gameObject.name = "Plate" + i;
             var picture = UiKit.Image(b.targetGraphic!, "Design", UiKit.Center, new Vector2(0f, 3f), new Vector2(58f, 29f), null, Color.White);
             picture.raycastTarget = false;
-            menu.allPlates[i] = b.gameObject.AddComponent(new PlateOne { ID = i, imagePlate = picture });
+            menu.allPlates[i] = b.gameObject.AddComponent(new PlateOne { ID = i, imagePlate = picture, goChosen = ChosenMark.Add(b) });
             return b;
         }, StoredSettings.Plate.Read, compactAtTop: true);
         shelf.gameObject.AddComponent(menu);
@@ -324,11 +324,17 @@ public static class GaragePanels
         var shelf = Shelf(canvas, "CanvasCustomMusic", "IN-CAR MUSIC", 6, (row, i) =>
         {
             bool silent = i == MusicMenu.SilentTrack;
-            var b = UiKit.Button(row, silent ? "OFF" : (i + 1).ToString(), UiKit.BottomLeft, Vector2.Zero, ChoiceSize, silent ? UiKit.Grey : UiKit.Purple, () => menu.OnClickPlate(i), 24);
+            // The five tracks are numbered 1 to 5 round the silent one; only they carry a note.
+            var b = UiKit.Button(row, silent ? "OFF" : Math.Max(1, i).ToString(), UiKit.BottomLeft, Vector2.Zero, ChoiceSize, silent ? UiKit.Grey : UiKit.Purple, () => menu.OnClickPlate(i), 24);
             b.gameObject.name = "Track" + i;
-            var note = UiKit.Label(b.targetGraphic!, "\u266A", UiKit.TopRight, new Vector2(-4f, -2f), new Vector2(20f, 20f), UiKit.SmallSize, UiKit.Yellow, bold: true);
-            note.gameObject.SetActive(false);
-            menu.allPlates[i] = b.gameObject.AddComponent(new MusicOne { ID = i, goAir = note.gameObject });
+            GameObject? note = null;
+            if (!silent)
+            {
+                note = UiKit.Label(b.targetGraphic!, "\u266A", UiKit.TopRight, new Vector2(-4f, -2f), new Vector2(20f, 20f), UiKit.SmallSize, UiKit.Yellow, bold: true).gameObject;
+                note.SetActive(false);
+            }
+            var chosen = ChosenMark.Add(b, silent ? "NO MUSIC" : "PLAYING");
+            menu.allPlates[i] = b.gameObject.AddComponent(new MusicOne { ID = i, goAir = note, goChosen = chosen });
             return b;
         }, StoredSettings.MusicCar.Read);
         shelf.gameObject.AddComponent(menu);

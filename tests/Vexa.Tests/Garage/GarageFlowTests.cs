@@ -131,6 +131,22 @@ public class GarageFlowTests
     }
 
     [Theory]
+    [InlineData("LEADERBOARD", GarageVexa.NoLeaderboards)]
+    [InlineData("ACHIEVEMENTS", GarageVexa.NoAchievements)]
+    public void The_leaderboard_and_achievements_buttons_say_the_game_has_no_such_service(string button, string said)
+    {
+        using var rig = new GarageRig();
+        rig.Seconds(0.2f);
+        var toast = Config.myToast!;
+        Assert.False(toast.gameObject.activeSelf);
+        GarageRig.Press("CanvasMenu/" + button);
+        Assert.True(toast.gameObject.activeSelf);
+        Assert.Equal(said, toast.toastText!.text);
+        // The walking garage stays as it was.
+        Assert.Equal("None", GarageRig.Garage.Step);
+    }
+
+    [Theory]
     [InlineData(0f, -100f, -5f)]     // 100 px up tilts the orbit 5° down
     [InlineData(0f, 100f, 5f)]
     [InlineData(0f, -1000f, -10f)]   // and never past its limits

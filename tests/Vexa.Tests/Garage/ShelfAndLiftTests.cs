@@ -51,12 +51,85 @@ public class ShelfAndLiftTests
         Assert.Same(GarageRig.Garage.texturePlates[3], GarageRig.Garage.materialPlate!.mainTexture);
     }
 
+    /// <summary>Each shelf: how the player opens it, its canvas and buttons' names, where its choice is stored (car 4's tire)
+    /// and its items.</summary>
+    static readonly Dictionary<string, (Action Open, string Path, IntSetting Stored, Func<IReadOnlyList<ShelfItem>> Items)> Shelves = new()
+    {
+        ["tires"] = (() => GarageRig.Garage.OnClickTire(), "CanvasCustomTire/Card/Items/Tire", StoredSettings.CarTire.For(4),
+            () => GarageRig.Garage.CanvasCustomTire!.GetComponent<TireMenu>()!.allTires),
+        ["plates"] = (() => GarageRig.Garage.OnClickPlate(), "CanvasCustomPlate/Card/Items/Plate", StoredSettings.Plate,
+            () => GarageRig.Garage.CanvasCustomPlate!.GetComponent<PlateMenu>()!.allPlates),
+        ["music"] = (() => GarageRig.Garage.OnClickMusic(), "CanvasCustomMusic/Card/Items/Track", StoredSettings.MusicCar,
+            () => GarageRig.Garage.CanvasCustomMusic!.GetComponent<MusicMenu>()!.allPlates),
+    };
+
+    /// <summary>The one item of <paramref name="items"/> that carries the chosen mark.</summary>
+    static int Marked(IReadOnlyList<ShelfItem> items)
+    {
+        var marked = Enumerable.Range(0, items.Count).Where(i => items[i].goChosen!.activeSelf).ToList();
+        return Assert.Single(marked);
+    }
+
+    static void OpenShelf(GarageRig rig, string shelf)
+    {
+        rig.SelectCar(4);
+        GarageRig.Garage.OnClickPaint();
+        rig.Seconds(0.8f);
+        Shelves[shelf].Open();
+        rig.Seconds(0.8f);
+    }
+
     [Theory]
-    [InlineData(1, null)]          // track 1 is no music
-    [InlineData(4, "music/music4")]
-    [InlineData(9, "music/music5")] // held to the last track
-    [InlineData(-3, "music/music0")]
-    public void The_music_shelf_plays_the_stored_track(int stored, string? playing)
+    [InlineData("tires", 2, 5)]
+    [InlineData("plates", 6, 0)]
+    [InlineData("music", 3, MusicMenu.SilentTrack)]
+    [InlineData("music", MusicMenu.SilentTrack, 4)]
+    public void The_stored_item_is_marked_the_mark_follows_a_click_and_is_there_on_the_next_visit(string shelf, int stored, int clicked)
+    {
+        var (_, path, setting, items) = Shelves[shelf];
+        using var folder = new Vexa.Tests.Menu.GameRun.SharedFolder();
+        using (var rig = new GarageRig(folder.Path, (setting.Key, stored)))
+        {
+            OpenShelf(rig, shelf);
+            Assert.Equal(stored, Marked(items()));
+            GarageRig.Press(path + clicked);
+            Assert.Equal(clicked, Marked(items()));
+            Assert.Equal(clicked, setting.Read());
+            // Away to another shelf and back.
+            GarageRig.Garage.OnClickPainter();
+            rig.Seconds(0.8f);
+            Shelves[shelf].Open();
+            rig.Seconds(0.8f);
+            Assert.Equal(clicked, Marked(items()));
+        }
+        using var again = new GarageRig(folder.Path);
+        OpenShelf(again, shelf);
+        Assert.Equal(clicked, Marked(items()));
+    }
+
+    [Fact]
+    public void The_tire_shelf_marks_the_tire_stored_for_the_car_it_opens_for()
+    {
+        using var rig = new GarageRig((StoredSettings.CarTire.For(4).Key, 1), (StoredSettings.CarTire.For(5).Key, 3));
+        var tires = Shelves["tires"].Items;
+        OpenShelf(rig, "tires");
+        Assert.Equal(1, Marked(tires()));
+        GarageRig.Garage.OnClickBack();
+        rig.Seconds(1.5f);
+        rig.SelectCar(5);
+        GarageRig.Garage.OnClickPaint();
+        rig.Seconds(0.8f);
+        GarageRig.Garage.OnClickTire();
+        rig.Seconds(0.8f);
+        Assert.Equal(3, Marked(tires()));
+    }
+
+    [Theory]
+    [InlineData(1, null, MusicMenu.SilentTrack)] // track 1 is no music
+    [InlineData(4, "music/music4", 4)]
+    [InlineData(9, "music/music5", 5)]  // held to the last track
+    [InlineData(-3, "music/music0", 0)]
+    public void The_music_shelf_plays_the_stored_track_and_marks_it(int stored, string? playing, int marked)
     {
         using var rig = new GarageRig((StoredSettings.MusicCar.Key, stored));
         var garage = GarageRig.Garage;
@@ -67,7 +140,10 @@ public class ShelfAndLiftTests
         Assert.False(garage.audioMusic!.isPlaying);
         Assert.Equal(playing is not null, shelf.audioMusic!.isPlaying);
         if (playing is not null) Assert.Equal(playing, shelf.audioMusic.clip!.name);
-        Assert.All(shelf.allPlates, t => Assert.True(t.goAir!.activeSelf));
+        Assert.Equal(marked, Marked(shelf.allPlates));
+        // Every track carries its note; the silent one has none.
+        Assert.All(shelf.allPlates.Where(t => t.ID != MusicMenu.SilentTrack), t => Assert.True(t.goAir!.activeSelf));
+        Assert.Null(shelf.allPlates[MusicMenu.SilentTrack].goAir);
     }
 
     [Fact]
