@@ -54,8 +54,8 @@ public class Fps : Script
 
     public void ShowCheckFpsDialog()
     {
-        Hub?.showPauseLowFps(true);
         Config.Step = Config.stepPauseLowFps;
+        Hub?.showPauseLowFps(true);
         Config.AllControl?.SetActive(false);
         AudioListener.pause = true;
         Time.timeScale = 0f;
@@ -63,8 +63,8 @@ public class Fps : Script
 
     public void HideCheckFpsDialog()
     {
-        Hub?.showPauseLowFps(false);
         Config.Step = Config.stepInGameButNotReady;
+        Hub?.showPauseLowFps(false);
         Config.AllControl?.SetActive(true);
         AudioListener.pause = Config.muteAll;
         Time.timeScale = 1f;

@@ -58,8 +58,20 @@ public class ManageDialog : Script
         SpeedText.text = (uint)speed < (uint)speedTexts.Length ? speedTexts[speed] ??= speed + SpeedUnit : speed + SpeedUnit;
     }
 
-    public void showPause(bool yes) => ShowPanel(PauseUI, yes);
-    public void showPauseLowFps(bool yes) => ShowPanel(PauseLowFpsUI, yes);
+    /// <summary>A pause panel (the player's, or the low-frame-rate question) opened or closed, the game's step already changed.</summary>
+    public event Action? PauseToggled;
+
+    public void showPause(bool yes)
+    {
+        ShowPanel(PauseUI, yes);
+        PauseToggled?.Invoke();
+    }
+
+    public void showPauseLowFps(bool yes)
+    {
+        ShowPanel(PauseLowFpsUI, yes);
+        PauseToggled?.Invoke();
+    }
     public void showLost(bool yes) => ShowPanel(LostUI, yes);
     public void showLoadingMission(bool yes) => ShowPanel(LoadingMission, yes);
 

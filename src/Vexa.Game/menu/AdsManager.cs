@@ -33,6 +33,8 @@ public class AdsManager : Script
     public int addWaitFailTime = 5;
     /// <summary>While the game plays its own demo no advert is shown and the banner stays as it is: every continuation runs at once.</summary>
     public bool held;
+    /// <summary>The game was stopped behind a full-screen advert (true), or given back (false).</summary>
+    public event Action<bool>? WorldHeld;
 
     AdService ads = null!;
     Coroutine? intervalWait;
@@ -236,6 +238,7 @@ public class AdsManager : Script
         soundPausedBehindAdvert = AudioListener.pause;
         Time.timeScale = 0f;
         AudioListener.pause = true;
+        WorldHeld?.Invoke(true);
     }
 
     /// <summary>The clock and sound as they were when the advert came.</summary>
@@ -245,6 +248,7 @@ public class AdsManager : Script
         worldHeld = false;
         Time.timeScale = timeScaleBehindAdvert;
         AudioListener.pause = soundPausedBehindAdvert;
+        WorldHeld?.Invoke(false);
     }
 
     /// <summary>The interstitial's continuation, taken so it can never run a second time.</summary>

@@ -16,7 +16,7 @@ public class ManageMission : Script
     /// <summary>How far above its spawn the car is put down, so it drops onto the road instead of into it.</summary>
     const float SpawnDrop = 1.1f;
 
-    /// <summary>GO was pressed on the loading screen (the run's replay keeps it).</summary>
+    /// <summary>The run is handed back from the loading screen: GO, after its advert (the run's replay keeps it).</summary>
     public event Action? Launching;
     /// <summary>The run is restarted at the checkpoint given (1: from the start), before anything of it is reset.</summary>
     public event Action<int>? Retrying;
@@ -78,7 +78,6 @@ public class ManageMission : Script
     /// <summary>GO on the loading screen: the run is handed back to the player (after an advert unless the respawn was paid by a video).</summary>
     public void onClickLaunchMission()
     {
-        Launching?.Invoke();
         var lost = Config.MyManageDialog?.myLostGui;
         if (lost is { isRespawn: true })
         {
@@ -89,8 +88,9 @@ public class ManageMission : Script
         AdPoint.Interstitial(Relaunch, "LaunchMission");
     }
 
-    void Relaunch()
+    public void Relaunch()
     {
+        Launching?.Invoke();
         Config.Step = Config.stepInGameButNotReady;
         Config.MyVexa?.RetryStartRace();
         StartCoroutine(HideLoading());

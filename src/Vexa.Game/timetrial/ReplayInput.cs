@@ -1,4 +1,4 @@
 namespace Vexa.Game;
 
-/// <summary>What a recorded call was: one of the router's three driving inputs, or GO on the loading screen (value 0) or RETRY from the start (value 1).</summary>
+/// <summary>What a recorded call was: one of the router's three driving inputs, or a call of the game's screens (<see cref="ReplayCall"/>: GO, RETRY, an advert).</summary>
 public enum ReplayInput : byte { Forward, Steer, Nitro, Go }

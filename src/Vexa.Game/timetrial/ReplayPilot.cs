@@ -4,7 +4,8 @@ namespace Vexa.Game;
 
 /// <summary>
 /// Drives a recorded run again from the loading of the mission scene: it makes the calls the driver made, in the
-/// same order, through the same input router and the same GO, at the end of the frame. With <see cref="exactFrames"/>
+/// same order, through the same input router and the same GO, at the end of the frame; where a full-screen advert
+/// covered the run the game stands still as it did (no advert is shown). With <see cref="exactFrames"/>
 /// (each frame is asked of the host at its recorded length) each frame's calls are made in the same frame as recorded, which
 /// plays the run back bit for bit; otherwise (a window on the real clock) each frame's calls are made before the physics step that
 /// followed them, which keeps the driving in time with the steps. At every pose checksum of the replay it compares
@@ -29,6 +30,8 @@ public sealed class ReplayPilot : Script
     /// <summary>The steps recorded up to the end of <see cref="frame"/>.</summary>
     int stepsThroughFrame;
     int nextChecksum;
+    bool standingStill;
+    float scaleBeforeStill;
 
     // Added before the mission scene's first frame: that frame is the replay's first as well.
     protected override void Awake()
@@ -71,7 +74,12 @@ public sealed class ReplayPilot : Script
     {
         if (frame >= replay!.FrameCount) return;
         stepsThroughFrame += replay!.StepsPerFrame[frame];
-        for (int n = replay.CallsPerFrame[frame]; n > 0; n--) replay.Calls[call++].Replay(router!);
+        for (int n = replay.CallsPerFrame[frame]; n > 0; n--)
+        {
+            var c = replay.Calls[call++];
+            if (c.input == ReplayInput.Go && c.value is ReplayCall.StoodStill or ReplayCall.WentOn) StandStill(c.value == ReplayCall.StoodStill);
+            else c.Replay(router!);
+        }
         frame++;
     }
 
@@ -92,11 +100,25 @@ public sealed class ReplayPilot : Script
         return false;
     }
 
-    protected override void OnDestroy() => Time.playbackFrameTime = 0f;
+    /// <summary>The clock stops as it did behind the advert, and runs again at its rate from before.</summary>
+    void StandStill(bool still)
+    {
+        if (still == standingStill) return;
+        standingStill = still;
+        if (still) scaleBeforeStill = Time.timeScale;
+        Time.timeScale = still ? 0f : scaleBeforeStill;
+    }
+
+    protected override void OnDestroy()
+    {
+        Time.playbackFrameTime = 0f;
+        StandStill(false);
+    }
 
     void Release()
     {
         Time.playbackFrameTime = 0f;
+        StandStill(false);
         router!.CAR_Forward(0f);
         router.CAR_Turn(0f);
         router.Breaks(false);

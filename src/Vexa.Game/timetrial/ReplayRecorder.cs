@@ -5,11 +5,13 @@ namespace Vexa.Game;
 /// <summary>
 /// Records the run from the loading of the mission scene: the input router hands it every throttle, steering and
 /// nitro call (it keeps them as they are, and changes none), the mission
-/// manager every GO on the loading screen, and it notes which calls came in each frame and the physics steps that ran in it, the car's pose
+/// manager every hand-back from the loading screen, the advert manager every full-screen advert (the game stands still behind it), and it notes which calls came in each frame and the physics steps that ran in it, the car's pose
 /// about once a second and each checkpoint reached. A new best stretch saves the replay so far as that stretch's
 /// best run. RETRY from the start is kept like GO, and the run goes on after it, so a stretch bettered after a retry
-/// is saved too; a respawn at a checkpoint (paid by a video: inputs alone cannot make it again) or a pause ends the
-/// recording, the continuation to the next stretch after a checkpoint does not. Beside the replay it keeps where the car was while
+/// is saved too. A pause (the player's, on focus loss, or at a low frame rate) is kept as the step the game went to and
+/// the one it went on in, and the recording goes on after it; a pause left by giving the run up, or a respawn at a
+/// checkpoint (paid by a video: inputs alone cannot make it again), ends the recording, the continuation to the next
+/// stretch after a checkpoint does not. Beside the replay it keeps where the car was while
 /// each stretch's clock ran, saved with the stretch's best replay as that stretch's ghost.
 /// </summary>
 public sealed class ReplayRecorder : Script
@@ -34,6 +36,9 @@ public sealed class ReplayRecorder : Script
     bool framed;
     /// <summary>The lost run was saved as the last run (since the last retry).</summary>
     bool lostSaved;
+    bool paused;
+    /// <summary>The frame in which the game last went on from a pause.</summary>
+    int resumedFrame = -1;
     readonly StretchClock clock = new();
     /// <summary>The stretch being driven, and the one before: its checkpoint may be judged after a step of the next.</summary>
     GhostTrack ghost = new(), previousGhost = new();
@@ -58,6 +63,8 @@ public sealed class ReplayRecorder : Script
             manager.Launching += OnLaunching;
             manager.Retrying += OnRetrying;
         }
+        if (AdsManager.instance is { } ads) ads.WorldHeld += OnWorldHeld;
+        if (Config.MyManageDialog is { } dialogs) dialogs.PauseToggled += OnPauseToggled;
     }
 
     protected override void OnDestroy()
@@ -67,6 +74,8 @@ public sealed class ReplayRecorder : Script
             manager.Launching -= OnLaunching;
             manager.Retrying -= OnRetrying;
         }
+        if (AdsManager.instance is { } ads) ads.WorldHeld -= OnWorldHeld;
+        if (Config.MyManageDialog is { } dialogs) dialogs.PauseToggled -= OnPauseToggled;
         Stop();
     }
 
@@ -104,6 +113,11 @@ public sealed class ReplayRecorder : Script
         }
         continuing = false;
         Add(new ReplayCall(ReplayInput.Go, 0));
+    }
+
+    void OnWorldHeld(bool held)
+    {
+        if (Recording) Add(new ReplayCall(ReplayInput.Go, held ? ReplayCall.StoodStill : ReplayCall.WentOn));
     }
 
     void OnRetrying(int cp)
@@ -185,14 +199,24 @@ public sealed class ReplayRecorder : Script
         else if (length != Replay.FrameTime) Replay.OddFrames[Replay.FrameCount - 1] = length;
         if (steps >= Replay.Checksums.Count * Replay.ChecksumEvery && Config.MyPlayer?.thisRigidbody is { } body)
             Replay.Checksums.Add(new ReplayChecksum(steps, Fnv.Pose(body.position, body.rotation)));
-        // A pause is the player's and not replayed (the game stands still in it, per frame): it ends the recording too.
-        if (Config.Step is Config.stepWinMission or Config.stepPause or Config.stepPauseLowFps) Stop();
+        // Given up from the pause panel: the loss is the player's choice, not the driving's, and is not replayed.
+        if (Config.Step == Config.stepWinMission || (Config.Step == Config.stepFinFailed && resumedFrame == Time.frameCount)) Stop();
         // A lost run is kept as the last run at once; the recording goes on, for a RETRY.
         else if (Config.Step == Config.stepFinFailed && !lostSaved)
         {
             lostSaved = true;
             ReplayStore.Save(ReplayStore.LastPath, Replay);
         }
+    }
+
+    /// <summary>The game paused, or went on from its pause (even in the same frame): the step it went to is kept.</summary>
+    void OnPauseToggled()
+    {
+        bool now = Config.Step is Config.stepPause or Config.stepPauseLowFps;
+        if (!Recording || now == paused) return;
+        paused = now;
+        if (!paused) resumedFrame = Time.frameCount;
+        Add(new ReplayCall(ReplayInput.Go, ReplayCall.StepCall + Config.Step));
     }
 
     /// <summary>

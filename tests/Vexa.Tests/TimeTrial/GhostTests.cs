@@ -156,4 +156,34 @@ public class GhostTests
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
+
+    /// <summary>Close to the camera (where it stands at GO) the ghost is not drawn, so it never fills the view; it fades in a car's length off.</summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(2f, 0f)]
+    [InlineData(2.5f, 0f)]
+    [InlineData(4.25f, 0.5f)]
+    [InlineData(6f, 1f)]
+    [InlineData(40f, 1f)]
+    public void The_ghost_fades_out_close_to_the_camera(float metres, float shown) =>
+        Assert.Equal(shown, GhostCar.Fade(metres), 3);
+
+    /// <summary>Every part of the ghost is drawn pale blue and see-through, whatever the car's paint or textures.</summary>
+    [Fact]
+    public void The_ghost_is_pale_blue_whatever_the_cars_paint()
+    {
+        using var m = new MissionScene();
+        m.ToCar();
+        var renderers = m.Car.GetComponentsInChildren<Vexa.Engine.Rendering.MeshRenderer>();
+        Assert.Contains(renderers, r => r.sharedMaterial is { } mat && (mat.mainTexture is not null || mat.color.b < mat.color.r));
+        var look = GhostCar.Build(m.Car, new())!;
+        var parts = look.GetComponentsInChildren<Vexa.Engine.Rendering.MeshRenderer>();
+        Assert.NotEmpty(parts);
+        Assert.All(parts, r =>
+        {
+            var mat = r.sharedMaterial!;
+            Assert.Null(mat.mainTexture);
+            Assert.True(mat.transparent && mat.color.a < 0.5f && mat.color.b > mat.color.g && mat.color.g > mat.color.r, $"{mat.name}: {mat.color}");
+        });
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexa.Engine;
 using Vexa.Engine.Hosting;
+using Vexa.Engine.Platform;
 using Vexa.Game;
 using Vexa.Tests.Missions;
 using Xunit;
@@ -245,6 +246,92 @@ public class ReplayTests
         }
         Assert.Equal(new[] { 1, 2, 3 }, rec.Checkpoints.Select(c => c.cp));
         Assert.Equal(new[] { 1, 2, 3 }, bestOfThird.Marks.Select(mk => mk.cp));
+
+        AssertPlaysBackExactly(rec);
+    }
+
+    /// <summary>
+    /// A run that crosses a checkpoint with adverts on: the loading screen, GO a while later, the full-screen advert
+    /// that follows it (the game stands still behind it) and the next stretch. Its replay plays back exactly.
+    /// </summary>
+    [Fact]
+    public void A_run_across_a_checkpoint_with_its_loading_screen_and_advert_plays_back_exactly()
+    {
+        Recorded rec;
+        int adverts = 0;
+        using (var a = new MissionScene(beforeLoad: () =>
+        {
+            PlatformServices.Current.Settings.AdsLoadSeconds = 0f;
+            StoredSettings.AdUnpersonalised.Write(0);
+            Vexa.Scenes.AdsSetup.Ensure();
+            AdService.Instance.InterstitialOpened += () => adverts++;
+        }))
+        {
+            a.Pilot.goDelay = 2.37f;
+            rec = Record(a, 2);
+        }
+        Assert.True(adverts > 0, "no advert came in the run");
+        Assert.Equal(new[] { 1, 2 }, rec.Checkpoints.Select(c => c.cp));
+
+        AssertPlaysBackExactly(rec);
+    }
+
+    /// <summary>
+    /// Pauses the run once its first stretch's clock has run 100 frames, and goes on 150 frames later; the autopilot
+    /// waits meanwhile, unless it is to answer the low-frame-rate question itself (at once, in the same frame).
+    /// </summary>
+    sealed class PauseMidStretch : Script
+    {
+        public int kind;
+        public Autopilot? driver;
+        int running = -1;
+        protected override void Update()
+        {
+            if (running >= 0 || Config.MyVexa!.ClockRunning) running++;
+            if (running != 100 && running != 250) return;
+            bool pause = running == 100;
+            if (kind != 3) driver!.enabled = !pause;
+            var fps = GameObject.FindObjectOfType<Fps>()!;
+            var panel = Config.MyManageDialog!.pauseMenu!;
+            switch (kind)
+            {
+                case 0 when pause: panel.askForPause(); break;
+                case 1 when pause: Runtime.Current.ApplicationPause(true); break;
+                case 2 or 3 when pause: fps.ShowCheckFpsDialog(); break;
+                case 0: panel.onClick_Resume(); break;
+                case 1:
+                    Runtime.Current.ApplicationPause(false);
+                    panel.onClick_Resume();
+                    break;
+                case 2: fps.onClick_FpsNo(); break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A stretch paused half way (by the player, by the window losing focus, by the low-frame-rate question, that
+    /// question answered in the frame it came) and driven on betters its stored best: its replay and ghost are saved,
+    /// and the replay, pause and all, plays back exactly.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_stretch_bettered_after_a_pause_keeps_its_replay_and_ghost(int kind)
+    {
+        Recorded rec;
+        Replay best;
+        using (var a = new MissionScene(beforeLoad: () => StoredSettings.StretchTime.For(1).Write(900f)))
+        {
+            new GameObject("pauser").AddComponent(new PauseMidStretch { kind = kind, driver = a.Pilot });
+            rec = Record(a, 1);
+            best = ReplayStore.Load(ReplayStore.StretchPath(1));
+            Assert.True(File.Exists(ReplayStore.GhostPath(1)), "the stretch's ghost was not saved");
+            Assert.True(StoredSettings.StretchTime.For(1).Read() < 900f);
+        }
+        Assert.Contains(best.Calls, c => c.input == ReplayInput.Go && c.value >= ReplayCall.StepCall);
+        Assert.Equal(rec.Checkpoints[0].clock, best.Marks[^1].clock);
 
         AssertPlaysBackExactly(rec);
     }
