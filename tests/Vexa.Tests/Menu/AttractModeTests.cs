@@ -169,6 +169,27 @@ public class AttractModeTests
         Assert.False(InDemo);
     }
 
+    /// <summary>
+    /// A key tapped while the demo is still loading (the frame it starts in, the scene's first frames, its intro)
+    /// brings the menu back as surely as one tapped while it drives.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(10)]
+    [InlineData(60)]
+    public void A_key_tapped_while_the_demo_loads_brings_the_menu_back(int framesIn)
+    {
+        using var run = OpenMenu();
+        Assert.True(run.Host.RunUntil(() => GameObject.FindObjectOfType<AttractDemo>() is not null, 31 * 50), "the demo did not start");
+        run.Host.RunFrames(framesIn);
+        run.Host.Input.Tap(Key.W);
+        run.Host.RunFrames(3);
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+        Assert.Null(GameObject.FindObjectOfType<AttractDemo>());
+    }
+
     /// <summary>A lost run stays in view a moment, with no video asked for; a window left for another goes back at once.</summary>
     [Theory]
     [InlineData("lost", 3f, 5f)]
