@@ -12,6 +12,8 @@ public sealed class PlatformOverlay : Script
 {
     /// <summary>Above every game canvas.</summary>
     public const int SortingOrder = 30000;
+    /// <summary>The banner's height on the design screen: it never grows with the interface size.</summary>
+    public const float BannerHeight = 50f;
 
     static PlatformOverlay? live;
 
@@ -137,7 +139,7 @@ public sealed class PlatformOverlay : Script
         rewardedHint = Label(rewarded.transform, "Hint", new(0.5f, 0f), new(0f, 24f), new(600f, 24f), 16, Muted, "");
         CloseButton(rewarded.transform, out rewardedClose);
 
-        banner = Node("Banner", root, new(0.5f, 0f), new(0.5f, 0f), new(0f, 25f), new(320f, 50f));
+        banner = Node("Banner", root, new(0.5f, 0f), new(0.5f, 0f), new(0f, BannerHeight / 2f), new(320f, BannerHeight));
         banner.AddComponent<Image>().color = Panel;
         var stripe = Node("Accent", banner.transform, new(0f, 0f), new(0f, 1f), new(3f, 0f), new(6f, 0f));
         stripe.AddComponent<Image>().color = advert.Accent;

@@ -13,9 +13,13 @@ public sealed class CompactPlacement : UIBehaviour, IArranged
     public Vector2 anchor, position;
     /// <summary>The compact size; zero keeps the size the element has.</summary>
     public Vector2 size;
+    /// <summary>A strip along the window's bottom, in design units at the designed interface size, that the compact
+    /// place stays above however large the interface grows (an overlay there keeps its size); zero for none.</summary>
+    public float keepClearBelow;
 
     bool captured;
     Vector2 wideMin, wideMax, widePivot, widePosition, wideSize;
+    Vector2 placed;
     Canvas? canvas;
 
     internal override bool NeedsTick => true;
@@ -37,12 +41,17 @@ public sealed class CompactPlacement : UIBehaviour, IArranged
         if (s <= 0f) return;
         float w = Screen.width / s, h = Screen.height / s;
         bool now = (narrowerThan > 0f && w < narrowerThan) || (lowerThan > 0f && h < lowerThan);
-        if (now == compact) return;
+        if (now == compact)
+        {
+            // The interface size can change while the place stays compact: the strip below is then taller or lower.
+            if (compact && keepClearBelow > 0f && CompactPosition(canvas) != placed) rt.anchoredPosition = placed = CompactPosition(canvas);
+            return;
+        }
         compact = now;
         if (compact)
         {
             rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
-            rt.anchoredPosition = position;
+            rt.anchoredPosition = placed = CompactPosition(canvas);
             if (size != Vector2.Zero) { wideSize = rt.sizeDelta; rt.sizeDelta = size; }
         }
         else
@@ -52,6 +61,9 @@ public sealed class CompactPlacement : UIBehaviour, IArranged
             if (size != Vector2.Zero) rt.sizeDelta = wideSize;
         }
     }
+
+    Vector2 CompactPosition(Canvas c) =>
+        keepClearBelow > 0f ? position with { Y = MathF.Max(position.Y, keepClearBelow / c.interfaceScale) } : position;
 
     Canvas? RootCanvas()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexa.Engine;
+using Vexa.Engine.Platform;
 using Vexa.Engine.Rendering;
 using Vexa.Engine.UI;
 using Vexa.Game;
@@ -38,7 +39,7 @@ public static class InGameScreen
         // Compact: low at the right, beside the pedals rather than over them.
         Compact(speed, UiKit.BottomRight, new Vector2(-84f, 0f), new Vector2(100f, 90f));
         // Between the signs under the coins and the speed; compact, low in the middle between the pads (the winch's
-        // buttons take the left on foot, the checkpoint card in the car).
+        // buttons take the left on foot, the checkpoint card in the car), just above the advert banner.
         getIn = Car(canvas, "GET IN", UiKit.Green, () => hub()?.OnClickGetInCar());
         getOut = Car(canvas, "GET OUT", UiKit.Orange, () => hub()?.OnClickGetOutCar());
         return canvas;
@@ -47,7 +48,8 @@ public static class InGameScreen
     static GameObject Car(Canvas canvas, string label, Color color, Action onClick)
     {
         var button = UiKit.Button(canvas, label, UiKit.Right, new Vector2(-24f, 36f), new Vector2(170f, 60f), color, onClick);
-        Compact(button, UiKit.Bottom, new Vector2(10f, 12f), new Vector2(160f, 50f));
+        UiKit.Compact(button, CompactNarrowerThan, CompactLowerThan, UiKit.Bottom, new Vector2(10f, 4f), new Vector2(150f, 40f)).keepClearBelow =
+            PlatformOverlay.BannerHeight + 3f;
         return button.gameObject;
     }
 }

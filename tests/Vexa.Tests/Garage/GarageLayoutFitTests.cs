@@ -1,5 +1,4 @@
 using Vexa.Engine;
-using Vexa.Engine.UI;
 using Vexa.Game;
 using Vexa.Scenes.Garage;
 using Vexa.Tests.UI;
@@ -71,20 +70,9 @@ public class GarageLayoutFitTests
             open(rig);
             rig.Frames(2);
             faults.AddRange(LayoutFit.Faults(canvases).Select(f => $"{name}: {f}"));
-            faults.AddRange(UnderBanner(canvases).Select(f => $"{name}: {f}"));
+            faults.AddRange(LayoutFit.UnderBanner(canvases).Select(f => $"{name}: {f}"));
             if (name is "walking" or "car ready") faults.AddRange(LayoutFit.UnderPads(GarageRig.Garage.CanvasMenu!, GarageRig.Garage.CanvasInterract!).Select(f => $"{name}: {f}"));
         }
         Assert.True(faults.Count == 0, $"{width}x{height} at {size}%:\n" + string.Join("\n", faults));
-    }
-
-    /// <summary>The shown controls and texts of <paramref name="roots"/> that the advert banner, drawn over every screen, covers.</summary>
-    static IEnumerable<string> UnderBanner(GameObject[] roots)
-    {
-        var banner = LayoutFit.Shown(GameObject.Find("PlatformOverlay")!).Where(p => p.Item.gameObject.name == "Banner").ToList();
-        return from p in LayoutFit.Shown(roots)
-               where p.Item is Selectable or Text
-               from b in banner
-               where LayoutFit.Overlap(p.Shown, b.Shown)
-               select $"{p.Name} under the banner";
     }
 }

@@ -57,6 +57,17 @@ static class LayoutFit
         return faults;
     }
 
+    /// <summary>The shown controls and texts of <paramref name="roots"/> that the advert banner, drawn over every screen, covers.</summary>
+    public static List<string> UnderBanner(params GameObject[] roots)
+    {
+        var banner = Shown(GameObject.Find("PlatformOverlay")!).Where(p => p.Item.gameObject.name == "Banner").ToList();
+        return (from p in Shown(roots)
+                where p.Item is Selectable or Text
+                from b in banner
+                where Overlap(p.Shown, b.Shown)
+                select $"{p.Name} under the banner").ToList();
+    }
+
     /// <summary>The shown graphics and controls under <paramref name="roots"/>, each with the part of it not clipped
     /// away and its place in the drawing order.</summary>
     public static List<Part> Shown(params GameObject[] roots)

@@ -77,10 +77,10 @@ public class LayoutFitTests
     [MemberData(nameof(Shapes))]
     public void The_mission_display_and_every_mission_dialog_fit_the_window(int width, int height, int size)
     {
-        using var rig = new DialogRig(width: width, height: height);
+        using var rig = new DialogRig(ads: true, width: width, height: height);
         rig.Host.Runtime.UI.scale = size / 100f;
-        // As in a run just past a checkpoint: the clock, nitro and checkpoint items, the signs, a message, the time card
-        // and the car's GET OUT button shown.
+        // As in a run just past a checkpoint: the clock, nitro and checkpoint items, the signs, a message, the time card,
+        // the car's GET OUT button and the advert banner shown.
         var hud = MissionHud.Build(rig.Hub.CanvasUI!);
         hud.ShowItemUI1();
         hud.ShowItemUI2();
@@ -96,7 +96,11 @@ public class LayoutFitTests
         Config.PlayerControl = PlayerControlEnum.Car;
         pads.ChangeControl();
         rig.Host.RunFrames(2);
+        AdPoint.ShowBanner();
+        rig.Host.RunFrames(2);
+        Assert.True(GameObject.Find("PlatformOverlay")!.transform.Find("Banner")!.gameObject.activeSelf);
         var faults = LayoutFit.Faults(rig.Hub.CanvasUI!).Select(f => $"display: {f}").ToList();
+        faults.AddRange(LayoutFit.UnderBanner(rig.Hub.CanvasUI!).Select(f => $"display: {f}"));
         // Below 1280 pixels the game takes the window for a phone's screen and makes the pads a good deal larger: the
         // display is not laid out round those.
         foreach (bool pedalsRight in width >= 1280 ? new[] { true, false } : [])
