@@ -5,7 +5,6 @@ using Vexa.Engine.Platform;
 using Vexa.Engine.Storage;
 using Vexa.Engine.UI;
 using Vexa.Game;
-using Vexa.Scenes;
 using Vexa.Scenes.Attract;
 using Vexa.Tests.Missions;
 using Vexa.Tests.UI;
@@ -19,11 +18,7 @@ public class AttractModeTests
     static GameRun OpenMenu(string? folder = null)
     {
         var run = new GameRun(folder);
-        Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, 0);
-        Prefs.Save();
-        SceneCatalog.RegisterAll(run.Host.Runtime);
-        run.Host.Runtime.Scenes.LoadNow("Menu");
-        run.Host.RunFrames(3);
+        run.OpenMenu();
         return run;
     }
 

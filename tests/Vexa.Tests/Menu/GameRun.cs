@@ -1,5 +1,6 @@
 using Vexa.Engine.Hosting;
 using Vexa.Engine.Platform;
+using Vexa.Engine.Storage;
 using Vexa.Game;
 
 namespace Vexa.Tests.Menu;
@@ -24,6 +25,17 @@ sealed class GameRun : IDisposable
         s.AdsLoadSeconds = adsLoadSeconds;
         s.OpenLinks = false;
         s.DesktopNotifications = false;
+    }
+
+    /// <summary>Opens the built "Menu" scene, settled, for a player whose advert choice is <paramref name="adChoice"/>
+    /// (-1: not asked yet), with the settings saved first so a test can tell what the menu writes.</summary>
+    public void OpenMenu(int adChoice = 0)
+    {
+        Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, adChoice);
+        Prefs.Save();
+        Vexa.Scenes.SceneCatalog.RegisterAll(Host.Runtime);
+        Host.Runtime.Scenes.LoadNow("Menu");
+        Host.RunFrames(3);
     }
 
     public PlatformServices Services => PlatformServices.Current;

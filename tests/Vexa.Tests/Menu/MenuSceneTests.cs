@@ -18,10 +18,7 @@ public class MenuSceneTests
     static GameRun OpenMenu(int adChoice = 0)
     {
         var run = new GameRun();
-        Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, adChoice);
-        SceneCatalog.RegisterAll(run.Host.Runtime);
-        run.Host.Runtime.Scenes.LoadNow("Menu");
-        run.Host.RunFrames(3);
+        run.OpenMenu(adChoice);
         return run;
     }
 

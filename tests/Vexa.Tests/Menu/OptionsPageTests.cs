@@ -30,10 +30,7 @@ public class OptionsPageTests
     static GameRun OpenOptions(string? folder = null, FakeWindow? window = null)
     {
         var run = new GameRun(folder, window: window);
-        Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, 0);
-        SceneCatalog.RegisterAll(run.Host.Runtime);
-        run.Host.Runtime.Scenes.LoadNow("Menu");
-        run.Host.RunFrames(3);
+        run.OpenMenu();
         Menu.onClickOption();
         run.Host.Frame();
         return run;

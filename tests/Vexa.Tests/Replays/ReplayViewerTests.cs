@@ -35,11 +35,7 @@ public class ReplayViewerTests
     static GameRun OpenList(string folder)
     {
         var run = new GameRun(folder);
-        Prefs.SetInt(StoredSettings.AdUnpersonalised.Key, 0);
-        Prefs.Save();
-        SceneCatalog.RegisterAll(run.Host.Runtime);
-        run.Host.Runtime.Scenes.LoadNow("Menu");
-        run.Host.RunFrames(3);
+        run.OpenMenu();
         Press(run, GameObject.Find("REPLAYS")!);
         run.Host.RunFrames(2);
         Assert.Equal(ReplaysScene.Name, SceneManager.GetActiveScene().name);
