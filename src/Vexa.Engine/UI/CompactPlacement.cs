@@ -44,7 +44,11 @@ public sealed class CompactPlacement : UIBehaviour, IArranged
         if (now == compact)
         {
             // The interface size can change while the place stays compact: the strip below is then taller or lower.
-            if (compact && keepClearBelow > 0f && CompactPosition(canvas) != placed) rt.anchoredPosition = placed = CompactPosition(canvas);
+            if (compact && keepClearBelow > 0f)
+            {
+                var p = CompactPosition(canvas);
+                if (p != placed) rt.anchoredPosition = placed = p;
+            }
             return;
         }
         compact = now;

@@ -48,21 +48,16 @@ public class SplitTests
     [Fact]
     public void A_new_best_stretch_is_saved_at_once()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "vexa-split-" + Guid.NewGuid().ToString("N"));
-        try
+        using var host = new HeadlessHost();
+        float OnDisk()
         {
-            using var host = new HeadlessHost(folder);
-            float OnDisk()
-            {
-                using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")));
-                return json.RootElement.GetProperty("floats").GetProperty("stretch1-time").GetSingle();
-            }
-            StretchTimer.Judge(1, 6.26f);
-            Assert.Equal(6.26f, OnDisk());
-            StretchTimer.Judge(1, 5.90f);
-            StretchTimer.Judge(1, 7.00f);
-            Assert.Equal(5.90f, OnDisk());
+            using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(host.Runtime.DataFolder, "settings.json")));
+            return json.RootElement.GetProperty("floats").GetProperty("stretch1-time").GetSingle();
         }
-        finally { Directory.Delete(folder, true); }
+        StretchTimer.Judge(1, 6.26f);
+        Assert.Equal(6.26f, OnDisk());
+        StretchTimer.Judge(1, 5.90f);
+        StretchTimer.Judge(1, 7.00f);
+        Assert.Equal(5.90f, OnDisk());
     }
 }
